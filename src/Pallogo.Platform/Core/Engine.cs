@@ -1,0 +1,274 @@
+using Pallogo.Platform.Input;
+using Pallogo.Platform.Services;
+using Pallogo.Platform.Timing;
+using Pallogo.Platform.UI;
+
+namespace Pallogo.Platform.Core;
+
+/// <summary>
+/// The world: scene objects, the frame loop, scenes, time, timers and routines. One frame runs, in order:
+/// input to widgets, Start, Update, due timers then routines, end of frame (destroys, then a pending scene load).
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Dictionary<string, Action<Engine>> _scenes = new();
+    private long _nextObjectId;
+    private long _nextComponentOrder;
+    private string? _pendingScene;
+    private bool _componentsDirty;
+
+    public Engine(PlatformServices services)
+    {
+        Services = services;
+        Lifecycle = new Lifecycle(this);
+        Timers = new TimerManager(this);
+        Routines = new RoutineManager(this);
+        Events = new EventSystem(this);
+    }
+
+    public PlatformServices Services { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; private set; } = InputState.Empty;
+    public TimerManager Timers { get; }
+    public RoutineManager Routines { get; }
+    public EventSystem Events { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Name of the scene loaded last; empty before the first load.</summary>
+    public string SceneName { get; private set; } = "";
+    public string? PendingScene => _pendingScene;
+    public bool IsQuitting { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised after each scene has been built.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public int ObjectCount { get; private set; }
+    public int ComponentCount => _components.Count(c => !c.IsDestroyed);
+
+    public void RegisterScene(string name, Action<Engine> build) => _scenes[name] = build;
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name, _nextObjectId++);
+        ObjectCount++;
+        if (parent == null) _roots.Add(o);
+        else
+        {
+            _roots.Add(o);
+            o.SetParent(parent);
+        }
+        Lifecycle.ObjectCreated(o);
+        return o;
+    }
+
+    /// <summary>Builds a tree from a template; the hooks of its components run once the whole tree exists.</summary>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null)
+    {
+        Lifecycle.BeginBuild();
+        try { return template.Build(this, parent); }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>Runs a set-up with the hooks held back until every object of it exists, as a scene load does.</summary>
+    public T Build<T>(Func<T> setup)
+    {
+        Lifecycle.BeginBuild();
+        try { return setup(); }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    public void Build(Action setup) => Build(() => { setup(); return 0; });
+
+    /// <summary>Queues a scene load for the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_scenes.ContainsKey(name)) throw new ArgumentException($"No scene named {name}.");
+        _pendingScene = name;
+    }
+
+    /// <summary>Keeps an object (a root) alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        root.KeptAcrossLoads = true;
+    }
+
+    /// <summary>Destroys an object at the end of the frame.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (o == null || o.IsDestroyed || o.DestroyQueued) return;
+        o.DestroyQueued = true;
+        _destroyQueue.Add(o);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        _componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Destroys an object and its subtree at once.</summary>
+    public void DestroyImmediate(SceneObject? o)
+    {
+        if (o == null || o.IsDestroyed) return;
+        var all = o.SelfAndDescendants().ToArray();
+        foreach (var obj in all)
+            foreach (var c in obj.Components.ToArray())
+                Lifecycle.DestroyComponent(c);
+        o.DetachForDestroy();
+        foreach (var obj in all)
+        {
+            obj.IsDestroyed = true;
+            ObjectCount--;
+        }
+        Events.ObjectDestroyed(o);
+        _componentsDirty = true;
+    }
+
+    public void DestroyImmediate(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        Lifecycle.DestroyComponent(c);
+        c.Object.RemoveComponent(c);
+        _componentsDirty = true;
+    }
+
+    /// <summary>Active components of type T in creation order.</summary>
+    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _components)
+            if (!c.IsDestroyed && c is T t && (includeInactive || c.IsActiveAndEnabled || (c.Object.ActiveInHierarchy && Lifecycle.Building)))
+                yield return t;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+
+    /// <summary>The first live object with this name, searched through every root, depth first.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in _roots.ToArray())
+        {
+            if (r.Name == name && !r.IsDestroyed) return r;
+            var d = r.FindDeep(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var r in _roots.ToArray())
+            foreach (var o in r.SelfAndDescendants())
+                yield return o;
+    }
+
+    /// <summary>Runs one frame with the given input and real frame duration.</summary>
+    public void Step(float unscaledDelta, InputState input)
+    {
+        Input = input;
+        Time.Advance(unscaledDelta);
+        if (input.FocusChanged is bool focus) SetFocus(focus);
+        Events.Process(input);
+        Lifecycle.RunStarts();
+        RunUpdates();
+        Timers.RunDue();
+        Routines.RunDue();
+        EndOfFrame();
+    }
+
+    private void RunUpdates()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled && c.EnabledCalled) Safe(c, c.CallUpdate);
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in objects) DestroyImmediate(o);
+            var comps = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in comps) DestroyImmediate(c);
+        }
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadNow(name);
+        }
+        if (_componentsDirty)
+        {
+            _components.RemoveAll(c => c.IsDestroyed);
+            Timers.Compact();
+            _componentsDirty = false;
+        }
+    }
+
+    /// <summary>Destroys every object not kept across loads, then builds the named scene.</summary>
+    public void LoadNow(string name)
+    {
+        foreach (var r in _roots.ToArray())
+            if (!r.KeptAcrossLoads) DestroyImmediate(r);
+        SceneName = name;
+        Services.Log.Debug($"Scene loaded: {name}");
+        try { Build(() => _scenes[name](this)); }
+        catch (Exception e)
+        {
+            Services.Log.Error($"The set-up of {name} failed: {e.GetType().Name}: {e.Message}");
+            Services.Log.Debug(e.ToString());
+        }
+        SceneLoaded?.Invoke(name);
+    }
+
+    public void SetFocus(bool focus)
+    {
+        if (HasFocus == focus) return;
+        HasFocus = focus;
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed && c.IsActiveAndEnabled) Safe(c, () => c.CallFocus(focus));
+    }
+
+    /// <summary>Asks the host to end the run; components hear OnApplicationQuit first.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed) Safe(c, c.CallQuit);
+        QuitRequested = true;
+    }
+
+    internal void Safe(Component c, Action hook)
+    {
+        try { hook(); }
+        catch (Exception e)
+        {
+            Services.Log.Error($"{c.GetType().Name} on {(c.IsDestroyed ? "a destroyed object" : c.Object.Path)}: {e.GetType().Name}: {e.Message}");
+            Services.Log.Debug(e.ToString());
+        }
+    }
+
+    internal long NextComponentOrder() => _nextComponentOrder++;
+    internal void RegisterComponent(Component c) => _components.Add(c);
+    internal void AddRoot(SceneObject o) => _roots.Add(o);
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
+}

@@ -1,0 +1,136 @@
+namespace Pallogo.Platform.Core;
+
+/// <summary>Runs the lifecycle hooks: Awake and OnEnable on activation, OnDisable on deactivation, Start before the first frame.</summary>
+internal sealed class Lifecycle
+{
+    private readonly Engine _engine;
+    private readonly List<Component> _startQueue = new();
+    private readonly List<SceneObject> _deferred = new();
+    private int _buildDepth;
+
+    public Lifecycle(Engine engine) => _engine = engine;
+
+    public int PendingStarts => _startQueue.Count;
+
+    /// <summary>While a scene or template is being built, hooks wait until every object of it exists.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        var objects = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy)
+                Activate(o);
+    }
+
+    public bool Building => _buildDepth > 0;
+
+    public void ObjectCreated(SceneObject o)
+    {
+        if (Building) _deferred.Add(o);
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        c.Order = _engine.NextComponentOrder();
+        _engine.RegisterComponent(c);
+        if (Building || !c.Object.ActiveInHierarchy) return;
+        Awaken(c);
+        if (c.Object.ActiveInHierarchy && !c.IsDestroyed) Enable(c);
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (Building || c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
+        if (c.Enabled) { Awaken(c); Enable(c); }
+        else Disable(c);
+    }
+
+    public void ActivityChanged(SceneObject root, bool wasActive)
+    {
+        bool now = root.ActiveInHierarchy;
+        if (now == wasActive || Building) return;
+        if (now) Activate(root);
+        else Deactivate(root);
+    }
+
+    private void Activate(SceneObject root)
+    {
+        // Walk a snapshot: hooks may add or remove children.
+        foreach (var o in root.SelfAndDescendants().ToArray())
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsDestroyed || !o.ActiveInHierarchy) continue;
+                Awaken(c);
+                if (c.Enabled && !c.IsDestroyed && o.ActiveInHierarchy) Enable(c);
+            }
+        }
+    }
+
+    private void Deactivate(SceneObject root)
+    {
+        foreach (var o in root.SelfAndDescendants().ToArray())
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                Disable(c);
+                _engine.Routines.StopAll(c);
+            }
+    }
+
+    private void Awaken(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        _engine.Safe(c, c.CallAwake);
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.EnabledCalled || !c.Enabled) return;
+        c.EnabledCalled = true;
+        _engine.Safe(c, c.CallOnEnable);
+        if (!c.Started && !c.StartQueued && !c.IsDestroyed)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    public void Disable(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        _engine.Safe(c, c.CallOnDisable);
+    }
+
+    /// <summary>Start of every component that became active since the last frame.</summary>
+    public void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        var batch = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var c in batch)
+        {
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) { continue; }
+            c.Started = true;
+            _engine.Safe(c, c.CallStart);
+        }
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Object.ActiveInHierarchy) Disable(c);
+        if (c.Awoken) _engine.Safe(c, c.CallOnDestroy);
+        c.IsDestroyed = true;
+        _engine.Timers.Cancel(c, null);
+        _engine.Routines.StopAll(c);
+    }
+}

@@ -1,0 +1,203 @@
+using Microsoft.Extensions.Configuration;
+using Pallogo.Platform.Audio;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Input;
+using Pallogo.Platform.Services;
+
+namespace Pallogo.Platform.Hosting;
+
+/// <summary>
+/// Runs the game: builds the services, loads the first scene and runs frames, feeding each frame its input (the
+/// device's, or the script's) and drawing it. The desktop and the headless host differ only in their devices.
+/// </summary>
+public abstract class GameHost
+{
+    protected GameHost(HostOptions options) => Options = options;
+
+    public HostOptions Options { get; }
+    public Engine? Engine { get; private set; }
+    public ConsoleLog Log { get; } = new();
+    public int FramesRun { get; private set; }
+
+    /// <summary>Builds the services and the engine and loads the first scene; false (with the reason written) on bad settings.</summary>
+    public bool Boot(IGame game, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        Log.Verbose = Options.Verbose;
+        PlatformServices services;
+        try { services = CreateServices(); }
+        catch (FormatException e)
+        {
+            errors.WriteLine($"pallogo: {e.Message}");
+            errors.WriteLine(HostOptions.Usage);
+            return false;
+        }
+        var engine = new Engine(services);
+        Engine = engine;
+        OpenDevices(engine);
+        game.Install(engine, Options);
+        engine.LoadNow(game.FirstScene(Options));
+        return true;
+    }
+
+    /// <summary>Runs the game to its end. Exit code: 0, 1 after a failed script command, 2 for bad settings.</summary>
+    public int Run(IGame game, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        if (!Boot(game, errors)) return 2;
+        var engine = Engine!;
+        try
+        {
+            IEnumerator<InputState?>? script = null;
+            ScriptRunner? runner = null;
+            if (Options.Script != null)
+            {
+                List<ScriptCommand> commands;
+                try { commands = ScriptParser.Parse(File.ReadAllText(Options.Script)); }
+                catch (ScriptException e)
+                {
+                    errors.WriteLine($"script: {e.Message}");
+                    return 1;
+                }
+                runner = new ScriptRunner(engine, commands, Screenshot);
+                script = runner.Frames().GetEnumerator();
+            }
+            else if (EndsWithScript)
+            {
+                // Headless without a script: nothing would ever end the run, so one frame shows the game boots.
+                StepFrame(engine, null);
+                return 0;
+            }
+            while (true)
+            {
+                InputState? scripted = null;
+                if (script != null)
+                {
+                    try
+                    {
+                        if (script.MoveNext()) scripted = script.Current;
+                        else
+                        {
+                            script = null;
+                            if (runner!.QuitRequested || EndsWithScript) break;
+                        }
+                    }
+                    catch (ScriptException e)
+                    {
+                        var line = runner!.Current?.Line;
+                        errors.WriteLine($"script line {line}: {runner.Current?.Name}: {e.Message}");
+                        return 1;
+                    }
+                }
+                if (!StepFrame(engine, scripted)) break;
+                if (engine.QuitRequested) break;
+            }
+            return 0;
+        }
+        finally
+        {
+            CloseDevices(engine);
+        }
+    }
+
+    /// <summary>Ends the run's devices; for hosts booted without Run.</summary>
+    public void Shutdown()
+    {
+        if (Engine != null) CloseDevices(Engine);
+    }
+
+    /// <summary>Runs one frame: input, engine step, clock, audio, drawing. False when the window was closed.</summary>
+    protected bool StepFrame(Engine engine, InputState? scripted)
+    {
+        if (!DeviceOpen) { engine.Quit(); return false; }
+        var device = PollInput(engine);
+        var input = Merge(device, scripted);
+        float dt = NextFrameTime();
+        engine.Step(dt, input);
+        engine.Services.Clock.Advance(dt);
+        AfterStep(engine, dt);
+        Draw(engine);
+        FramesRun++;
+        return true;
+    }
+
+    private static InputState Merge(InputState device, InputState? scripted)
+    {
+        if (scripted == null) return device;
+        // Scripted pointer actions replace the device's; keys and typing add up.
+        bool scriptedPointer = scripted.PointerDown || scripted.PointerHeld || scripted.PointerUp;
+        return new InputState
+        {
+            PointerPosition = scriptedPointer ? scripted.PointerPosition : device.PointerPosition,
+            PointerDown = scriptedPointer ? scripted.PointerDown : device.PointerDown,
+            PointerHeld = scriptedPointer ? scripted.PointerHeld : device.PointerHeld,
+            PointerUp = scriptedPointer ? scripted.PointerUp : device.PointerUp,
+            MouseX = scriptedPointer ? scripted.MouseX : device.MouseX,
+            MouseY = scriptedPointer ? scripted.MouseY : device.MouseY,
+            Wheel = device.Wheel + scripted.Wheel,
+            KeysDown = new HashSet<Key>(device.KeysDown.Concat(scripted.KeysDown)),
+            KeysHeld = new HashSet<Key>(device.KeysHeld.Concat(scripted.KeysHeld)),
+            Typed = device.Typed + scripted.Typed,
+            Control = device.Control || scripted.Control,
+            Shift = device.Shift || scripted.Shift,
+            FocusChanged = device.FocusChanged ?? scripted.FocusChanged,
+        };
+    }
+
+    protected virtual PlatformServices CreateServices()
+    {
+        var log = Log;
+        var config = BuildConfiguration();
+        var settings = BuildSettings.From(config);
+        var files = new FileStore(Options.DataDir ?? HostOptions.DefaultDataDir(), log);
+        var clock = CreateClock();
+        var seed = Options.Seed ?? Environment.TickCount;
+        return new PlatformServices
+        {
+            Log = log,
+            Files = files,
+            Preferences = new JsonPreferences(files, log),
+            Resources = new ContentResources(),
+            Random = new SeededRandom(seed),
+            Clock = clock,
+            Device = new DesktopDevice(Options.SystemLanguage ?? DesktopDevice.LanguageFromOs(), log),
+            Analytics = new JsonlAnalytics(files, clock),
+            UrlOpener = CreateUrlOpener(files),
+            Clipboard = CreateClipboard(),
+            ShareBridge = new ThreadShareBridge(log),
+            Settings = settings,
+            Audio = new AudioMixer(),
+            Headless = this is HeadlessHost,
+        };
+    }
+
+    public IConfiguration BuildConfiguration() =>
+        new ConfigurationBuilder()
+            .SetBasePath(AppContext.BaseDirectory)
+            .AddJsonFile("appsettings.json", optional: true)
+            .AddCommandLine(Options.SettingArgs.ToArray())
+            .Build();
+
+    /// <summary>True when the run ends after the script's last command (headless).</summary>
+    protected abstract bool EndsWithScript { get; }
+    protected abstract bool DeviceOpen { get; }
+    protected abstract IClock CreateClock();
+    protected abstract IUrlOpener CreateUrlOpener(IFileStore files);
+    protected abstract IClipboard CreateClipboard();
+    protected virtual void OpenDevices(Engine engine) { }
+    protected virtual void CloseDevices(Engine engine)
+    {
+        if (engine.Services.ShareBridge is ThreadShareBridge bridge)
+        {
+            bridge.Drain(TimeSpan.FromSeconds(2));
+            bridge.Dispose();
+        }
+    }
+    protected abstract InputState PollInput(Engine engine);
+    /// <summary>Real duration of the next frame in seconds.</summary>
+    protected abstract float NextFrameTime();
+    protected virtual void AfterStep(Engine engine, float dt) { }
+    protected abstract void Draw(Engine engine);
+    /// <summary>Writes a PNG of the window; throws <see cref="ScriptException"/> where there is none.</summary>
+    protected abstract void Screenshot(string path);
+}

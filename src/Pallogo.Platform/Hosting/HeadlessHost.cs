@@ -1,0 +1,34 @@
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Input;
+using Pallogo.Platform.Services;
+
+namespace Pallogo.Platform.Hosting;
+
+/// <summary>
+/// The host without a window or an audio device: frames run as fast as possible, each lasting the fixed frame time,
+/// input comes only from the script, the clock advances by the frame time, addresses go to opened-urls.txt.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    public HeadlessHost(HostOptions options) : base(options) { }
+
+    protected override bool EndsWithScript => true;
+    protected override bool DeviceOpen => true;
+
+    protected override IClock CreateClock() => new StepClock(Options.Now ?? DateTime.Now);
+    protected override IUrlOpener CreateUrlOpener(IFileStore files) => new RecordingUrlOpener(files);
+    protected override IClipboard CreateClipboard() => new MemoryClipboard();
+    protected override InputState PollInput(Engine engine) => new() { PointerPosition = engine.Input.PointerPosition };
+    protected override float NextFrameTime() => (float)Options.FixedDt;
+
+    // The silent device: sources still move on, so positions and clips can be checked.
+    protected override void AfterStep(Engine engine, float dt) => engine.Services.Audio.Advance(dt);
+
+    protected override void Draw(Engine engine) { }
+
+    protected override void Screenshot(string path) =>
+        throw new ScriptException("screenshot needs a window; it can't be taken in --headless");
+
+    /// <summary>Runs frames without a script, for tests and benchmarks that drive the engine themselves.</summary>
+    public bool Frame(InputState? input = null) => StepFrame(Engine!, input);
+}

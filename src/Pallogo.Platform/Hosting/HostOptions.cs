@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Pallogo.Platform.Hosting;
+
+/// <summary>The command line of the game.</summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        "usage: Pallogo [--data-dir DIR] [--system-language ko|en] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--headless] " +
+        "[--fixed-dt S] [--script FILE] [--fullscreen] [--scene Gallery] [--verbose] [--Key=Value ...]";
+
+    /// <summary>Build settings that --Key=Value may set.</summary>
+    public static readonly string[] SettingKeys =
+    {
+        "FeedbackAddress", "StorePageUrl", "PrivacyPolicyUrl", "Ads:Debug", "Ads:RewardedVideoReady",
+        "Ads:RewardedVideoSeconds", "Ads:InterstitialReady", "Ads:BannerEnabled",
+    };
+
+    public string? DataDir { get; private set; }
+    public string? SystemLanguage { get; private set; }
+    public int? Seed { get; private set; }
+    public DateTime? Now { get; private set; }
+    public bool Headless { get; private set; }
+    public double FixedDt { get; private set; } = 0.0166667;
+    public string? Script { get; private set; }
+    public bool FullScreen { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Verbose { get; private set; }
+    public bool Help { get; private set; }
+    /// <summary>The --Key=Value arguments, as given, for the configuration's command-line provider.</summary>
+    public List<string> SettingArgs { get; } = new();
+
+    /// <summary>Parses the arguments; throws <see cref="OptionsException"/> with a one-line reason.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionsException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--system-language":
+                    var lang = Value();
+                    if (lang != "ko" && lang != "en") throw new OptionsException($"--system-language must be ko or en, not \"{lang}\"");
+                    o.SystemLanguage = lang;
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
+                        throw new OptionsException($"--seed must be a whole number, not \"{seed}\"");
+                    o.Seed = s;
+                    break;
+                case "--now":
+                    var now = Value();
+                    if (!DateTime.TryParseExact(now, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var n))
+                        throw new OptionsException($"--now must read YYYY-MM-DDTHH:MM:SS, not \"{now}\"");
+                    o.Now = n;
+                    break;
+                case "--headless": o.Headless = true; break;
+                case "--fixed-dt":
+                    var dt = Value();
+                    if (!double.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !(d > 0) || d > 1)
+                        throw new OptionsException($"--fixed-dt must be a number of seconds above 0 and at most 1, not \"{dt}\"");
+                    o.FixedDt = d;
+                    break;
+                case "--script": o.Script = Value(); break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--scene":
+                    var scene = Value();
+                    if (scene != "Gallery") throw new OptionsException($"--scene takes Gallery, not \"{scene}\"");
+                    o.Scene = scene;
+                    break;
+                case "--verbose": o.Verbose = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default:
+                    if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('='))
+                    {
+                        var key = a[2..a.IndexOf('=')];
+                        if (!SettingKeys.Contains(key, StringComparer.OrdinalIgnoreCase))
+                            throw new OptionsException($"unknown build setting \"{key}\"; settings: {string.Join(", ", SettingKeys)}");
+                        o.SettingArgs.Add(a);
+                        break;
+                    }
+                    throw new OptionsException($"unknown option \"{a}\"");
+            }
+        }
+        if (o.Script != null && !File.Exists(o.Script)) throw new OptionsException($"no script file \"{o.Script}\"");
+        return o;
+    }
+
+    /// <summary>The default data directory: $XDG_DATA_HOME/Pallogo or ~/.local/share/Pallogo.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "Pallogo");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pallogo");
+        return Path.Combine(home, ".local", "share", "Pallogo");
+    }
+}
+
+/// <summary>A bad command line: the message is the one-line reason.</summary>
+public sealed class OptionsException(string message) : Exception(message);

@@ -1,0 +1,219 @@
+using System.Globalization;
+using System.Numerics;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Input;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+
+namespace Pallogo.Platform.Hosting;
+
+/// <summary>
+/// Runs an automation script between frames. Each step yields the input of the next frame (null: no scripted input);
+/// a failing command throws <see cref="ScriptException"/>.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly Engine _engine;
+    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly Action<string> _screenshot;
+
+    public ScriptRunner(Engine engine, IReadOnlyList<ScriptCommand> commands, Action<string> screenshot)
+    {
+        _engine = engine;
+        _commands = commands;
+        _screenshot = screenshot;
+    }
+
+    public bool QuitRequested { get; private set; }
+    public ScriptCommand? Current { get; private set; }
+
+    /// <summary>The input of each frame the script wants run, in order.</summary>
+    public IEnumerable<InputState?> Frames()
+    {
+        foreach (var cmd in _commands)
+        {
+            Current = cmd;
+            foreach (var frame in Execute(cmd)) yield return frame;
+            if (QuitRequested) yield break;
+        }
+        Current = null;
+    }
+
+    private IEnumerable<InputState?> Execute(ScriptCommand cmd)
+    {
+        var a = cmd.Args;
+        void Need(int min, int max)
+        {
+            if (a.Count < min || a.Count > max) throw new ScriptException($"{cmd.Name} takes {(min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min} to {max}")} argument(s)");
+        }
+        switch (cmd.Name)
+        {
+            case "wait":
+            {
+                Need(1, 1);
+                double until = _engine.Time.UnscaledTime + Number(a[0]);
+                while (_engine.Time.UnscaledTime < until - 1e-9) yield return null;
+                break;
+            }
+            case "frames":
+            {
+                Need(1, 1);
+                int n = (int)Number(a[0]);
+                for (int i = 0; i < n; i++) yield return null;
+                break;
+            }
+            case "until":
+            {
+                Need(1, 2);
+                double limit = a.Count > 1 ? Number(a[1]) : 30;
+                double until = _engine.Time.UnscaledTime + limit;
+                while (ObjectPath.Matches(_engine, a[0]).Count == 0)
+                {
+                    if (_engine.Time.UnscaledTime >= until) throw new ScriptException($"{a[0]} did not appear within {limit} s");
+                    yield return null;
+                }
+                break;
+            }
+            case "click":
+            {
+                Need(1, 1);
+                foreach (var f in Press(PointOf(ObjectPath.One(_engine, a[0])))) yield return f;
+                break;
+            }
+            case "tap":
+            {
+                Need(2, 2);
+                foreach (var f in Press(new Vector2((float)Number(a[0]), (float)Number(a[1])))) yield return f;
+                break;
+            }
+            case "drag":
+            {
+                Need(3, 4);
+                var from = PointOf(ObjectPath.One(_engine, a[0]));
+                var by = new Vector2((float)Number(a[1]), (float)Number(a[2]));
+                double seconds = a.Count > 3 ? Number(a[3]) : 0.3;
+                foreach (var f in Drag(from, by, seconds)) yield return f;
+                break;
+            }
+            case "key":
+            {
+                Need(1, 1);
+                var key = ParseKey(a[0]);
+                yield return new InputState { KeysDown = new HashSet<Key> { key }, KeysHeld = new HashSet<Key> { key }, PointerPosition = _engine.Input.PointerPosition };
+                yield return null;
+                break;
+            }
+            case "type":
+            {
+                Need(1, 1);
+                var text = a[0];
+                for (int i = 0; i < text.Length; i++)
+                {
+                    var one = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? text.Substring(i++, 2) : text[i].ToString();
+                    yield return new InputState { Typed = one, PointerPosition = _engine.Input.PointerPosition };
+                }
+                break;
+            }
+            case "expect-text":
+            {
+                Need(2, 2);
+                var o = ObjectPath.One(_engine, a[0]);
+                var text = o.GetComponent<Label>()?.Text ?? o.GetComponent<InputField>()?.Text
+                           ?? throw new ScriptException($"{a[0]} has no text");
+                if (text != a[1]) throw new ScriptException($"{a[0]} reads \"{Escape(text)}\", not \"{Escape(a[1])}\"");
+                break;
+            }
+            case "expect-visible":
+            {
+                Need(2, 2);
+                bool want = a[1] switch { "true" => true, "false" => false, _ => throw new ScriptException("expect-visible takes true or false") };
+                bool seen = ObjectPath.Matches(_engine, a[0]).Count > 0;
+                if (seen != want) throw new ScriptException($"{a[0]} is {(seen ? "visible" : "not visible")}");
+                break;
+            }
+            case "screenshot":
+                Need(1, 1);
+                _screenshot(a[0]);
+                break;
+            case "dump":
+            {
+                Need(1, 1);
+                try
+                {
+                    var dir = Path.GetDirectoryName(Path.GetFullPath(a[0]));
+                    if (dir != null) Directory.CreateDirectory(dir);
+                    File.WriteAllText(a[0], SceneDump.ToJson(_engine));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new ScriptException($"can't write {a[0]}: {e.Message}");
+                }
+                break;
+            }
+            case "quit":
+                Need(0, 0);
+                QuitRequested = true;
+                break;
+            default:
+                throw new ScriptException($"unknown command \"{cmd.Name}\"");
+        }
+    }
+
+    private static string Escape(string s) => s.Replace("\\", "\\\\").Replace("\n", "\\n").Replace("\"", "\\\"");
+
+    private static double Number(string s) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)
+            ? v : throw new ScriptException($"\"{s}\" is not a number");
+
+    /// <summary>The canvas point a click on this object aims at: a widget's centre, or a 3D object's projected centre.</summary>
+    public Vector2 PointOf(SceneObject o)
+    {
+        if (o.GetComponent<Widget>() is { } w)
+        {
+            var r = w.ScreenRect;
+            if (w.ClipRect is RectF clip) r = r.Intersect(clip);
+            return r.Center;
+        }
+        var cam = Camera.Main(_engine) ?? throw new ScriptException($"{o.Path} is not a widget and there is no main camera");
+        var s = cam.WorldToScreenPoint(ColliderCentre(o));
+        if (s.Z <= 0 || float.IsNaN(s.X)) throw new ScriptException($"{o.Path} is behind the camera");
+        return Camera.ScreenToCanvas(new Vector2(s.X, s.Y));
+    }
+
+    private static Vector3 ColliderCentre(SceneObject o)
+    {
+        var c = o.GetComponent<Collider>() ?? o.GetComponentInChildren<Collider>();
+        return c == null ? o.Position : Vector3.Transform(c.Center, c.Object.WorldMatrix);
+    }
+
+    private static IEnumerable<InputState?> Press(Vector2 p)
+    {
+        yield return new InputState { PointerPosition = p, PointerDown = true, PointerHeld = true };
+        yield return new InputState { PointerPosition = p, PointerUp = true };
+    }
+
+    private IEnumerable<InputState?> Drag(Vector2 from, Vector2 by, double seconds)
+    {
+        yield return new InputState { PointerPosition = from, PointerDown = true, PointerHeld = true };
+        double start = _engine.Time.UnscaledTime;
+        var last = from;
+        while (true)
+        {
+            double t = seconds <= 0 ? 1 : Math.Min(1, (_engine.Time.UnscaledTime - start) / seconds);
+            var p = from + by * (float)t;
+            var d = p - last;
+            last = p;
+            yield return new InputState { PointerPosition = p, PointerHeld = true, MouseX = d.X * 0.1f, MouseY = -d.Y * 0.1f };
+            if (t >= 1) break;
+        }
+        yield return new InputState { PointerPosition = last, PointerUp = true };
+    }
+
+    public static Key ParseKey(string name) => name switch
+    {
+        "Escape" => Key.Escape, "Enter" => Key.Enter, "Backspace" => Key.Backspace, "Tab" => Key.Tab, "Space" => Key.Space,
+        "Left" => Key.Left, "Right" => Key.Right, "Up" => Key.Up, "Down" => Key.Down, "F11" => Key.F11, "Delete" => Key.Delete,
+        "Home" => Key.Home, "End" => Key.End,
+        _ => throw new ScriptException($"unknown key \"{name}\"; keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11"),
+    };
+}

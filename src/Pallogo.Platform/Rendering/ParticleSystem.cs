@@ -1,0 +1,103 @@
+using System.Numerics;
+using Pallogo.Platform.Core;
+
+namespace Pallogo.Platform.Rendering;
+
+/// <summary>
+/// A burst or stream of small particles in the object's space that ends by itself: after Duration it stops emitting,
+/// and once the last particle has died the object is destroyed. It uses a generator of its own so that effects never
+/// change the game's draws.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    public struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Life;
+        public float Size;
+        public float Spin;
+    }
+
+    private readonly List<Particle> _particles = new();
+    private Random _random = new(1);
+    private float _elapsed;
+    private float _emitDebt;
+    private bool _burstDone;
+
+    public float Duration { get; set; } = 1f;
+    public float Rate { get; set; } = 30f;
+    public int Burst { get; set; }
+    public float LifeMin { get; set; } = 0.4f;
+    public float LifeMax { get; set; } = 0.8f;
+    public Vector3 Direction { get; set; } = Vector3.UnitY;
+    public float Spread { get; set; } = 0.5f;
+    public float SpeedMin { get; set; } = 1f;
+    public float SpeedMax { get; set; } = 2f;
+    public Vector3 Gravity { get; set; }
+    public float EmitRadius { get; set; } = 0.1f;
+    public float StartSize { get; set; } = 0.2f;
+    public float EndSize { get; set; } = 0.05f;
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0);
+    public MeshShape Shape { get; set; } = MeshShape.Sphere;
+    public bool Loop { get; set; }
+    /// <summary>Particles move with the object (true) or stay where they were emitted in world space (false).</summary>
+    public bool LocalSpace { get; set; } = true;
+
+    public IReadOnlyList<Particle> Particles => _particles;
+    public bool IsAlive => Loop || _elapsed < Duration || _particles.Count > 0;
+
+    protected override void Awake() => _random = new Random(unchecked((int)Object.Id * 7919 + 17));
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        _elapsed += dt;
+        if (!_burstDone)
+        {
+            _burstDone = true;
+            for (int i = 0; i < Burst; i++) Emit();
+        }
+        if (Loop || _elapsed < Duration)
+        {
+            _emitDebt += Rate * dt;
+            while (_emitDebt >= 1f) { Emit(); _emitDebt -= 1f; }
+        }
+        for (int i = _particles.Count - 1; i >= 0; i--)
+        {
+            var p = _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life) { _particles.RemoveAt(i); continue; }
+            p.Velocity += Gravity * dt;
+            p.Position += p.Velocity * dt;
+            _particles[i] = p;
+        }
+        if (!IsAlive) Engine.Destroy(Object);
+    }
+
+    private float R(float a, float b) => a + (float)_random.NextDouble() * (b - a);
+
+    private void Emit()
+    {
+        var offset = new Vector3(R(-1, 1), R(-1, 1), R(-1, 1)) * EmitRadius;
+        var dir = Vector3.Normalize(Direction + new Vector3(R(-1, 1), R(-1, 1), R(-1, 1)) * Spread);
+        _particles.Add(new Particle
+        {
+            Position = offset,
+            Velocity = dir * R(SpeedMin, SpeedMax),
+            Life = R(LifeMin, LifeMax),
+            Size = R(0.8f, 1.2f),
+            Spin = R(-3f, 3f),
+        });
+    }
+
+    /// <summary>Colour and size of a particle at its age, for the renderer.</summary>
+    public (Color Color, float Size) Look(in Particle p)
+    {
+        float t = p.Life <= 0 ? 1 : p.Age / p.Life;
+        return (Color.Lerp(StartColor, EndColor, t), (StartSize + (EndSize - StartSize) * t) * p.Size);
+    }
+}

@@ -1,0 +1,56 @@
+using Microsoft.Extensions.Configuration;
+
+namespace Pallogo.Platform.Services;
+
+/// <summary>Values of the build (appsettings.json beside the binary, overridable with --Key=Value).</summary>
+public sealed class BuildSettings
+{
+    public string FeedbackAddress { get; init; } = "feedback@pallogo.invalid";
+    public string StorePageUrl { get; init; } = "https://pallogo.invalid/store";
+    public string PrivacyPolicyUrl { get; init; } = "https://pallogo.invalid/privacy";
+    public AdSettings Ads { get; init; } = new();
+
+    public static BuildSettings From(IConfiguration config)
+    {
+        var d = new BuildSettings();
+        return new BuildSettings
+        {
+            FeedbackAddress = config["FeedbackAddress"] ?? d.FeedbackAddress,
+            StorePageUrl = config["StorePageUrl"] ?? d.StorePageUrl,
+            PrivacyPolicyUrl = config["PrivacyPolicyUrl"] ?? d.PrivacyPolicyUrl,
+            Ads = new AdSettings
+            {
+                Debug = Bool(config, "Ads:Debug", false),
+                RewardedVideoReady = Bool(config, "Ads:RewardedVideoReady", true),
+                RewardedVideoSeconds = Number(config, "Ads:RewardedVideoSeconds", 5),
+                InterstitialReady = Bool(config, "Ads:InterstitialReady", true),
+                BannerEnabled = Bool(config, "Ads:BannerEnabled", true),
+            },
+        };
+    }
+
+    private static bool Bool(IConfiguration c, string key, bool fallback)
+    {
+        var v = c[key];
+        if (v == null) return fallback;
+        return bool.TryParse(v, out var b) ? b : throw new FormatException($"{key} must be true or false, not \"{v}\"");
+    }
+
+    private static double Number(IConfiguration c, string key, double fallback)
+    {
+        var v = c[key];
+        if (v == null) return fallback;
+        return double.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 0 && double.IsFinite(n)
+            ? n : throw new FormatException($"{key} must be a number of seconds, not \"{v}\"");
+    }
+}
+
+/// <summary>Settings of the advert mediation stand-in.</summary>
+public sealed class AdSettings
+{
+    public bool Debug { get; init; }
+    public bool RewardedVideoReady { get; init; } = true;
+    public double RewardedVideoSeconds { get; init; } = 5;
+    public bool InterstitialReady { get; init; } = true;
+    public bool BannerEnabled { get; init; } = true;
+}

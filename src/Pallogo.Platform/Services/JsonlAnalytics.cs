@@ -1,0 +1,40 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Pallogo.Platform.Services;
+
+/// <summary>Custom events as lines of analytics.jsonl: {"time", "event", "values"}.</summary>
+public sealed class JsonlAnalytics : IAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+    private readonly IFileStore _files;
+    private readonly IClock _clock;
+
+    public JsonlAnalytics(IFileStore files, IClock clock)
+    {
+        _files = files;
+        _clock = clock;
+    }
+
+    public void CustomEvent(string name, IReadOnlyDictionary<string, object> values)
+    {
+        var v = new JsonObject();
+        foreach (var (key, value) in values)
+            v[key] = value switch
+            {
+                int i => JsonValue.Create(i),
+                long l => JsonValue.Create(l),
+                float f => JsonValue.Create(f),
+                double d => JsonValue.Create(d),
+                bool b => JsonValue.Create(b),
+                _ => JsonValue.Create(value?.ToString() ?? ""),
+            };
+        var line = new JsonObject
+        {
+            ["time"] = _clock.Now.ToString("yyyy-MM-ddTHH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture),
+            ["event"] = name,
+            ["values"] = v,
+        };
+        _files.AppendLine(FileName, line.ToJsonString(new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+    }
+}

@@ -1,0 +1,27 @@
+using Pallogo.Platform.Audio;
+
+namespace Pallogo.Platform.Services;
+
+/// <summary>Every platform service the game reaches, each behind its interface.</summary>
+public sealed class PlatformServices
+{
+    public required ILog Log { get; init; }
+    public required IPreferences Preferences { get; init; }
+    public required IFileStore Files { get; init; }
+    public required IResources Resources { get; init; }
+    public required IRandom Random { get; init; }
+    public required IClock Clock { get; init; }
+    public required IDevice Device { get; init; }
+    public required IAnalytics Analytics { get; init; }
+    public required IUrlOpener UrlOpener { get; init; }
+    public required IClipboard Clipboard { get; init; }
+    public required IShareBridge ShareBridge { get; init; }
+    public required BuildSettings Settings { get; init; }
+    public AudioMixer Audio { get; init; } = new();
+    /// <summary>The ad package; the game installs its stand-in when none is given.</summary>
+    public IAdNetwork? Ads { get; set; }
+    /// <summary>The share plug-in; the game installs its stand-in when none is given.</summary>
+    public ISharePlugin? SharePlugin { get; set; }
+    /// <summary>True in the headless host: no window, no audio device.</summary>
+    public bool Headless { get; init; }
+}

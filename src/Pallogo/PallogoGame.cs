@@ -1,0 +1,22 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Hosting;
+using Pallogo.Scenes;
+
+namespace Pallogo;
+
+/// <summary>The game: its scenes and its stand-ins for the phone's services.</summary>
+public sealed class PallogoGame : IGame
+{
+    public void Install(Engine engine, HostOptions options)
+    {
+        GameContext.Start(engine);
+        engine.RegisterScene(TitleScene.Name, TitleScene.Build);
+        engine.RegisterScene(GuideScene.Name, GuideScene.Build);
+        engine.RegisterScene(LobbyScene.Name, LobbyScene.Build);
+        engine.RegisterScene(GameScene.Name, GameScene.Build);
+        engine.RegisterScene(GalleryScene.Name, GalleryScene.Build);
+    }
+
+    public string FirstScene(HostOptions options) => options.Scene == "Gallery" ? GalleryScene.Name : TitleScene.Name;
+}

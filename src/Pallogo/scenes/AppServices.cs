@@ -1,0 +1,34 @@
+using Pallogo.App;
+using Pallogo.Platform.Audio;
+using Pallogo.Platform.Core;
+
+namespace Pallogo.Scenes;
+
+/// <summary>The services whose fields come from the title scene's set-up: made there unless a live one is kept from before.</summary>
+public static class AppServices
+{
+    public static void Build(Engine engine)
+    {
+        if (!engine.FindObjectsOfType<SoundManager>(includeInactive: true).Any()) BuildSound(engine);
+        ServiceHooks.BuildMore?.Invoke(engine);
+    }
+
+    private static void BuildSound(Engine engine)
+    {
+        var root = engine.CreateObject("SoundManager");
+        var sound = root.AddComponent<SoundManager>();
+        var effects = engine.CreateObject("audioSource", root).AddComponent<AudioSource>();
+        var music = engine.CreateObject("bgmAudioSource", root).AddComponent<AudioSource>();
+        music.Loop = true;
+        sound.audioSource = effects;
+        sound.bgmAudioSource = music;
+        sound.soundList.AddRange(SoundClips.SoundEffects);
+        sound.bgmList.AddRange(SoundClips.Bgm);
+    }
+}
+
+/// <summary>Where later set-ups (popups, adverts) add their title-scene services.</summary>
+public static class ServiceHooks
+{
+    public static Action<Engine>? BuildMore { get; set; }
+}
