@@ -1,0 +1,13 @@
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+
+namespace Pallogo.Race;
+
+/// <summary>The animation switch of the lobby's dinosaur.</summary>
+public class AnimationController : Component
+{
+    public int animationType;
+    public Animator? animator;
+
+    public void SetAnimation(int aniType) { }
+}
