@@ -19,6 +19,8 @@ public sealed class DoubleClick : Component
     /// <summary>Set-up switch: a tap whose window runs out without a second press makes the racer say something.</summary>
     public bool singleTapSpeaks;
 
+    private bool _pressOnWidget;
+
     protected override void Start() => StartRoutine(InputListener());
 
     public IEnumerator InputListener()
@@ -26,7 +28,12 @@ public sealed class DoubleClick : Component
         while (true)
         {
             if (!Enabled) yield break;
-            if (!DataManager.Instance!.bShowDialog && Engine.Input.PointerDown && HitsCollider()) yield return ClickEvent();
+            if (!DataManager.Instance!.bShowDialog && Engine.Input.PointerDown && HitsCollider())
+            {
+                // Hovered is what the press met before any button handler ran this frame.
+                _pressOnWidget = Engine.Events.Hovered != null;
+                yield return ClickEvent();
+            }
             yield return null;
         }
     }
@@ -46,7 +53,8 @@ public sealed class DoubleClick : Component
             count += Time.DeltaTime;
             yield return null;
         }
-        if (singleTapSpeaks) OnSingleClick();
+        // A press on a popup button that happens to lie over the racer is no tap on the racer.
+        if (singleTapSpeaks && !_pressOnWidget) OnSingleClick();
     }
 
     public void OnDoubleClick()

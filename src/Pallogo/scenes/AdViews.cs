@@ -111,7 +111,7 @@ public static class AdViews
     {
         var tag = Ui.Panel(parent, "AdBadge", x, y, 54, 32, Palette.Yellow, 10f);
         tag.BlocksPointer = false;
-        var t = Ui.Label(tag.Object, "Text", 0, 0, 54, 32, "", 18, Palette.Ink);
+        var t = Ui.Label(tag.Object, "Tag", 0, 0, 54, 32, "", 18, Palette.Ink);
         t.Bold = true;
         t.Wrap = false;
         t.FromText(1125);

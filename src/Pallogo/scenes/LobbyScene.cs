@@ -100,7 +100,7 @@ public static class LobbyScene
         tag.OutlineColor = Palette.Yellow;
         tag.BlocksPointer = false;
         Ui.Picture(tag.Object, "Icon", 6, 5, 30, 30, "Image/coin");
-        var one = Ui.Label(tag.Object, "Text", 36, 0, 28, 40, "1", 24, Palette.OrangeDark);
+        var one = Ui.Label(tag.Object, "Cost", 36, 0, 28, 40, "1", 24, Palette.OrangeDark);
         one.Bold = true;
     }
 
