@@ -18,6 +18,8 @@ public sealed partial class GameManager
         DestroyAll<TextDataManager>(engine);
         DestroyAll<MediationAdsManager>(engine);
         DestroyAll<EmailManager>(engine);
+        // The front end starts over at normal time: a race paused for the settings would otherwise freeze the title.
+        engine.Time.TimeScale = 1f;
         engine.LoadScene("TiltleScene");
     }
 

@@ -45,6 +45,24 @@ public sealed class SettingsTests
         Assert.Single(run.Engine.FindObjectsOfType<PopupManager>());
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void a_language_change_made_while_time_is_frozen_or_doubled_restarts_at_normal_time(float timeScale)
+    {
+        using var run = Lobby(coins: 2);
+        run.Click("SettingBtn");
+        run.Engine.Time.TimeScale = timeScale;
+        PickLanguage(run, 1);
+        run.Click("TwoButtonPopup/OkBtn");
+        run.Frames(1);
+        Assert.Equal(1f, run.Engine.Time.TimeScale);
+        run.Wait(4.8);
+        Assert.Equal("TiltleScene", run.Scene);
+        run.Wait(0.5);
+        Assert.Equal("LobbyScene", run.Scene);
+    }
+
     [Fact]
     public void cancelling_the_language_change_puts_the_choice_back_and_the_next_change_asks_again()
     {
