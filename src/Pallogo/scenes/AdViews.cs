@@ -45,35 +45,35 @@ public static class AdViews
 
     private static RewardedVideo BuildVideo(SceneObject root)
     {
-        var card = Ui.Panel(root, "RewardedVideo", 20, 104, 340, 276, Palette.Ink, 26f);
+        var card = Ui.Panel(root, "RewardedVideo", 20, 104, 320, 276, Palette.Ink, 26f);
         card.Shadow = 10f;
         card.OutlineWidth = 4f;
         card.OutlineColor = Color.White;
         var video = card.Object.AddComponent<RewardedVideo>();
         AdBadge(card.Object, 14, 14);
-        var countdown = Ui.Label(card.Object, "countdownText", 74, 10, 190, 40, "", 22, Color.White, HAlign.Left);
+        var countdown = Ui.Label(card.Object, "countdownText", 74, 10, 170, 40, "", 22, Color.White, HAlign.Left);
         countdown.Bold = true;
         countdown.Wrap = false;
-        Cards.RoundIcon(card.Object, "CloseBtn", 286, 8, 46, "Image/close", video.OnCloseBtn, Palette.Pink);
+        Cards.RoundIcon(card.Object, "CloseBtn", 262, 6, 52, "Image/close", video.OnCloseBtn, Palette.Pink);
 
-        var screen = Ui.Panel(card.Object, "Screen", 14, 60, 312, 156, Palette.SkyTop, 16f);
+        var screen = Ui.Panel(card.Object, "Screen", 14, 62, 292, 156, Palette.SkyTop, 16f);
         screen.GradientBottom = Palette.Grass;
         screen.BlocksPointer = false;
-        var coin = Ui.Picture(screen.Object, "picture", 112, 22, 88, 88, "Image/coin");
-        var slogan = Ui.Label(screen.Object, "Slogan", 8, 112, 296, 40, "", 20, Color.White);
+        var coin = Ui.Picture(screen.Object, "picture", 102, 22, 88, 88, "Image/coin");
+        var slogan = Ui.Label(screen.Object, "Slogan", 8, 112, 276, 40, "", 20, Color.White);
         slogan.Bold = true;
         slogan.Outline = 2f;
         slogan.OutlineColor = Palette.Ink;
         slogan.MaxLines = 1;
         slogan.FromText(1140);
 
-        var track = Ui.Panel(card.Object, "Progress", 14, 228, 312, 14, Color.White.WithAlpha(60), 7f);
+        var track = Ui.Panel(card.Object, "Progress", 14, 228, 292, 14, Color.White.WithAlpha(60), 7f);
         track.Shape = ImageShape.Pill;
         track.BlocksPointer = false;
         var fill = Ui.Panel(track.Object, "progressFill", 0, 0, 0, 14, Palette.Yellow, 7f);
         fill.Shape = ImageShape.Pill;
         fill.BlocksPointer = false;
-        var hint = Ui.Label(card.Object, "Hint", 14, 244, 312, 28, "", 17, Color.White.WithAlpha(220));
+        var hint = Ui.Label(card.Object, "Hint", 14, 244, 292, 28, "", 17, Color.White.WithAlpha(220));
         hint.Wrap = false;
         hint.FromText(1141);
 

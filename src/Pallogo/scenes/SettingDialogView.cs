@@ -12,7 +12,7 @@ public static class SettingDialogView
     {
         var panel = Cards.DimPanel(canvas, "SettingDlg");
         var dlg = panel.Object.AddComponent<SettingDlg>();
-        var card = Cards.Card(panel.Object, 240, 60, 800, 600).Object;
+        var card = Cards.Card(panel.Object, 240, 48, 800, 600).Object;
         Ui.Picture(card, "Icon", 36, 26, 60, 60, "Image/gear");
         var title = Cards.Title(card, 1101, 108, 26, 400, 60);
         title.HAlign = HAlign.Left;
