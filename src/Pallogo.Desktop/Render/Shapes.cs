@@ -42,27 +42,28 @@ public static class Shapes
     /// <summary>A box of half size (hw, hh) centred on c whose x axis points along axis; top and bottom colours along its y.</summary>
     public static void Quad(Vector2 c, Vector2 axis, float hw, float hh, float radius, Color top, Color bottom, float blur, bool ring = false)
     {
-        radius = Math.Clamp(radius, 0f, MathF.Min(MathF.Min(hw, hh), 1023f));
-        blur = MathF.Min(MathF.Round(MathF.Max(blur, 0f) * 4f), 400f);
-        float margin = (ring ? 0f : blur * 0.25f) + 1.5f;
+        radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
+        blur = MathF.Max(blur, 0f);
+        float margin = (ring ? 0f : blur) + 1.5f;
         float ex = hw + margin, ey = hh + margin;
         var ax = axis * ex;
         var ay = new Vector2(-axis.Y, axis.X) * ey;
-        float packed = (blur * 1024f + radius) * (ring ? -1f : 1f);
+        float u = ex / hw, v = ey / hh;
+        float extra = ring ? -MathF.Max(blur, 0.01f) : blur;
         Rlgl.Begin(DrawMode.Quads);
-        Corner(c - ax - ay, -ex, -ey, hw, hh, packed, top);
-        Corner(c - ax + ay, -ex, ey, hw, hh, packed, bottom);
-        Corner(c + ax + ay, ex, ey, hw, hh, packed, bottom);
-        Corner(c + ax - ay, ex, -ey, hw, hh, packed, top);
+        Rlgl.Normal3f(1f + radius, extra, 1f);
+        Corner(c - ax - ay, -u, -v, top);
+        Corner(c - ax + ay, -u, v, bottom);
+        Corner(c + ax + ay, u, v, bottom);
+        Corner(c + ax - ay, u, -v, top);
         Rlgl.End();
         Rlgl.Normal3f(0f, 0f, 1f);
     }
 
-    private static void Corner(Vector2 p, float u, float v, float hw, float hh, float packed, Color c)
+    private static void Corner(Vector2 p, float u, float v, Color c)
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u, v);
-        Rlgl.Normal3f(hw, hh, packed);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 

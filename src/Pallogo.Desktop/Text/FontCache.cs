@@ -63,6 +63,7 @@ public sealed class FontCache : IDisposable
     /// <summary>Advance of one code point in pixels of that size.</summary>
     public float Advance(bool bold, int px, int codepoint)
     {
+        if (codepoint == 0xA0) codepoint = ' ';
         if (_advances.TryGetValue((bold, px, codepoint), out var a)) return a;
         var f = Get(bold, px);
         var g = Raylib.GetGlyphInfo(f, codepoint);
