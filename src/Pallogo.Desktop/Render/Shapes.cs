@@ -14,7 +14,65 @@ public static class Shapes
     {
         float hw = r.W / 2f, hh = r.H / 2f;
         if (hw <= 0 || hh <= 0 || (top.A == 0 && bottom.A == 0)) return;
-        Quad(new Vector2(r.X + hw, r.Y + hh), Vector2.UnitX, hw, hh, radius, top, bottom, blur);
+        radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
+        float m = radius + blur + 2f;
+        if (hw - m < 24f || hh - m < 24f)
+        {
+            Quad(new Vector2(r.X + hw, r.Y + hh), Vector2.UnitX, hw, hh, radius, top, bottom, blur);
+            return;
+        }
+        // A big box: only its rim needs the distance field; the inside is a plain quad, far cheaper to fill
+        // on a software renderer.
+        var inner = new RectF(r.X + m, r.Y + m, r.W - 2 * m, r.H - 2 * m);
+        Color At(float y) => Lerp(top, bottom, (y - r.Y) / r.H);
+        Plain(inner, At(inner.Y), At(inner.Bottom));
+        float margin = blur + 1.5f;
+        var outer = new RectF(r.X - margin, r.Y - margin, r.W + 2 * margin, r.H + 2 * margin);
+        Rim(r, radius, blur, new RectF(outer.X, outer.Y, outer.W, inner.Y - outer.Y), At);
+        Rim(r, radius, blur, new RectF(outer.X, inner.Bottom, outer.W, outer.Bottom - inner.Bottom), At);
+        Rim(r, radius, blur, new RectF(outer.X, inner.Y, inner.X - outer.X, inner.H), At);
+        Rim(r, radius, blur, new RectF(inner.Right, inner.Y, outer.Right - inner.Right, inner.H), At);
+    }
+
+    private static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        byte L(byte x, byte y) => (byte)(x + (y - x) * t);
+        return new Color(L(a.R, b.R), L(a.G, b.G), L(a.B, b.B), L(a.A, b.A));
+    }
+
+    private static void Plain(RectF r, Color top, Color bottom)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A); Rlgl.Vertex2f(r.X, r.Bottom);
+        Rlgl.Vertex2f(r.Right, r.Bottom);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex2f(r.Right, r.Y);
+        Rlgl.End();
+    }
+
+    // One piece of a box's edge, drawn with the whole box's distance field.
+    private static void Rim(RectF box, float radius, float blur, RectF piece, Func<float, Color> colorAt)
+    {
+        if (piece.W <= 0 || piece.H <= 0) return;
+        float hw = box.W / 2f, hh = box.H / 2f, cx = box.X + hw, cy = box.Y + hh;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(1f + radius, blur, 1f);
+        void V(float x, float y)
+        {
+            var c = colorAt(y);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f((x - cx) / hw, (y - cy) / hh);
+            Rlgl.Vertex2f(x, y);
+        }
+        V(piece.X, piece.Y);
+        V(piece.X, piece.Bottom);
+        V(piece.Right, piece.Bottom);
+        V(piece.Right, piece.Y);
+        Rlgl.End();
+        Rlgl.Normal3f(0f, 0f, 1f);
     }
 
     public static void Box(RectF r, float radius, Color color, float blur = 0f) => Box(r, radius, color, color, blur);
