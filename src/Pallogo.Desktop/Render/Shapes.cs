@@ -44,13 +44,14 @@ public static class Shapes
     private static void Plain(RectF r, Color top, Color bottom)
     {
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.Normal3f(0f, 1f, 0f);
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex2f(r.X, r.Y);
         Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A); Rlgl.Vertex2f(r.X, r.Bottom);
         Rlgl.Vertex2f(r.Right, r.Bottom);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex2f(r.Right, r.Y);
         Rlgl.End();
+        Rlgl.Normal3f(0f, 0f, 1f);
     }
 
     // One piece of a box's edge, drawn with the whole box's distance field.
@@ -131,13 +132,14 @@ public static class Shapes
         // Counter-clockwise on screen (y down) is what Raylib keeps when culling.
         if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, c) = (c, b);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.Normal3f(0f, 1f, 0f);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.Vertex2f(b.X, b.Y);
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.End();
+        Rlgl.Normal3f(0f, 0f, 1f);
     }
 
     /// <summary>A filled convex or star-shaped polygon as a fan around its centre.</summary>

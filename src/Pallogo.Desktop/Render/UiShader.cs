@@ -38,7 +38,8 @@ public sealed class UiShader : IDisposable
         out vec4 finalColor;
         void main() {
             if (fragNormal.x < 0.01) {
-                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                // Normal +y: a flat colour, whatever texture the batch has bound; +z: textured.
+                finalColor = fragNormal.y > 0.5 ? fragColor * colDiffuse : texture(texture0, fragTexCoord) * colDiffuse * fragColor;
                 return;
             }
             // Rlgl normalises normals, so a box sends only ratios: x/z is 1 + corner radius, y/z the blur (or,

@@ -95,13 +95,33 @@ public sealed class WindowTests
         Assert.True(Pixels.Dark(png, 110, 470, 290, 800, 326) > 100, "the typed name is drawn in the field");
     }
 
-    private void X(params string[] args)
+    [Fact]
+    public void escape_belongs_to_the_game_and_the_close_button_ends_the_run()
+    {
+        if (!_session.Require(_output, "xdotool")) return;
+        var dir = NewDir();
+        using var game = _session.Start("wait 60\nquit\n", dir, null, "--scene", "Gallery");
+        var window = ulong.Parse(X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim());
+        Thread.Sleep(1500);
+        X("mousemove", "640", "600");
+        X("keydown", "Escape");
+        Thread.Sleep(120);
+        X("keyup", "Escape");
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, "Escape did not close the window");
+        WindowManager.Close(_session.Display!, window);
+        Assert.Equal(0, game.Wait(TimeSpan.FromSeconds(15)));
+    }
+
+    private string X(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = _session.Display!;
         using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(20000)) { p.Kill(); throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)} hung"); }
+        return output.Result;
     }
 
     private void Clipboard(string text)
