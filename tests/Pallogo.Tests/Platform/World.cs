@@ -43,6 +43,20 @@ public sealed class World
         return o.AddComponent<Probe>();
     }
 
+    /// <summary>Presses at a canvas point in one frame and releases in the next, as the script's click does.</summary>
+    public void Click(System.Numerics.Vector2 at)
+    {
+        Frame(new InputState { PointerPosition = at, PointerDown = true, PointerHeld = true });
+        Frame(new InputState { PointerPosition = at, PointerUp = true });
+    }
+
+    public void Click(Pallogo.Platform.UI.Widget w) => Click(w.ScreenRect.Center);
+
+    public void Key(Key key, bool shift = false) =>
+        Frame(new InputState { KeysDown = new HashSet<Key> { key }, KeysHeld = new HashSet<Key> { key }, Shift = shift });
+
+    public void Type(string text) => Frame(new InputState { Typed = text });
+
     /// <summary>The calls recorded since the last look, then forgets them.</summary>
     public string Take()
     {
