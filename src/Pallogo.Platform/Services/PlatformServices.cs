@@ -26,7 +26,8 @@ public sealed class PlatformServices
     public bool Headless { get; init; }
 
     /// <summary>Services that touch nothing outside the process: files, log, analytics and addresses in memory.</summary>
-    public static PlatformServices InMemory(int seed = 1, string systemLanguage = "en", IFileStore? files = null, ILog? log = null)
+    public static PlatformServices InMemory(int seed = 1, string systemLanguage = "en", IFileStore? files = null, ILog? log = null,
+        IResources? resources = null)
     {
         files ??= new MemoryFileStore();
         log ??= new MemoryLog();
@@ -36,7 +37,7 @@ public sealed class PlatformServices
             Log = log,
             Files = files,
             Preferences = new JsonPreferences(files, log),
-            Resources = new MemoryResources(),
+            Resources = resources ?? new MemoryResources(),
             Random = new SeededRandom(seed),
             Clock = clock,
             Device = new TestDevice(systemLanguage),
