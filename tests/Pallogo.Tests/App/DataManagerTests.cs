@@ -170,3 +170,20 @@ public sealed class DataManagerTests
         finally { File.Delete(blocker); }
     }
 }
+
+[Collection("game")]
+public sealed class StoredLanguageTests
+{
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-5)]
+    public void a_stored_number_of_no_language_counts_as_a_first_run(int stored)
+    {
+        var app = new AppWorld("en", prepare: f => f.Files["prefs.json"] =
+            Encoding.UTF8.GetBytes($"{{\"int\": {{\"language\": {stored}}}, \"float\": {{}}, \"string\": {{}}}}"));
+        app.Loaded();
+        Assert.Equal(1, app.Prefs.GetInt("language", -1));
+        Assert.Equal(1, app.Text.LanguageNo);
+        Assert.NotEqual("", app.Text.GetText(1001));
+    }
+}
