@@ -28,7 +28,6 @@ internal sealed class DinoBuilder
     public DinoRig Rig { get; } = new();
     public DinoLook Look { get; }
     public SceneObject Body => Rig.Body.Object;
-    public int PartCount { get; private set; }
 
     public DinoJoint Joint(string name, SceneObject parent, Vector3 position, Vector3 euler = default)
     {
@@ -51,7 +50,6 @@ internal sealed class DinoBuilder
         m.Color = color;
         m.Segments = segments;
         if (skin) Rig.AddSkin(m);
-        PartCount++;
         return m;
     }
 

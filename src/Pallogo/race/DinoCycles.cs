@@ -38,10 +38,6 @@ public static class DinoCycles
         }
     }
 
-    /// <summary>True for the values that have no cycle of their own.</summary>
-    public static bool FallsBackToIdle(int animation) =>
-        animation is not (0 or 2 or 3 or 4 or 5 or 6 or 7 or 8 or 9 or 10 or 11 or 12 or 13 or 18);
-
     private static float Wave(float t, float period, float phase = 0f) => MathF.Sin(Tau * t / period + phase);
 
     private static float Smooth(float from, float to, float t)
@@ -109,12 +105,12 @@ public static class DinoCycles
     private static void Hello(float t, ref DinoPose p)
     {
         float up = Smooth(0f, 0.25f, t), wave = Wave(t, 0.45f);
-        p.ArmR = new Vector2(25f * up, up * (135f + 25f * wave));
+        p.ArmR = new Vector2(45f * up, up * (100f + 30f * wave));
         p.ArmL = new Vector2(5f, 6f);
         // Four-legged ones wave a front foot instead.
         p.LegFR = up * (70f + 15f * wave);
         p.Sway.Z = 5f * up;
-        p.Head = new Vector3(6f * MathF.Max(0f, Wave(t, 0.9f)) - 4f, -8f * up, -10f * up);
+        p.Head = new Vector3(8f * MathF.Max(0f, Wave(t, 0.9f)) - 6f, -10f * up, -14f * up);
         p.Mouth = 0.6f;
         p.TailYaw = TailWave(t, 0.9f, 16f);
         p.Blink = Blinking(t, 2.7f, 1.2f);
@@ -220,8 +216,9 @@ public static class DinoCycles
         p.LegFL = k * 30f * MathF.Sin(kick + MathF.PI / 2f);
         p.LegFR = k * 30f * MathF.Sin(kick - MathF.PI / 2f);
         p.LegSpread = 10f * e;
-        p.ArmL = new Vector2(k * 40f * Wave(t, 0.35f), 40f * e);
-        p.ArmR = new Vector2(k * 40f * Wave(t, 0.35f, 2f), 40f * e);
+        // it lies on its left side: that arm folds in, the other flails in the air
+        p.ArmL = new Vector2(k * 30f * Wave(t, 0.35f), -25f * e);
+        p.ArmR = new Vector2(k * 40f * Wave(t, 0.35f, 2f), 50f * e);
         p.Head = new Vector3(-10f * e, 0f, 12f * k * Wave(t, 1.1f));
         p.Dizzy = k;
         p.StarSpin = 400f * t;
@@ -236,7 +233,7 @@ public static class DinoCycles
         float stagger = Smooth(0f, 0.2f, t), e = Smooth(0.2f, 0.7f, t);
         p.TipBack = e;
         p.Lean.X = -10f * stagger * (1f - e);
-        p.Head = new Vector3(-20f * stagger - 15f * e, 0f, 15f * e);
+        p.Head = new Vector3(-20f * stagger + 15f * e, 50f * e, 10f * e);
         p.ArmL = new Vector2(10f, 70f * stagger);
         p.ArmR = new Vector2(10f, 70f * stagger);
         p.Blink = stagger;

@@ -51,7 +51,7 @@ public static class DinoModels
         b.Cheeks(0.1f);
         b.Arms(new Vector3(0.2f, 0.26f, 0.24f), new Vector3(0.08f, 0.18f, 0.08f), look.Main, 30f);
         b.BipedLegs(0.17f, -0.04f, 0.24f, new Vector3(0.22f, 0.12f, 0.32f));
-        b.PlainTail(new Vector3(0f, 0.08f, -0.3f), 8f, 0.36f, 0.7f);
+        b.PlainTail(new Vector3(0f, 0.08f, -0.3f), 8f, 0.36f, 0.52f);
         b.Stars();
         return b.Finish(new Vector3(0f, 0.72f, 0f), BipedBox);
     }
@@ -60,9 +60,9 @@ public static class DinoModels
     {
         var b = new DinoBuilder(engine, parent, name, look, 0.36f);
         b.Rig.LeanGain = 0.35f;
-        b.Ball("Torso", b.Body, look.Main, new Vector3(0f, 0.12f, -0.06f), new Vector3(0.74f, 0.6f, 0.92f), segments: 12);
+        b.Ball("Torso", b.Body, look.Main, new Vector3(0f, 0.12f, -0.06f), new Vector3(0.74f, 0.6f, 0.84f), segments: 12);
         b.Ball("Belly", b.Body, look.Belly, new Vector3(0f, -0.02f, 0.14f), new Vector3(0.54f, 0.42f, 0.66f));
-        var head = b.HeadJoint(new Vector3(0f, 0.2f, 0.36f));
+        var head = b.HeadJoint(new Vector3(0f, 0.2f, 0.32f));
         b.Skull(new Vector3(0f, 0.14f, 0.14f), new Vector3(0.64f, 0.56f, 0.58f), look.Main);
         b.Ball("Snout", head, look.Main, new Vector3(0f, 0.04f, 0.38f), new Vector3(0.4f, 0.3f, 0.34f));
         b.Part("NoseHorn", head, MeshShape.Cone, DinoLook.Ivory, new Vector3(0f, 0.22f, 0.46f), new Vector3(0.09f, 0.18f, 0.09f), new Vector3(25f, 0f, 0f), segments: 8);
@@ -74,7 +74,7 @@ public static class DinoModels
         b.Smile(head, new Vector3(0f, 0.04f, 0.38f), new Vector3(0.4f, 0.3f, 0.34f));
         b.Cheeks(0.1f);
         b.FourLegs(0.22f, 0.2f, -0.3f, -0.04f, 0.2f, new Vector3(0.2f, 0.1f, 0.24f));
-        b.PlainTail(new Vector3(0f, 0.08f, -0.5f), 5f, 0.3f, 0.5f);
+        b.PlainTail(new Vector3(0f, 0.08f, -0.44f), 5f, 0.3f, 0.38f);
         b.Stars();
         b.Rig.SideRest = 0.36f;
         return b.Finish(new Vector3(0f, 0.65f, 0f), QuadBox);
@@ -84,9 +84,9 @@ public static class DinoModels
     {
         var b = new DinoBuilder(engine, parent, name, look, 0.4f);
         b.Rig.LeanGain = 0.35f;
-        b.Ball("Torso", b.Body, look.Main, new Vector3(0f, 0.14f, -0.08f), new Vector3(0.66f, 0.62f, 0.92f), segments: 12);
+        b.Ball("Torso", b.Body, look.Main, new Vector3(0f, 0.14f, -0.06f), new Vector3(0.66f, 0.62f, 0.86f), segments: 12);
         b.Ball("Belly", b.Body, look.Belly, new Vector3(0f, 0f, 0.1f), new Vector3(0.5f, 0.44f, 0.62f));
-        float[] z = { 0.2f, 0f, -0.2f, -0.4f }, y = { 0.44f, 0.5f, 0.47f, 0.38f };
+        float[] z = { 0.2f, 0f, -0.2f, -0.4f }, y = { 0.5f, 0.57f, 0.53f, 0.43f };
         for (int i = 0; i < z.Length; i++)
         {
             // two staggered rows fanning out, so the plates also show behind the head from the front
@@ -101,7 +101,7 @@ public static class DinoModels
         b.Smile(head, new Vector3(0f, 0.04f, 0.34f), new Vector3(0.36f, 0.26f, 0.3f));
         b.Cheeks(0.09f);
         b.FourLegs(0.2f, 0.22f, -0.32f, -0.04f, 0.2f, new Vector3(0.2f, 0.1f, 0.24f));
-        b.PlainTail(new Vector3(0f, 0.1f, -0.52f), 10f, 0.28f, 0.5f);
+        b.PlainTail(new Vector3(0f, 0.1f, -0.46f), 10f, 0.28f, 0.42f);
         var tip = b.Rig.Tail2.Object;
         b.Part("Spike", tip, MeshShape.Cone, DinoLook.Ivory, new Vector3(0.05f, 0.03f, -0.08f), new Vector3(0.05f, 0.2f, 0.05f), new Vector3(0f, 0f, -60f), segments: 6);
         b.Part("Spike", tip, MeshShape.Cone, DinoLook.Ivory, new Vector3(-0.05f, 0.03f, -0.08f), new Vector3(0.05f, 0.2f, 0.05f), new Vector3(0f, 0f, 60f), segments: 6);
@@ -132,31 +132,31 @@ public static class DinoModels
         b.Rig.LegFR = b.Leg("LegFR", new Vector3(-0.2f, 0.02f, 0.2f), 0.19f, new Vector3(0.19f, 0.1f, 0.22f), look.Dark, 0.02f);
         b.Rig.LegHL = b.Leg("LegHL", new Vector3(0.2f, -0.06f, -0.3f), 0.21f, new Vector3(0.2f, 0.1f, 0.24f), look.Dark, 0.02f);
         b.Rig.LegHR = b.Leg("LegHR", new Vector3(-0.2f, -0.06f, -0.3f), 0.21f, new Vector3(0.2f, 0.1f, 0.24f), look.Dark, 0.02f);
-        b.PlainTail(new Vector3(0f, 0.06f, -0.46f), 2f, 0.26f, 0.55f);
+        b.PlainTail(new Vector3(0f, 0.06f, -0.42f), 2f, 0.26f, 0.42f);
         b.Stars();
         return b.Finish(new Vector3(0f, 0.78f, 0.05f), new Vector3(1.0f, 1.6f, 1.5f));
     }
 
     private static SceneObject Anky(Engine engine, SceneObject? parent, string name, DinoLook look)
     {
-        var b = new DinoBuilder(engine, parent, name, look, 0.3f);
+        var b = new DinoBuilder(engine, parent, name, look, 0.34f);
         b.Rig.LeanGain = 0.3f;
         b.Rig.SideRest = 0.42f;
-        b.Ball("Torso", b.Body, look.Main, new Vector3(0f, 0.1f, -0.06f), new Vector3(0.86f, 0.5f, 0.92f), segments: 12);
-        b.Ball("Belly", b.Body, look.Belly, new Vector3(0f, -0.02f, 0.14f), new Vector3(0.6f, 0.36f, 0.62f));
-        b.Part("Stud", b.Body, MeshShape.Sphere, look.Accent, new Vector3(0f, 0.34f, 0.06f), new Vector3(0.16f), segments: 5);
-        b.Part("Stud", b.Body, MeshShape.Sphere, look.Accent, new Vector3(0.2f, 0.3f, -0.18f), new Vector3(0.14f), segments: 5);
-        b.Part("Stud", b.Body, MeshShape.Sphere, look.Accent, new Vector3(-0.2f, 0.3f, -0.18f), new Vector3(0.14f), segments: 5);
-        var head = b.HeadJoint(new Vector3(0f, 0.14f, 0.4f));
-        b.Skull(new Vector3(0f, 0.1f, 0.12f), new Vector3(0.62f, 0.46f, 0.52f), look.Main);
-        b.Ball("Snout", head, look.Main, new Vector3(0f, 0.02f, 0.32f), new Vector3(0.42f, 0.24f, 0.26f));
-        b.Part("HornL", head, MeshShape.Cone, look.Accent, new Vector3(0.24f, 0.2f, 0f), new Vector3(0.08f, 0.16f, 0.08f), new Vector3(-50f, 0f, -40f), segments: 6);
-        b.Part("HornR", head, MeshShape.Cone, look.Accent, new Vector3(-0.24f, 0.2f, 0f), new Vector3(0.08f, 0.16f, 0.08f), new Vector3(-50f, 0f, 40f), segments: 6);
-        b.Eyes(head, new Vector3(0.15f, 0.18f, 0.28f), 0.16f);
-        b.Smile(head, new Vector3(0f, 0.02f, 0.32f), new Vector3(0.42f, 0.24f, 0.26f));
-        b.Cheeks(0.09f);
+        b.Ball("Torso", b.Body, look.Main, new Vector3(0f, 0.12f, -0.06f), new Vector3(0.86f, 0.56f, 0.86f), segments: 12);
+        b.Ball("Belly", b.Body, look.Belly, new Vector3(0f, 0f, 0.14f), new Vector3(0.6f, 0.4f, 0.6f));
+        b.Part("Stud", b.Body, MeshShape.Sphere, look.Accent, new Vector3(0f, 0.39f, 0.04f), new Vector3(0.16f), segments: 5);
+        b.Part("Stud", b.Body, MeshShape.Sphere, look.Accent, new Vector3(0.2f, 0.34f, -0.18f), new Vector3(0.14f), segments: 5);
+        b.Part("Stud", b.Body, MeshShape.Sphere, look.Accent, new Vector3(-0.2f, 0.34f, -0.18f), new Vector3(0.14f), segments: 5);
+        var head = b.HeadJoint(new Vector3(0f, 0.22f, 0.36f));
+        b.Skull(new Vector3(0f, 0.12f, 0.12f), new Vector3(0.68f, 0.54f, 0.54f), look.Main);
+        b.Ball("Snout", head, look.Main, new Vector3(0f, 0.03f, 0.34f), new Vector3(0.44f, 0.26f, 0.26f));
+        b.Part("HornL", head, MeshShape.Cone, look.Accent, new Vector3(0.27f, 0.24f, 0f), new Vector3(0.08f, 0.16f, 0.08f), new Vector3(-50f, 0f, -40f), segments: 6);
+        b.Part("HornR", head, MeshShape.Cone, look.Accent, new Vector3(-0.27f, 0.24f, 0f), new Vector3(0.08f, 0.16f, 0.08f), new Vector3(-50f, 0f, 40f), segments: 6);
+        b.Eyes(head, new Vector3(0.16f, 0.22f, 0.3f), 0.17f);
+        b.Smile(head, new Vector3(0f, 0.03f, 0.34f), new Vector3(0.44f, 0.26f, 0.26f));
+        b.Cheeks(0.1f);
         b.FourLegs(0.28f, 0.2f, -0.3f, -0.02f, 0.2f, new Vector3(0.22f, 0.09f, 0.24f));
-        var (a, m, c) = b.Tail(new Vector3(0f, 0.06f, -0.48f), 4f, 0.18f, 0.16f);
+        var (a, m, c) = b.Tail(new Vector3(0f, 0.08f, -0.4f), 4f, 0.16f, 0.14f);
         b.Ball("Tail", a, look.Main, new Vector3(0f, 0f, -0.08f), new Vector3(0.26f, 0.22f, 0.28f));
         b.Ball("Tail", m, look.Main, new Vector3(0f, 0f, -0.08f), new Vector3(0.14f, 0.13f, 0.24f));
         b.Part("Club", c, MeshShape.Sphere, look.Accent, new Vector3(0f, 0f, -0.12f), new Vector3(0.3f, 0.22f, 0.28f), segments: 7);
@@ -208,7 +208,7 @@ public static class DinoModels
         b.Cheeks(0.1f);
         b.Arms(new Vector3(0.19f, 0.26f, 0.22f), new Vector3(0.08f, 0.2f, 0.08f), look.Main, 25f);
         b.BipedLegs(0.16f, -0.04f, 0.24f, new Vector3(0.22f, 0.12f, 0.3f));
-        b.PlainTail(new Vector3(0f, 0.08f, -0.3f), 6f, 0.32f, 0.62f);
+        b.PlainTail(new Vector3(0f, 0.08f, -0.3f), 6f, 0.32f, 0.5f);
         b.Stars();
         return b.Finish(new Vector3(0f, 0.72f, 0f), BipedBox);
     }
@@ -236,7 +236,7 @@ public static class DinoModels
         foreach (var leg in new[] { b.Rig.LegHL, b.Rig.LegHR })
             b.Part("Claw", leg.Object, MeshShape.Cone, DinoLook.Ivory, new Vector3(0f, -0.32f, 0.14f), new Vector3(0.05f, 0.14f, 0.05f),
                 new Vector3(30f, 0f, 0f), segments: 6);
-        b.PlainTail(new Vector3(0f, 0.1f, -0.3f), 14f, 0.26f, 0.7f);
+        b.PlainTail(new Vector3(0f, 0.1f, -0.3f), 14f, 0.26f, 0.56f);
         b.Stars();
         return b.Finish(new Vector3(0f, 0.72f, 0f), BipedBox);
     }

@@ -56,9 +56,6 @@ public sealed class DinoRig
 
     internal bool FourLegs => LegFL != null;
 
-    /// <summary>The pose shown last.</summary>
-    public DinoPose Current => _pose;
-
     internal void AddSkin(MeshRenderer renderer)
     {
         _skin.Add(renderer);
@@ -117,7 +114,10 @@ public sealed class DinoRig
 
         Body.Set(new Vector3(0f, p.Bob, 0f), new Vector3(p.Lean.X * LeanGain, p.Lean.Y, p.Lean.Z),
             new Vector3(1f + p.Squash, 1f - p.Squash, 1f + p.Squash));
-        Head.Set(new Vector3(0f, 0f, p.HeadForward), p.Head * HeadGain);
+        var head = p.Head * HeadGain;
+        // upside down, a four-legged racer lays its head (or long neck) forward instead of into the ground
+        if (FourLegs) head.X += 60f * p.TipBack;
+        Head.Set(new Vector3(0f, 0f, p.HeadForward), head);
         Mouth.Set(Vector3.Zero, new Vector3(40f * p.Mouth, 0f, 0f));
 
         var lid = new Vector3(1f, 1f - 0.9f * Math.Clamp(p.Blink, 0f, 1f), 1f);
@@ -145,8 +145,8 @@ public sealed class DinoRig
         if (dizzy != Stars.ActiveSelf) Stars.SetActive(dizzy);
         if (dizzy)
         {
-            var head = Head.Object.LocalMatrix * Body.Object.LocalMatrix * Pivot.Object.LocalMatrix;
-            Stars.LocalPosition = Vector3.Transform(HeadCentre, head) + new Vector3(0f, HeadRadius + 0.1f, 0f);
+            var toRoot = Head.Object.LocalMatrix * Body.Object.LocalMatrix * Pivot.Object.LocalMatrix;
+            Stars.LocalPosition = Vector3.Transform(HeadCentre, toRoot) + new Vector3(0f, HeadRadius + 0.1f, 0f);
             Stars.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.StarSpin * Deg);
         }
 
