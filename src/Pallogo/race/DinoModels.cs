@@ -68,8 +68,9 @@ public static class DinoModels
         b.Part("NoseHorn", head, MeshShape.Cone, DinoLook.Ivory, new Vector3(0f, 0.22f, 0.46f), new Vector3(0.09f, 0.18f, 0.09f), new Vector3(25f, 0f, 0f), segments: 8);
         b.Part("HornL", head, MeshShape.Cone, DinoLook.Ivory, new Vector3(0.14f, 0.38f, 0.22f), new Vector3(0.09f, 0.3f, 0.09f), new Vector3(35f, 0f, -12f), segments: 8);
         b.Part("HornR", head, MeshShape.Cone, DinoLook.Ivory, new Vector3(-0.14f, 0.38f, 0.22f), new Vector3(0.09f, 0.3f, 0.09f), new Vector3(35f, 0f, 12f), segments: 8);
-        b.Part("Frill", head, MeshShape.Sphere, look.Accent, new Vector3(0f, 0.32f, -0.06f), new Vector3(0.9f, 0.74f, 0.18f), new Vector3(-30f, 0f, 0f), segments: 9);
-        b.Part("FrillRim", head, MeshShape.Sphere, DinoLook.Ivory, new Vector3(0f, 0.33f, -0.1f), new Vector3(0.98f, 0.82f, 0.1f), new Vector3(-30f, 0f, 0f), segments: 9);
+        // a thick shield behind the skull, so it has body from the side as well
+        b.Part("Frill", head, MeshShape.Sphere, look.Accent, new Vector3(0f, 0.3f, -0.1f), new Vector3(0.9f, 0.74f, 0.28f), new Vector3(-30f, 0f, 0f), segments: 10);
+        b.Part("FrillRim", head, MeshShape.Sphere, DinoLook.Ivory, new Vector3(0f, 0.31f, -0.15f), new Vector3(0.98f, 0.82f, 0.22f), new Vector3(-30f, 0f, 0f), segments: 10);
         b.Eyes(head, new Vector3(0.15f, 0.24f, 0.34f), 0.17f, 24f);
         b.Smile(head, new Vector3(0f, 0.04f, 0.38f), new Vector3(0.4f, 0.3f, 0.34f));
         b.Cheeks(0.1f);
@@ -218,11 +219,11 @@ public static class DinoModels
         var b = new DinoBuilder(engine, parent, name, look, 0.44f);
         b.Ball("Torso", b.Body, look.Main, new Vector3(0f, 0.14f, -0.04f), new Vector3(0.5f, 0.58f, 0.66f), segments: 12);
         b.Ball("Belly", b.Body, look.Belly, new Vector3(0f, 0.08f, 0.14f), new Vector3(0.36f, 0.44f, 0.3f));
-        // stripes are thin bands just outside the torso's cross-section where they sit
+        // stripes: thin bands a little above the torso's middle, so they cross the back and fade out down the flanks
         foreach (float dz in new[] { -0.02f, -0.13f, -0.23f })
         {
             float f = MathF.Sqrt(1f - dz * dz / (0.33f * 0.33f));
-            b.Ball("Stripe", b.Body, look.Accent, new Vector3(0f, 0.14f, -0.04f + dz), new Vector3(0.5f * f + 0.03f, 0.58f * f + 0.03f, 0.07f), segments: 12);
+            b.Ball("Stripe", b.Body, look.Accent, new Vector3(0f, 0.24f, -0.04f + dz), new Vector3(0.5f * f + 0.03f, 0.58f * f - 0.16f, 0.07f), segments: 12);
         }
         var head = b.HeadJoint(new Vector3(0f, 0.42f, 0.12f));
         b.Skull(new Vector3(0f, 0.2f, 0.1f), new Vector3(0.52f, 0.48f, 0.6f), look.Main);
