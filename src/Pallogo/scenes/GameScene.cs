@@ -1,4 +1,9 @@
+using System.Numerics;
 using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.Race;
+using Pallogo.Screens;
 
 namespace Pallogo.Scenes;
 
@@ -9,7 +14,74 @@ public static class GameScene
 
     public static void Build(Engine engine)
     {
-        Backdrop.Build(engine, "Main Camera");
-        Ui.Canvas(engine, "Canvas");
+        var main = engine.CreateObject("Main Camera");
+        main.LocalPosition = new Vector3(0f, 15.5f, 17.5f);
+        var camera = main.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 42f;
+        camera.Background = Palette.SkyTop;
+        camera.LookAt(new Vector3(0f, 0f, 0.6f));
+
+        // Draws the canvas and the models standing in widgets (the cards'); the race hides "Default" from it.
+        var uiObj = engine.CreateObject("UICamera");
+        uiObj.Layer = "UI";
+        var ui = uiObj.AddComponent<Camera>();
+        ui.DrawsCanvas = true;
+        ui.ClearsBackground = false;
+        ui.Depth = 1;
+        ui.CullingLayers.Add("UI");
+
+        var manager = engine.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
+        manager.uiCamera = ui;
+        for (int i = 0; i < 8; i++) manager.zobbleList.Add(new ZobbleData { modelTemplate = DinoModels.Template(i) });
+        RaceTrack.Build(engine, manager.startPosX, manager.finishLinePosX);
+
+        var canvas = Ui.Canvas(engine, "Canvas").Object;
+        BuildRaceOverlay(canvas, manager);
+        CharacterSelectView.Build(canvas);
+        PlayerListView.Build(canvas);
+        RewardDialogView.Build(canvas);
+        GameSceneExtras.Build(engine, canvas, manager);
+        // SETTINGS: enable once scenes/SettingDialogView.cs is on this branch.
+        // SettingDialogView.Build(canvas);
+    }
+
+    /// <summary>What the race shows over the track: the speech bubbles, the rank column and the countdown.</summary>
+    private static void BuildRaceOverlay(SceneObject canvas, GameManager manager)
+    {
+        var bubbles = Ui.Group(canvas, "Bubbles", 0, 0, 1280, 720);
+        for (int i = 0; i < 8; i++)
+        {
+            var bubble = Ui.Panel(bubbles.Object, "bubbleControlls" + i, 0, 0, 200, 58, Palette.Paper, 20);
+            bubble.BlocksPointer = false;
+            bubble.Shadow = 4f;
+            var control = bubble.Object.AddComponent<BubbleControll>();
+            var text = Ui.Label(bubble.Object, "speachText", 10, 0, 180, 58, "", 20, Palette.Ink);
+            text.MaxLines = 2;
+            control.speachText = text;
+            bubble.Object.SetActive(false);
+            manager.bubbleControlls.Add(control);
+        }
+
+        var rank = Ui.Group(canvas, nameof(RankGroup), 20, 20, 340, 8 * 42);
+        var rankGroup = rank.Object.AddComponent<RankGroup>();
+        for (int i = 0; i < 8; i++)
+        {
+            var line = Ui.Label(rank.Object, "rankTextList" + i, 0, i * 42, 340, 40, "", 24, Color.White, HAlign.Left);
+            line.Bold = true;
+            line.Wrap = false;
+            line.Outline = 3f;
+            line.OutlineColor = Palette.Ink;
+            line.Object.SetActive(false);
+            rankGroup.rankTextList.Add(line);
+        }
+        manager.rankGroup = rankGroup;
+
+        var ready = Ui.Label(canvas, "readyText", 290, 170, 700, 320, "", 96, Palette.Yellow);
+        ready.Bold = true;
+        ready.Outline = 6f;
+        ready.OutlineColor = Palette.Ink;
+        ready.Object.SetActive(false);
+        manager.readyText = ready;
     }
 }
