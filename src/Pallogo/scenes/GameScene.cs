@@ -15,12 +15,12 @@ public static class GameScene
     public static void Build(Engine engine)
     {
         var main = engine.CreateObject("Main Camera");
-        main.LocalPosition = new Vector3(0f, 15.5f, 17.5f);
+        main.LocalPosition = new Vector3(0f, 23f, 19.5f);
         var camera = main.AddComponent<Camera>();
         camera.IsMain = true;
-        camera.FieldOfView = 42f;
+        camera.FieldOfView = 38f;
         camera.Background = Palette.SkyTop;
-        camera.LookAt(new Vector3(0f, 0f, 0.6f));
+        camera.LookAt(new Vector3(0f, 1.2f, 0.2f));
 
         // Draws the canvas and the models standing in widgets (the cards'); the race hides "Default" from it.
         var uiObj = engine.CreateObject("UICamera");
