@@ -62,5 +62,12 @@ public static class EntryRun
         System.Text.Json.JsonDocument.Parse(run.File("prefs.json")!).RootElement.GetProperty("string")
             .TryGetProperty("Players", out var p) ? p.GetString() : null;
 
+    /// <summary>The values of each analytics event of this name, in order.</summary>
+    public static List<System.Text.Json.JsonElement> Events(this GameRun run, string name) =>
+        (run.File("analytics.jsonl") ?? "").Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() == name)
+            .Select(e => e.GetProperty("values").Clone()).ToList();
+
     public static List<SceneObject> Matches(this GameRun run, string path) => ObjectPath.Matches(run.Engine, path);
 }
