@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pallogo.Platform.Rendering;
 using Pallogo.Race;
+using Pallogo.Screens;
 using Pallogo.Tests.Screens;
 
 namespace Pallogo.Tests.Race;
@@ -114,11 +115,15 @@ public sealed class SetupTests
         game.SetPlayer(5, "정대표");
         game.StartPlay(3);
         var ran = run.Riders(0);
+        var screens = new object[] { CharacterSelect.inst!, PlayerList.inst!, RewardDialog.inst! };
 
         run.Engine.LoadScene("GameScene");
         run.Frames(3);
         var next = run.Game();
         Assert.NotSame(game, next);
+        var fresh = new object[] { CharacterSelect.inst!, PlayerList.inst!, RewardDialog.inst! };
+        Assert.All(fresh.Zip(screens), p => Assert.NotSame(p.Second, p.First));
+        Assert.All(fresh, s => Assert.False(((Pallogo.Platform.Core.Component)s).Object.IsDestroyed));
         Assert.Same(ran, run.Riders(0));
         Assert.Equal(new[] { "김부장", "최과장" }, run.Riders(0));
         Assert.Equal(new[] { "이대리" }, run.Riders(2));
