@@ -1,3 +1,4 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Pallogo.Bench.RosterBench).Assembly).Run(args);
+// dotnet run -c Release --project bench/Pallogo.Bench -- --filter '*' --job short
+BenchmarkSwitcher.FromAssembly(typeof(Pallogo.Bench.EngineFrameBench).Assembly).Run(args);
