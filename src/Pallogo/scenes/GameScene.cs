@@ -23,8 +23,10 @@ public static class GameScene
         camera.LookAt(new Vector3(0f, 1.2f, 0.2f));
 
         // Draws the canvas and the models standing in widgets (the cards'); the race hides "Default" from it.
+        // It looks away from the track, so that its own pass over the world adds nothing to the main camera's.
         var uiObj = engine.CreateObject("UICamera");
         uiObj.Layer = "UI";
+        uiObj.LocalPosition = new Vector3(0f, 0f, -1000f);
         var ui = uiObj.AddComponent<Camera>();
         ui.DrawsCanvas = true;
         ui.ClearsBackground = false;
@@ -42,8 +44,7 @@ public static class GameScene
         PlayerListView.Build(canvas);
         RewardDialogView.Build(canvas);
         GameSceneExtras.Build(engine, canvas, manager);
-        // SETTINGS: enable once scenes/SettingDialogView.cs is on this branch.
-        // SettingDialogView.Build(canvas);
+        SettingDialogView.Build(canvas);
     }
 
     /// <summary>What the race shows over the track: the speech bubbles, the rank column and the countdown.</summary>
