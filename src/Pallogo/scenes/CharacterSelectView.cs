@@ -32,9 +32,11 @@ public static class CharacterSelectView
         for (int m = 2; m <= 8; m++)
         {
             int count = m;
-            var chip = Ui.Button(chips.Object, "RaceCount" + m, 8 + (m - 2) * 64, 8, 56, 56, () => Count(screen, count), m.ToString(), Palette.Blue, 28);
+            // The chip's face is its sprite, drawn untinted; the screen swaps it for the pressed one on the chosen count.
+            var chip = Ui.Button(chips.Object, "RaceCount" + m, 8 + (m - 2) * 64, 8, 56, 56, () => Count(screen, count), m.ToString(),
+                Color.White, 28, Palette.Ink);
             chip.Shape = ImageShape.Circle;
-            chip.Shadow = 3f;
+            chip.Shadow = 0f;
             screen.raceCountList.Add(chip);
         }
 
@@ -138,10 +140,14 @@ public static class CharacterSelectView
         select.OnClick += item.OnPlayerSelect;
         var plus = Ui.Label(select.Object, "Plus", 6, 0, 34, 50, "+", 30, Palette.Blue);
         plus.Bold = true;
+        var hint = Ui.Label(select.Object, "playersHint", 40, 0, CardWidth - 66, 50, TextDataManager.Instance?.GetText(1130) ?? "", 20,
+            Palette.InkSoft.WithAlpha(150), HAlign.Left);
+        hint.Wrap = false;
         var players = Ui.Label(select.Object, "playersText", 40, 0, CardWidth - 66, 50, "", 20, Palette.Ink, HAlign.Left);
         players.Wrap = false;
         players.MaxLines = 1;
         item.playersText = players;
+        item.playersHint = hint;
         item.accentList.Add(header);
         return card;
     });

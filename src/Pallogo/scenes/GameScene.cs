@@ -20,7 +20,7 @@ public static class GameScene
         camera.IsMain = true;
         camera.FieldOfView = 38f;
         camera.Background = Palette.SkyTop;
-        camera.LookAt(new Vector3(0f, 1.2f, 0.2f));
+        camera.LookAt(new Vector3(0f, 5.5f, 0.2f));
 
         // Draws the canvas and the models standing in widgets (the cards'); the race hides "Default" from it.
         // It looks away from the track, so that its own pass over the world adds nothing to the main camera's.
@@ -51,24 +51,29 @@ public static class GameScene
     private static void BuildRaceOverlay(SceneObject canvas, GameManager manager)
     {
         var bubbles = Ui.Group(canvas, "Bubbles", 0, 0, 1280, 720);
-        for (int i = 0; i < 8; i++)
+        // Made from the far lane to the near one, so that a nearer racer's bubble is drawn over a farther one's.
+        for (int i = 7; i >= 0; i--)
         {
-            var bubble = Ui.Panel(bubbles.Object, "bubbleControlls" + i, 0, 0, 200, 58, Palette.Paper, 20);
+            var bubble = Ui.Panel(bubbles.Object, "bubbleControlls" + i, 0, 0, 170, 40, Palette.Paper, 20);
             bubble.BlocksPointer = false;
-            bubble.Shadow = 4f;
+            bubble.Shadow = 3f;
             var control = bubble.Object.AddComponent<BubbleControll>();
-            var text = Ui.Label(bubble.Object, "speachText", 10, 0, 180, 58, "", 20, Palette.Ink);
-            text.MaxLines = 2;
+            // Lanes lie close together on screen: the bubble sits just over the racer's head.
+            control.offsetX = 630f;
+            control.offsetY = 280f;
+            var text = Ui.Label(bubble.Object, "speachText", 8, 0, 154, 40, "", 18, Palette.Ink);
+            text.Wrap = false;
+            text.MaxLines = 1;
             control.speachText = text;
             bubble.Object.SetActive(false);
-            manager.bubbleControlls.Add(control);
+            manager.bubbleControlls.Insert(0, control);
         }
 
-        var rank = Ui.Group(canvas, nameof(RankGroup), 20, 20, 340, 8 * 42);
+        var rank = Ui.Group(canvas, nameof(RankGroup), 20, 16, 340, 8 * 36);
         var rankGroup = rank.Object.AddComponent<RankGroup>();
         for (int i = 0; i < 8; i++)
         {
-            var line = Ui.Label(rank.Object, "rankTextList" + i, 0, i * 42, 340, 40, "", 24, Color.White, HAlign.Left);
+            var line = Ui.Label(rank.Object, "rankTextList" + i, 0, i * 36, 340, 34, "", 22, Color.White, HAlign.Left);
             line.Bold = true;
             line.Wrap = false;
             line.Outline = 3f;
@@ -78,7 +83,7 @@ public static class GameScene
         }
         manager.rankGroup = rankGroup;
 
-        var ready = Ui.Label(canvas, "readyText", 290, 170, 700, 320, "", 96, Palette.Yellow);
+        var ready = Ui.Label(canvas, "readyText", 290, 200, 700, 320, "", 96, Palette.Yellow);
         ready.Bold = true;
         ready.Outline = 6f;
         ready.OutlineColor = Palette.Ink;

@@ -15,6 +15,8 @@ public class CardItem : Component
     public const float ModelScale = 150f;
 
     public UIText? playersText;
+    /// <summary>Shown in place of the players while the racer has none.</summary>
+    public UIText? playersHint;
     public ZobbleData? data;
     public SceneObject? characterObj;
     public int totalSetPlayerBtnCount;
@@ -62,7 +64,9 @@ public class CardItem : Component
 
     public void SetPlayersText()
     {
-        if (playersText != null && data != null) playersText.Text = string.Join(", ", data.playerList);
+        if (playersText == null || data == null) return;
+        playersText.Text = string.Join(", ", data.playerList);
+        playersHint?.Object.SetActive(playersText.Text.Length == 0);
     }
 
     public void OnPlayerSelect()
