@@ -42,6 +42,12 @@ public sealed class DesktopHost : GameHost
         // Raylib's own chatter would mix with the game's [info] lines on standard output.
         Raylib.SetTraceLogLevel(Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            // Nothing can be drawn or played without a window; say so rather than crash inside GLFW.
+            Console.Error.WriteLine($"pallogo: no window can be opened: {problem}; --headless runs without one");
+            Environment.Exit(1);
+        }
         Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
