@@ -29,6 +29,7 @@ public sealed class Renderer : IDisposable
     private readonly WorldPainter _world;
     private readonly CanvasPainter _canvas;
     private readonly FrameScene _scene = new();
+    private readonly List<Widget> _order = new();
     private RenderTexture2D _target;
 
     public Renderer(FontCache fonts, ILog log)
@@ -91,7 +92,7 @@ public sealed class Renderer : IDisposable
         bool canvasDone = false;
         foreach (var cam in _scene.Cameras)
         {
-            if (cam.ClearsBackground) Sky(cam.Background.Rl());
+            if (cam.ClearsBackground) Raylib.ClearBackground(cam.Background.Rl().Lighten(0.6f));
             _world.Draw(cam, _scene);
             if (cam.DrawsCanvas && !canvasDone) { Canvas(engine, scale); canvasDone = true; }
         }
@@ -102,7 +103,9 @@ public sealed class Renderer : IDisposable
     // Sprites are painted into targets of their own and text needs its glyphs: both before the frame's target opens.
     private void Prepare(Engine engine)
     {
-        foreach (var w in engine.Events.DrawOrder())
+        _order.Clear();
+        _order.AddRange(engine.Events.DrawOrder());
+        foreach (var w in _order)
         {
             switch (w)
             {
@@ -125,20 +128,13 @@ public sealed class Renderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private static void Sky(Color top)
-    {
-        Raylib.ClearBackground(top);
-        Raylib.DrawRectangleGradientV(0, 0, (int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, top, top.Lighten(0.6f));
-        Rlgl.DrawRenderBatchActive();
-    }
-
     private void Canvas(Engine engine, float scale)
     {
         _text.Scale = scale;
         _ui.SetScale(scale);
         Raylib.BeginShaderMode(_ui.Shader);
         Rlgl.DisableBackfaceCulling();
-        _canvas.Draw(engine, _scene, scale);
+        _canvas.Draw(engine, _order, _scene, scale);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndShaderMode();

@@ -44,6 +44,7 @@ public sealed class WorldPainter
             }
             DrawMesh(m, m.Object.WorldMatrix, 1f);
         }
+        if (cam.ClearsBackground) Sky(cam, pos);
         Shadows(cam, scene);
         _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         foreach (var (m, _) in _transparent) DrawMesh(m, m.Object.WorldMatrix, 1f);
@@ -59,6 +60,33 @@ public sealed class WorldPainter
         // Raylib's matrices are column-vector: the transpose of ours.
         Raylib.DrawMesh(_meshes.Get(m.Shape, m.Segments), _lit.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
+    }
+
+    // The sky is a gradient far away, drawn after the opaque models so that it only fills what they left empty.
+    private static void Sky(PCamera cam, Vector3 pos)
+    {
+        const float D = 900f;
+        var top = cam.Background;
+        var topColor = new Color(top.R, top.G, top.B, (byte)255);
+        var low = new Color((byte)(top.R + (255 - top.R) * 0.6f), (byte)(top.G + (255 - top.G) * 0.6f), (byte)(top.B + (255 - top.B) * 0.6f), (byte)255);
+        var fwd = cam.Forward;
+        var up = cam.Up;
+        var right = Vector3.Normalize(Vector3.Cross(fwd, up));
+        float h = D * MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * 1.05f, w = h * PCamera.ScreenWidth / PCamera.ScreenHeight;
+        var c = pos + fwd * D;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        void V(Vector3 p, Color col) { Rlgl.Color4ub(col.R, col.G, col.B, col.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X, p.Y, p.Z); }
+        V(c - right * w + up * h, topColor);
+        V(c - right * w - up * h, low);
+        V(c + right * w - up * h, low);
+        V(c + right * w + up * h, topColor);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private void Shadows(PCamera cam, FrameScene scene)

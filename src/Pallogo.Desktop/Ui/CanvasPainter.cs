@@ -31,11 +31,11 @@ public sealed class CanvasPainter
         _models = models;
     }
 
-    public void Draw(Engine engine, FrameScene scene, float scale)
+    public void Draw(Engine engine, IReadOnlyList<Widget> order, FrameScene scene, float scale)
     {
         _clip.Begin(scale);
         _lists.Clear();
-        var order = engine.Events.DrawOrder();
+        _models.BeginPass();
         double now = engine.Time.UnscaledTime;
         foreach (var w in order)
         {

@@ -48,7 +48,12 @@ public sealed class ImagePainter
         var box = ShapeRect(img, r);
         float radius = RadiusOf(img, box);
         if (img.Shadow > 0 && fill.A > 0)
-            Shapes.Box(box.Offset(0, img.Shadow * 0.7f), radius, Paint.Shadow.WithAlpha(0.22f * alpha * fill.A / 255f), img.Shadow * 1.4f);
+        {
+            var shadow = box.Offset(0, img.Shadow * 0.7f);
+            var col = Paint.Shadow.WithAlpha(0.22f * alpha * fill.A / 255f);
+            if (fill.A == 255) Shapes.ShadowUnder(shadow, radius, col, img.Shadow * 1.4f);
+            else Shapes.Box(shadow, radius, col, img.Shadow * 1.4f);
+        }
         var bottom = img.GradientBottom is { } g ? g.Rl(alpha) : fill;
         Shapes.Box(box, radius, fill, bottom);
         if (img.OutlineWidth > 0) Shapes.Ring(box, radius, img.OutlineWidth, img.OutlineColor.Rl(alpha));
