@@ -65,7 +65,11 @@ public sealed class DesktopHost : GameHost
         base.CloseDevices(engine);
         if (!_open) return;
         _open = false;
-        _stats?.Write();
+        if (_stats != null && _fonts != null)
+        {
+            _stats.Fonts = (_fonts.Rebuilds, _fonts.GlyphCount, _fonts.BuildSeconds);
+            _stats.Write();
+        }
         _audio.Dispose();
         _clipboard.Detach();
         // Every GPU object goes before the window, or the process dies on the way out.

@@ -92,7 +92,7 @@ public sealed class Renderer : IDisposable
         bool canvasDone = false;
         foreach (var cam in _scene.Cameras)
         {
-            if (cam.ClearsBackground) Raylib.ClearBackground(cam.Background.Rl().Lighten(0.6f));
+            if (cam.ClearsBackground) WorldPainter.Sky(cam);
             _world.Draw(cam, _scene);
             if (cam.DrawsCanvas && !canvasDone) { Canvas(engine, scale); canvasDone = true; }
         }

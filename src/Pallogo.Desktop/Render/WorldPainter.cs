@@ -44,7 +44,6 @@ public sealed class WorldPainter
             }
             DrawMesh(m, m.Object.WorldMatrix, 1f);
         }
-        if (cam.ClearsBackground) Sky(cam, pos);
         Shadows(cam, scene);
         _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         foreach (var (m, _) in _transparent) DrawMesh(m, m.Object.WorldMatrix, 1f);
@@ -62,31 +61,28 @@ public sealed class WorldPainter
         DrawCalls++;
     }
 
-    // The sky is a gradient far away, drawn after the opaque models so that it only fills what they left empty.
-    private static void Sky(PCamera cam, Vector3 pos)
+    /// <summary>
+    /// Clears to the sky: a gradient from the background colour at the top to a pale one at the horizon, which is
+    /// where the camera's level gaze meets the sky. Below it the clear colour shows wherever nothing is drawn, so
+    /// the gradient fills only the sky's share of the screen.
+    /// </summary>
+    public static void Sky(PCamera cam)
     {
-        const float D = 900f;
         var top = cam.Background;
         var topColor = new Color(top.R, top.G, top.B, (byte)255);
         var low = new Color((byte)(top.R + (255 - top.R) * 0.6f), (byte)(top.G + (255 - top.G) * 0.6f), (byte)(top.B + (255 - top.B) * 0.6f), (byte)255);
+        Raylib.ClearBackground(low);
         var fwd = cam.Forward;
-        var up = cam.Up;
-        var right = Vector3.Normalize(Vector3.Cross(fwd, up));
-        float h = D * MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * 1.05f, w = h * PCamera.ScreenWidth / PCamera.ScreenHeight;
-        var c = pos + fwd * D;
+        var level = new Vector3(fwd.X, 0f, fwd.Z);
+        float horizon = PCamera.ScreenHeight;
+        if (level.LengthSquared() > 1e-6f)
+        {
+            var s = cam.WorldToScreenPoint(cam.Object.Position + Vector3.Normalize(level) * 500f);
+            if (s.Z > 0 && !float.IsNaN(s.Y)) horizon = Math.Clamp(PCamera.ScreenHeight - s.Y, 0f, PCamera.ScreenHeight);
+        }
+        if (horizon < 1f) return;
+        Raylib.DrawRectangleGradientV(0, 0, (int)PCamera.ScreenWidth, (int)MathF.Ceiling(horizon), topColor, low);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        void V(Vector3 p, Color col) { Rlgl.Color4ub(col.R, col.G, col.B, col.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X, p.Y, p.Z); }
-        V(c - right * w + up * h, topColor);
-        V(c - right * w - up * h, low);
-        V(c + right * w - up * h, low);
-        V(c + right * w + up * h, topColor);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
     }
 
     private void Shadows(PCamera cam, FrameScene scene)

@@ -32,6 +32,8 @@ public sealed class FontCache : IDisposable
 
     public int GlyphCount => _codepoints.Count;
     public int Rebuilds { get; private set; }
+    /// <summary>Time spent rasterising atlases, for the benchmark.</summary>
+    public double BuildSeconds { get; private set; }
 
     /// <summary>Adds the code points of a text; the atlases are rebuilt at the next Get if any was new.</summary>
     public void Require(string text)
@@ -59,8 +61,10 @@ public sealed class FontCache : IDisposable
         px = Math.Clamp(px, 4, 400);
         if (_fonts.TryGetValue((bold, px), out var f)) return f;
         var ttf = _ttf[bold ? 0 : 1] ?? _ttf[bold ? 1 : 0];
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         f = ttf == null ? Raylib.GetFontDefault() : Raylib.LoadFontFromMemory(".ttf", ttf, px, _array, _array.Length);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        BuildSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
         Rebuilds++;
         _fonts[(bold, px)] = f;
         return f;
