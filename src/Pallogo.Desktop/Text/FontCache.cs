@@ -14,6 +14,7 @@ public sealed class FontCache : IDisposable
     private readonly byte[]?[] _ttf = new byte[]?[2];
     private readonly SortedSet<int> _codepoints = new();
     private readonly HashSet<int> _known = new();
+    private readonly HashSet<string> _seenTexts = new();
     private readonly Dictionary<(bool Bold, int Px), Font> _fonts = new();
     private readonly Dictionary<(bool Bold, int Px, int Cp), float> _advances = new();
     private readonly List<Font> _retired = new();
@@ -38,6 +39,10 @@ public sealed class FontCache : IDisposable
     /// <summary>Adds the code points of a text; the atlases are rebuilt at the next Get if any was new.</summary>
     public void Require(string text)
     {
+        // Most texts are the same every frame: remember them rather than walk their characters again.
+        if (_seenTexts.Contains(text)) return;
+        if (_seenTexts.Count > 4096) _seenTexts.Clear();
+        _seenTexts.Add(text);
         foreach (var r in text.EnumerateRunes())
             if (r.Value >= 32 && _known.Add(r.Value))
             {
