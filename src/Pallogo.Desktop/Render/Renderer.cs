@@ -87,7 +87,8 @@ public sealed class Renderer : IDisposable
         // Blend colour as usual but keep the target opaque: translucent panels must not punch holes into it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(new Color(30, 24, 40, 255));
+        // The first camera's sky clears the frame; without one, a plain dark clear.
+        if (_scene.Cameras.Count == 0 || !_scene.Cameras[0].ClearsBackground) Raylib.ClearBackground(new Color(30, 24, 40, 255));
         CanvasProjection();
         bool canvasDone = false;
         foreach (var cam in _scene.Cameras)

@@ -18,6 +18,8 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<(bool Bold, int Px), Font> _fonts = new();
     private readonly Dictionary<(bool Bold, int Px, int Cp), float> _advances = new();
     private readonly List<Font> _retired = new();
+    private readonly Dictionary<(bool Bold, int Px), int> _lastUsed = new();
+    private int _frame;
     private bool _dirty;
     private int[] _array = Array.Empty<int>();
 
@@ -64,6 +66,7 @@ public sealed class FontCache : IDisposable
         }
         if (_array.Length == 0) _array = _codepoints.ToArray();
         px = Math.Clamp(px, 4, 400);
+        _lastUsed[(bold, px)] = _frame;
         if (_fonts.TryGetValue((bold, px), out var f)) return f;
         var ttf = _ttf[bold ? 0 : 1] ?? _ttf[bold ? 1 : 0];
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -106,9 +109,16 @@ public sealed class FontCache : IDisposable
         return f;
     }
 
-    /// <summary>Frees replaced atlases; after the frame has been shown.</summary>
+    /// <summary>Frees replaced atlases, and those of sizes no longer drawn (a window being resized); after the frame has been shown.</summary>
     public void FlushRetired()
     {
+        if (++_frame % 120 == 0)
+            foreach (var key in _fonts.Keys.Where(k => _frame - _lastUsed.GetValueOrDefault(k) > 240).ToList())
+            {
+                _retired.Add(_fonts[key]);
+                _fonts.Remove(key);
+                foreach (var a in _advances.Keys.Where(a => a.Bold == key.Bold && a.Px == key.Px).ToList()) _advances.Remove(a);
+            }
         foreach (var f in _retired) Raylib.UnloadFont(f);
         _retired.Clear();
     }

@@ -21,6 +21,7 @@ public sealed class CanvasPainter
     private readonly WidgetModels _models;
     private readonly ClipStack _clip = new();
     private readonly List<(ScrollList List, RectF Rect, float Alpha)> _lists = new();
+    private readonly HashSet<string> _failed = new();
 
     public CanvasPainter(ImagePainter images, TextPainter text, WidgetModels models)
     {
@@ -46,7 +47,12 @@ public sealed class CanvasPainter
             var r = w.ScreenRect;
             var pressed = PressedButton(w);
             if (pressed != null) PushPressed(pressed.ScreenRect.Center);
-            DrawWidget(w, r, alpha, now);
+            try { DrawWidget(w, r, alpha, now); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+            {
+                // A widget in a state we can't draw must not end the party; say so once.
+                if (_failed.Add($"{w.GetType().Name}: {e.Message}")) engine.Services.Log.Error($"Could not draw {w.Object.Path}: {e.Message}");
+            }
             if (scene.InWidgets.TryGetValue(w, out var parts)) _models.Draw(w, parts, scene, alpha);
             if (pressed != null) Rlgl.PopMatrix();
             if (w is ScrollList list) _lists.Add((list, r, alpha));
