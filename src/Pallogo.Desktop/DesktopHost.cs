@@ -50,6 +50,14 @@ public sealed class DesktopHost : GameHost
         }
         Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Waiting for the display only helps when its refresh is a multiple of 60 Hz; at 75 or 144 Hz the wait and
+        // the 60-a-second schedule fight, so the schedule alone paces the frames there.
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (hz > 0 && Math.Abs(hz - 60 * (int)Math.Round(hz / 60.0)) > 1)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Log.Debug($"Display refresh {hz} Hz: frames paced without vsync");
+        }
         Raylib.SetWindowMinSize(640, 360);
         if (Options.FullScreen) Raylib.ToggleBorderlessWindowed();
         _open = true;
