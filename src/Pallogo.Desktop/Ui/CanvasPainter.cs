@@ -73,6 +73,8 @@ public sealed class CanvasPainter
         switch (w)
         {
             case Button b: Button(b, r, alpha); break;
+            // A toggle given a picture is that picture (a sound icon), dimmed while off.
+            case Toggle { Sprite: not null } t: _images.Draw(t, r, alpha, t.Color.Rl(alpha * (t.IsOn ? 1f : 0.55f))); break;
             case Toggle t: _controls.Toggle(t, r, alpha); break;
             case Dropdown d:
                 _images.Draw(d, r, alpha, Face(d, alpha));
