@@ -17,6 +17,7 @@ if [ -z "${DISPLAY:-}" ]; then
   Xvfb :$n -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
   XVFB_PID=$!
   for _ in $(seq 100); do [ -e /tmp/.X11-unix/X$n ] && break; sleep 0.05; done
+  sleep 0.3
   export DISPLAY=:$n
 fi
 printf 'wait %s\nquit\n' "$SECONDS_TO_RUN" > "$TMP/bench.script"

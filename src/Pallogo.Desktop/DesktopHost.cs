@@ -42,8 +42,22 @@ public sealed class DesktopHost : GameHost
         // Raylib's own chatter would mix with the game's [info] lines on standard output.
         Raylib.SetTraceLogLevel(Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            // Nothing can be drawn or played without a window; say so rather than crash inside GLFW.
+            Console.Error.WriteLine($"pallogo: no window can be opened: {problem}; --headless runs without one");
+            Environment.Exit(1);
+        }
         Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Waiting for the display only helps when its refresh is a multiple of 60 Hz; at 75 or 144 Hz the wait and
+        // the 60-a-second schedule fight, so the schedule alone paces the frames there.
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (hz > 0 && Math.Abs(hz - 60 * (int)Math.Round(hz / 60.0)) > 1)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Log.Debug($"Display refresh {hz} Hz: frames paced without vsync");
+        }
         Raylib.SetWindowMinSize(640, 360);
         if (Options.FullScreen) Raylib.ToggleBorderlessWindowed();
         _open = true;
@@ -59,7 +73,11 @@ public sealed class DesktopHost : GameHost
         base.CloseDevices(engine);
         if (!_open) return;
         _open = false;
-        _stats?.Write();
+        if (_stats != null && _fonts != null)
+        {
+            _stats.Fonts = (_fonts.Rebuilds, _fonts.GlyphCount, _fonts.BuildSeconds);
+            _stats.Write();
+        }
         _audio.Dispose();
         _clipboard.Detach();
         // Every GPU object goes before the window, or the process dies on the way out.

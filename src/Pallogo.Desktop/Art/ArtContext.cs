@@ -18,17 +18,23 @@ public sealed unsafe class ArtContext
     public FontCache Fonts { get; }
     public UiShader Shader { get; }
 
+    /// <summary>Texels per unit of a recipe: pictures are painted at twice their nominal size, to stay sharp when enlarged.</summary>
+    public const int Detail = 2;
+
     public Texture2D Paint(int width, int height, Action<ArtContext> draw)
     {
-        var rt = Raylib.LoadRenderTexture(width, height);
+        var rt = Raylib.LoadRenderTexture(width * Detail, height * Detail);
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Shader.SetScale(1f);
+        Shader.SetScale(Detail);
         Raylib.BeginShaderMode(Shader.Shader);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(Detail, Detail, 1f);
         draw(this);
+        Rlgl.PopMatrix();
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

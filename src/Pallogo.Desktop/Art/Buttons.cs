@@ -25,7 +25,7 @@ public static class Buttons
         var line = new Color(206, 192, 224, 255);
         var fill = new Color(255, 255, 255, 255);
         Pen.Shadow(new RectF(22, 12, 132, 104), 30, 6, 50);
-        var tail = Pen.P(4, 100, 34, 70, 40, 102);
+        var tail = Pen.P(3, 104, 30, 66, 44, 100);
         var centre = new Vector2(28, 92);
         Pen.Polygon(centre, tail, line, 3f, line);
         Shapes.Box(new RectF(17, 3, 140, 110), 33, line);

@@ -38,9 +38,12 @@ public static class Icons
 
     public static void PlayRight(ArtContext c)
     {
-        var tri = Pen.P(38, 26, 102, 64, 38, 102);
-        Pen.Polygon(new Vector2(58, 64), tri, Pen.Glyph, 6f, White);
+        var tri = Pen.P(40, 30, 98, 64, 40, 98);
+        for (int i = 0; i < 3; i++) Shapes.Line(tri[i], tri[(i + 1) % 3], 24, White);
+        Shapes.Fan(new Vector2(58, 64), tri, White);
+        // Round the corners with a stroke of the glyph colour along the edges.
         for (int i = 0; i < 3; i++) Shapes.Line(tri[i], tri[(i + 1) % 3], 10, Pen.Glyph);
+        Shapes.Fan(new Vector2(58, 64), tri, Pen.Glyph);
     }
 
     public static void Coin(ArtContext c)
@@ -74,12 +77,16 @@ public static class Icons
     {
         var pink = new Color(255, 111, 145, 255);
         var dark = new Color(206, 64, 104, 255);
-        Shapes.Ring(new RectF(38, 14, 52, 64), 26, 10, dark);
-        Pen.Shadow(new RectF(18, 48, 92, 70), 18, 6, 60);
-        Shapes.Box(new RectF(18, 42, 92, 72), 18, dark);
-        Shapes.Box(new RectF(22, 46, 84, 64), 15, new Color(255, 140, 168, 255), pink);
-        Shapes.Box(new RectF(32, 52, 42, 12), 6, Pen.Highlight);
-        Pen.Polygon(new Vector2(64, 82), Pen.StarRim(64, 82, 16, 7), new Color(255, 240, 150, 255), 0, dark);
+        // A shopping bag: a thin handle, a wide body with a folded top and a star on the front.
+        Shapes.Ring(new RectF(40, 12, 48, 60), 24, 7, dark);
+        Pen.Shadow(new RectF(14, 44, 100, 74), 14, 6, 60);
+        Shapes.Box(new RectF(14, 38, 100, 78), 14, dark);
+        Shapes.Box(new RectF(18, 42, 92, 70), 11, new Color(255, 140, 168, 255), pink);
+        Shapes.Box(new RectF(18, 42, 92, 14), 7, new Color(255, 170, 190, 255));
+        Pen.Circle(42, 49, 4, dark);
+        Pen.Circle(86, 49, 4, dark);
+        Shapes.Box(new RectF(26, 60, 34, 10), 5, Pen.Highlight);
+        Pen.Polygon(new Vector2(64, 86), Pen.StarRim(64, 86, 17, 7.5f), new Color(255, 240, 150, 255), 0, dark);
     }
 
     public static void Star(ArtContext c)
@@ -101,8 +108,13 @@ public static class Icons
         Shapes.Box(new RectF(28, 70, 30, 10), 5, Pen.Highlight);
     }
 
-    public static void ArrowLeft(ArtContext c) =>
-        Pen.Stroke(Pen.P(66, 30, 32, 64, 66, 98), 18, Pen.Glyph, 0);
+    public static void ArrowLeft(ArtContext c)
+    {
+        Pen.Stroke(Pen.P(62, 30, 30, 64, 62, 98), 18, White, 6, White);
+        Pen.Stroke(Pen.P(30, 64, 100, 64), 18, White, 6, White);
+        Pen.Stroke(Pen.P(62, 30, 30, 64, 62, 98), 18, Pen.Glyph, 0);
+        Pen.Stroke(Pen.P(30, 64, 100, 64), 18, Pen.Glyph, 0);
+    }
 
     public static void Close(ArtContext c)
     {

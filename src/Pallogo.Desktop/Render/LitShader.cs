@@ -48,7 +48,7 @@ public sealed class LitShader : IDisposable
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        Set("lightDir", Vector3.Normalize(new Vector3(-0.45f, -1f, -0.55f)));
+        Set("lightDir", Vector3.Normalize(new Vector3(0.45f, -1f, -0.55f)));
         Set("lightColor", new Vector3(0.62f, 0.58f, 0.52f));
         Set("skyColor", new Vector3(0.52f, 0.56f, 0.64f));
         Set("groundColor", new Vector3(0.36f, 0.36f, 0.32f));

@@ -29,6 +29,7 @@ public sealed class Renderer : IDisposable
     private readonly WorldPainter _world;
     private readonly CanvasPainter _canvas;
     private readonly FrameScene _scene = new();
+    private readonly List<Widget> _order = new();
     private RenderTexture2D _target;
 
     public Renderer(FontCache fonts, ILog log)
@@ -86,12 +87,13 @@ public sealed class Renderer : IDisposable
         // Blend colour as usual but keep the target opaque: translucent panels must not punch holes into it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(new Color(30, 24, 40, 255));
+        // The first camera's sky clears the frame; without one, a plain dark clear.
+        if (_scene.Cameras.Count == 0 || !_scene.Cameras[0].ClearsBackground) Raylib.ClearBackground(new Color(30, 24, 40, 255));
         CanvasProjection();
         bool canvasDone = false;
         foreach (var cam in _scene.Cameras)
         {
-            if (cam.ClearsBackground) Sky(cam.Background.Rl());
+            if (cam.ClearsBackground) WorldPainter.Sky(cam);
             _world.Draw(cam, _scene);
             if (cam.DrawsCanvas && !canvasDone) { Canvas(engine, scale); canvasDone = true; }
         }
@@ -102,7 +104,9 @@ public sealed class Renderer : IDisposable
     // Sprites are painted into targets of their own and text needs its glyphs: both before the frame's target opens.
     private void Prepare(Engine engine)
     {
-        foreach (var w in engine.Events.DrawOrder())
+        _order.Clear();
+        _order.AddRange(engine.Events.DrawOrder());
+        foreach (var w in _order)
         {
             switch (w)
             {
@@ -125,20 +129,13 @@ public sealed class Renderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private static void Sky(Color top)
-    {
-        Raylib.ClearBackground(top);
-        Raylib.DrawRectangleGradientV(0, 0, (int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, top, top.Lighten(0.6f));
-        Rlgl.DrawRenderBatchActive();
-    }
-
     private void Canvas(Engine engine, float scale)
     {
         _text.Scale = scale;
         _ui.SetScale(scale);
         Raylib.BeginShaderMode(_ui.Shader);
         Rlgl.DisableBackfaceCulling();
-        _canvas.Draw(engine, _scene, scale);
+        _canvas.Draw(engine, _order, _scene, scale);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndShaderMode();

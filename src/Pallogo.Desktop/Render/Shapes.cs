@@ -10,7 +10,7 @@ namespace Pallogo.Desktop.Render;
 /// </summary>
 public static class Shapes
 {
-    public static void Box(RectF r, float radius, Color top, Color bottom, float blur = 0f)
+    public static void Box(RectF r, float radius, Color top, Color bottom, float blur = 0f, bool hollow = false)
     {
         float hw = r.W / 2f, hh = r.H / 2f;
         if (hw <= 0 || hh <= 0 || (top.A == 0 && bottom.A == 0)) return;
@@ -25,7 +25,7 @@ public static class Shapes
         // on a software renderer.
         var inner = new RectF(r.X + m, r.Y + m, r.W - 2 * m, r.H - 2 * m);
         Color At(float y) => Lerp(top, bottom, (y - r.Y) / r.H);
-        Plain(inner, At(inner.Y), At(inner.Bottom));
+        if (!hollow) Plain(inner, At(inner.Y), At(inner.Bottom));
         float margin = blur + 1.5f;
         var outer = new RectF(r.X - margin, r.Y - margin, r.W + 2 * margin, r.H + 2 * margin);
         Rim(r, radius, blur, new RectF(outer.X, outer.Y, outer.W, inner.Y - outer.Y), At);
@@ -77,6 +77,9 @@ public static class Shapes
     }
 
     public static void Box(RectF r, float radius, Color color, float blur = 0f) => Box(r, radius, color, color, blur);
+
+    /// <summary>A soft shadow under an opaque box: its middle is hidden anyway, so only the rim is filled.</summary>
+    public static void ShadowUnder(RectF r, float radius, Color color, float blur) => Box(r, radius, color, color, blur, hollow: true);
 
     public static void Circle(Vector2 centre, float radius, Color color, float blur = 0f) =>
         Quad(centre, Vector2.UnitX, radius, radius, radius, color, color, blur);

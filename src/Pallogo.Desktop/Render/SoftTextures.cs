@@ -21,8 +21,8 @@ public sealed unsafe class SoftTextures : IDisposable
             if (edge <= 0) return (0, 0);
             var n = new Vector3(x, -y, MathF.Sqrt(MathF.Max(0f, 1f - r2)));
             float light = 0.62f + 0.38f * MathF.Max(0f, Vector3.Dot(n, Light));
-            float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Vector3.Normalize(Light + Vector3.UnitZ))), 24f) * 0.5f;
-            return (Math.Min(1f, light + spec), edge);
+            float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Vector3.Normalize(Light + Vector3.UnitZ))), 24f) * 0.5f;
+            return (Math.Min(1f, light + shine), edge);
         });
         Cube = Make((x, y) =>
         {

@@ -17,8 +17,11 @@ namespace Pallogo.Desktop.Render;
 public sealed class WidgetModels
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private const float SliceDepth = 20000f;
+    private const int Slices = 40;
     private readonly WorldPainter _world;
     private readonly SoftTextures _soft;
+    private int _hosts;
 
     public WidgetModels(WorldPainter world, SoftTextures soft)
     {
@@ -34,6 +37,9 @@ public sealed class WidgetModels
         return o.WorldMatrix * hostInv * MirrorZ * Matrix4x4.CreateTranslation(r.X, Window.Letterbox.CanvasHeight - r.Bottom, 0f);
     }
 
+    /// <summary>Before the canvas pass.</summary>
+    public void BeginPass() => _hosts = 0;
+
     public void Draw(Widget host, List<Component> parts, FrameScene scene, float alpha)
     {
         bool any = false;
@@ -42,18 +48,22 @@ public sealed class WidgetModels
         if (any)
         {
             Rlgl.DrawRenderBatchActive();
-            Gl.ClearDepth();
+            // One depth clear a pass: each later widget's models sit in a nearer slice of depth, so they cover
+            // the earlier ones as widgets drawn later should, without clearing the whole buffer again.
+            if (_hosts % Slices == 0) Gl.ClearDepth();
+            var slice = Matrix4x4.CreateTranslation(0f, 0f, (_hosts % Slices) * SliceDepth);
+            _hosts++;
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
             Rlgl.LoadIdentity();
-            Rlgl.Ortho(0, Window.Letterbox.CanvasWidth, 0, Window.Letterbox.CanvasHeight, -20000, 20000);
+            Rlgl.Ortho(0, Window.Letterbox.CanvasWidth, 0, Window.Letterbox.CanvasHeight, -SliceDepth * Slices, SliceDepth);
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.PushMatrix();
             Rlgl.LoadIdentity();
             Rlgl.EnableDepthTest();
             Rlgl.DisableBackfaceCulling();
             foreach (var c in parts)
-                if (c is MeshRenderer m && scene.CanvasDrawsLayer(m.Object.Layer)) _world.DrawMesh(m, ToCanvas(m.Object, host), alpha);
+                if (c is MeshRenderer m && scene.CanvasDrawsLayer(m.Object.Layer)) _world.DrawMesh(m, ToCanvas(m.Object, host) * slice, alpha);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
             // Rlgl keeps one stack for both matrices: pop in the reverse order of the pushes.

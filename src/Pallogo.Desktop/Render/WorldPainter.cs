@@ -61,6 +61,30 @@ public sealed class WorldPainter
         DrawCalls++;
     }
 
+    /// <summary>
+    /// Clears to the sky: a gradient from the background colour at the top to a pale one at the horizon, which is
+    /// where the camera's level gaze meets the sky. Below it the clear colour shows wherever nothing is drawn, so
+    /// the gradient fills only the sky's share of the screen.
+    /// </summary>
+    public static void Sky(PCamera cam)
+    {
+        var top = cam.Background;
+        var topColor = new Color(top.R, top.G, top.B, (byte)255);
+        var low = new Color((byte)(top.R + (255 - top.R) * 0.6f), (byte)(top.G + (255 - top.G) * 0.6f), (byte)(top.B + (255 - top.B) * 0.6f), (byte)255);
+        Raylib.ClearBackground(low);
+        var fwd = cam.Forward;
+        var level = new Vector3(fwd.X, 0f, fwd.Z);
+        float horizon = PCamera.ScreenHeight;
+        if (level.LengthSquared() > 1e-6f)
+        {
+            var s = cam.WorldToScreenPoint(cam.Object.Position + Vector3.Normalize(level) * 500f);
+            if (s.Z > 0 && !float.IsNaN(s.Y)) horizon = Math.Clamp(PCamera.ScreenHeight - s.Y, 0f, PCamera.ScreenHeight);
+        }
+        if (horizon < 1f) return;
+        Raylib.DrawRectangleGradientV(0, 0, (int)PCamera.ScreenWidth, (int)MathF.Ceiling(horizon), topColor, low);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private void Shadows(PCamera cam, FrameScene scene)
     {
         Rlgl.DrawRenderBatchActive();

@@ -14,9 +14,12 @@ public sealed class FontCache : IDisposable
     private readonly byte[]?[] _ttf = new byte[]?[2];
     private readonly SortedSet<int> _codepoints = new();
     private readonly HashSet<int> _known = new();
+    private readonly HashSet<string> _seenTexts = new();
     private readonly Dictionary<(bool Bold, int Px), Font> _fonts = new();
     private readonly Dictionary<(bool Bold, int Px, int Cp), float> _advances = new();
     private readonly List<Font> _retired = new();
+    private readonly Dictionary<(bool Bold, int Px), int> _lastUsed = new();
+    private int _frame;
     private bool _dirty;
     private int[] _array = Array.Empty<int>();
 
@@ -32,10 +35,16 @@ public sealed class FontCache : IDisposable
 
     public int GlyphCount => _codepoints.Count;
     public int Rebuilds { get; private set; }
+    /// <summary>Time spent rasterising atlases, for the benchmark.</summary>
+    public double BuildSeconds { get; private set; }
 
     /// <summary>Adds the code points of a text; the atlases are rebuilt at the next Get if any was new.</summary>
     public void Require(string text)
     {
+        // Most texts are the same every frame: remember them rather than walk their characters again.
+        if (_seenTexts.Contains(text)) return;
+        if (_seenTexts.Count > 4096) _seenTexts.Clear();
+        _seenTexts.Add(text);
         foreach (var r in text.EnumerateRunes())
             if (r.Value >= 32 && _known.Add(r.Value))
             {
@@ -57,10 +66,13 @@ public sealed class FontCache : IDisposable
         }
         if (_array.Length == 0) _array = _codepoints.ToArray();
         px = Math.Clamp(px, 4, 400);
+        _lastUsed[(bold, px)] = _frame;
         if (_fonts.TryGetValue((bold, px), out var f)) return f;
         var ttf = _ttf[bold ? 0 : 1] ?? _ttf[bold ? 1 : 0];
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         f = ttf == null ? Raylib.GetFontDefault() : Raylib.LoadFontFromMemory(".ttf", ttf, px, _array, _array.Length);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        BuildSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
         Rebuilds++;
         _fonts[(bold, px)] = f;
         return f;
@@ -97,9 +109,16 @@ public sealed class FontCache : IDisposable
         return f;
     }
 
-    /// <summary>Frees replaced atlases; after the frame has been shown.</summary>
+    /// <summary>Frees replaced atlases, and those of sizes no longer drawn (a window being resized); after the frame has been shown.</summary>
     public void FlushRetired()
     {
+        if (++_frame % 120 == 0)
+            foreach (var key in _fonts.Keys.Where(k => _frame - _lastUsed.GetValueOrDefault(k) > 240).ToList())
+            {
+                _retired.Add(_fonts[key]);
+                _fonts.Remove(key);
+                foreach (var a in _advances.Keys.Where(a => a.Bold == key.Bold && a.Px == key.Px).ToList()) _advances.Remove(a);
+            }
         foreach (var f in _retired) Raylib.UnloadFont(f);
         _retired.Clear();
     }

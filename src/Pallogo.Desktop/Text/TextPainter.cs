@@ -13,7 +13,7 @@ public sealed class TextPainter
 {
     public const float LineSpacing = 1.22f;
 
-    private sealed record Layout(string Text, float Width, float Height, float Size, bool Wrap, bool Bold, int MaxLines, float Scale, List<string> Lines);
+    private sealed record Layout(string Text, float Width, float Height, float Size, bool Wrap, bool Bold, int MaxLines, float Scale, List<string> Lines, float[] Widths);
 
     private readonly FontCache _fonts;
     private readonly ConditionalWeakTable<Label, Layout> _layouts = new();
@@ -35,25 +35,30 @@ public sealed class TextPainter
         return _fonts.Measure(bold, px, text) / (px / size);
     }
 
-    public List<string> LinesOf(Label label)
+    public List<string> LinesOf(Label label) => LayoutOf(label).Lines;
+
+    private Layout LayoutOf(Label label)
     {
         var r = label.Rect;
         if (_layouts.TryGetValue(label, out var l) && l.Text == label.Text && l.Width == r.W && l.Height == r.H && l.Size == label.FontSize &&
             l.Wrap == label.Wrap && l.Bold == label.Bold && l.MaxLines == label.MaxLines && l.Scale == Scale)
-            return l.Lines;
+            return l;
         float lineHeight = label.FontSize * LineSpacing;
         int limit = TextLayout.Fit(r.H, lineHeight);
         if (label.MaxLines > 0) limit = Math.Min(limit, label.MaxLines);
         var lines = TextLayout.Lines(label.Text, r.W + 0.5f, label.Wrap, limit, s => Measure(s, label.FontSize, label.Bold));
-        _layouts.AddOrUpdate(label, new Layout(label.Text, r.W, r.H, label.FontSize, label.Wrap, label.Bold, label.MaxLines, Scale, lines));
-        return lines;
+        var widths = lines.Select(s => Measure(s, label.FontSize, label.Bold)).ToArray();
+        l = new Layout(label.Text, r.W, r.H, label.FontSize, label.Wrap, label.Bold, label.MaxLines, Scale, lines, widths);
+        _layouts.AddOrUpdate(label, l);
+        return l;
     }
 
     public void DrawLabel(Label label, RectF box, Color color, Color outlineColor)
     {
         if (label.Text.Length == 0 || color.A == 0) return;
         _fonts.Require(label.Text);
-        var lines = LinesOf(label);
+        var layout = LayoutOf(label);
+        var lines = layout.Lines;
         float lineHeight = label.FontSize * LineSpacing;
         float total = lines.Count * lineHeight;
         float y = label.VAlign switch
@@ -62,9 +67,10 @@ public sealed class TextPainter
             VAlign.Bottom => box.Bottom - total,
             _ => box.Y + (box.H - total) / 2f,
         };
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            float w = Measure(line, label.FontSize, label.Bold);
+            var line = lines[i];
+            float w = layout.Widths[i];
             float x = label.HAlign switch
             {
                 HAlign.Left => box.X,

@@ -21,6 +21,7 @@ public sealed class CanvasPainter
     private readonly WidgetModels _models;
     private readonly ClipStack _clip = new();
     private readonly List<(ScrollList List, RectF Rect, float Alpha)> _lists = new();
+    private readonly HashSet<string> _failed = new();
 
     public CanvasPainter(ImagePainter images, TextPainter text, WidgetModels models)
     {
@@ -31,11 +32,11 @@ public sealed class CanvasPainter
         _models = models;
     }
 
-    public void Draw(Engine engine, FrameScene scene, float scale)
+    public void Draw(Engine engine, IReadOnlyList<Widget> order, FrameScene scene, float scale)
     {
         _clip.Begin(scale);
         _lists.Clear();
-        var order = engine.Events.DrawOrder();
+        _models.BeginPass();
         double now = engine.Time.UnscaledTime;
         foreach (var w in order)
         {
@@ -46,7 +47,12 @@ public sealed class CanvasPainter
             var r = w.ScreenRect;
             var pressed = PressedButton(w);
             if (pressed != null) PushPressed(pressed.ScreenRect.Center);
-            DrawWidget(w, r, alpha, now);
+            try { DrawWidget(w, r, alpha, now); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+            {
+                // A widget in a state we can't draw must not end the party; say so once.
+                if (_failed.Add($"{w.GetType().Name}: {e.Message}")) engine.Services.Log.Error($"Could not draw {w.Object.Path}: {e.Message}");
+            }
             if (scene.InWidgets.TryGetValue(w, out var parts)) _models.Draw(w, parts, scene, alpha);
             if (pressed != null) Rlgl.PopMatrix();
             if (w is ScrollList list) _lists.Add((list, r, alpha));
@@ -67,6 +73,8 @@ public sealed class CanvasPainter
         switch (w)
         {
             case Button b: Button(b, r, alpha); break;
+            // A toggle given a picture is that picture (a sound icon), dimmed while off.
+            case Toggle { Sprite: not null } t: _images.Draw(t, r, alpha, t.Color.Rl(alpha * (t.IsOn ? 1f : 0.55f))); break;
             case Toggle t: _controls.Toggle(t, r, alpha); break;
             case Dropdown d:
                 _images.Draw(d, r, alpha, Face(d, alpha));

@@ -35,7 +35,8 @@ public sealed class ImagePainter
         if (sprite != null && _art.TryGet(sprite, out var pic))
         {
             var tint = fill;
-            if (img.NineSlice > 0) NineSlice(pic, r, img.NineSlice, tint);
+            // A picture made for nine-slicing (a bubble) is always drawn that way, at its own border unless told otherwise.
+            if (img.NineSlice > 0 || pic.Border > 0) NineSlice(pic, r, img.NineSlice > 0 ? img.NineSlice : pic.Border, tint);
             else Raylib.DrawTexturePro(pic.Texture, new Rectangle(0, 0, pic.Texture.Width, pic.Texture.Height),
                 new Rectangle(r.X, r.Y, r.W, r.H), Vector2.Zero, 0f, tint);
             return;
@@ -48,7 +49,12 @@ public sealed class ImagePainter
         var box = ShapeRect(img, r);
         float radius = RadiusOf(img, box);
         if (img.Shadow > 0 && fill.A > 0)
-            Shapes.Box(box.Offset(0, img.Shadow * 0.7f), radius, Paint.Shadow.WithAlpha(0.22f * alpha * fill.A / 255f), img.Shadow * 1.4f);
+        {
+            var shadow = box.Offset(0, img.Shadow * 0.7f);
+            var col = Paint.Shadow.WithAlpha(0.22f * alpha * fill.A / 255f);
+            if (fill.A == 255) Shapes.ShadowUnder(shadow, radius, col, img.Shadow * 1.4f);
+            else Shapes.Box(shadow, radius, col, img.Shadow * 1.4f);
+        }
         var bottom = img.GradientBottom is { } g ? g.Rl(alpha) : fill;
         Shapes.Box(box, radius, fill, bottom);
         if (img.OutlineWidth > 0) Shapes.Ring(box, radius, img.OutlineWidth, img.OutlineColor.Rl(alpha));
@@ -58,7 +64,7 @@ public sealed class ImagePainter
     private static void NineSlice(SpriteArt.Picture pic, RectF r, float border, Color tint)
     {
         float tw = pic.Texture.Width, th = pic.Texture.Height;
-        float sb = pic.Border > 0 ? pic.Border : MathF.Min(tw, th) / 3f;
+        float sb = pic.Border > 0 ? pic.Border * ArtContext.Detail : MathF.Min(tw, th) / 3f;
         float db = MathF.Min(border, MathF.Min(r.W, r.H) / 2f);
         float[] sx = { 0, sb, tw - sb, tw }, sy = { 0, sb, th - sb, th };
         float[] dx = { r.X, r.X + db, r.Right - db, r.Right }, dy = { r.Y, r.Y + db, r.Bottom - db, r.Bottom };

@@ -59,7 +59,7 @@ public static class GalleryScene
 
     private static SceneObject Card(SceneObject canvas, string name, float x, float y, float w, float h)
     {
-        var card = Ui.Panel(canvas, name, x, y, w, h, Palette.Cream.WithAlpha(238), 26);
+        var card = Ui.Panel(canvas, name, x, y, w, h, Palette.Cream, 26);
         card.Shadow = 8f;
         card.BlocksPointer = false;
         return card.Object;
@@ -188,7 +188,7 @@ public static class GalleryScene
 
     private static void HorizontalList(SceneObject canvas)
     {
-        var strip = Ui.Panel(canvas, "Strip", 16, 356, 410, 96, Palette.Cream.WithAlpha(230), 22);
+        var strip = Ui.Panel(canvas, "Strip", 16, 356, 410, 96, Palette.Cream, 22);
         strip.Shadow = 6;
         strip.BlocksPointer = false;
         var list = Ui.Child(strip.Object, "rankScroll").AddComponent<ScrollList>();

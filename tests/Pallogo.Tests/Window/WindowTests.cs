@@ -66,14 +66,15 @@ public sealed class WindowTests
     {
         if (!_session.Require(_output, "xdotool", "xclip")) return;
         var dir = NewDir();
-        using var game = _session.Start("wait 9\nscreenshot typed.png\ndump typed.json\nquit\n", dir, null, "--scene", "Gallery");
+        using var game = _session.Start("wait 10\nscreenshot typed.png\ndump typed.json\nquit\n", dir, null, "--scene", "Gallery");
         X("search", "--sync", "--name", "^Pallogo$");
-        Thread.Sleep(1500);
+        // Let the first frames (fonts, pictures) pass: a press and release within one frame would be one event.
+        Thread.Sleep(2500);
         // The name field's centre; the window fills the screen at 1280 × 720, so window and canvas pixels agree.
         X("mousemove", "640", "307");
         Thread.Sleep(200);
         X("mousedown", "1");
-        Thread.Sleep(150);
+        Thread.Sleep(300);
         X("mouseup", "1");
         Thread.Sleep(300);
         X("type", "--delay", "90", "Dino ");
