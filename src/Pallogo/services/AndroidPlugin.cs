@@ -49,4 +49,7 @@ public sealed class AndroidPlugin : Singleton<AndroidPlugin>
     public void CallAndroidVersionCheck() => javaClassInstance?.AndroidVersionCheck(ObjectName, nameof(AndroidLog));
 
     public void AndroidLog(string str) => Engine.Services.Log.Info(str);
+
+    // The phone's engine delivers the plug-in's answers to named objects between frames; on the desktop this does.
+    protected override void Update() => (javaClassInstance as DesktopSharePlugin)?.DeliverMessages(Engine);
 }

@@ -5,8 +5,7 @@ using Pallogo.Platform.UI;
 namespace Pallogo.Services;
 
 /// <summary>
-/// The main-thread side of the desktop share plug-in: shows for a moment that a shared result was copied, and hands the
-/// plug-in's answers to their objects.
+/// The main-thread side of the desktop share plug-in: shows for a moment that a shared result was copied.
 /// </summary>
 public sealed class ShareNotice : Component
 {
@@ -22,7 +21,6 @@ public sealed class ShareNotice : Component
     protected override void Update()
     {
         if (Engine.Services.SharePlugin is not DesktopSharePlugin plugin) return;
-        plugin.DeliverMessages(Engine);
         bool shared = false;
         while (plugin.TryTakeNotice(out _)) shared = true;
         if (shared) Show();

@@ -17,9 +17,9 @@ public sealed class RunRig : IDisposable
     public const string SceneName = "RunRig";
     public static readonly float[] Lanes8 = { 5.13f, 3.77f, 2.4f, 0.99f, -0.44f, -1.83f, -3.32f, -4.78f };
 
-    public RunRig(string language = "ko", int seed = 1)
+    public RunRig(string language = "ko", int seed = 1, params string[] extra)
     {
-        Run = new GameRun(language, seed, prepare: GameRun.Returning(coins: 5, language: language == "ko" ? 0 : 1));
+        Run = new GameRun(language, seed, extra: extra, prepare: GameRun.Returning(coins: 5, language: language == "ko" ? 0 : 1));
         Engine.RegisterScene(SceneName, Build);
         Engine.LoadNow(SceneName);
         Run.Frames(1);
@@ -64,7 +64,6 @@ public sealed class RunRig : IDisposable
         for (int i = 0; i < n; i++)
         {
             var z = LineUp[i];
-            z.InitData();
             var model = Engine.Instantiate(z.modelTemplate!);
             model.LocalPosition = new Vector3(gm.startPosX, 0f, Lanes8[i]);
             model.LocalScale = new Vector3(1.8f);
@@ -75,6 +74,38 @@ public sealed class RunRig : IDisposable
             gm.sortRankList.Add(z);
         }
         gm.InvokeRepeating(gm.UpdateReadyText, 1f, 1f);
+    }
+
+    /// <summary>The four weighted tables as the race setup builds them, for scenes whose setup has not built them.</summary>
+    public void Tables()
+    {
+        var gm = Gm;
+        if (gm.maxSpeedRandomTable.GetCount() > 0) return;
+        Table(gm.checkFallRandomTable, (1, 10), (2, 10), (3, 10), (4, 10), (5, 10));
+        Table(gm.maxSpeedRandomTable, (6, 1), (7, 1), (8, 1), (9, 1), (10, 1));
+        Table(gm.dinoFallRandomTable, (2, 60), (1, 30), (0, 10));
+        Table(gm.berserkRandomTable, (0, 20), (1, 80));
+    }
+
+    /// <summary>Rebuilds a table with the given values and weights.</summary>
+    public static void Table(LumRandomTable table, params (int Value, int Weight)[] items)
+    {
+        table.Clear();
+        foreach (var (v, w) in items) table.AddItem(v, w);
+        table.CreateRandomTable();
+    }
+
+    /// <summary>Runs frames until the pistol has fired.</summary>
+    public void ToStart() => RunUntil(() => Gm.bUpdate, 10);
+
+    public void RunUntil(Func<bool> done, double seconds = 60)
+    {
+        double until = Engine.Time.UnscaledTime + seconds;
+        while (!done())
+        {
+            if (Engine.Time.UnscaledTime > until) throw new Xunit.Sdk.XunitException("timed out");
+            Run.Frames(1);
+        }
     }
 
     /// <summary>Sets every racer of the line-up to a fixed speed and keeps the ticks from changing it.</summary>
