@@ -17,9 +17,10 @@ public sealed class RunRig : IDisposable
     public const string SceneName = "RunRig";
     public static readonly float[] Lanes8 = { 5.13f, 3.77f, 2.4f, 0.99f, -0.44f, -1.83f, -3.32f, -4.78f };
 
-    public RunRig(string language = "ko", int seed = 1, params string[] extra)
+    /// <param name="language">The device's language; the app's language follows it unless appLanguage says otherwise.</param>
+    public RunRig(string language = "ko", int seed = 1, int? appLanguage = null, string[]? extra = null)
     {
-        Run = new GameRun(language, seed, extra: extra, prepare: GameRun.Returning(coins: 5, language: language == "ko" ? 0 : 1));
+        Run = new GameRun(language, seed, extra: extra, prepare: GameRun.Returning(coins: 5, language: appLanguage ?? (language == "ko" ? 0 : 1)));
         Engine.RegisterScene(SceneName, Build);
         Engine.LoadNow(SceneName);
         Run.Frames(1);

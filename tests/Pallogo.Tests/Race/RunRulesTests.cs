@@ -40,7 +40,7 @@ public sealed class RunRulesTests
     [InlineData(1f, "0.05")]
     public void a_running_frame_moves_a_racer_by_its_speed_times_a_hundredth_times_the_game_speed_whatever_the_frame_time(float gameSpeed, string frameTime)
     {
-        using var rig = new RunRig("ko", 1, "--fixed-dt", frameTime);
+        using var rig = new RunRig(extra: new[] { "--fixed-dt", frameTime });
         rig.Data.gameSpeed = gameSpeed;
         rig.Place(2);
         rig.ToStart();
