@@ -1,22 +1,116 @@
+using Pallogo.Desktop.Audio;
+using Pallogo.Desktop.Input;
+using Pallogo.Desktop.Render;
+using Pallogo.Desktop.Text;
+using Pallogo.Desktop.Window;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Hosting;
 using Pallogo.Platform.Input;
 using Pallogo.Platform.Services;
+using Raylib_cs;
 
 namespace Pallogo.Desktop;
 
-/// <summary>The host with a Raylib window: real input, drawing, audio out and screenshots.</summary>
+/// <summary>
+/// The host with a Raylib window: real input, drawing, audio out and screenshots. Game frames last exactly 1/60 s
+/// and are paced to 60 a second whatever the display does; Escape belongs to the game, the window's close button
+/// ends the run the way the game's own quit does.
+/// </summary>
 public sealed class DesktopHost : GameHost
 {
+    private readonly RaylibClipboard _clipboard = new();
+    private readonly DesktopInput _input = new();
+    private readonly AudioOut _audio = new();
+    private readonly FramePacer _pacer = new();
+    private readonly FrameStats? _stats = FrameStats.FromEnvironment();
+    private FontCache? _fonts;
+    private Renderer? _renderer;
+    private bool _open;
+    private double _frameStart;
+    private int _frames;
+
     public DesktopHost(HostOptions options) : base(options) { }
 
     protected override bool EndsWithScript => false;
-    protected override bool DeviceOpen => true;
+    protected override bool DeviceOpen => _open && !Raylib.WindowShouldClose();
     protected override IClock CreateClock() => new SystemClock(Options.Now);
     protected override IUrlOpener CreateUrlOpener(IFileStore files) => new SystemUrlOpener(Log);
-    protected override IClipboard CreateClipboard() => new MemoryClipboard();
-    protected override InputState PollInput(Engine engine) => InputState.Empty;
-    protected override float NextFrameTime() => 1f / 60f;
-    protected override void Draw(Engine engine) { }
-    protected override void Screenshot(string path) => throw new ScriptException("the window backend is not ready yet");
+    protected override IClipboard CreateClipboard() => _clipboard;
+
+    protected override void OpenDevices(Engine engine)
+    {
+        // Raylib's own chatter would mix with the game's [info] lines on standard output.
+        Raylib.SetTraceLogLevel(Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (Options.FullScreen) Raylib.ToggleBorderlessWindowed();
+        _open = true;
+        _clipboard.Attach();
+        var res = engine.Services.Resources;
+        _fonts = new FontCache(res.FilePath("Fonts/NanumSquareRoundB.ttf"), res.FilePath("Fonts/NanumSquareRoundR.ttf"));
+        _renderer = new Renderer(_fonts, Log);
+        _audio.Open(engine.Services.Audio, Log);
+    }
+
+    protected override void CloseDevices(Engine engine)
+    {
+        base.CloseDevices(engine);
+        if (!_open) return;
+        _open = false;
+        _stats?.Write();
+        _audio.Dispose();
+        _clipboard.Detach();
+        // Every GPU object goes before the window, or the process dies on the way out.
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static Letterbox Box => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    protected override InputState PollInput(Engine engine)
+    {
+        _frameStart = _pacer.Now;
+        _clipboard.Apply();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        return _input.Poll(Box);
+    }
+
+    protected override float NextFrameTime() => (float)FramePacer.FrameSeconds;
+
+    // Without a sound card the sources still have to move on, as they do in the headless host.
+    protected override void AfterStep(Engine engine, float dt)
+    {
+        if (!_audio.Ready) engine.Services.Audio.Advance(dt);
+    }
+
+    protected override void Draw(Engine engine)
+    {
+        var box = Box;
+        _renderer!.Render(engine, box);
+        Raylib.BeginDrawing();
+        _renderer.Present(box);
+        double work = 0;
+        if (_stats != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Gl.Finish();
+            work = _pacer.Now - _frameStart;
+        }
+        Raylib.EndDrawing();
+        _renderer.EndFrame();
+        _stats?.Frame(_frames, work, _pacer.Now - _frameStart);
+        _frames++;
+        _pacer.Wait();
+    }
+
+    protected override void Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (dir != null) Directory.CreateDirectory(dir);
+        if (!_renderer!.Screenshot(Engine!, full)) throw new ScriptException($"can't write {path}");
+    }
 }

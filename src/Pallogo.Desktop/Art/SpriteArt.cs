@@ -1,0 +1,56 @@
+using Pallogo.Desktop.Render;
+using Pallogo.Desktop.Text;
+using Pallogo.Platform.Services;
+using Raylib_cs;
+
+namespace Pallogo.Desktop.Art;
+
+/// <summary>
+/// The game's pictures, drawn in code: each known resource path is painted once into a texture (with mipmaps, so it
+/// stays smooth at any size). An unknown path is reported once and the image falls back to its own shape.
+/// </summary>
+public sealed class SpriteArt : IDisposable
+{
+    /// <summary>A drawn picture and its nine-slice border in texels.</summary>
+    public readonly record struct Picture(Texture2D Texture, float Border);
+
+    private readonly Dictionary<string, Picture> _done = new();
+    private readonly HashSet<string> _reported = new();
+    private readonly ArtContext _context;
+    private readonly ILog _log;
+
+    public SpriteArt(FontCache fonts, UiShader shader, ILog log)
+    {
+        _context = new ArtContext(fonts, shader);
+        _log = log;
+    }
+
+    public static bool Known(string path) => Recipes.All.ContainsKey(path);
+
+    /// <summary>The picture of a path once it was painted; reports an unknown path the first time it is asked for.</summary>
+    public bool TryGet(string path, out Picture picture)
+    {
+        if (_done.TryGetValue(path, out picture)) return true;
+        if (!Known(path) && _reported.Add(path)) _log.Error($"No picture for sprite \"{path}\"; drawing the image's own shape.");
+        return false;
+    }
+
+    /// <summary>Paints the pictures still missing; outside any other render target.</summary>
+    public void Prepare(string path)
+    {
+        if (_done.ContainsKey(path) || !Recipes.All.TryGetValue(path, out var recipe)) return;
+        _done[path] = new Picture(_context.Paint(recipe.Width, recipe.Height, recipe.Draw), recipe.Border);
+        if (Environment.GetEnvironmentVariable("PALLOGO_DUMP_ART") is { Length: > 0 } dir)
+        {
+            var img = Raylib.LoadImageFromTexture(_done[path].Texture);
+            Raylib.ExportImage(img, System.IO.Path.Combine(dir, path.Replace('/', '_') + ".png"));
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _done.Values) Raylib.UnloadTexture(p.Texture);
+        _done.Clear();
+    }
+}

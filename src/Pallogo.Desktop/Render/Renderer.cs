@@ -1,0 +1,167 @@
+using System.Numerics;
+using Pallogo.Desktop.Art;
+using Pallogo.Desktop.Text;
+using Pallogo.Desktop.Ui;
+using Pallogo.Desktop.Window;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Services;
+using Pallogo.Platform.UI;
+using Raylib_cs;
+using Image = Pallogo.Platform.UI.Image;
+
+namespace Pallogo.Desktop.Render;
+
+/// <summary>
+/// Draws a frame: the cameras in depth order (sky, lit world, effects), then the canvas, into a render target as
+/// large as the letterboxed canvas is on screen — so text and edges are drawn at the window's own resolution —
+/// and shows it with bars around it. A screenshot is the canvas at 1280 × 720.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private readonly FontCache _fonts;
+    private readonly UiShader _ui = new();
+    private readonly LitShader _lit = new();
+    private readonly MeshLibrary _meshes = new();
+    private readonly SoftTextures _soft = new();
+    private readonly SpriteArt _art;
+    private readonly TextPainter _text;
+    private readonly WorldPainter _world;
+    private readonly CanvasPainter _canvas;
+    private readonly FrameScene _scene = new();
+    private RenderTexture2D _target;
+
+    public Renderer(FontCache fonts, ILog log)
+    {
+        _fonts = fonts;
+        _text = new TextPainter(fonts);
+        _art = new SpriteArt(fonts, _ui, log);
+        _world = new WorldPainter(_lit, _meshes, _soft);
+        _canvas = new CanvasPainter(new ImagePainter(_art), _text, new WidgetModels(_world, _soft));
+        if (!_lit.Compiled) log.Error("The lighting shader did not compile; models are drawn flat.");
+    }
+
+    public int TargetWidth => _target.Texture.Width;
+    public int TargetHeight => _target.Texture.Height;
+
+    /// <summary>Draws the engine's state into the target sized for this letterbox.</summary>
+    public void Render(Engine engine, Letterbox box)
+    {
+        int w = Math.Max(1, (int)MathF.Round(box.Width)), h = Math.Max(1, (int)MathF.Round(box.Height));
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        RenderInto(engine, _target, w / Letterbox.CanvasWidth);
+    }
+
+    /// <summary>Shows the target in the window; between BeginDrawing and EndDrawing.</summary>
+    public void Present(Letterbox box)
+    {
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        var dest = new Rectangle(MathF.Round(box.X), MathF.Round(box.Y), _target.Texture.Width, _target.Texture.Height);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height), dest, Vector2.Zero, 0f,
+            new Color(255, 255, 255, 255));
+    }
+
+    /// <summary>After the frame is shown.</summary>
+    public void EndFrame() => _fonts.FlushRetired();
+
+    private void RenderInto(Engine engine, RenderTexture2D target, float scale)
+    {
+        _scene.Gather(engine);
+        Prepare(engine);
+        Raylib.BeginTextureMode(target);
+        // Blend colour as usual but keep the target opaque: translucent panels must not punch holes into it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(new Color(30, 24, 40, 255));
+        CanvasProjection();
+        bool canvasDone = false;
+        foreach (var cam in _scene.Cameras)
+        {
+            if (cam.ClearsBackground) Sky(cam.Background.Rl());
+            _world.Draw(cam, _scene);
+            if (cam.DrawsCanvas && !canvasDone) { Canvas(engine, scale); canvasDone = true; }
+        }
+        if (!canvasDone) Canvas(engine, scale);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    // Sprites are painted into targets of their own and text needs its glyphs: both before the frame's target opens.
+    private void Prepare(Engine engine)
+    {
+        foreach (var w in engine.Events.DrawOrder())
+        {
+            switch (w)
+            {
+                case Label l: _fonts.Require(l.Text); break;
+                case InputField f: _fonts.Require(f.Text); _fonts.Require(f.Placeholder); break;
+                case Dropdown d: _fonts.Require(d.CaptionText); break;
+            }
+            if (w is Image { Sprite: { } s }) _art.Prepare(s.Path);
+            if (w is Button { PressedSprite: { } ps }) _art.Prepare(ps.Path);
+        }
+    }
+
+    private static void CanvasProjection()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Letterbox.CanvasWidth, Letterbox.CanvasHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private static void Sky(Color top)
+    {
+        Raylib.ClearBackground(top);
+        Raylib.DrawRectangleGradientV(0, 0, (int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, top, top.Lighten(0.6f));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void Canvas(Engine engine, float scale)
+    {
+        _text.Scale = scale;
+        _ui.SetScale(scale);
+        Raylib.BeginShaderMode(_ui.Shader);
+        Rlgl.DisableBackfaceCulling();
+        _canvas.Draw(engine, _scene, scale);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>Writes the canvas at 1280 × 720 as a PNG; false when it could not be written.</summary>
+    public bool Screenshot(Engine engine, string path)
+    {
+        var target = _target;
+        bool own = _target.Id == 0 || _target.Texture.Width != (int)Letterbox.CanvasWidth || _target.Texture.Height != (int)Letterbox.CanvasHeight;
+        if (own)
+        {
+            target = Raylib.LoadRenderTexture((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
+            RenderInto(engine, target, 1f);
+        }
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (own) Raylib.UnloadRenderTexture(target);
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _art.Dispose();
+        _soft.Dispose();
+        _meshes.Dispose();
+        _lit.Dispose();
+        _ui.Dispose();
+    }
+}
