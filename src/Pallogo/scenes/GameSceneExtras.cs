@@ -60,8 +60,8 @@ public static class GameSceneExtras
         speedText.Object.Name = "gameSpeedText";
         speedText.FontSize = 26f;
         menu.gameSpeedText = speedText;
-        Ui.Picture(Round("SettingBtn", 3, menu.OnSettingBtn, Palette.Purple).Object, "Icon", 14, 14, 36, 36, "Image/Setting");
-        Ui.Picture(Round("BackBtn", 4, menu.OnBackBtn, Palette.Pink).Object, "Icon", 14, 14, 36, 36, "Image/Home");
+        Ui.Picture(Round("SettingBtn", 3, menu.OnSettingBtn, Palette.Purple).Object, "Icon", 14, 14, 36, 36, "Image/gear");
+        Ui.Picture(Round("BackBtn", 4, menu.OnBackBtn, Palette.Pink).Object, "Icon", 14, 14, 36, 36, "Image/arrow_left");
         return menu;
     }
 

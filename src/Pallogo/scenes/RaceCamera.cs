@@ -13,9 +13,9 @@ namespace Pallogo.Scenes;
 public sealed class RaceCamera : Component
 {
     public GameManager? gameManager;
-    public float pitchDegrees = 34f;
-    public float minDistance = 15f;
-    public float maxDistance = 30f;
+    public float pitchDegrees = 24f;
+    public float minDistance = 19f;
+    public float maxDistance = 31f;
     /// <summary>Room on both sides of the pack, in scene units.</summary>
     public float margin = 4.5f;
     public float followRate = 2.5f;
@@ -75,7 +75,7 @@ public sealed class RaceCamera : Component
         float distance = Math.Clamp((halfWidth + margin) / MathF.Tan(halfH), minDistance, maxDistance);
         float pitch = pitchDegrees * MathF.PI / 180f;
         // Aim a little behind the lanes' middle so the near lanes and the names above the far ones both fit.
-        var target = new Vector3(centerX, 0.8f, -0.6f);
+        var target = new Vector3(centerX, 1.4f, -0.4f);
         return (target + new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)) * distance, target);
     }
 }

@@ -109,9 +109,9 @@ public sealed class RaceDecor : Component
         p.SpeedMax = 1.4f;
         p.Gravity = new Vector3(0f, -0.8f, 0f);
         p.EmitRadius = 0.12f;
-        p.StartSize = 0.16f;
-        p.EndSize = 0.34f;
-        p.StartColor = Color.Hex("#d9c7a3c8");
+        p.StartSize = 0.3f;
+        p.EndSize = 0.65f;
+        p.StartColor = Color.Hex("#cdb68ae6");
         p.EndColor = Color.Hex("#e8dcc400");
         return p;
     }
@@ -161,7 +161,8 @@ public sealed class RaceDecor : Component
             for (int row = 0; row < 2; row++)
             {
                 var c = (i + row) % 2 == 0 ? Palette.Ink : Palette.Paper;
-                Part(arch, "Flag", MeshShape.Box, c, new Vector3(0.12f, 4.1f + row * size * 0.6f, z), new Vector3(0.04f, size * 0.6f, size));
+                foreach (var side in new[] { -0.12f, 0.12f })
+                    Part(arch, "Flag", MeshShape.Box, c, new Vector3(side, 4.0f + row * size * 0.6f, z), new Vector3(0.04f, size * 0.6f, size));
                 Part(arch, "Line", MeshShape.Box, c, new Vector3(-size / 2f + row * size, 0.012f, z), new Vector3(size, 0.02f, size));
             }
         }
