@@ -56,15 +56,22 @@ public sealed class RaceCamera : Component
             return;
         }
         var (position, target) = Pose(p.CenterX, p.HalfWidth);
-        if (!_following)
-        {
-            // The first frame of a race starts framed; no swoop from wherever the entry screen left the camera.
-            Object.LocalPosition = position;
-            _following = true;
-        }
+        // From the scene's overview the camera glides down to the start line during the countdown.
+        _following = true;
         float k = 1f - MathF.Exp(-followRate * Time.UnscaledDeltaTime);
         Object.LocalPosition = Vector3.Lerp(Object.LocalPosition, position, k);
-        _camera.LookAt(Object.LocalPosition + (target - position));
+        var look = Quaternion.Slerp(Object.LocalRotation, LookRotation(position, target), k);
+        Object.LocalRotation = look;
+    }
+
+    private Quaternion LookRotation(Vector3 from, Vector3 target)
+    {
+        var keep = (Object.LocalPosition, Object.LocalRotation);
+        Object.LocalPosition = from;
+        _camera!.LookAt(target);
+        var rotation = Object.LocalRotation;
+        (Object.LocalPosition, Object.LocalRotation) = keep;
+        return rotation;
     }
 
     /// <summary>Where the camera stands and what it looks at to show the pack with the margin on both sides.</summary>
