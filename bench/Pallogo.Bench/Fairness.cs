@@ -40,7 +40,13 @@ public static class Fairness
             Console.WriteLine(string.Format(inv, "  {0:F1} s, {1:F0} frames a race", clock.Elapsed.TotalSeconds, (double)frames / races));
         }
 
-        const int bareRaces = 400_000;
+        return TieWorth(seed);
+    }
+
+    /// <summary>The bare rules over many races, ties to the lower index against ties at random.</summary>
+    public static int TieWorth(int seed, int bareRaces = 400_000)
+    {
+        var inv = CultureInfo.InvariantCulture;
         foreach (int n in new[] { 2, 8 })
         {
             var byIndex = new LaneStats(n);

@@ -22,6 +22,8 @@ public class ResultDialog : Component
     /// <summary>Called after a column is filled, for its looks (the winner's crown).</summary>
     public Action<SceneObject, ZobbleData>? decorateColumn;
 
+    private RectF? _listRect;
+
     static ResultDialog() => GameContext.OnReset(() => inst = null);
 
     protected override void Awake()
@@ -48,8 +50,17 @@ public class ResultDialog : Component
         var data = DataManager.Instance!;
         data.playZobbleList.Sort(SortRank);
         if (scroll == null) return;
+        CentreList(data.totalPlayCount);
         scroll.SetCallbacks(OnFillItem, OnWidthItem);
         scroll.Init(data.totalPlayCount);
+    }
+
+    // A short race's columns stand in the middle; a long one fills the list's whole width and scrolls.
+    private void CentreList(int count)
+    {
+        var full = _listRect ??= scroll!.Rect;
+        float content = 2 * scroll!.Padding + count * ColumnWidth + Math.Max(0, count - 1) * scroll.Spacing;
+        scroll.Rect = content < full.W ? full with { X = full.X + (full.W - content) / 2f, W = content } : full;
     }
 
     public void OnFillItem(int index, SceneObject row)
