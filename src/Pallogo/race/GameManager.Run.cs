@@ -17,6 +17,15 @@ public sealed partial class GameManager
     public const int BerserkSpeed = 13;
     public const int BerserkTick = 4;
 
+    // The accessor takes a lock on every call; the race asks every frame.
+    private DataManager? _runData;
+    private TextDataManager? _runText;
+    private string? _rankFormat;
+    private readonly string[] _rankCaptions = new string[9];
+
+    private DataManager RunData => GameContext.IsLive(_runData) ? _runData! : (_runData = DataManager.Instance!);
+    private TextDataManager? RunText => GameContext.IsLive(_runText) ? _runText : (_runText = TextDataManager.Instance);
+
     /// <summary>One countdown step; at 0 the pistol fires and the racers run.</summary>
     public void UpdateReadyText()
     {
@@ -38,7 +47,7 @@ public sealed partial class GameManager
     private void RaceStep()
     {
         if (Time.TimeScale == 0f || !bUpdate) return;
-        var data = DataManager.Instance!;
+        var data = RunData;
         var lineUp = data.playZobbleList;
         for (int i = 0; i < lineUp.Count; i++)
         {
@@ -76,7 +85,7 @@ public sealed partial class GameManager
     {
         changeSpeedCount++;
         int tick = changeSpeedCount;
-        var data = DataManager.Instance!;
+        var data = RunData;
         var lineUp = data.playZobbleList;
         var random = Engine.Services.Random;
         for (int i = 0; i < data.totalPlayCount && i < lineUp.Count; i++)
@@ -127,7 +136,7 @@ public sealed partial class GameManager
     /// <summary>Racers of the race that have not finished yet.</summary>
     public int GetRunCount()
     {
-        var data = DataManager.Instance!;
+        var data = RunData;
         int n = 0;
         for (int i = 0; i < data.totalPlayCount && i < data.playZobbleList.Count; i++)
             if (data.playZobbleList[i].rank >= 100) n++;
@@ -149,23 +158,37 @@ public sealed partial class GameManager
     {
         sortRankList.Sort(SortRank);
         if (rankGroup == null) return;
+        var text = RunText;
+        var format = text?.GetText(1024) ?? "";
+        if (!ReferenceEquals(format, _rankFormat))
+        {
+            _rankFormat = format;
+            Array.Clear(_rankCaptions);
+        }
+        bool korean = text?.LanguageNo == 0;
         for (int i = 0; i < sortRankList.Count; i++)
-            rankGroup.Show(i, RankFormat(i + 1) + ": " + NamesOrNoName(sortRankList[i]));
+        {
+            var caption = i + 1 < _rankCaptions.Length ? _rankCaptions[i + 1] ??= RankFormat(format, i + 1) : RankFormat(format, i + 1);
+            rankGroup.Show(i, caption + ": " + NamesOrNoName(sortRankList[i], korean));
+        }
     }
 
     /// <summary>Text 1024 with the rank number.</summary>
-    internal static string RankFormat(int rank)
+    internal static string RankFormat(int rank) => RankFormat(TextDataManager.Instance?.GetText(1024) ?? "", rank);
+
+    private static string RankFormat(string format, int rank)
     {
-        var format = TextDataManager.Instance?.GetText(1024) ?? "";
         try { return string.Format(CultureInfo.InvariantCulture, format, rank); }
         catch (FormatException) { return format; }
     }
 
-    internal static string NamesOrNoName(ZobbleData z)
+    internal static string NamesOrNoName(ZobbleData z) => NamesOrNoName(z, TextDataManager.Instance?.LanguageNo == 0);
+
+    private static string NamesOrNoName(ZobbleData z, bool korean)
     {
         var names = z.GetPlayerNames();
         if (names.Length > 0) return names;
-        return TextDataManager.Instance?.LanguageNo == 0 ? "이름 없음" : "No name";
+        return korean ? "이름 없음" : "No name";
     }
 
     public void HideBubbleAll()
@@ -187,7 +210,7 @@ public sealed partial class GameManager
     /// <summary>Winds the race down and opens the results.</summary>
     public void ShowResultDialog()
     {
-        var data = DataManager.Instance!;
+        var data = RunData;
         data.InitGameSpeed();
         SettingDlg.inst?.Hide();
         SoundManager.Instance?.SetBgm(0);

@@ -24,6 +24,7 @@ public sealed class RaceCamera : Component
     private Vector3 _homePosition;
     private Quaternion _homeRotation;
     private bool _following;
+    private DataManager? _data;
 
     protected override void Awake()
     {
@@ -49,7 +50,8 @@ public sealed class RaceCamera : Component
     protected override void Update()
     {
         if (_camera == null || gameManager == null) return;
-        var pack = Pack(DataManager.Instance!.playZobbleList);
+        if (!GameContext.IsLive(_data)) _data = DataManager.Instance!;
+        var pack = Pack(_data!.playZobbleList);
         if (pack is not { } p)
         {
             if (_following) (Object.LocalPosition, Object.LocalRotation, _following) = (_homePosition, _homeRotation, false);

@@ -26,6 +26,9 @@ public sealed class RaceDecor : Component
     private int _lastRank;
 
     private const float CallSeconds = 1.1f;
+    private DataManager? _data;
+
+    private DataManager Data => GameContext.IsLive(_data) ? _data! : (_data = DataManager.Instance!);
 
     protected override void Start()
     {
@@ -41,7 +44,7 @@ public sealed class RaceDecor : Component
     protected override void Update()
     {
         if (gameManager == null) return;
-        var lineUp = DataManager.Instance!.playZobbleList;
+        var lineUp = Data.playZobbleList;
         bool placed = RaceCamera.Pack(lineUp) != null;
         bool results = resultDialog is { ActiveSelf: true };
         if (menu != null && menu.ActiveSelf != (placed && !results)) menu.SetActive(placed && !results);
@@ -82,7 +85,7 @@ public sealed class RaceDecor : Component
 
     private void KickUpDust(List<ZobbleData> lineUp)
     {
-        var speed = DataManager.Instance!.gameSpeed;
+        var speed = Data.gameSpeed;
         foreach (var z in lineUp)
         {
             var model = z.targetObj;
