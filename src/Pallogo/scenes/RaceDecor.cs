@@ -164,8 +164,8 @@ public sealed class RaceDecor : Component
             for (int row = 0; row < 2; row++)
             {
                 var c = (i + row) % 2 == 0 ? Palette.Ink : Palette.Paper;
-                foreach (var side in new[] { -0.12f, 0.12f })
-                    Part(arch, "Flag", MeshShape.Box, c, new Vector3(side, 4.0f + row * size * 0.6f, z), new Vector3(0.04f, size * 0.6f, size));
+                // The cameras always look from the start side, so the flags hang on that face only.
+                Part(arch, "Flag", MeshShape.Box, c, new Vector3(-0.12f, 4.0f + row * size * 0.6f, z), new Vector3(0.04f, size * 0.6f, size));
                 Part(arch, "Line", MeshShape.Box, c, new Vector3(-size / 2f + row * size, 0.012f, z), new Vector3(size, 0.02f, size));
             }
         }
