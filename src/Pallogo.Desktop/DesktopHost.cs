@@ -41,7 +41,7 @@ public sealed class DesktopHost : GameHost
     {
         // Raylib's own chatter would mix with the game's [info] lines on standard output.
         Raylib.SetTraceLogLevel(Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -89,9 +89,15 @@ public sealed class DesktopHost : GameHost
     protected override void Draw(Engine engine)
     {
         var box = Box;
-        _renderer!.Render(engine, box);
-        Raylib.BeginDrawing();
-        _renderer.Present(box);
+        double t0 = _pacer.Now;
+        _renderer!.Frame(engine, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_stats != null)
+        {
+            double t1 = _pacer.Now;
+            Rlgl.DrawRenderBatchActive();
+            Gl.Finish();
+            _stats.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
+        }
         double work = 0;
         if (_stats != null)
         {

@@ -32,6 +32,16 @@ public sealed class DesktopInput
             if (cp >= 32 && cp != 127 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
         var down = new HashSet<Key>();
         var held = new HashSet<Key>();
+        // The queue keeps a tap that went down and up between two frames, which the key states miss.
+        bool ctrlTapped = false;
+        int k;
+        while ((k = Raylib.GetKeyPressed()) != 0)
+        {
+            var rk = (KeyboardKey)k;
+            if (rk is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrlTapped = true;
+            foreach (var (key, r) in Keys)
+                if (r == rk) down.Add(key);
+        }
         foreach (var (key, rk) in Keys)
         {
             // Held keys repeat for editing (Backspace, arrows), as a text box expects.
@@ -53,7 +63,7 @@ public sealed class DesktopInput
             KeysDown = down,
             KeysHeld = held,
             Typed = _typed.ToString(),
-            Control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
+            Control = ctrlTapped || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
             Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
             FocusChanged = focusChanged,
         };

@@ -37,7 +37,6 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main() {
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             float wrap = max(dot(n, -lightDir) * 0.7 + 0.3, 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec4 base = colDiffuse * fragColor;

@@ -70,12 +70,13 @@ public static class MeshBuilder
     {
         int half = Math.Max(2, seg / 4 + 1);
         var rings = new List<Vector3[]>();
-        for (int i = 0; i <= 2 * half; i++)
+        // Latitudes from the north pole down; the lower half repeats the equator only when there is a band.
+        var lats = Enumerable.Range(0, half + 1).Select(k => (k, stretch))
+            .Concat(Enumerable.Range(stretch > 0 ? half : half + 1, stretch > 0 ? half + 1 : half).Select(k => (k, -stretch)));
+        foreach (var (k, offset) in lats)
         {
-            bool upper = i <= half;
-            int k = upper ? i : i - 1;
             float lat = MathF.PI / 2f - MathF.PI * k / (2 * half);
-            float y = MathF.Sin(lat) * r + (upper ? stretch : -stretch);
+            float y = MathF.Sin(lat) * r + offset;
             float rr = MathF.Cos(lat) * r;
             var ring = new Vector3[seg];
             for (int j = 0; j < seg; j++)
@@ -84,7 +85,6 @@ public static class MeshBuilder
                 ring[j] = new Vector3(MathF.Cos(lon) * rr, y, MathF.Sin(lon) * rr);
             }
             rings.Add(ring);
-            if (stretch <= 0 && i == half) i++; // no band: skip the duplicate equator
         }
         for (int i = 0; i + 1 < rings.Count; i++)
             for (int j = 0; j < seg; j++)

@@ -12,9 +12,9 @@ using Image = Pallogo.Platform.UI.Image;
 namespace Pallogo.Desktop.Render;
 
 /// <summary>
-/// Draws a frame: the cameras in depth order (sky, lit world, effects), then the canvas, into a render target as
-/// large as the letterboxed canvas is on screen — so text and edges are drawn at the window's own resolution —
-/// and shows it with bars around it. A screenshot is the canvas at 1280 × 720.
+/// Draws a frame: the cameras in depth order (sky, lit world, effects), then the canvas, at the size the
+/// letterboxed canvas has on screen — so text and edges are drawn at the window's own resolution. A screenshot
+/// draws the canvas once more at 1280 × 720.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
@@ -41,13 +41,21 @@ public sealed class Renderer : IDisposable
         if (!_lit.Compiled) log.Error("The lighting shader did not compile; models are drawn flat.");
     }
 
-    public int TargetWidth => _target.Texture.Width;
-    public int TargetHeight => _target.Texture.Height;
-
-    /// <summary>Draws the engine's state into the target sized for this letterbox.</summary>
-    public void Render(Engine engine, Letterbox box)
+    /// <summary>
+    /// Starts the window's frame (BeginDrawing) and draws it. When the canvas fills the window exactly it is drawn
+    /// straight into the window, saving a full-screen copy; otherwise into the target, shown with bars around it.
+    /// </summary>
+    public void Frame(Engine engine, Letterbox box, int windowWidth, int windowHeight)
     {
         int w = Math.Max(1, (int)MathF.Round(box.Width)), h = Math.Max(1, (int)MathF.Round(box.Height));
+        bool direct = w == windowWidth && h == windowHeight;
+        if (direct)
+        {
+            Prepare(engine);
+            Raylib.BeginDrawing();
+            Body(engine, w / Letterbox.CanvasWidth);
+            return;
+        }
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
@@ -55,15 +63,10 @@ public sealed class Renderer : IDisposable
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
         RenderInto(engine, _target, w / Letterbox.CanvasWidth);
-    }
-
-    /// <summary>Shows the target in the window; between BeginDrawing and EndDrawing.</summary>
-    public void Present(Letterbox box)
-    {
+        Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(0, 0, 0, 255));
-        var dest = new Rectangle(MathF.Round(box.X), MathF.Round(box.Y), _target.Texture.Width, _target.Texture.Height);
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height), dest, Vector2.Zero, 0f,
-            new Color(255, 255, 255, 255));
+        var dest = new Rectangle(MathF.Round(box.X), MathF.Round(box.Y), w, h);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0f, new Color(255, 255, 255, 255));
     }
 
     /// <summary>After the frame is shown.</summary>
@@ -71,9 +74,15 @@ public sealed class Renderer : IDisposable
 
     private void RenderInto(Engine engine, RenderTexture2D target, float scale)
     {
-        _scene.Gather(engine);
         Prepare(engine);
         Raylib.BeginTextureMode(target);
+        Body(engine, scale);
+        Raylib.EndTextureMode();
+    }
+
+    private void Body(Engine engine, float scale)
+    {
+        _scene.Gather(engine);
         // Blend colour as usual but keep the target opaque: translucent panels must not punch holes into it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -88,7 +97,6 @@ public sealed class Renderer : IDisposable
         }
         if (!canvasDone) Canvas(engine, scale);
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
     }
 
     // Sprites are painted into targets of their own and text needs its glyphs: both before the frame's target opens.
@@ -139,19 +147,15 @@ public sealed class Renderer : IDisposable
     /// <summary>Writes the canvas at 1280 × 720 as a PNG; false when it could not be written.</summary>
     public bool Screenshot(Engine engine, string path)
     {
-        var target = _target;
-        bool own = _target.Id == 0 || _target.Texture.Width != (int)Letterbox.CanvasWidth || _target.Texture.Height != (int)Letterbox.CanvasHeight;
-        if (own)
-        {
-            target = Raylib.LoadRenderTexture((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
-            RenderInto(engine, target, 1f);
-        }
+        // The state is still the one last shown (the script runs between frames), so drawing it again gives the same frame.
+        var target = Raylib.LoadRenderTexture((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
+        RenderInto(engine, target, 1f);
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref img);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
-        if (own) Raylib.UnloadRenderTexture(target);
+        Raylib.UnloadRenderTexture(target);
         return ok;
     }
 

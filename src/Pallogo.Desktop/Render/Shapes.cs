@@ -14,7 +14,66 @@ public static class Shapes
     {
         float hw = r.W / 2f, hh = r.H / 2f;
         if (hw <= 0 || hh <= 0 || (top.A == 0 && bottom.A == 0)) return;
-        Quad(new Vector2(r.X + hw, r.Y + hh), Vector2.UnitX, hw, hh, radius, top, bottom, blur);
+        radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
+        float m = radius + blur + 2f;
+        if (hw - m < 24f || hh - m < 24f)
+        {
+            Quad(new Vector2(r.X + hw, r.Y + hh), Vector2.UnitX, hw, hh, radius, top, bottom, blur);
+            return;
+        }
+        // A big box: only its rim needs the distance field; the inside is a plain quad, far cheaper to fill
+        // on a software renderer.
+        var inner = new RectF(r.X + m, r.Y + m, r.W - 2 * m, r.H - 2 * m);
+        Color At(float y) => Lerp(top, bottom, (y - r.Y) / r.H);
+        Plain(inner, At(inner.Y), At(inner.Bottom));
+        float margin = blur + 1.5f;
+        var outer = new RectF(r.X - margin, r.Y - margin, r.W + 2 * margin, r.H + 2 * margin);
+        Rim(r, radius, blur, new RectF(outer.X, outer.Y, outer.W, inner.Y - outer.Y), At);
+        Rim(r, radius, blur, new RectF(outer.X, inner.Bottom, outer.W, outer.Bottom - inner.Bottom), At);
+        Rim(r, radius, blur, new RectF(outer.X, inner.Y, inner.X - outer.X, inner.H), At);
+        Rim(r, radius, blur, new RectF(inner.Right, inner.Y, outer.Right - inner.Right, inner.H), At);
+    }
+
+    private static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        byte L(byte x, byte y) => (byte)(x + (y - x) * t);
+        return new Color(L(a.R, b.R), L(a.G, b.G), L(a.B, b.B), L(a.A, b.A));
+    }
+
+    private static void Plain(RectF r, Color top, Color bottom)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 1f, 0f);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A); Rlgl.Vertex2f(r.X, r.Bottom);
+        Rlgl.Vertex2f(r.Right, r.Bottom);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex2f(r.Right, r.Y);
+        Rlgl.End();
+        Rlgl.Normal3f(0f, 0f, 1f);
+    }
+
+    // One piece of a box's edge, drawn with the whole box's distance field.
+    private static void Rim(RectF box, float radius, float blur, RectF piece, Func<float, Color> colorAt)
+    {
+        if (piece.W <= 0 || piece.H <= 0) return;
+        float hw = box.W / 2f, hh = box.H / 2f, cx = box.X + hw, cy = box.Y + hh;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(1f + radius, blur, 1f);
+        void V(float x, float y)
+        {
+            var c = colorAt(y);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f((x - cx) / hw, (y - cy) / hh);
+            Rlgl.Vertex2f(x, y);
+        }
+        V(piece.X, piece.Y);
+        V(piece.X, piece.Bottom);
+        V(piece.Right, piece.Bottom);
+        V(piece.Right, piece.Y);
+        Rlgl.End();
+        Rlgl.Normal3f(0f, 0f, 1f);
     }
 
     public static void Box(RectF r, float radius, Color color, float blur = 0f) => Box(r, radius, color, color, blur);
@@ -42,27 +101,28 @@ public static class Shapes
     /// <summary>A box of half size (hw, hh) centred on c whose x axis points along axis; top and bottom colours along its y.</summary>
     public static void Quad(Vector2 c, Vector2 axis, float hw, float hh, float radius, Color top, Color bottom, float blur, bool ring = false)
     {
-        radius = Math.Clamp(radius, 0f, MathF.Min(MathF.Min(hw, hh), 1023f));
-        blur = MathF.Min(MathF.Round(MathF.Max(blur, 0f) * 4f), 400f);
-        float margin = (ring ? 0f : blur * 0.25f) + 1.5f;
+        radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
+        blur = MathF.Max(blur, 0f);
+        float margin = (ring ? 0f : blur) + 1.5f;
         float ex = hw + margin, ey = hh + margin;
         var ax = axis * ex;
         var ay = new Vector2(-axis.Y, axis.X) * ey;
-        float packed = (blur * 1024f + radius) * (ring ? -1f : 1f);
+        float u = ex / hw, v = ey / hh;
+        float extra = ring ? -MathF.Max(blur, 0.01f) : blur;
         Rlgl.Begin(DrawMode.Quads);
-        Corner(c - ax - ay, -ex, -ey, hw, hh, packed, top);
-        Corner(c - ax + ay, -ex, ey, hw, hh, packed, bottom);
-        Corner(c + ax + ay, ex, ey, hw, hh, packed, bottom);
-        Corner(c + ax - ay, ex, -ey, hw, hh, packed, top);
+        Rlgl.Normal3f(1f + radius, extra, 1f);
+        Corner(c - ax - ay, -u, -v, top);
+        Corner(c - ax + ay, -u, v, bottom);
+        Corner(c + ax + ay, u, v, bottom);
+        Corner(c + ax - ay, u, -v, top);
         Rlgl.End();
         Rlgl.Normal3f(0f, 0f, 1f);
     }
 
-    private static void Corner(Vector2 p, float u, float v, float hw, float hh, float packed, Color c)
+    private static void Corner(Vector2 p, float u, float v, Color c)
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(u, v);
-        Rlgl.Normal3f(hw, hh, packed);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
@@ -72,13 +132,14 @@ public static class Shapes
         // Counter-clockwise on screen (y down) is what Raylib keeps when culling.
         if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, c) = (c, b);
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.Normal3f(0f, 1f, 0f);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.Vertex2f(b.X, b.Y);
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.End();
+        Rlgl.Normal3f(0f, 0f, 1f);
     }
 
     /// <summary>A filled convex or star-shaped polygon as a fan around its centre.</summary>

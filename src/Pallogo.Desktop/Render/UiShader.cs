@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Pallogo.Desktop.Render;
 
 /// <summary>
-/// The shader of the whole 2D pass. Textured quads (text, sprites) draw as usual; a quad whose normal carries a
-/// half size is a rounded box drawn from its distance field, so every edge is smooth and a shadow is just a
+/// The shader of the whole 2D pass. Textured quads (text, sprites) draw as usual; a quad whose normal is marked as a
+/// box is a rounded box drawn from its distance field, so every edge is smooth and a shadow is just a
 /// blurrier box — all in the one batch, without switching shaders.
 /// </summary>
 public sealed class UiShader : IDisposable
@@ -37,21 +37,26 @@ public sealed class UiShader : IDisposable
         uniform float pixel;
         out vec4 finalColor;
         void main() {
-            if (fragNormal.x <= 0.0) {
-                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (fragNormal.x < 0.01) {
+                // Normal +y: a flat colour, whatever texture the batch has bound; +z: textured.
+                finalColor = fragNormal.y > 0.5 ? fragColor * colDiffuse : texture(texture0, fragTexCoord) * colDiffuse * fragColor;
                 return;
             }
-            vec2 halfSize = fragNormal.xy;
-            // z packs (blur or ring width) x 4 in its thousands and the corner radius below; negative: a ring.
-            bool ring = fragNormal.z < 0.0;
-            float z = abs(fragNormal.z);
-            float extra = floor(z / 1024.0) * 0.25;
-            float r = z - floor(z / 1024.0) * 1024.0;
-            vec2 q = abs(fragTexCoord) - halfSize + vec2(r);
+            // Rlgl normalises normals, so a box sends only ratios: x/z is 1 + corner radius, y/z the blur (or,
+            // negative, a ring's width). The texture coordinates run -1..1 across the box; their slope per pixel
+            // gives back its half size in canvas units.
+            float radius = fragNormal.x / fragNormal.z - 1.0;
+            float extra = fragNormal.y / fragNormal.z;
+            vec2 gu = vec2(dFdx(fragTexCoord.x), dFdy(fragTexCoord.x));
+            vec2 gv = vec2(dFdx(fragTexCoord.y), dFdy(fragTexCoord.y));
+            vec2 halfSize = vec2(pixel / max(length(gu), 1e-6), pixel / max(length(gv), 1e-6));
+            vec2 p = fragTexCoord * halfSize;
+            float r = min(radius, min(halfSize.x, halfSize.y));
+            vec2 q = abs(p) - halfSize + vec2(r);
             float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
-            float w = pixel;
-            if (ring) d = abs(d + extra * 0.5) - extra * 0.5;
-            else w = max(extra, pixel);
+            float w = pixel * 0.5;
+            if (extra < 0.0) d = abs(d - extra * 0.5) + extra * 0.5;
+            else w = max(extra, w);
             float a = 1.0 - smoothstep(-w, w, d);
             finalColor = vec4(fragColor.rgb, fragColor.a * a) * colDiffuse;
         }
@@ -67,9 +72,9 @@ public sealed class UiShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the width of one target pixel in canvas units, the softness of a sharp edge.</summary>
+    /// <summary>Sets the size of one target pixel in canvas units (edges are a pixel soft).</summary>
     public void SetScale(float targetPixelsPerCanvasPixel) =>
-        Raylib.SetShaderValue(Shader, _pixelLoc, 0.5f / MathF.Max(targetPixelsPerCanvasPixel, 0.01f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _pixelLoc, 1f / MathF.Max(targetPixelsPerCanvasPixel, 0.01f), ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -56,10 +56,11 @@ public sealed class WidgetModels
                 if (c is MeshRenderer m && scene.CanvasDrawsLayer(m.Object.Layer)) _world.DrawMesh(m, ToCanvas(m.Object, host), alpha);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
+            // Rlgl keeps one stack for both matrices: pop in the reverse order of the pushes.
+            Rlgl.PopMatrix();
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PopMatrix();
             Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.PopMatrix();
         }
         foreach (var c in parts)
             if (c is ParticleSystem ps && scene.CanvasDrawsLayer(ps.Object.Layer)) Particles(ps, host, alpha);

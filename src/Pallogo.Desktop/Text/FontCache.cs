@@ -13,6 +13,7 @@ public sealed class FontCache : IDisposable
 {
     private readonly byte[]?[] _ttf = new byte[]?[2];
     private readonly SortedSet<int> _codepoints = new();
+    private readonly HashSet<int> _known = new();
     private readonly Dictionary<(bool Bold, int Px), Font> _fonts = new();
     private readonly Dictionary<(bool Bold, int Px, int Cp), float> _advances = new();
     private readonly List<Font> _retired = new();
@@ -26,6 +27,7 @@ public sealed class FontCache : IDisposable
         for (int c = 32; c < 127; c++) _codepoints.Add(c);
         _codepoints.Add(0x2026);
         _codepoints.Add(0xA0);
+        _known.UnionWith(_codepoints);
     }
 
     public int GlyphCount => _codepoints.Count;
@@ -35,7 +37,11 @@ public sealed class FontCache : IDisposable
     public void Require(string text)
     {
         foreach (var r in text.EnumerateRunes())
-            if (r.Value >= 32 && _codepoints.Add(r.Value)) _dirty = true;
+            if (r.Value >= 32 && _known.Add(r.Value))
+            {
+                _codepoints.Add(r.Value);
+                _dirty = true;
+            }
     }
 
     /// <summary>The font of that face at a whole pixel size; never keep it past the frame.</summary>
@@ -63,6 +69,7 @@ public sealed class FontCache : IDisposable
     /// <summary>Advance of one code point in pixels of that size.</summary>
     public float Advance(bool bold, int px, int codepoint)
     {
+        if (codepoint == 0xA0) codepoint = ' ';
         if (_advances.TryGetValue((bold, px, codepoint), out var a)) return a;
         var f = Get(bold, px);
         var g = Raylib.GetGlyphInfo(f, codepoint);

@@ -97,7 +97,8 @@ public sealed class TextPainter
         var font = _fonts.Get(bold, px);
         // Snap to whole target pixels so glyphs land texel on pixel.
         var snapped = new Vector2(MathF.Round(at.X * Scale) / Scale, MathF.Round(at.Y * Scale) / Scale);
-        Raylib.DrawTextEx(font, text, snapped, px / Scale, 0f, color);
+        // The face draws its no-break space as nothing; it is a space to the eye.
+        Raylib.DrawTextEx(font, text.Replace('\u00A0', ' '), snapped, px / Scale, 0f, color);
     }
 
     /// <summary>One line in a box, vertically centred, cut with an ellipsis when too wide.</summary>

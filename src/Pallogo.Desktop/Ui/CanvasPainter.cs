@@ -52,7 +52,8 @@ public sealed class CanvasPainter
             if (w is ScrollList list) _lists.Add((list, r, alpha));
         }
         FinishLists(null);
-        if (engine.Events.Focused is Widget f && f.Visible && f.EffectiveAlpha > 0.1f)
+        // A text field shows its focus with its own outline and caret.
+        if (engine.Events.Focused is Widget f && f is not InputField && f.Visible && f.EffectiveAlpha > 0.1f)
         {
             _clip.Set(f.ClipRect);
             var fr = f is Image img ? ImagePainter.ShapeRect(img, f.ScreenRect) : f.ScreenRect;

@@ -37,6 +37,16 @@ public sealed class FrameStats
         if (index % 60 == 0) _peakRss = Math.Max(_peakRss, ResidentBytes());
     }
 
+    private readonly List<double>[] _parts = { new(), new(), new() };
+
+    /// <summary>Where a frame's work went: the engine step, drawing commands, and the GPU finishing the canvas.</summary>
+    public void Parts(double step, double submit, double gpu)
+    {
+        _parts[0].Add(step * 1000);
+        _parts[1].Add(submit * 1000);
+        _parts[2].Add(gpu * 1000);
+    }
+
     public static long ResidentBytes()
     {
         try
@@ -68,7 +78,10 @@ public sealed class FrameStats
             string.Format(inv, "work_p99_ms {0:F2}", Percentile(_work, 0.99)),
             string.Format(inv, "frame_median_ms {0:F2}", Percentile(_frame, 0.5)),
             string.Format(inv, "frame_p99_ms {0:F2}", Percentile(_frame, 0.99)),
-            string.Format(inv, "vmrss_mb {0:F1}", _peakRss / 1048576.0)) + "\n";
+            string.Format(inv, "vmrss_mb {0:F1}", _peakRss / 1048576.0),
+            string.Format(inv, "step_median_ms {0:F2}", Percentile(_parts[0], 0.5)),
+            string.Format(inv, "draw_commands_median_ms {0:F2}", Percentile(_parts[1], 0.5)),
+            string.Format(inv, "gpu_canvas_median_ms {0:F2}", Percentile(_parts[2], 0.5))) + "\n";
         File.WriteAllText(_path, text);
     }
 }

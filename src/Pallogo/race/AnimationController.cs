@@ -9,5 +9,9 @@ public class AnimationController : Component
     public int animationType;
     public Animator? animator;
 
-    public void SetAnimation(int aniType) { }
+    public void SetAnimation(int aniType)
+    {
+        animationType = aniType;
+        animator?.SetInteger("animation", aniType);
+    }
 }

@@ -1,7 +1,30 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Services;
+
 namespace Pallogo.Race;
 
 public sealed partial class GameManager
 {
-    /// <summary>Restarts the front end at the title after a language change.</summary>
-    public static void MoveTitleScene() { }
+    /// <summary>
+    /// Restarts the front end at the title after a language change: the popup, sound, text, advert and mail services
+    /// go, so the title brings them anew in the new language; DataManager and the effect spawner stay.
+    /// </summary>
+    public static void MoveTitleScene()
+    {
+        var engine = GameContext.Engine;
+        DestroyAll<PopupManager>(engine);
+        DestroyAll<SoundManager>(engine);
+        DestroyAll<TextDataManager>(engine);
+        DestroyAll<MediationAdsManager>(engine);
+        DestroyAll<EmailManager>(engine);
+        // The front end starts over at normal time: a race paused for the settings would otherwise freeze the title.
+        engine.Time.TimeScale = 1f;
+        engine.LoadScene("TiltleScene");
+    }
+
+    private static void DestroyAll<T>(Engine engine) where T : Component
+    {
+        foreach (var c in engine.FindObjectsOfType<T>(includeInactive: true).ToList()) engine.Destroy(c.Object);
+    }
 }

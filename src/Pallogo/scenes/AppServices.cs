@@ -1,6 +1,8 @@
 using Pallogo.App;
 using Pallogo.Platform.Audio;
 using Pallogo.Platform.Core;
+using Pallogo.Race;
+using Pallogo.Services;
 
 namespace Pallogo.Scenes;
 
@@ -10,8 +12,16 @@ public static class AppServices
     public static void Build(Engine engine)
     {
         if (!engine.FindObjectsOfType<SoundManager>(includeInactive: true).Any()) BuildSound(engine);
+        if (!engine.FindObjectsOfType<PopupManager>(includeInactive: true).Any()) PopupViews.Build(engine);
+        engine.Services.Ads ??= new SimulatedAdNetwork(engine, AdViews.Build);
+        if (!GameContext.IsLive(MediationAdsManager.inst)) engine.CreateObject("MediationAdsManager").AddComponent<MediationAdsManager>();
+        if (!GameContext.IsLive(EffectManager.inst))
+            engine.CreateObject("EffectManager").AddComponent<EffectManager>().effectList.AddRange(EffectTemplates());
         ServiceHooks.BuildMore?.Invoke(engine);
     }
+
+    /// <summary>The effect spawner's templates, indexed like Define.Effect.</summary>
+    private static List<Template> EffectTemplates() => LocalEffects.Templates();
 
     private static void BuildSound(Engine engine)
     {
@@ -27,7 +37,7 @@ public static class AppServices
     }
 }
 
-/// <summary>Where later set-ups (popups, adverts) add their title-scene services.</summary>
+/// <summary>Where later set-ups add their title-scene services.</summary>
 public static class ServiceHooks
 {
     public static Action<Engine>? BuildMore { get; set; }

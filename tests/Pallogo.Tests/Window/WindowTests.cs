@@ -1,0 +1,136 @@
+using Xunit.Abstractions;
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Pallogo.Tests.Window;
+
+/// <summary>The game in a real window (Xvfb): what it draws, and what real mouse and keyboard input does to it.</summary>
+[Collection("window")]
+public sealed class WindowTests
+{
+    private readonly WindowSession _session;
+    private readonly ITestOutputHelper _output;
+
+    public WindowTests(WindowSession session, ITestOutputHelper output)
+    {
+        _session = session;
+        _output = output;
+    }
+
+    private static string NewDir() => Directory.CreateTempSubdirectory("pallogo-window-").FullName;
+
+    private (int Code, GameProcess Game) Run(string script, string dir, params string[] args)
+    {
+        var game = _session.Start(script, dir, null, args);
+        int code = game.Wait(TimeSpan.FromSeconds(90));
+        _output.WriteLine(game.Output);
+        _output.WriteLine(game.Errors.Length > 2000 ? game.Errors[^2000..] : game.Errors);
+        return (code, game);
+    }
+
+    [Fact]
+    public void title_shows_sky_and_a_colourful_logo()
+    {
+        if (!_session.Require(_output)) return;
+        var dir = NewDir();
+        var (code, _) = Run("frames 3\nwait 1\nscreenshot title.png\nquit\n", dir, "--system-language", "ko");
+        Assert.Equal(0, code);
+        var png = Png.Read(Path.Combine(dir, "title.png"));
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(Pixels.Colours(png) > 200, "the title is a drawn picture");
+        var sky = Pixels.Mean(png, 0, 0, 1280, 40);
+        Assert.True(sky.B > 200 && sky.B > sky.R + 40, $"sky blue at the top, got {sky}");
+        // The logo's letters each have their own colour, with a dark outline around them.
+        foreach (var letter in new[] { (255, 111, 145), (255, 170, 46), (79, 209, 165) })
+            Assert.True(Pixels.Near(png, letter, 40, 290, 70, 990, 330) > 800, $"logo letter colour {letter}");
+        Assert.True(Pixels.Near(png, (74, 40, 100), 40, 290, 70, 990, 330) > 2000, "logo outline");
+    }
+
+    [Fact]
+    public void gallery_draws_every_widget_and_the_racers()
+    {
+        if (!_session.Require(_output)) return;
+        var dir = NewDir();
+        var (code, game) = Run("frames 60\nscreenshot gallery.png\nquit\n", dir, "--scene", "Gallery");
+        Assert.Equal(0, code);
+        var png = Png.Read(Path.Combine(dir, "gallery.png"));
+        Assert.True(Pixels.Colours(png) > 400, "many colours");
+        Assert.True(Pixels.HueSectors(png, 400, 0, 480, 1280, 700) >= 6, "racers of many colours stand in the meadow");
+        Assert.True(Pixels.Dark(png, 110, 16, 16, 426, 346) > 1500, "the labels' text is drawn");
+        Assert.Contains("[error] No picture for sprite \"Image/not_drawn_yet\"", game.Output);
+        Assert.Single(game.Output.Split('\n'), l => l.Contains("not_drawn_yet"));
+    }
+
+    [Fact]
+    public void a_click_and_typing_through_the_window_fill_the_name_field()
+    {
+        if (!_session.Require(_output, "xdotool", "xclip")) return;
+        var dir = NewDir();
+        using var game = _session.Start("wait 9\nscreenshot typed.png\ndump typed.json\nquit\n", dir, null, "--scene", "Gallery");
+        X("search", "--sync", "--name", "^Pallogo$");
+        Thread.Sleep(1500);
+        // The name field's centre; the window fills the screen at 1280 × 720, so window and canvas pixels agree.
+        X("mousemove", "640", "307");
+        Thread.Sleep(200);
+        X("mousedown", "1");
+        Thread.Sleep(150);
+        X("mouseup", "1");
+        Thread.Sleep(300);
+        X("type", "--delay", "90", "Dino ");
+        Clipboard("민지");
+        // Held as a person holds keys: across several frames.
+        X("keydown", "ctrl");
+        X("keydown", "v");
+        Thread.Sleep(120);
+        X("keyup", "v");
+        X("keyup", "ctrl");
+        Thread.Sleep(500);
+        Assert.Equal(0, game.Wait(TimeSpan.FromSeconds(60)));
+        _output.WriteLine(game.Output);
+        using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "typed.json")));
+        var field = dump.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "nameInput");
+        Assert.Equal("Dino 민지", field.GetProperty("text").GetString());
+        var png = Png.Read(Path.Combine(dir, "typed.png"));
+        // The placeholder is grey; only typed text is this dark.
+        Assert.True(Pixels.Dark(png, 110, 470, 290, 800, 326) > 100, "the typed name is drawn in the field");
+    }
+
+    [Fact]
+    public void escape_belongs_to_the_game_and_the_close_button_ends_the_run()
+    {
+        if (!_session.Require(_output, "xdotool")) return;
+        var dir = NewDir();
+        using var game = _session.Start("wait 60\nquit\n", dir, null, "--scene", "Gallery");
+        var window = ulong.Parse(X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim());
+        Thread.Sleep(1500);
+        X("mousemove", "640", "600");
+        X("keydown", "Escape");
+        Thread.Sleep(120);
+        X("keyup", "Escape");
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, "Escape did not close the window");
+        WindowManager.Close(_session.Display!, window);
+        Assert.Equal(0, game.Wait(TimeSpan.FromSeconds(15)));
+    }
+
+    private string X(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = _session.Display!;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(20000)) { p.Kill(); throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)} hung"); }
+        return output.Result;
+    }
+
+    private void Clipboard(string text)
+    {
+        var psi = new ProcessStartInfo("xclip", "-selection clipboard -loops 1") { UseShellExecute = false, RedirectStandardInput = true };
+        psi.Environment["DISPLAY"] = _session.Display!;
+        var p = Process.Start(psi)!;
+        p.StandardInput.Write(text);
+        p.StandardInput.Close();
+        Thread.Sleep(300);
+    }
+}
