@@ -149,6 +149,8 @@ public sealed class RunRulesTests
         Assert.Equal(13f, berserk.runSpeed);
         Assert.False(berserk.changeRunSpeed);
         Assert.Equal(1.5f, berserk.targetObj!.GetComponentInChildren<Animator>()!.Speed);
+        var burst = berserk.targetObj.Find("SpeedUp1")!;
+        Assert.Equal(new System.Numerics.Vector3(2f), burst.LocalScale);
         int ticks = gm.changeSpeedCount;
         while (berserk.rank == 100)
         {
@@ -174,6 +176,7 @@ public sealed class RunRulesTests
 
         var victim = rig.LineUp[1];
         Assert.Equal(Define.DinoAnimation.Fall, victim.animationType);
+        Assert.Equal(new System.Numerics.Vector3(0.486f, -0.014f, 0f), victim.targetObj!.Find("Fall2")!.LocalPosition);
         float x = rig.X(1);
         double fell = rig.Engine.Time.Time;
         int ticks = gm.changeSpeedCount;
@@ -192,7 +195,7 @@ public sealed class RunRulesTests
         Assert.Equal(before + speed * 0.01f, rig.X(1), 4);
     }
 
-    [Theory(Skip = "waits for the rank column's Show")]
+    [Theory]
     [InlineData("ko", "1등: 이름 없음", "2등: Mina, Joon", "3등: Ari")]
     [InlineData("en", "Rank 1: No name", "Rank 2: Mina, Joon", "Rank 3: Ari")]
     public void from_the_first_running_frame_the_rank_column_follows_the_live_order(string language, string first, string second, string third)
