@@ -19,7 +19,7 @@ public static class GameSceneExtras
         var menu = BuildMenu(canvas);
         var paused = Ui.Panel(canvas, "PausedSign", 490, 300, 300, 96, Palette.Dim, 48);
         paused.BlocksPointer = false;
-        Ui.Label(paused.Object, "Text", 0, 0, 300, 96, Text(1180), 44, Color.White).Bold = true;
+        Texted(Ui.Label(paused.Object, "Text", 0, 0, 300, 96, "", 44, Color.White), 1180).Bold = true;
         var call = Ui.Label(canvas, "CallText", 240, 230, 800, 220, "", 120, Palette.Yellow);
         call.Bold = true;
         call.Outline = 6f;
@@ -35,8 +35,6 @@ public static class GameSceneExtras
         decor.callText = call;
         decor.pausedSign = paused.Object;
     }
-
-    private static string Text(int no) => TextDataManager.Instance?.GetText(no) ?? "";
 
     private static Menu BuildMenu(SceneObject canvas)
     {
@@ -69,13 +67,18 @@ public static class GameSceneExtras
     {
         bool korean = engine.Services.Device.IsKorean;
         var root = Ui.Group(canvas, "ResultDialog", 0, 0, 1280, 720);
-        var back = Ui.Panel(root.Object, "Back", 0, 0, 1280, 720, Color.Hex("#8a6cffee"), 0);
-        back.GradientBottom = Color.Hex("#ff8fb1ee");
-        var title = Ui.Label(root.Object, "Title", 0, 14, 1280, 70, Text(1183), 50, Color.White);
+        var back = Ui.Panel(root.Object, "Back", 0, 0, 1280, 720, Color.Hex("#8a6cff"), 0);
+        back.GradientBottom = Color.Hex("#ff8fb1");
+        var title = Texted(Ui.Label(root.Object, "Title", 0, 8, 1280, 64, "", 46, Color.White), 1183);
         title.Bold = true;
         title.Outline = 5f;
         title.OutlineColor = Palette.Ink;
-        var winner = Ui.Label(root.Object, "WinnerText", 140, 80, 1000, 40, "", 30, Palette.Yellow);
+        foreach (var x in new[] { 400f, 840f })
+        {
+            var star = Ui.Picture(root.Object, "Star", x, 18, 44, 44, "Image/star");
+            star.Object.AddComponent<Pulse>().speed = 2.2f;
+        }
+        var winner = Ui.Label(root.Object, "WinnerText", 140, 66, 1000, 36, "", 28, Palette.Yellow);
         winner.Bold = true;
         winner.Outline = 3f;
         winner.OutlineColor = Palette.Ink;
@@ -86,18 +89,20 @@ public static class GameSceneExtras
         scroll.KeepAllRows = true;
         scroll.Padding = 30f;
         scroll.Spacing = 10f;
-        scroll.SetRect(20, 118, 1240, 486);
-        scroll.RowTemplate = new Template("RankColumn", (e, parent) => BuildColumn(e, parent!));
+        scroll.SetRect(20, 104, 1240, 500);
+        scroll.RowTemplate = new Template("RankColumn", (e, parent) => BuildColumn(parent!));
 
         var dialog = root.Object.AddComponent<ResultDialog>();
         dialog.scroll = scroll;
         dialog.decorateColumn = (row, racer) => Decorate(row, racer, winner);
 
-        const float bw = 300f, bh = 84f, by = 620f;
-        var again = Ui.Button(root.Object, "AgainGmae", korean ? 660 : 490, by, bw, bh, dialog.OnAgainGmae, Text(1118), Palette.Orange, 34);
+        const float bw = 300f, bh = 80f, by = 622f;
+        var again = Ui.Button(root.Object, "AgainGmae", korean ? 660 : 490, by, bw, bh, dialog.OnAgainGmae, "", Palette.Orange, 34);
+        Texted(again.Object.Find("Text")!.GetComponent<UIText>()!, 1118);
         again.OutlineWidth = 4f;
         again.OutlineColor = Color.White;
-        var share = Ui.Button(root.Object, "ShareBtn", 320, by, bw, bh, dialog.OnShareBtn, Text(1119), Palette.Yellow, 34, Palette.Ink);
+        var share = Ui.Button(root.Object, "ShareBtn", 320, by, bw, bh, dialog.OnShareBtn, "", Palette.Yellow, 34, Palette.Ink);
+        Texted(share.Object.Find("Text")!.GetComponent<UIText>()!, 1119);
         share.OutlineWidth = 4f;
         share.OutlineColor = Color.White;
         dialog.shareBtn = share.Object;
@@ -107,45 +112,49 @@ public static class GameSceneExtras
         return dialog;
     }
 
-    private static SceneObject BuildColumn(Engine engine, SceneObject parent)
+    /// <summary>A label whose text comes from the text table when it first shows.</summary>
+    private static T Texted<T>(T label, int textNo) where T : Label
     {
-        var row = Ui.Child(parent, "RankColumn");
-        var w = row.AddComponent<Widget>();
-        w.SetRect(0, 0, ResultDialog.ColumnWidth, 426);
-        var glow = Ui.Panel(row, "Glow", -8, -8, ResultDialog.ColumnWidth + 16, 442, Palette.Yellow.WithAlpha(200), 30);
-        glow.BlocksPointer = false;
-        glow.Object.AddComponent<Pulse>();
-        var card = Ui.Panel(row, "Card", 0, 0, ResultDialog.ColumnWidth, 426, Palette.Cream, 24);
+        label.Object.AddComponent<ApplyText>().textNo = textNo;
+        return label;
+    }
+
+    // The column's own widget is the card, so its model is drawn over the card and under the labels.
+    private static SceneObject BuildColumn(SceneObject parent)
+    {
+        const float w = ResultDialog.ColumnWidth;
+        var card = Ui.Panel(parent, "RankColumn", 0, 0, w, 440, Palette.Cream, 24);
         card.BlocksPointer = false;
         card.OutlineWidth = 3f;
         card.OutlineColor = Palette.Paper;
         card.Shadow = 6f;
-        var ribbon = Ui.Panel(row, "Ribbon", 16, 16, ResultDialog.ColumnWidth - 32, 58, Palette.Blue, 29);
+        var row = card.Object;
+        var ribbon = Ui.Panel(row, "Ribbon", 16, 14, w - 32, 56, Palette.Blue, 28);
         ribbon.BlocksPointer = false;
-        var rank = Ui.Label(ribbon.Object, "RankText", 0, 0, ResultDialog.ColumnWidth - 32, 58, "", 34, Color.White);
+        var rank = Ui.Label(ribbon.Object, "RankText", 0, 0, w - 32, 56, "", 34, Color.White);
         rank.Bold = true;
         rank.Wrap = false;
-        var crown = Ui.Picture(row, "Crown", ResultDialog.ColumnWidth / 2f - 40, -26, 80, 56, "Image/crown");
-        var bobbing = crown.Object.AddComponent<Pulse>();
-        bobbing.minAlpha = 1f;
-        bobbing.bob = 6f;
-        var name = Ui.Label(row, "NameText", 8, 80, ResultDialog.ColumnWidth - 16, 32, "", 24, Palette.InkSoft);
+        var crown = Ui.Picture(row, "Crown", w / 2f - 40, -30, 80, 56, "Image/crown");
+        var bob = crown.Object.AddComponent<Pulse>();
+        bob.minAlpha = 1f;
+        bob.bob = 6f;
+        var name = Ui.Label(row, "NameText", 8, 72, w - 16, 32, "", 23, Palette.InkSoft);
         name.MaxLines = 1;
         var item = row.AddComponent<RankItem>();
-        item.playersText = Ui.Label(row, "playersText", 10, 114, ResultDialog.ColumnWidth - 20, 74, "", 24, Palette.Ink);
+        item.playersText = Ui.Label(row, "playersText", 10, 104, w - 20, 56, "", 22, Palette.Ink);
         item.playersText.Bold = true;
         item.playersText.MaxLines = 2;
-        var box = Ui.Panel(row, "RewardBox", 14, 194, ResultDialog.ColumnWidth - 28, 64, Palette.Pink.WithAlpha(60), 18);
+        var box = Ui.Panel(row, "RewardBox", 14, 162, w - 28, 60, Palette.Pink.WithAlpha(60), 18);
         box.BlocksPointer = false;
-        item.rewardText = Ui.Label(box.Object, "rewardText", 6, 0, ResultDialog.ColumnWidth - 40, 64, "", 23, Palette.Ink);
+        item.rewardText = Ui.Label(box.Object, "rewardText", 6, 0, w - 40, 60, "", 22, Palette.Ink);
         item.rewardText.MaxLines = 2;
-        var shadow = Ui.Panel(row, "Shadow", 46, 436, ResultDialog.ColumnWidth - 92, 18, Palette.Ink.WithAlpha(70), 9);
+        var shadow = Ui.Panel(row, "Shadow", 50, 452, w - 100, 16, Palette.Ink.WithAlpha(60), 8);
         shadow.Shape = ImageShape.Circle;
         shadow.BlocksPointer = false;
         return row;
     }
 
-    // Gold, silver and bronze for the podium; the winner also gets the crown, a glow and its name on top.
+    // Gold, silver and bronze for the podium; the winner also gets the crown, a golden card and its name on top.
     private static void Decorate(SceneObject row, ZobbleData racer, Label winner)
     {
         int rank = racer.rank;
@@ -154,14 +163,14 @@ public static class GameSceneExtras
             1 => Color.Hex("#f5b400"), 2 => Color.Hex("#9aa7b8"), 3 => Color.Hex("#cd7f4a"), _ => Palette.Blue,
         };
         if (row.FindDeep("Ribbon")?.GetComponent<Image>() is { } r) r.Color = ribbon;
-        if (row.FindDeep("Card")?.GetComponent<Image>() is { } card)
+        if (row.GetComponent<Image>() is { } card)
         {
             card.Color = rank == 1 ? Color.Hex("#fff6c9") : Palette.Cream;
             card.GradientBottom = rank == 1 ? Color.Hex("#ffd95a") : null;
             card.OutlineColor = rank == 1 ? Palette.Orange : Palette.Paper;
+            card.OutlineWidth = rank == 1 ? 6f : 3f;
         }
         row.FindDeep("Crown")?.SetActive(rank == 1);
-        row.FindDeep("Glow")?.SetActive(rank == 1);
         if (rank != 1) return;
         var who = racer.GetPlayerNames();
         if (who.Length == 0) who = racer.name;

@@ -13,8 +13,8 @@ namespace Pallogo.Scenes;
 public sealed class RaceCamera : Component
 {
     public GameManager? gameManager;
-    public float pitchDegrees = 24f;
-    public float minDistance = 19f;
+    public float pitchDegrees = 40f;
+    public float minDistance = 18f;
     public float maxDistance = 31f;
     /// <summary>Room on both sides of the pack, in scene units.</summary>
     public float margin = 4.5f;
