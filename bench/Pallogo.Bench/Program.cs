@@ -1,27 +1,18 @@
 using BenchmarkDotNet.Running;
 using Pallogo.Bench;
 
-// fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | frames [SEED] | speed (BenchmarkDotNet's own options follow)
-var mode = args.Length > 0 ? args[0] : "";
+// Scripted runs that print their figures:
+//   fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | frames [SEED]
+// Anything else goes to BenchmarkDotNet:
+//   dotnet run -c Release --project bench/Pallogo.Bench -- --filter '*' --job short
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out var v) ? v : fallback;
-return mode switch
+switch (args.Length > 0 ? args[0] : "")
 {
-    "fairness" => Fairness.Run(Arg(1, 5000), Arg(2, 1000)),
-    "ties" => Fairness.TieWorth(Arg(2, 1000), Arg(1, 400_000)),
-    "soak" => Soak.Run(Arg(1, 300), Arg(2, 11)),
-    "frames" => WindowFrames.Run(Arg(1, 5)),
-    "speed" => Speed(args[1..]),
-    _ => Usage(),
-};
-
-static int Speed(string[] rest)
-{
-    BenchmarkSwitcher.FromTypes(new[] { typeof(RaceSpeed) }).Run(rest.Length > 0 ? rest : new[] { "--filter", "*" });
-    return 0;
-}
-
-static int Usage()
-{
-    Console.Error.WriteLine("usage: Pallogo.Bench fairness [RACES] [SEED] | soak [ROUNDS] [SEED] | frames [SEED] | speed [BenchmarkDotNet options]");
-    return 2;
+    case "fairness": return Fairness.Run(Arg(1, 5000), Arg(2, 1000));
+    case "ties": return Fairness.TieWorth(Arg(2, 1000), Arg(1, 400_000));
+    case "soak": return Soak.Run(Arg(1, 300), Arg(2, 11));
+    case "frames": return WindowFrames.Run(Arg(1, 5));
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(RaceSpeed).Assembly).Run(args);
+        return 0;
 }
