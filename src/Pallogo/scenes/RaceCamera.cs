@@ -14,7 +14,7 @@ public sealed class RaceCamera : Component
 {
     public GameManager? gameManager;
     public float pitchDegrees = 40f;
-    public float minDistance = 18f;
+    public float minDistance = 22f;
     public float maxDistance = 31f;
     /// <summary>Room on both sides of the pack, in scene units.</summary>
     public float margin = 4.5f;
@@ -83,8 +83,8 @@ public sealed class RaceCamera : Component
         float halfH = MathF.Atan(MathF.Tan(fov / 2f) * Camera.ScreenWidth / Camera.ScreenHeight);
         float distance = Math.Clamp((halfWidth + margin) / MathF.Tan(halfH), minDistance, maxDistance);
         float pitch = pitchDegrees * MathF.PI / 180f;
-        // Aim a little behind the lanes' middle so the near lanes and the names above the far ones both fit.
-        var target = new Vector3(centerX, 1.4f, -0.4f);
+        // Aim a little in front of the lanes' middle so the near lane stays clear of the bottom edge.
+        var target = new Vector3(centerX, 1.2f, 0.4f);
         return (target + new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)) * distance, target);
     }
 }
