@@ -22,6 +22,10 @@ public sealed class GameRun : IDisposable
             "--now", "2021-03-07T19:00:00" };
         if (extra != null) args.AddRange(extra);
         _host = new HeadlessHost(HostOptions.Parse(args));
+        _host.Log.Written += (level, text) =>
+        {
+            if (level == "error") lock (Errors) Errors.Add(text);
+        };
         if (!_host.Boot(new PallogoGame())) throw new InvalidOperationException("the game did not boot");
     }
 
@@ -29,6 +33,8 @@ public sealed class GameRun : IDisposable
     public Engine Engine => _host.Engine!;
     public string Scene => Engine.SceneName;
     public ConsoleLog Log => _host.Log;
+    /// <summary>The texts of the [error] lines written so far.</summary>
+    public List<string> Errors { get; } = new();
 
     /// <summary>A data directory whose prefs.json already says the guide was done (and holds an optional coin file).</summary>
     public static Action<string> Returning(int? coins = null, int language = 0) => dir =>

@@ -193,7 +193,10 @@ public sealed class Engine
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled && c.EnabledCalled) Safe(c, c.CallUpdate);
+            if (!c.Started || !c.IsActiveAndEnabled || !c.EnabledCalled) continue;
+            // Inline rather than through Safe: a delegate per component per frame adds up.
+            try { c.CallUpdate(); }
+            catch (Exception e) { Report(c, e); }
         }
     }
 
@@ -259,11 +262,13 @@ public sealed class Engine
     internal void Safe(Component c, Action hook)
     {
         try { hook(); }
-        catch (Exception e)
-        {
-            Services.Log.Error($"{c.GetType().Name} on {(c.IsDestroyed ? "a destroyed object" : c.Object.Path)}: {e.GetType().Name}: {e.Message}");
-            Services.Log.Debug(e.ToString());
-        }
+        catch (Exception e) { Report(c, e); }
+    }
+
+    private void Report(Component c, Exception e)
+    {
+        Services.Log.Error($"{c.GetType().Name} on {(c.IsDestroyed ? "a destroyed object" : c.Object.Path)}: {e.GetType().Name}: {e.Message}");
+        Services.Log.Debug(e.ToString());
     }
 
     internal long NextComponentOrder() => _nextComponentOrder++;

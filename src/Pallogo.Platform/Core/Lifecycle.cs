@@ -6,6 +6,7 @@ internal sealed class Lifecycle
     private readonly Engine _engine;
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _deferred = new();
+    private readonly HashSet<SceneObject> _deferredSet = new();
     private int _buildDepth;
 
     public Lifecycle(Engine engine) => _engine = engine;
@@ -19,41 +20,61 @@ internal sealed class Lifecycle
     {
         if (--_buildDepth > 0) return;
         var objects = _deferred.ToArray();
+        var set = new HashSet<SceneObject>(_deferredSet);
         _deferred.Clear();
+        _deferredSet.Clear();
         foreach (var o in objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && !HasAncestorIn(o, set))
                 Activate(o);
+    }
+
+    // An ancestor's walk already covers the object.
+    private static bool HasAncestorIn(SceneObject o, HashSet<SceneObject> set)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (set.Contains(p)) return true;
+        return false;
     }
 
     public bool Building => _buildDepth > 0;
 
+    private void Defer(SceneObject o)
+    {
+        if (_deferredSet.Add(o)) _deferred.Add(o);
+    }
+
     public void ObjectCreated(SceneObject o)
     {
-        if (Building) _deferred.Add(o);
+        if (Building) Defer(o);
     }
 
     public void ComponentAdded(Component c)
     {
         c.Order = _engine.NextComponentOrder();
         _engine.RegisterComponent(c);
-        if (Building || !c.Object.ActiveInHierarchy) return;
+        if (!c.Object.ActiveInHierarchy) return;
+        // Also an object that existed before the build: its new component must wake with the rest.
+        if (Building) { Defer(c.Object); return; }
         Awaken(c);
         if (c.Object.ActiveInHierarchy && !c.IsDestroyed) Enable(c);
     }
 
     public void EnabledChanged(Component c)
     {
-        if (Building || c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
-        if (c.Enabled) { Awaken(c); Enable(c); }
-        else Disable(c);
+        if (c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
+        if (!c.Enabled) Disable(c);
+        else if (Building) Defer(c.Object);
+        else { Awaken(c); Enable(c); }
     }
 
     public void ActivityChanged(SceneObject root, bool wasActive)
     {
         bool now = root.ActiveInHierarchy;
-        if (now == wasActive || Building) return;
-        if (now) Activate(root);
-        else Deactivate(root);
+        if (now == wasActive) return;
+        // Turning off is never held back: only components that had OnEnable hear OnDisable.
+        if (!now) Deactivate(root);
+        else if (Building) Defer(root);
+        else Activate(root);
     }
 
     private void Activate(SceneObject root)
@@ -76,7 +97,8 @@ internal sealed class Lifecycle
         foreach (var o in root.SelfAndDescendants().ToArray())
             foreach (var c in o.Components.ToArray())
             {
-                if (c.IsDestroyed) continue;
+                // An OnDisable may have turned the object back on.
+                if (c.IsDestroyed || o.ActiveInHierarchy) continue;
                 Disable(c);
                 _engine.Routines.StopAll(c);
             }

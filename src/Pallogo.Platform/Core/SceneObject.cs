@@ -62,14 +62,15 @@ public sealed class SceneObject
         }
     }
 
-    public Quaternion Rotation => _parent == null ? LocalRotation : LocalRotation * _parent.Rotation;
+    // In System.Numerics a * b turns by b first, so the parent's turn goes on the left.
+    public Quaternion Rotation => _parent == null ? LocalRotation : _parent.Rotation * LocalRotation;
 
     /// <summary>Turns the object about a world axis by an angle in degrees.</summary>
     public void RotateAroundWorldAxis(Vector3 axis, float degrees)
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
-        var world = Rotation * turn;
-        LocalRotation = _parent == null ? world : world * Quaternion.Inverse(_parent.Rotation);
+        var world = turn * Rotation;
+        LocalRotation = _parent == null ? world : Quaternion.Inverse(_parent.Rotation) * world;
     }
 
     public void SetParent(SceneObject? parent, bool keepWorldPosition = false)

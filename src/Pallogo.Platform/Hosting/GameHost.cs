@@ -26,7 +26,7 @@ public abstract class GameHost
         Log.Verbose = Options.Verbose;
         PlatformServices services;
         try { services = CreateServices(); }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or InvalidDataException)
         {
             errors.WriteLine($"pallogo: {e.Message}");
             errors.WriteLine(HostOptions.Usage);
@@ -52,8 +52,16 @@ public abstract class GameHost
             ScriptRunner? runner = null;
             if (Options.Script != null)
             {
+                string text;
+                try { text = File.ReadAllText(Options.Script); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    errors.WriteLine($"pallogo: can't read the script {Options.Script}: {e.Message}");
+                    errors.WriteLine(HostOptions.Usage);
+                    return 2;
+                }
                 List<ScriptCommand> commands;
-                try { commands = ScriptParser.Parse(File.ReadAllText(Options.Script)); }
+                try { commands = ScriptParser.Parse(text); }
                 catch (ScriptException e)
                 {
                     errors.WriteLine($"script: {e.Message}");
@@ -82,10 +90,12 @@ public abstract class GameHost
                             if (runner!.QuitRequested || EndsWithScript) break;
                         }
                     }
-                    catch (ScriptException e)
+                    catch (Exception e)
                     {
+                        // Any failure of a command, also an unforeseen one, ends the run with its reason.
                         var line = runner!.Current?.Line;
-                        errors.WriteLine($"script line {line}: {runner.Current?.Name}: {e.Message}");
+                        var reason = e is ScriptException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+                        errors.WriteLine($"script line {line}: {runner.Current?.Name}: {reason}");
                         return 1;
                     }
                 }
@@ -96,6 +106,8 @@ public abstract class GameHost
         }
         finally
         {
+            // The run is over either way: components hear OnApplicationQuit before the devices close.
+            engine.Quit();
             CloseDevices(engine);
         }
     }
@@ -103,7 +115,9 @@ public abstract class GameHost
     /// <summary>Ends the run's devices; for hosts booted without Run.</summary>
     public void Shutdown()
     {
-        if (Engine != null) CloseDevices(Engine);
+        if (Engine == null) return;
+        Engine.Quit();
+        CloseDevices(Engine);
     }
 
     /// <summary>Runs one frame: input, engine step, clock, audio, drawing. False when the window was closed.</summary>

@@ -21,6 +21,10 @@ public sealed class HeadlessHost : GameHost
     protected override InputState PollInput(Engine engine) => new() { PointerPosition = engine.Input.PointerPosition };
     protected override float NextFrameTime() => (float)Options.FixedDt;
 
+    // Every frame lasts exactly --fixed-dt, also one longer than the clamp meant for stalls of a real window.
+    protected override void OpenDevices(Engine engine) =>
+        engine.Time.MaxDeltaTime = Math.Max(engine.Time.MaxDeltaTime, (float)Options.FixedDt);
+
     // The silent device: sources still move on, so positions and clips can be checked.
     protected override void AfterStep(Engine engine, float dt) => engine.Services.Audio.Advance(dt);
 

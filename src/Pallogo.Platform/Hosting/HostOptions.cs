@@ -34,6 +34,7 @@ public sealed class HostOptions
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
+        args = Expand(args);
         for (int i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -93,6 +94,21 @@ public sealed class HostOptions
         }
         if (o.Script != null && !File.Exists(o.Script)) throw new OptionsException($"no script file \"{o.Script}\"");
         return o;
+    }
+
+    private static readonly string[] ValueOptions = { "--data-dir", "--system-language", "--seed", "--now", "--fixed-dt", "--script", "--scene" };
+
+    // "--seed=5" reads as "--seed 5"; any other --Key=Value is a build setting.
+    private static List<string> Expand(IReadOnlyList<string> args)
+    {
+        var list = new List<string>();
+        foreach (var a in args)
+        {
+            int eq = a.IndexOf('=');
+            if (eq > 0 && ValueOptions.Contains(a[..eq])) { list.Add(a[..eq]); list.Add(a[(eq + 1)..]); }
+            else list.Add(a);
+        }
+        return list;
     }
 
     /// <summary>The default data directory: $XDG_DATA_HOME/Pallogo or ~/.local/share/Pallogo.</summary>

@@ -45,8 +45,9 @@ public static class SceneDump
         };
     }
 
-    // Six decimals keep 4.09 reading 4.09, not 4.0900001525878906.
-    private static double Round(float v) => float.IsFinite(v) ? Math.Round((double)(decimal)v, 6) : 0;
+    // Six decimals keep 4.09 reading 4.09, not 4.0900001525878906; decimal can't hold the far ends of float.
+    private static double Round(float v) =>
+        !float.IsFinite(v) ? 0 : Math.Abs(v) < 1e15f ? Math.Round((double)(decimal)v, 6) : v;
 
     public static string ToJson(Engine engine) =>
         Build(engine).ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });

@@ -174,8 +174,17 @@ public sealed class ScriptRunner
             if (w.ClipRect is RectF clip) r = r.Intersect(clip);
             return r.Center;
         }
+        var centre = ColliderCentre(o);
+        if (o.GetComponentInParent<Widget>() is { } holder)
+        {
+            // A model inside a widget is drawn in the widget's pixels: from its bottom-left corner, y up.
+            Matrix4x4.Invert(holder.Object.WorldMatrix, out var toWidget);
+            var local = Vector3.Transform(centre, toWidget);
+            var r = holder.ScreenRect;
+            return new Vector2(r.X + local.X, r.Bottom - local.Y);
+        }
         var cam = Camera.Main(_engine) ?? throw new ScriptException($"{o.Path} is not a widget and there is no main camera");
-        var s = cam.WorldToScreenPoint(ColliderCentre(o));
+        var s = cam.WorldToScreenPoint(centre);
         if (s.Z <= 0 || float.IsNaN(s.X)) throw new ScriptException($"{o.Path} is behind the camera");
         return Camera.ScreenToCanvas(new Vector2(s.X, s.Y));
     }
@@ -212,7 +221,8 @@ public sealed class ScriptRunner
     public static Key ParseKey(string name) => name switch
     {
         "Escape" => Key.Escape, "Enter" => Key.Enter, "Backspace" => Key.Backspace, "Tab" => Key.Tab, "Space" => Key.Space,
-        "Left" => Key.Left, "Right" => Key.Right, "Up" => Key.Up, "Down" => Key.Down, "F11" => Key.F11, "Delete" => Key.Delete,
+        "Left" or "ArrowLeft" => Key.Left, "Right" or "ArrowRight" => Key.Right, "Up" or "ArrowUp" => Key.Up,
+        "Down" or "ArrowDown" => Key.Down, "F11" => Key.F11, "Delete" => Key.Delete,
         "Home" => Key.Home, "End" => Key.End,
         _ => throw new ScriptException($"unknown key \"{name}\"; keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11"),
     };

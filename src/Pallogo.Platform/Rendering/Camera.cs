@@ -53,7 +53,7 @@ public sealed class Camera : Component
         var view = Matrix4x4.CreateLookAt(Object.Position, target, Vector3.UnitY);
         Matrix4x4.Invert(view, out var world);
         var rot = Quaternion.CreateFromRotationMatrix(world);
-        Object.LocalRotation = Object.Parent == null ? rot : rot * Quaternion.Inverse(Object.Parent.Rotation);
+        Object.LocalRotation = Object.Parent == null ? rot : Quaternion.Inverse(Object.Parent.Rotation) * rot;
     }
 
     /// <summary>Screen pixels (origin bottom left) and the distance in front of the camera in z.</summary>

@@ -10,6 +10,8 @@ public sealed class FileStore : IFileStore
 {
     private readonly ILog _log;
     private readonly Dictionary<string, byte[]> _memory = new();
+    // Damaged files that could not be moved aside: they read as absent for the rest of the run.
+    private readonly HashSet<string> _hidden = new();
     private readonly object _lock = new();
     private bool _reportedReadOnly;
 
@@ -31,7 +33,7 @@ public sealed class FileStore : IFileStore
     public bool Exists(string name)
     {
         lock (_lock)
-            return _memory.ContainsKey(name) || File.Exists(PathOf(name));
+            return _memory.ContainsKey(name) || (!_hidden.Contains(name) && File.Exists(PathOf(name)));
     }
 
     public byte[]? Read(string name)
@@ -39,6 +41,7 @@ public sealed class FileStore : IFileStore
         lock (_lock)
         {
             if (_memory.TryGetValue(name, out var kept)) return kept;
+            if (_hidden.Contains(name)) return null;
             try { return File.Exists(PathOf(name)) ? File.ReadAllBytes(PathOf(name)) : null; }
             catch (Exception e)
             {
@@ -66,6 +69,7 @@ public sealed class FileStore : IFileStore
                         f.Flush(flushToDisk: true);
                     }
                     File.Move(temp, path, overwrite: true);
+                    _hidden.Remove(name);
                     return true;
                 }
                 catch (Exception e)
@@ -104,6 +108,7 @@ public sealed class FileStore : IFileStore
             }
             catch (Exception e)
             {
+                _hidden.Add(name);
                 _log.Error($"Can't move {path} aside: {e.Message}");
             }
         }

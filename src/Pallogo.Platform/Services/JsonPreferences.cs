@@ -31,7 +31,10 @@ public sealed class JsonPreferences : IPreferences
         if (bytes == null) return;
         try
         {
-            var root = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true }) as JsonObject
+            // An editor may have saved the file with a byte-order mark.
+            var json = bytes.AsSpan();
+            if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+            var root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true }) as JsonObject
                        ?? throw new JsonException("not an object");
             ReadSection(root, "int", v => v.GetValue<int>(), _ints);
             ReadSection(root, "float", v => v.GetValue<float>(), _floats);

@@ -24,4 +24,29 @@ public sealed class PlatformServices
     public ISharePlugin? SharePlugin { get; set; }
     /// <summary>True in the headless host: no window, no audio device.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Services that touch nothing outside the process: files, log, analytics and addresses in memory.</summary>
+    public static PlatformServices InMemory(int seed = 1, string systemLanguage = "en", IFileStore? files = null, ILog? log = null,
+        IResources? resources = null)
+    {
+        files ??= new MemoryFileStore();
+        log ??= new MemoryLog();
+        var clock = new StepClock(new DateTime(2021, 3, 7, 19, 0, 0));
+        return new PlatformServices
+        {
+            Log = log,
+            Files = files,
+            Preferences = new JsonPreferences(files, log),
+            Resources = resources ?? new MemoryResources(),
+            Random = new SeededRandom(seed),
+            Clock = clock,
+            Device = new TestDevice(systemLanguage),
+            Analytics = new RecordingAnalytics(),
+            UrlOpener = new RecordingUrlOpener(files),
+            Clipboard = new MemoryClipboard(),
+            ShareBridge = new ManualShareBridge(),
+            Settings = new BuildSettings(),
+            Headless = true,
+        };
+    }
 }

@@ -16,7 +16,7 @@ public sealed class RoutineManager
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled && !owner.Object.ActiveInHierarchy)
+        if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
             r.IsRunning = false;
             return r;

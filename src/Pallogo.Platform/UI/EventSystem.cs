@@ -188,7 +188,8 @@ public sealed class EventSystem
     /// <summary>Moves the keyboard focus to the next (or previous) focusable widget, in drawing order, within the top-most canvas.</summary>
     public void MoveFocus(int direction)
     {
-        var order = DrawOrder();
+        // A copy: the modal check below walks the draw order again, which refills the shared list.
+        var order = DrawOrder().ToArray();
         var top = order.Select(w => w.Canvas).Where(c => c != null && HasFocusable(c, order)).LastOrDefault();
         var list = order.Where(w => w is IFocusable f && f.CanFocus && (top == null || w.Canvas == top) && TopModal(w, order)).Cast<IFocusable>().ToList();
         if (list.Count == 0) return;

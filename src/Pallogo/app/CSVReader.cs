@@ -54,6 +54,8 @@ public sealed class CSVReader
     }
 
     /// <summary>A general table whose header names the columns; values become int, float or text.</summary>
+    public static List<Dictionary<string, object>> Read(string file) => Read(file, GameContext.Engine.Services.Resources);
+
     public static List<Dictionary<string, object>> Read(string file, IResources resources)
     {
         var list = new List<Dictionary<string, object>>();

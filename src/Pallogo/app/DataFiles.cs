@@ -20,11 +20,11 @@ public static class DataFiles
         Encoding.UTF8.GetBytes(new JsonObject { ["coinCount"] = d.coinCount }.ToJsonString(Options));
 
     /// <summary>The coin record; throws <see cref="InvalidDataException"/> when the bytes hold no such record.</summary>
-    public static PlayData ReadPlayData(byte[] bytes)
+    public static PlayData ReadPlayData(byte[] bytes) => Guarded(() =>
     {
         var root = Parse(bytes) as JsonObject ?? throw new InvalidDataException("not a coin record");
         return new PlayData { coinCount = Int(root, "coinCount") };
-    }
+    });
 
     public static byte[] WriteRewardData(IEnumerable<RewardData> list)
     {
@@ -39,7 +39,7 @@ public static class DataFiles
     }
 
     /// <summary>The reward lists in stored order; throws <see cref="InvalidDataException"/> when the bytes hold no such list.</summary>
-    public static List<RewardData> ReadRewardData(byte[] bytes)
+    public static List<RewardData> ReadRewardData(byte[] bytes) => Guarded(() =>
     {
         var array = Parse(bytes) as JsonArray ?? throw new InvalidDataException("not a list of reward lists");
         var list = new List<RewardData>();
@@ -57,16 +57,23 @@ public static class DataFiles
             list.Add(r);
         }
         return list;
-    }
+    });
 
     private static JsonNode? Parse(byte[] bytes)
     {
-        try
-        {
-            var text = new UTF8Encoding(false, true).GetString(bytes);
-            return JsonNode.Parse(text);
-        }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException or ArgumentException)
+        // An editor may have saved the file with a byte-order mark.
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Utf8Bom)) span = span[Utf8Bom.Length..];
+        return JsonNode.Parse(span);
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    // The JSON nodes read lazily: a repeated key or a broken escape only shows when a field is touched.
+    private static T Guarded<T>(Func<T> read)
+    {
+        try { return read(); }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or FormatException or DecoderFallbackException)
         {
             throw new InvalidDataException(e.Message, e);
         }

@@ -44,7 +44,8 @@ public sealed class DataManager : Singleton<DataManager>
     public void LoadLanguage()
     {
         int language = Prefs.GetInt("language", -1);
-        if (language == -1)
+        // A stored number of no language (a hand-edited file) would blank every text: it counts as a first run.
+        if (language != (int)Define.Language.Kor && language != (int)Define.Language.Eng)
         {
             language = Engine.Services.Device.IsKorean ? (int)Define.Language.Kor : (int)Define.Language.Eng;
             SetLanguage(language);

@@ -37,8 +37,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
                     if (_instance == null)
                     {
                         var name = typeof(T).Name;
-                        var holder = engine.Roots.FirstOrDefault(r => r.Name == name && !r.IsDestroyed)
-                                     ?? engine.Find(name)
+                        // A hidden object of that name would leave the new service asleep.
+                        var holder = engine.Roots.FirstOrDefault(r => r.Name == name && r.ActiveInHierarchy)
+                                     ?? engine.AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)
                                      ?? engine.CreateObject(name);
                         _instance = holder.AddComponent<T>();
                     }

@@ -21,7 +21,7 @@ public static class AppServices
     }
 
     /// <summary>The effect spawner's templates, indexed like Define.Effect.</summary>
-    private static List<Template> EffectTemplates() => LocalEffects.Templates();
+    private static List<Template> EffectTemplates() => Race.EffectTemplates.All.ToList();
 
     private static void BuildSound(Engine engine)
     {

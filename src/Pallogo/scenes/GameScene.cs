@@ -1,4 +1,9 @@
+using System.Numerics;
 using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.Race;
+using Pallogo.Screens;
 
 namespace Pallogo.Scenes;
 
@@ -9,7 +14,80 @@ public static class GameScene
 
     public static void Build(Engine engine)
     {
-        Backdrop.Build(engine, "Main Camera");
-        Ui.Canvas(engine, "Canvas");
+        var main = engine.CreateObject("Main Camera");
+        main.LocalPosition = new Vector3(0f, 23f, 19.5f);
+        var camera = main.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 38f;
+        camera.Background = Palette.SkyTop;
+        camera.LookAt(new Vector3(0f, 5.5f, 0.2f));
+
+        // Draws the canvas and the models standing in widgets (the cards'); the race hides "Default" from it.
+        // It looks away from the track, so that its own pass over the world adds nothing to the main camera's.
+        var uiObj = engine.CreateObject("UICamera");
+        uiObj.Layer = "UI";
+        uiObj.LocalPosition = new Vector3(0f, 0f, -1000f);
+        var ui = uiObj.AddComponent<Camera>();
+        ui.DrawsCanvas = true;
+        ui.ClearsBackground = false;
+        ui.Depth = 1;
+        ui.CullingLayers.Add("UI");
+
+        var manager = engine.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
+        manager.uiCamera = ui;
+        for (int i = 0; i < 8; i++) manager.zobbleList.Add(new ZobbleData { modelTemplate = DinoModels.Template(i) });
+        RaceTrack.Build(engine, manager.startPosX, manager.finishLinePosX);
+
+        var canvas = Ui.Canvas(engine, "Canvas").Object;
+        BuildRaceOverlay(canvas, manager);
+        CharacterSelectView.Build(canvas);
+        PlayerListView.Build(canvas);
+        RewardDialogView.Build(canvas);
+        GameSceneExtras.Build(engine, canvas, manager);
+        SettingDialogView.Build(canvas);
+    }
+
+    /// <summary>What the race shows over the track: the speech bubbles, the rank column and the countdown.</summary>
+    private static void BuildRaceOverlay(SceneObject canvas, GameManager manager)
+    {
+        var bubbles = Ui.Group(canvas, "Bubbles", 0, 0, 1280, 720);
+        // Made from the far lane to the near one, so that a nearer racer's bubble is drawn over a farther one's.
+        for (int i = 7; i >= 0; i--)
+        {
+            var bubble = Ui.Panel(bubbles.Object, "bubbleControlls" + i, 0, 0, 170, 40, Palette.Paper, 20);
+            bubble.BlocksPointer = false;
+            bubble.Shadow = 3f;
+            var control = bubble.Object.AddComponent<BubbleControll>();
+            // Lanes lie close together on screen: the bubble sits just over the racer's head.
+            control.offsetX = 630f;
+            control.offsetY = 280f;
+            var text = Ui.Label(bubble.Object, "speachText", 8, 0, 154, 40, "", 18, Palette.Ink);
+            text.Wrap = false;
+            text.MaxLines = 1;
+            control.speachText = text;
+            bubble.Object.SetActive(false);
+            manager.bubbleControlls.Insert(0, control);
+        }
+
+        var rank = Ui.Group(canvas, nameof(RankGroup), 20, 16, 340, 8 * 36);
+        var rankGroup = rank.Object.AddComponent<RankGroup>();
+        for (int i = 0; i < 8; i++)
+        {
+            var line = Ui.Label(rank.Object, "rankTextList" + i, 0, i * 36, 340, 34, "", 22, Color.White, HAlign.Left);
+            line.Bold = true;
+            line.Wrap = false;
+            line.Outline = 3f;
+            line.OutlineColor = Palette.Ink;
+            line.Object.SetActive(false);
+            rankGroup.rankTextList.Add(line);
+        }
+        manager.rankGroup = rankGroup;
+
+        var ready = Ui.Label(canvas, "readyText", 290, 200, 700, 320, "", 96, Palette.Yellow);
+        ready.Bold = true;
+        ready.Outline = 6f;
+        ready.OutlineColor = Palette.Ink;
+        ready.Object.SetActive(false);
+        manager.readyText = ready;
     }
 }

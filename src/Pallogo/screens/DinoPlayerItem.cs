@@ -1,0 +1,15 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Race;
+
+namespace Pallogo.Screens;
+
+/// <summary>A row of the racer's own people in the player list dialog.</summary>
+public sealed class DinoPlayerItem : Component
+{
+    public void OnDelete()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        PlayerList.inst?.DeleteDinoPlayer(PlayerList.RowIndex(Object));
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Pallogo.Tests.Hosting;
+
+/// <summary>The built game as outside checks run it: a process with options, a script, an exit code and two streams.</summary>
+public sealed class ExitCodeTests
+{
+    private static (int Code, string Out, string Err, string Data) Game(string script, params string[] args)
+    {
+        var data = Directory.CreateTempSubdirectory("pallogo-exit-").FullName;
+        var scriptFile = Path.Combine(data, "run.script");
+        File.WriteAllText(scriptFile, script.Replace("@", data + "/"));
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pallogo.dll"));
+        foreach (var a in new[] { "--data-dir", data, "--script", scriptFile, "--seed", "1", "--system-language", "ko" }.Concat(args))
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the game did not end");
+        return (p.ExitCode, output.Result, errors.Result, data);
+    }
+
+    [Theory]
+    [InlineData("--no-such-option", "unknown option \"--no-such-option\"")]
+    [InlineData("--Ads:BannerEnabled=sometimes", "Ads:BannerEnabled must be true or false, not \"sometimes\"")]
+    [InlineData("--fixed-dt=2", "--fixed-dt must be a number of seconds above 0 and at most 1, not \"2\"")]
+    public void bad_options_exit_2_with_a_reason_and_the_usage(string option, string reason)
+    {
+        var r = Game("frames 1\n", "--headless", option);
+        Assert.Equal(2, r.Code);
+        var lines = r.Err.TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("pallogo: " + reason, lines[0]);
+        Assert.StartsWith("usage: Pallogo", lines[1]);
+    }
+
+    [Theory]
+    [InlineData("frames 2\nexpect-visible NoSuchObject true\nquit\n", "script line 2: expect-visible: NoSuchObject is not visible")]
+    [InlineData("frames 1\nscreenshot @shot.png\n", "script line 2: screenshot: screenshot needs a window; it can't be taken in --headless")]
+    [InlineData("frames 1\ntype \"open\n", "script: line 2: a quote is not closed")]
+    public void a_failing_script_command_exits_1_with_the_reason_on_standard_error(string script, string reason)
+    {
+        var r = Game(script, "--headless");
+        Assert.Equal(1, r.Code);
+        Assert.Equal(reason, r.Err.Trim());
+    }
+
+    [Fact]
+    public void a_script_that_passes_exits_0_and_long_fixed_frames_keep_game_time_with_real_time()
+    {
+        var r = Game("wait 5.5\ndump @d.json\n", "--headless", "--fixed-dt", "0.5");
+        Assert.Equal(0, r.Code);
+        Assert.Equal("", r.Err);
+        Assert.DoesNotContain("[error]", r.Out);
+        Assert.Contains("\"scene\": \"GuideScene\"", File.ReadAllText(Path.Combine(r.Data, "d.json")));
+    }
+}

@@ -1,0 +1,46 @@
+using Pallogo.Platform.Hosting;
+
+namespace Pallogo.Tests.Hosting;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void every_option_of_the_command_line_is_read()
+    {
+        var script = Path.GetTempFileName();
+        var o = HostOptions.Parse(new[]
+        {
+            "--data-dir", "/tmp/d", "--system-language", "en", "--seed", "-42", "--now", "2021-03-07T19:00:05", "--headless",
+            "--fixed-dt", "0.05", "--script", script, "--fullscreen", "--scene", "Gallery", "--Ads:RewardedVideoReady=false",
+        });
+        Assert.Equal(("/tmp/d", "en", -42, new DateTime(2021, 3, 7, 19, 0, 5)), (o.DataDir, o.SystemLanguage, o.Seed, o.Now));
+        Assert.True(o.Headless && o.FullScreen);
+        Assert.Equal(0.05, o.FixedDt);
+        Assert.Equal((script, "Gallery"), (o.Script, o.Scene));
+        Assert.Equal(new[] { "--Ads:RewardedVideoReady=false" }, o.SettingArgs);
+        File.Delete(script);
+
+        var defaults = HostOptions.Parse(Array.Empty<string>());
+        Assert.Equal(0.0166667, defaults.FixedDt);
+        Assert.Null(defaults.Seed);
+        Assert.False(defaults.Headless);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option \"--bogus\"")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed x1", "--seed must be a whole number, not \"x1\"")]
+    [InlineData("--system-language fr", "--system-language must be ko or en, not \"fr\"")]
+    [InlineData("--now 2021-03-07", "--now must read YYYY-MM-DDTHH:MM:SS, not \"2021-03-07\"")]
+    [InlineData("--fixed-dt 0", "--fixed-dt must be a number of seconds above 0 and at most 1, not \"0\"")]
+    [InlineData("--scene Lobby", "--scene takes Gallery, not \"Lobby\"")]
+    [InlineData("--script /no/such/file", "no script file \"/no/such/file\"")]
+    [InlineData("--Colour=red", "unknown build setting \"Colour\"")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    public void a_bad_command_line_gives_a_one_line_reason(string args, string reason)
+    {
+        var e = Assert.Throws<OptionsException>(() => HostOptions.Parse(args.Split(' ')));
+        Assert.StartsWith(reason, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}

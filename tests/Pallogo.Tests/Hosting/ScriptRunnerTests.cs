@@ -1,0 +1,142 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Hosting;
+using Pallogo.Platform.Input;
+using Pallogo.Platform.UI;
+using Pallogo.Tests.PlatformLayer;
+
+namespace Pallogo.Tests.Hosting;
+
+public sealed class ScriptRunnerTests
+{
+    private readonly World _w = new();
+    private readonly List<string> _clicks = new();
+    private readonly Button _ok;
+    private readonly InputField _field;
+
+    public ScriptRunnerTests()
+    {
+        var canvas = _w.Engine.CreateObject("Canvas").AddComponent<Canvas>();
+        var popup = Widget<Image>(canvas.Object, "TwoButtonPopup", 300, 200, 600, 300);
+        _ok = Widget<Button>(popup.Object, "OkBtn", 50, 200, 200, 80);
+        _ok.OnClick += () => _clicks.Add("ok");
+        var text = Widget<Label>(_ok.Object, "Text", 0, 0, 200, 80);
+        text.Text = "OK";
+        var other = Widget<Button>(canvas.Object, "OkBtn", 1000, 600, 100, 50);
+        other.Object.SetActive(false);
+        _field = Widget<InputField>(canvas.Object, "inputName", 20, 20, 300, 60);
+        var slider = Widget<Slider>(canvas.Object, "volumeSlider", 20, 100, 300, 40);
+        slider.SetValueWithoutNotify(0.1f);
+    }
+
+    private static T Widget<T>(SceneObject parent, string name, float x, float y, float w, float h) where T : Widget, new()
+    {
+        var widget = parent.Engine.CreateObject(name, parent).AddComponent<T>();
+        widget.Rect = new RectF(x, y, w, h);
+        return widget;
+    }
+
+    private int Run(string script)
+    {
+        var runner = new ScriptRunner(_w.Engine, ScriptParser.Parse(script), _ => throw new ScriptException("screenshot needs a window"));
+        int frames = 0;
+        foreach (var input in runner.Frames())
+        {
+            _w.Frame(input ?? new InputState { PointerPosition = _w.Engine.Input.PointerPosition });
+            frames++;
+        }
+        return frames;
+    }
+
+    private string Fails(string script) => Assert.Throws<ScriptException>(() => Run(script)).Message;
+
+    [Fact]
+    public void click_tap_type_and_key_go_through_the_normal_input_path()
+    {
+        Run("click TwoButtonPopup/OkBtn\ntap 400 450\nclick inputName\ntype \"민지 A\"\nkey Backspace\n");
+        Assert.Equal(new[] { "ok", "ok" }, _clicks);
+        Assert.Equal("민지 ", _field.Text);
+        var cover = _w.Engine.CreateObject("Cover").AddComponent<Canvas>();
+        cover.SortOrder = 9;
+        Widget<Image>(cover.Object, "Blocker", 0, 0, 1280, 720);
+        Run("click OkBtn\n");
+        Assert.Equal(2, _clicks.Count);
+    }
+
+    [Fact]
+    public void frames_and_wait_run_the_asked_number_of_frames_or_seconds_of_real_time()
+    {
+        Assert.Equal(5, Run("frames 5\n"));
+        _w.Engine.Time.TimeScale = 0f;
+        double t0 = _w.Engine.Time.UnscaledTime;
+        Run("wait 0.5\n");
+        Assert.InRange(_w.Engine.Time.UnscaledTime - t0, 0.5 - 1e-6, 0.5 + World.Dt);
+    }
+
+    [Theory]
+    [InlineData("expect-text OkBtn/Text \"Ok\"", "OkBtn/Text reads \"OK\", not \"Ok\"")]
+    [InlineData("click NoSuch", "no visible object matches NoSuch")]
+    [InlineData("click Canvas/Text", "")]
+    [InlineData("expect-visible OkBtn false", "OkBtn is visible")]
+    [InlineData("until Later 0.2", "Later did not appear within 0.2 s")]
+    [InlineData("screenshot out.png", "screenshot needs a window")]
+    [InlineData("frames many", "\"many\" is not a number")]
+    [InlineData("jump 3", "unknown command \"jump\"")]
+    [InlineData("key Fn", "unknown key \"Fn\"")]
+    [InlineData("tap 1", "tap takes 2 argument(s)")]
+    public void a_failing_command_says_why(string script, string reason)
+    {
+        if (reason == "")
+        {
+            // The ancestors need not be adjacent: Canvas/…/OkBtn/Text.
+            Run(script + "\nexpect-text Canvas/Text OK\nexpect-visible TwoButtonPopup/Text true\n");
+            return;
+        }
+        Assert.StartsWith(reason, Fails(script));
+    }
+
+    [Fact]
+    public void a_path_matching_several_visible_objects_fails_and_hidden_ones_do_not_count()
+    {
+        Widget<Button>(_w.Engine.Find("Canvas")!, "OkBtn", 900, 600, 100, 50);
+        Assert.StartsWith("2 visible objects match OkBtn", Fails("click OkBtn"));
+        Run("click TwoButtonPopup/OkBtn\nexpect-visible NoSuch false\n");
+    }
+
+    [Fact]
+    public void until_waits_for_an_object_to_appear()
+    {
+        var later = _w.Engine.CreateObject("Later");
+        later.SetActive(false);
+        var host = _w.Add("Timer");
+        host.Invoke(() => later.SetActive(true), 0.3f);
+        int frames = Run("until Later 5\n");
+        Assert.InRange(frames, 17, 20);
+    }
+
+    [Fact]
+    public void dump_writes_the_live_tree_with_the_agreed_fields()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory().FullName, "sub", "d.json");
+        _w.Engine.Time.TimeScale = 2f;
+        _w.Engine.CreateObject("Far").LocalPosition = new Vector3(1e30f, 4.09f, -2f);
+        Run($"dump \"{file}\"\n");
+        var root = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        Assert.Equal(new[] { "scene", "timeScale", "objects" }, root.Select(p => p.Key));
+        Assert.Equal(2.0, root["timeScale"]!.GetValue<double>());
+        var objects = root["objects"]!.AsArray().Select(o => o!.AsObject()).ToList();
+        var ok = objects.Single(o => o["path"]!.GetValue<string>() == "Canvas/TwoButtonPopup/OkBtn");
+        Assert.Equal(new[] { "path", "name", "activeSelf", "visible", "layer", "components", "localPosition", "rect" }, ok.Select(p => p.Key));
+        Assert.Equal("[350,400,200,80]", ok["rect"]!.ToJsonString());
+        Assert.Equal("[\"Button\"]", ok["components"]!.ToJsonString());
+        var hidden = objects.Single(o => o["path"]!.GetValue<string>() == "Canvas/OkBtn");
+        Assert.False(hidden["visible"]!.GetValue<bool>());
+        Assert.Equal("OK", objects.Single(o => o["name"]!.GetValue<string>() == "Text")["text"]!.GetValue<string>());
+        Assert.Equal(0.1, objects.Single(o => o["name"]!.GetValue<string>() == "volumeSlider")["value"]!.GetValue<double>());
+        Assert.Equal("", objects.Single(o => o["name"]!.GetValue<string>() == "inputName")["text"]!.GetValue<string>());
+        var far = objects.Single(o => o["name"]!.GetValue<string>() == "Far")["localPosition"]!.AsArray().Select(v => v!.GetValue<double>()).ToArray();
+        Assert.Equal(1e30, far[0], 1e24);
+        Assert.Equal(new[] { 4.09, -2 }, far[1..]);
+    }
+}
