@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
@@ -10,12 +9,11 @@ namespace Pallogo.Tests.Race;
 
 /// <summary>
 /// The real game booted headless, then a small race scene: a race controller with its eight racers, bubbles, rank
-/// column and the game scene's extras (results, menu, share notice). Place puts racers on the line as a race start does.
+/// column and the game scene's extras (results, menu, share notice), without the entry screens.
 /// </summary>
 public sealed class RunRig : IDisposable
 {
     public const string SceneName = "RunRig";
-    public static readonly float[] Lanes8 = { 5.13f, 3.77f, 2.4f, 0.99f, -0.44f, -1.83f, -3.32f, -4.78f };
 
     /// <param name="language">The device's language; the app's language follows it unless appLanguage says otherwise.</param>
     public RunRig(string language = "ko", int seed = 1, int? appLanguage = null, string[]? extra = null)
@@ -51,41 +49,12 @@ public sealed class RunRig : IDisposable
         GameSceneExtras.Build(engine, canvas.Object, gm);
     }
 
-    /// <summary>Puts the first n racers on their lanes and starts the countdown, as a race start does.</summary>
+    /// <summary>Gives the first racers their people and starts a race of n, as the start button does.</summary>
     public void Place(int n, params string[][] players)
     {
         var gm = Gm;
-        Data.totalPlayCount = n;
         for (int i = 0; i < players.Length; i++) gm.zobbleList[i].playerList.AddRange(players[i]);
-        Data.SetPlayerData(gm.zobbleList);
-        Engine.Time.TimeScale = Data.gameSpeed;
-        gm.changeSpeedCount = 0;
-        gm.readyText!.Text = "Ready\n3";
-        gm.sortRankList.Clear();
-        for (int i = 0; i < n; i++)
-        {
-            var z = LineUp[i];
-            var model = Engine.Instantiate(z.modelTemplate!);
-            model.LocalPosition = new Vector3(gm.startPosX, 0f, Lanes8[i]);
-            model.LocalScale = new Vector3(1.8f);
-            model.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-            z.targetObj = model;
-            z.animator = model.GetComponentInChildren<Animator>();
-            z.SetAnimation(Define.DinoAnimation.Idle);
-            gm.sortRankList.Add(z);
-        }
-        gm.InvokeRepeating(gm.UpdateReadyText, 1f, 1f);
-    }
-
-    /// <summary>The four weighted tables as the race setup builds them, for scenes whose setup has not built them.</summary>
-    public void Tables()
-    {
-        var gm = Gm;
-        if (gm.maxSpeedRandomTable.GetCount() > 0) return;
-        Table(gm.checkFallRandomTable, (1, 10), (2, 10), (3, 10), (4, 10), (5, 10));
-        Table(gm.maxSpeedRandomTable, (6, 1), (7, 1), (8, 1), (9, 1), (10, 1));
-        Table(gm.dinoFallRandomTable, (2, 60), (1, 30), (0, 10));
-        Table(gm.berserkRandomTable, (0, 20), (1, 80));
+        gm.StartPlay(n);
     }
 
     /// <summary>Rebuilds a table with the given values and weights.</summary>

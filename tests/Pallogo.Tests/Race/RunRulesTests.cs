@@ -27,7 +27,7 @@ public sealed class RunRulesTests
 
         Assert.True(rig.Gm.bUpdate);
         Assert.False(ready.Object.ActiveSelf);
-        // TODO after the race setup lands: Assert.All(rig.LineUp, z => Assert.Equal(Define.DinoAnimation.Run, z.animationType));
+        Assert.All(rig.LineUp, z => Assert.Equal(Define.DinoAnimation.Run, z.animationType));
         Assert.False(rig.Gm.IsInvoking(rig.Gm.UpdateReadyText));
         Assert.True(rig.Gm.IsInvoking(rig.Gm.ChageRunSpeed));
         var sound = SoundManager.Instance!;
@@ -106,7 +106,6 @@ public sealed class RunRulesTests
     public void a_tick_draws_4_to_9_and_gives_the_only_racer_still_running_11()
     {
         using var rig = new RunRig();
-        rig.Tables();
         rig.Place(3);
         rig.ToStart();
         var gm = rig.Gm;
@@ -134,7 +133,6 @@ public sealed class RunRulesTests
     public void the_berserk_racer_runs_at_13_to_the_finish_even_as_the_only_one_left()
     {
         using var rig = new RunRig();
-        rig.Tables();
         var gm = rig.Gm;
         RunRig.Table(gm.berserkRandomTable, (0, 1));
         rig.Place(2);
@@ -164,7 +162,6 @@ public sealed class RunRulesTests
     public void the_leader_falls_at_the_drawn_tick_stays_put_2_to_4_seconds_and_gets_up_at_its_newest_speed()
     {
         using var rig = new RunRig();
-        rig.Tables();
         var gm = rig.Gm;
         RunRig.Table(gm.dinoFallRandomTable, ((int)Define.FallOver.FirstDino, 1));
         RunRig.Table(gm.berserkRandomTable, (1, 1));
