@@ -25,7 +25,7 @@ public static class Soak
         var host = new HeadlessHost(HostOptions.Parse(new[]
         {
             "--headless", "--data-dir", dir, "--system-language", "ko", "--seed", seed.ToString(inv), "--now", "2021-03-07T19:00:00",
-            "--Ads:InterstitialReady=false",
+            "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false",
         }));
         if (!host.Boot(new PallogoGame())) return 1;
         var engine = host.Engine!;
@@ -34,7 +34,8 @@ public static class Soak
             var runner = new ScriptRunner(engine, ScriptParser.Parse(text), _ => { });
             foreach (var f in runner.Frames()) host.Frame(f);
         }
-        Script("wait 5.5\nframes 3\n");
+        // The first lobby visit of a run greets the player with a popup.
+        Script("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\n");
         var rows = new List<(int Round, int Objects, int Components, int Timers, long Bytes)>();
         Console.WriteLine("round  objects  components  timers  managed KB");
         for (int round = 1; round <= rounds; round++)
