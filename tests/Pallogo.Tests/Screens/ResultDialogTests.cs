@@ -60,6 +60,19 @@ public sealed class ResultDialogTests
     }
 
     [Fact]
+    public void a_racer_getting_up_after_the_results_opened_leaves_the_columns_alone()
+    {
+        using var rig = new RunRig();
+        rig.Place(2);
+        Finish(rig, 1, 2);
+        // The line-up is sorted now and its animators belong to the columns' models.
+        rig.Gm.StartRoutine(rig.Gm.RestartDinoRun(0, 0.1f));
+        rig.Run.Wait(0.3);
+        var winner = rig.Engine.FindObjectsOfType<RankItem>().Single(c => c.Object.Name == "0");
+        Assert.Equal((int)Define.DinoAnimation.Happy, winner.character!.GetComponentInChildren<Animator>()!.GetInteger("animation"));
+    }
+
+    [Fact]
     public void the_share_message_lists_the_end_time_and_each_rank_with_its_people_and_reward()
     {
         using var rig = new RunRig();
