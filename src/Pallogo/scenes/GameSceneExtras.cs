@@ -1,10 +1,190 @@
+using Pallogo.App;
 using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
 using Pallogo.Race;
+using Pallogo.Screens;
+using Pallogo.Services;
 
 namespace Pallogo.Scenes;
 
-/// <summary>The result dialog, the in-race menu and the race's own visuals of the game scene.</summary>
+/// <summary>The result dialog, the in-race menu, the share notice and the race's own visuals of the game scene.</summary>
 public static class GameSceneExtras
 {
-    public static void Build(Engine engine, SceneObject canvas, GameManager gameManager) { }
+    public static void Build(Engine engine, SceneObject canvas, GameManager gameManager)
+    {
+        DesktopSharePlugin.Install(engine.Services);
+        engine.CreateObject(AndroidPlugin.ObjectName).AddComponent<AndroidPlugin>();
+
+        var menu = BuildMenu(canvas);
+        var paused = Ui.Panel(canvas, "PausedSign", 490, 300, 300, 96, Palette.Dim, 48);
+        paused.BlocksPointer = false;
+        Texted(Ui.Label(paused.Object, "Text", 0, 0, 300, 96, "", 44, Color.White), 1180).Bold = true;
+        var call = Ui.Label(canvas, "CallText", 240, 230, 800, 220, "", 120, Palette.Yellow);
+        call.Bold = true;
+        call.Outline = 6f;
+        call.OutlineColor = Palette.Ink;
+        call.Wrap = false;
+        var dialog = BuildResultDialog(engine, canvas);
+        BuildShareNotice(engine, canvas);
+
+        var decor = engine.CreateObject("RaceDecor").AddComponent<RaceDecor>();
+        decor.gameManager = gameManager;
+        decor.menu = menu.Object;
+        decor.resultDialog = dialog.Object;
+        decor.callText = call;
+        decor.pausedSign = paused.Object;
+    }
+
+    private static Menu BuildMenu(SceneObject canvas)
+    {
+        const float size = 64f, gap = 10f;
+        var bar = Ui.Group(canvas, "Menu", 1280 - 16 - (size * 5 + gap * 4), 14, size * 5 + gap * 4, size);
+        var menu = bar.Object.AddComponent<Menu>();
+        Button Round(string name, int i, Action onClick, Color color)
+        {
+            var b = Ui.Button(bar.Object, name, i * (size + gap), 0, size, size, onClick, "", color);
+            b.Shape = ImageShape.Circle;
+            b.OutlineWidth = 3f;
+            b.OutlineColor = Color.White;
+            return b;
+        }
+        var sound = Round("SoundBtn", 0, menu.OnSoundBtn, Palette.Blue);
+        menu.soundBtnImg = Ui.Picture(sound.Object, "soundBtnImg", 14, 14, 36, 36, Menu.SoundSprite);
+        var pause = Round("PauseBtn", 1, menu.OnPauseBtn, Palette.Mint);
+        menu.pauseBtnImg = Ui.Picture(pause.Object, "pauseBtnImg", 14, 14, 36, 36, Menu.PauseSprite);
+        var speed = Round("SpeedUpBtn", 2, menu.OnSpeedUpBtn, Palette.Orange);
+        var speedText = speed.Object.Find("Text")!.GetComponent<UIText>()!;
+        speedText.Object.Name = "gameSpeedText";
+        speedText.FontSize = 26f;
+        menu.gameSpeedText = speedText;
+        Ui.Picture(Round("SettingBtn", 3, menu.OnSettingBtn, Palette.Purple).Object, "Icon", 14, 14, 36, 36, "Image/gear");
+        Ui.Picture(Round("BackBtn", 4, menu.OnBackBtn, Palette.Pink).Object, "Icon", 14, 14, 36, 36, "Image/arrow_left");
+        return menu;
+    }
+
+    private static ResultDialog BuildResultDialog(Engine engine, SceneObject canvas)
+    {
+        bool korean = engine.Services.Device.IsKorean;
+        var root = Ui.Group(canvas, "ResultDialog", 0, 0, 1280, 720);
+        var back = Ui.Panel(root.Object, "Back", 0, 0, 1280, 720, Color.Hex("#8a6cff"), 0);
+        back.GradientBottom = Color.Hex("#ff8fb1");
+        var title = Texted(Ui.Label(root.Object, "Title", 0, 8, 1280, 64, "", 46, Color.White), 1183);
+        title.Bold = true;
+        title.Outline = 5f;
+        title.OutlineColor = Palette.Ink;
+        foreach (var x in new[] { 400f, 840f })
+        {
+            var star = Ui.Picture(root.Object, "Star", x, 18, 44, 44, "Image/star");
+            star.Object.AddComponent<Pulse>().speed = 2.2f;
+        }
+        var winner = Ui.Label(root.Object, "WinnerText", 140, 66, 1000, 36, "", 28, Palette.Yellow);
+        winner.Bold = true;
+        winner.Outline = 3f;
+        winner.OutlineColor = Palette.Ink;
+        winner.MaxLines = 1;
+
+        var scroll = Ui.Child(root.Object, "scroll").AddComponent<ScrollList>();
+        scroll.Vertical = false;
+        scroll.KeepAllRows = true;
+        scroll.Padding = 30f;
+        scroll.Spacing = 10f;
+        scroll.SetRect(20, 104, 1240, 500);
+        scroll.RowTemplate = new Template("RankColumn", (e, parent) => BuildColumn(parent!));
+
+        var dialog = root.Object.AddComponent<ResultDialog>();
+        dialog.scroll = scroll;
+        dialog.decorateColumn = (row, racer) => Decorate(row, racer, winner);
+
+        const float bw = 300f, bh = 80f, by = 622f;
+        var again = Ui.Button(root.Object, "AgainGmae", korean ? 660 : 490, by, bw, bh, dialog.OnAgainGmae, "", Palette.Orange, 34);
+        Texted(again.Object.Find("Text")!.GetComponent<UIText>()!, 1118);
+        again.OutlineWidth = 4f;
+        again.OutlineColor = Color.White;
+        var share = Ui.Button(root.Object, "ShareBtn", 320, by, bw, bh, dialog.OnShareBtn, "", Palette.Yellow, 34, Palette.Ink);
+        Texted(share.Object.Find("Text")!.GetComponent<UIText>()!, 1119);
+        share.OutlineWidth = 4f;
+        share.OutlineColor = Color.White;
+        dialog.shareBtn = share.Object;
+
+        var confetti = Ui.Group(root.Object, "Confetti", 0, 0, 1280, 720);
+        confetti.Object.AddComponent<Confetti>();
+        return dialog;
+    }
+
+    /// <summary>A label whose text comes from the text table when it first shows.</summary>
+    private static T Texted<T>(T label, int textNo) where T : Label
+    {
+        label.Object.AddComponent<ApplyText>().textNo = textNo;
+        return label;
+    }
+
+    // The column's own widget is the card, so its model is drawn over the card and under the labels.
+    private static SceneObject BuildColumn(SceneObject parent)
+    {
+        const float w = ResultDialog.ColumnWidth;
+        var card = Ui.Panel(parent, "RankColumn", 0, 0, w, 440, Palette.Cream, 24);
+        card.BlocksPointer = false;
+        card.OutlineWidth = 3f;
+        card.OutlineColor = Palette.Paper;
+        card.Shadow = 6f;
+        var row = card.Object;
+        var ribbon = Ui.Panel(row, "Ribbon", 16, 14, w - 32, 56, Palette.Blue, 28);
+        ribbon.BlocksPointer = false;
+        var rank = Ui.Label(ribbon.Object, "RankText", 0, 0, w - 32, 56, "", 34, Color.White);
+        rank.Bold = true;
+        rank.Wrap = false;
+        var crown = Ui.Picture(row, "Crown", w / 2f - 40, -30, 80, 56, "Image/crown");
+        var bob = crown.Object.AddComponent<Pulse>();
+        bob.minAlpha = 1f;
+        bob.bob = 6f;
+        var name = Ui.Label(row, "NameText", 8, 72, w - 16, 32, "", 23, Palette.InkSoft);
+        name.MaxLines = 1;
+        var item = row.AddComponent<RankItem>();
+        item.playersText = Ui.Label(row, "playersText", 10, 104, w - 20, 56, "", 22, Palette.Ink);
+        item.playersText.Bold = true;
+        item.playersText.MaxLines = 2;
+        var box = Ui.Panel(row, "RewardBox", 14, 162, w - 28, 60, Palette.Pink.WithAlpha(60), 18);
+        box.BlocksPointer = false;
+        item.rewardText = Ui.Label(box.Object, "rewardText", 6, 0, w - 40, 60, "", 22, Palette.Ink);
+        item.rewardText.MaxLines = 2;
+        var shadow = Ui.Panel(row, "Shadow", 50, 452, w - 100, 16, Palette.Ink.WithAlpha(60), 8);
+        shadow.Shape = ImageShape.Circle;
+        shadow.BlocksPointer = false;
+        return row;
+    }
+
+    // Gold, silver and bronze for the podium; the winner also gets the crown, a golden card and its name on top.
+    private static void Decorate(SceneObject row, ZobbleData racer, Label winner)
+    {
+        int rank = racer.rank;
+        var ribbon = rank switch
+        {
+            1 => Color.Hex("#f5b400"), 2 => Color.Hex("#9aa7b8"), 3 => Color.Hex("#cd7f4a"), _ => Palette.Blue,
+        };
+        if (row.FindDeep("Ribbon")?.GetComponent<Image>() is { } r) r.Color = ribbon;
+        if (row.GetComponent<Image>() is { } card)
+        {
+            card.Color = rank == 1 ? Color.Hex("#fff6c9") : Palette.Cream;
+            card.GradientBottom = rank == 1 ? Color.Hex("#ffd95a") : null;
+            card.OutlineColor = rank == 1 ? Palette.Orange : Palette.Paper;
+            card.OutlineWidth = rank == 1 ? 6f : 3f;
+        }
+        row.FindDeep("Crown")?.SetActive(rank == 1);
+        if (rank != 1) return;
+        var who = racer.GetPlayerNames();
+        if (who.Length == 0) who = racer.name;
+        winner.Text = (TextDataManager.Instance?.GetText(1184) ?? "{0}").Replace("{0}", who, StringComparison.Ordinal);
+    }
+
+    private static void BuildShareNotice(Engine engine, SceneObject canvas)
+    {
+        var holder = Ui.Child(canvas, "ShareNotice");
+        var notice = holder.AddComponent<ShareNotice>();
+        var panel = Ui.Panel(holder, "panel", 290, 24, 700, 70, Palette.Ink.WithAlpha(230), 35);
+        panel.BlocksPointer = false;
+        notice.panel = panel;
+        notice.noticeText = Ui.Label(panel.Object, "noticeText", 20, 0, 660, 70, "", 26, Color.White);
+        notice.noticeText.MaxLines = 2;
+    }
 }

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Text;
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Services;
+using Pallogo.Platform.UI;
+using Pallogo.Race;
+using Pallogo.Services;
+
+namespace Pallogo.Screens;
+
+/// <summary>The results: one column per racer in rank order, the share button and the again button.</summary>
+public class ResultDialog : Component
+{
+    public const int ColumnWidth = 213;
+
+    public static ResultDialog? inst;
+    public ScrollList? scroll;
+    public int totalShareBtnCount;
+    public SceneObject? shareBtn;
+
+    /// <summary>Called after a column is filled, for its looks (the winner's crown).</summary>
+    public Action<SceneObject, ZobbleData>? decorateColumn;
+
+    private RectF? _listRect;
+
+    static ResultDialog() => GameContext.OnReset(() => inst = null);
+
+    protected override void Awake()
+    {
+        if (!GameContext.IsLive(inst)) inst = this;
+        else
+        {
+            Engine.Destroy(Object);
+            return;
+        }
+        Object.SetActive(false);
+        // The device's language decides, not the app's: the messenger share exists only on Korean devices.
+        if (!Engine.Services.Device.IsKorean) shareBtn?.SetActive(false);
+    }
+
+    public void Show()
+    {
+        Object.SetActive(true);
+        InitResultList();
+    }
+
+    public void InitResultList()
+    {
+        var data = DataManager.Instance!;
+        data.playZobbleList.Sort(SortRank);
+        if (scroll == null) return;
+        CentreList(data.totalPlayCount);
+        scroll.SetCallbacks(OnFillItem, OnWidthItem);
+        scroll.Init(data.totalPlayCount);
+    }
+
+    // A short race's columns stand in the middle; a long one fills the list's whole width and scrolls.
+    private void CentreList(int count)
+    {
+        var full = _listRect ??= scroll!.Rect;
+        float content = 2 * scroll!.Padding + count * ColumnWidth + Math.Max(0, count - 1) * scroll.Spacing;
+        scroll.Rect = content < full.W ? full with { X = full.X + (full.W - content) / 2f, W = content } : full;
+    }
+
+    public void OnFillItem(int index, SceneObject row)
+    {
+        var lineUp = DataManager.Instance!.playZobbleList;
+        if (index < 0 || index >= lineUp.Count) return;
+        var racer = lineUp[index];
+        var item = row.GetComponent<RankItem>();
+        if (item != null)
+        {
+            item.data = racer;
+            item.SetData();
+        }
+        SetText(row, "NameText", racer.name);
+        SetText(row, "RankText", RankText(racer.rank));
+        decorateColumn?.Invoke(row, racer);
+    }
+
+    private static void SetText(SceneObject row, string name, string text)
+    {
+        var label = row.FindDeep(name)?.GetComponent<Label>();
+        if (label != null) label.Text = text;
+    }
+
+    public static string RankText(int rank)
+    {
+        var text = TextDataManager.Instance!;
+        return rank switch
+        {
+            1 => text.GetText(1037),
+            2 => text.GetText(1038),
+            3 => text.GetText(1039),
+            _ => GameManager.RankFormat(rank),
+        };
+    }
+
+    public int OnWidthItem(int index) => ColumnWidth;
+
+    public int SortRank(ZobbleData t1, ZobbleData t2) => t1.rank < t2.rank ? -1 : t1.rank > t2.rank ? 1 : 0;
+
+    public void OnAgainGmae()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        Engine.LoadScene("LobbyScene");
+    }
+
+    public void OnShareBtn()
+    {
+        Engine.Services.Device.Orientation = ScreenOrientation.Portrait;
+        totalShareBtnCount++;
+        Engine.Services.Analytics.CustomEvent("ShareBtnClick", new Dictionary<string, object> { ["Share_Btn_Click"] = totalShareBtnCount });
+        AndroidPlugin.Instance?.CallShareKakao(GetResultMessage());
+    }
+
+    /// <summary>The share message: end time, then one line per rank with the racer's people and the reward.</summary>
+    public string GetResultMessage()
+    {
+        var gm = GameManager.Instance!;
+        var sb = new StringBuilder();
+        sb.Append("☆Pallogo☆\n\n■레이싱 종료시간\n").Append(gm.racingEndTime).Append("\n\n■결과\n");
+        var lineUp = DataManager.Instance!.playZobbleList;
+        for (int i = 0; i < lineUp.Count; i++)
+        {
+            var racer = lineUp[i];
+            sb.AppendFormat(CultureInfo.InvariantCulture, "{0}등:{1}({2})\n", i + 1, string.Join(",", racer.playerList), gm.GetRewardText(racer.rank));
+        }
+        return sb.ToString();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus) Engine.Services.Device.Orientation = ScreenOrientation.LandscapeLeft;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.Race;
+using Pallogo.Screens;
+using Pallogo.Tests.Race;
+
+namespace Pallogo.Tests.Screens;
+
+[Collection("game")]
+public sealed class ResultDialogTests
+{
+    /// <summary>Gives the placed racers their ranks and opens the results as the end of a race does.</summary>
+    internal static void Finish(RunRig rig, params int[] ranks)
+    {
+        for (int i = 0; i < ranks.Length; i++) rig.LineUp[i].rank = ranks[i];
+        rig.Gm.currentRank = ranks.Length;
+        rig.Gm.ShowResultDialog();
+        rig.Run.Frames(1);
+    }
+
+    private static string Text(SceneObject row, string name) => row.FindDeep(name)!.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void each_racer_gets_a_column_in_rank_order_with_its_caption_people_reward_and_model()
+    {
+        using var rig = new RunRig();
+        var rewards = rig.Data.GetRewardData(1)!;
+        (rewards.reward_1, rewards.reward_2, rewards.reward_3, rewards.reward_4, rewards.reward_5) = ("coffee", "", "lunch", "snacks", "");
+        rig.Place(5, new[] { "A", "B" }, Array.Empty<string>(), new[] { "C" }, new[] { "D" });
+        var racers = rig.LineUp.ToArray();
+        Finish(rig, 3, 1, 5, 2, 4);
+
+        var columns = rig.Engine.FindObjectsOfType<RankItem>().OrderBy(c => c.Object.Name).ToList();
+        Assert.Equal(new[] { "0", "1", "2", "3", "4" }, columns.Select(c => c.Object.Name));
+        Assert.Equal(new[] { racers[1], racers[3], racers[0], racers[4], racers[2] }, rig.LineUp);
+        var expected = new[]
+        {
+            ("1등", "", "coffee"), ("2등", "D", "없음"), ("3등", "A, B", "lunch"), ("4등", "", "snacks"), ("5등", "C", "없음"),
+        };
+        for (int i = 0; i < 5; i++)
+        {
+            var row = columns[i].Object;
+            Assert.Equal(expected[i], (Text(row, "RankText"), Text(row, "playersText"), Text(row, "rewardText")));
+            Assert.Equal(rig.LineUp[i].name, Text(row, "NameText"));
+
+            var model = columns[i].character!;
+            Assert.Same(columns[i].Object, model.Parent);
+            Assert.Equal(new Vector3(111.36f, -25.5f, -46.9f), model.LocalPosition);
+            Assert.Equal(new Vector3(150f), model.LocalScale);
+            Assert.Equal(1f, MathF.Abs(Quaternion.Dot(Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f), model.LocalRotation)), 4);
+            var animator = model.GetComponentInChildren<Animator>()!;
+            Assert.Same(animator, rig.LineUp[i].animator);
+            Assert.Equal(i == 0 ? (int)Define.DinoAnimation.Happy : (int)Define.DinoAnimation.Sick, animator.GetInteger("animation"));
+        }
+        Assert.All(racers, z => Assert.Null(z.targetObj));
+        Assert.DoesNotContain(rig.Engine.Roots, o => o.Name.StartsWith("Dino", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void a_racer_getting_up_after_the_results_opened_leaves_the_columns_alone()
+    {
+        using var rig = new RunRig();
+        rig.Place(2);
+        Finish(rig, 1, 2);
+        // The line-up is sorted now and its animators belong to the columns' models.
+        rig.Gm.StartRoutine(rig.Gm.RestartDinoRun(0, 0.1f));
+        rig.Run.Wait(0.3);
+        var winner = rig.Engine.FindObjectsOfType<RankItem>().Single(c => c.Object.Name == "0");
+        Assert.Equal((int)Define.DinoAnimation.Happy, winner.character!.GetComponentInChildren<Animator>()!.GetInteger("animation"));
+    }
+
+    [Fact]
+    public void the_share_message_lists_the_end_time_and_each_rank_with_its_people_and_reward()
+    {
+        using var rig = new RunRig();
+        var rewards = rig.Data.GetRewardData(1)!;
+        (rewards.reward_1, rewards.reward_2, rewards.reward_3) = ("Snacks", "Lunch", "");
+        rig.Place(3, new[] { "Ari" }, new[] { "Mina", "Joon" });
+        Finish(rig, 3, 1, 2);
+        rig.Gm.racingEndTime = TimeUtils.Format(new DateTime(2021, 3, 7, 19, 5, 42));
+
+        Assert.Equal("☆Pallogo☆\n\n■레이싱 종료시간\n2021년 03월 07일 19시05분42초\n\n■결과\n1등:Mina,Joon(Snacks)\n2등:(Lunch)\n3등:Ari()\n",
+            ResultDialog.inst!.GetResultMessage());
+    }
+
+    [Theory]
+    [InlineData(2021, 3, 7, 19, 5, 42, "2021년 03월 07일 19시05분42초")]
+    [InlineData(2024, 12, 31, 0, 0, 9, "2024년 12월 31일 00시00분09초")]
+    public void the_end_time_is_written_with_two_digit_fields_in_the_gregorian_calendar(int y, int mo, int d, int h, int mi, int s, string text)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            // A Buddhist-calendar locale must not turn 2021 into 2564.
+            CultureInfo.CurrentCulture = new CultureInfo("th-TH");
+            Assert.Equal(text, TimeUtils.Format(new DateTime(y, mo, d, h, mi, s)));
+        }
+        finally { CultureInfo.CurrentCulture = culture; }
+    }
+
+    [Theory]
+    [InlineData("ko", 1, true)]
+    [InlineData("en", 0, false)]
+    public void the_share_button_follows_the_device_language_not_the_app_language(string device, int appLanguage, bool shown)
+    {
+        using var rig = new RunRig(device, appLanguage: appLanguage);
+        rig.Place(2);
+        Finish(rig, 1, 2);
+        Assert.True(rig.Run.Visible("AgainGmae"));
+        Assert.Equal(shown, rig.Run.Visible("ShareBtn"));
+    }
+
+    [Fact]
+    public void again_returns_to_the_lobby_and_keeps_the_line_up_in_rank_order()
+    {
+        using var rig = new RunRig();
+        rig.Place(3, new[] { "A" }, new[] { "B" }, new[] { "C" });
+        var racers = rig.LineUp.ToArray();
+        Finish(rig, 2, 3, 1);
+        rig.Run.Click("AgainGmae");
+        rig.Run.Frames(2);
+
+        Assert.Equal("LobbyScene", rig.Run.Scene);
+        Assert.False(rig.Run.Visible("ResultDialog"));
+        Assert.Equal(new[] { racers[2], racers[0], racers[1] }, rig.Data.playZobbleList);
+        Assert.Equal(new[] { "C", "A", "B" }, rig.Data.playZobbleList.Select(z => z.playerList.Single()));
+    }
+}

@@ -1,0 +1,50 @@
+using Pallogo.Platform.Input;
+using Pallogo.Platform.Services;
+using Pallogo.Screens;
+using Pallogo.Tests.Race;
+
+namespace Pallogo.Tests.Screens;
+
+[Collection("game")]
+public sealed class ResultShareTests
+{
+    [Fact]
+    public void each_share_press_turns_portrait_counts_and_hands_over_a_fresh_message_and_focus_back_restores_landscape()
+    {
+        using var rig = new RunRig();
+        rig.Place(2, new[] { "Mina" });
+        ResultDialogTests.Finish(rig, 2, 1);
+        var device = (DesktopDevice)rig.Engine.Services.Device;
+        device.OrientationRequests.Clear();
+
+        for (int i = 0; i < 3; i++) rig.Run.Click("ShareBtn");
+        ((ThreadShareBridge)rig.Engine.Services.ShareBridge).Drain(TimeSpan.FromSeconds(5));
+
+        var message = ResultDialog.inst!.GetResultMessage();
+        Assert.Equal(new[] { message, message, message }, new[] { "0001", "0002", "0003" }.Select(n => rig.Run.File($"shares/{n}.txt")));
+        Assert.Null(rig.Run.File("shares/0004.txt"));
+        Assert.Equal(message, rig.Engine.Services.Clipboard.GetText());
+        var events = rig.Run.File("analytics.jsonl")!.Split('\n').Where(l => l.Contains("ShareBtnClick")).ToList();
+        Assert.Equal(3, events.Count);
+        for (int i = 0; i < 3; i++) Assert.Contains($"\"Share_Btn_Click\":{i + 1}", events[i].Replace(" ", ""));
+        Assert.Equal(new[] { ScreenOrientation.Portrait, ScreenOrientation.Portrait, ScreenOrientation.Portrait }, device.OrientationRequests);
+
+        rig.Run.Frame(new InputState { FocusChanged = false });
+        rig.Run.Frame(new InputState { FocusChanged = true });
+        Assert.Equal(ScreenOrientation.LandscapeLeft, device.Orientation);
+    }
+
+    [Fact]
+    public void a_finished_share_shows_the_copied_notice_for_a_moment()
+    {
+        using var rig = new RunRig();
+        rig.Place(2);
+        ResultDialogTests.Finish(rig, 1, 2);
+        Assert.False(rig.Run.Visible("ShareNotice/panel"));
+        rig.Run.Click("ShareBtn");
+        rig.Run.Until("ShareNotice/panel", 2);
+        Assert.Equal("결과를 복사했어요! 메신저에 붙여 넣어 주세요.", rig.Run.Text("ShareNotice/noticeText"));
+        rig.Run.Wait(3);
+        Assert.False(rig.Run.Visible("ShareNotice/panel"));
+    }
+}
