@@ -26,6 +26,7 @@ public sealed class DesktopHost : GameHost
     private FontCache? _fonts;
     private Renderer? _renderer;
     private bool _open;
+    private VirtualDisplay? _virtualDisplay;
     private double _frameStart;
     private int _frames;
 
@@ -42,6 +43,12 @@ public sealed class DesktopHost : GameHost
         // Raylib's own chatter would mix with the game's [info] lines on standard output.
         Raylib.SetTraceLogLevel(Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        if (DisplayCheck.Problem() is { } missing && Options.Script != null && VirtualDisplay.TryStart() is { } virtualDisplay)
+        {
+            // A scripted run (a check or a screenshot tool) without a display still gets a real window to draw in.
+            _virtualDisplay = virtualDisplay;
+            Log.Info($"No display ({missing}); the scripted run draws on a private virtual display {virtualDisplay.Name}.");
+        }
         if (DisplayCheck.Problem() is { } problem)
         {
             // Nothing can be drawn or played without a window; say so rather than crash inside GLFW.
@@ -84,6 +91,7 @@ public sealed class DesktopHost : GameHost
         _renderer?.Dispose();
         _fonts?.Dispose();
         Raylib.CloseWindow();
+        _virtualDisplay?.Dispose();
     }
 
     private static Letterbox Box => Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
