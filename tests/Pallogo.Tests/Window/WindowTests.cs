@@ -62,6 +62,20 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void a_scripted_run_without_a_display_draws_on_a_virtual_one()
+    {
+        if (!_session.Require(_output, "Xvfb")) return;
+        var dir = NewDir();
+        var game = _session.Start("frames 10\nscreenshot title.png\nquit\n", dir,
+            new Dictionary<string, string> { ["DISPLAY"] = ":3999" }, "--system-language", "ko");
+        int code = game.Wait(TimeSpan.FromSeconds(90));
+        _output.WriteLine(game.Output + game.Errors);
+        Assert.Equal(0, code);
+        Assert.Contains("private virtual display", game.Output);
+        Assert.True(Pixels.Colours(Png.Read(Path.Combine(dir, "title.png"))) > 200, "the title is drawn");
+    }
+
+    [Fact]
     public void a_click_and_typing_through_the_window_fill_the_name_field()
     {
         if (!_session.Require(_output, "xdotool", "xclip")) return;
