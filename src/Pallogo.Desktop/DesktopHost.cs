@@ -65,7 +65,7 @@ public sealed class DesktopHost : GameHost
         var res = engine.Services.Resources;
         _fonts = new FontCache(res.FilePath("Fonts/NanumSquareRoundB.ttf"), res.FilePath("Fonts/NanumSquareRoundR.ttf"));
         _renderer = new Renderer(_fonts, Log);
-        _audio.Open(engine.Services.Audio, Log);
+        _audio.Open(engine.Services.Audio, Log, Options.Verbose);
     }
 
     protected override void CloseDevices(Engine engine)
