@@ -109,18 +109,14 @@ public sealed class DesktopHost : GameHost
         var box = Box;
         double t0 = _pacer.Now;
         _renderer!.Frame(engine, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        double work = 0;
         if (_stats != null)
         {
+            // Only when measuring: wait for the GPU, so the figure is the frame's whole work but not the display's wait.
             double t1 = _pacer.Now;
             Rlgl.DrawRenderBatchActive();
             Gl.Finish();
             _stats.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
-        }
-        double work = 0;
-        if (_stats != null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Gl.Finish();
             work = _pacer.Now - _frameStart;
         }
         Raylib.EndDrawing();
