@@ -21,9 +21,13 @@ if [ -z "${DISPLAY:-}" ]; then
   export DISPLAY=:$n
 fi
 printf 'wait %s\nquit\n' "$SECONDS_TO_RUN" > "$TMP/bench.script"
+rc=0
 PALLOGO_FRAME_STATS="$TMP/stats.txt" dotnet "$DLL" --scene Gallery --script "$TMP/bench.script" --data-dir "$TMP/data" \
-  >"$TMP/out.txt" 2>"$TMP/err.txt"
-echo "window benchmark: gallery, ${SECONDS_TO_RUN} s, display $DISPLAY"
+  >"$TMP/out.txt" 2>"$TMP/err.txt" || rc=$?
+echo "window benchmark: gallery, ${SECONDS_TO_RUN} s, display $DISPLAY, load $(cut -d' ' -f1-3 /proc/loadavg)"
+if [ "$rc" != 0 ] || [ ! -s "$TMP/stats.txt" ]; then
+  echo "the game ended with exit code $rc"; grep -v '^ALSA' "$TMP/err.txt" | tail -20; exit 1
+fi
 cat "$TMP/stats.txt"
 awk '
   $1=="first_frame_s" { f=$2 } $1=="work_p99_ms" { p=$2 } $1=="vmrss_mb" { m=$2 }

@@ -72,7 +72,7 @@ public sealed class DesktopHost : GameHost
         var res = engine.Services.Resources;
         _fonts = new FontCache(res.FilePath("Fonts/NanumSquareRoundB.ttf"), res.FilePath("Fonts/NanumSquareRoundR.ttf"));
         _renderer = new Renderer(_fonts, Log);
-        _audio.Open(engine.Services.Audio, Log);
+        _audio.Open(engine.Services.Audio, Log, Options.Verbose);
     }
 
     protected override void CloseDevices(Engine engine)
@@ -117,18 +117,14 @@ public sealed class DesktopHost : GameHost
         var box = Box;
         double t0 = _pacer.Now;
         _renderer!.Frame(engine, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        double work = 0;
         if (_stats != null)
         {
+            // Only when measuring: wait for the GPU, so the figure is the frame's whole work but not the display's wait.
             double t1 = _pacer.Now;
             Rlgl.DrawRenderBatchActive();
             Gl.Finish();
             _stats.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
-        }
-        double work = 0;
-        if (_stats != null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Gl.Finish();
             work = _pacer.Now - _frameStart;
         }
         Raylib.EndDrawing();

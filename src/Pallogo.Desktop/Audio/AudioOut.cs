@@ -19,8 +19,9 @@ public sealed unsafe class AudioOut : IDisposable
 
     public bool Ready { get; private set; }
 
-    public void Open(AudioMixer mixer, ILog log)
+    public void Open(AudioMixer mixer, ILog log, bool verbose = false)
     {
+        if (!verbose) QuietAlsa();
         Raylib.InitAudioDevice();
         _deviceOpen = true;
         if (!Raylib.IsAudioDeviceReady())
@@ -38,6 +39,21 @@ public sealed unsafe class AudioOut : IDisposable
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.PlayAudioStream(_stream);
         Ready = true;
+    }
+
+    [DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void> handler);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Ignore(IntPtr file, int line, IntPtr function, int err, IntPtr format) { }
+
+    // Without a sound card ALSA writes a screenful of errors while the device is looked for; the one [info] line says it all.
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { snd_lib_error_set_handler(&Ignore); }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
     }
 
     // Runs on the device's thread: no Raylib calls; the mixer takes its own lock.

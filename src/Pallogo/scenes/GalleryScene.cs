@@ -155,7 +155,7 @@ public static class GalleryScene
         field.Color = Color.White;
         field.Placeholder = "이름을 입력하세요";
         field.FontSize = 24;
-        field.CharacterLimit = 20;
+        field.CharacterLimit = 40;
     }
 
     private static void Lists(SceneObject card)

@@ -81,11 +81,11 @@ public sealed class WindowTests
         if (!_session.Require(_output, "xdotool", "xclip")) return;
         var dir = NewDir();
         using var game = _session.Start("wait 10\nscreenshot typed.png\ndump typed.json\nquit\n", dir, null, "--scene", "Gallery");
-        X("search", "--sync", "--name", "^Pallogo$");
+        var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
         // Let the first frames (fonts, pictures) pass: a press and release within one frame would be one event.
         Thread.Sleep(2500);
-        // The name field's centre; the window fills the screen at 1280 × 720, so window and canvas pixels agree.
-        X("mousemove", "640", "307");
+        // The name field's centre; the window opens at 1280 × 720, so window and canvas pixels agree.
+        X("mousemove", "--window", window, "640", "307");
         Thread.Sleep(200);
         X("mousedown", "1");
         Thread.Sleep(300);
@@ -118,7 +118,7 @@ public sealed class WindowTests
         using var game = _session.Start("wait 60\nquit\n", dir, null, "--scene", "Gallery");
         var window = ulong.Parse(X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim());
         Thread.Sleep(1500);
-        X("mousemove", "640", "600");
+        X("mousemove", "--window", window.ToString(), "640", "600");
         X("keydown", "Escape");
         Thread.Sleep(120);
         X("keyup", "Escape");
