@@ -15,5 +15,11 @@ if (options.Help)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
+if (!options.Headless)
+{
+    // The window starts in a child process that is tried again when the graphics driver fails it at start.
+    if (!Pallogo.Desktop.Window.WindowStartGuard.IsChild && Pallogo.Desktop.Window.WindowStartGuard.Run(args) is int code) return code;
+    Pallogo.Desktop.Window.WindowStartGuard.FollowParent();
+}
 GameHost host = options.Headless ? new HeadlessHost(options) : new DesktopHost(options);
 return host.Run(new PallogoGame());

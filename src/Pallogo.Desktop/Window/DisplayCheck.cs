@@ -23,10 +23,18 @@ public static class DisplayCheck
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "no display (DISPLAY is not set)" : null;
         try
         {
-            var d = XOpenDisplay(display);
-            if (d == IntPtr.Zero) return $"can't open the display {display}";
-            XCloseDisplay(d);
-            return null;
+            // A busy X server now and then turns a connection away; a few tries over two seconds ride that out.
+            for (int attempt = 0; attempt < 10; attempt++)
+            {
+                var d = XOpenDisplay(display);
+                if (d != IntPtr.Zero)
+                {
+                    XCloseDisplay(d);
+                    return null;
+                }
+                Thread.Sleep(200);
+            }
+            return $"can't open the display {display}";
         }
         catch (DllNotFoundException)
         {
