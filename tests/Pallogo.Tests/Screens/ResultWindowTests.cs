@@ -30,7 +30,7 @@ public sealed class ResultWindowTests
             "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
         int code = game.Wait(TimeSpan.FromSeconds(120));
         _output.WriteLine(game.Output);
-        Assert.Equal(0, code);
+        Assert.True(code == 0, $"the run ended with {code}: {game.Errors}");
 
         var race = Png.Read(Path.Combine(dir, "race.png"));
         Assert.True(Pixels.Near(race, (240, 214, 165), 45, 0, 250, 1280, 720) > 60_000, "the sandy track fills the lower screen");
