@@ -11,6 +11,8 @@ public sealed class PallogoGame : IGame
     public void Install(Engine engine, HostOptions options)
     {
         GameContext.Start(engine);
+        // The phone's share plug-in, as a desktop stand-in: clipboard, shares/NNNN.txt and a notice.
+        Pallogo.Services.DesktopSharePlugin.Install(engine.Services);
         engine.RegisterScene(TitleScene.Name, TitleScene.Build);
         engine.RegisterScene(GuideScene.Name, GuideScene.Build);
         engine.RegisterScene(LobbyScene.Name, LobbyScene.Build);

@@ -21,14 +21,13 @@ public sealed class AudioMixer
         for (int i = 0; i < buffer.Length; i++) buffer[i] = Math.Clamp(buffer[i], -1f, 1f);
     }
 
-    private float[] _scratch = Array.Empty<float>();
-
     /// <summary>Moves every source on by a duration without output (the silent device of the headless host).</summary>
     public void Advance(double seconds)
     {
         int n = (int)Math.Round(seconds * OutputRate);
         if (n <= 0) return;
-        if (_scratch.Length < n) _scratch = new float[n];
-        Mix(_scratch.AsSpan(0, n));
+        lock (Lock)
+            foreach (var s in _sources) s.Skip(n, OutputRate);
     }
+
 }

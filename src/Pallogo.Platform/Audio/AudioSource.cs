@@ -36,6 +36,17 @@ public sealed class AudioSource : Component
     protected override void Awake() => Engine.Services.Audio.Add(this);
     protected override void OnDestroy() => Engine.Services.Audio.Remove(this);
 
+    /// <summary>Moves on by a number of output frames without making sound; called under the mixer's lock.</summary>
+    internal void Skip(int frames, int outputRate)
+    {
+        var clip = Clip;
+        if (!IsPlaying || clip == null || clip.Samples.Length == 0) return;
+        _position += frames * ((double)clip.SampleRate / outputRate);
+        if (_position < clip.Samples.Length) return;
+        if (Loop) _position %= clip.Samples.Length;
+        else { IsPlaying = false; _position = 0; }
+    }
+
     /// <summary>Adds this source's next samples into the buffer and moves on; called under the mixer's lock.</summary>
     internal void MixInto(Span<float> buffer, int outputRate)
     {

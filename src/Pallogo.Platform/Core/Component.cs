@@ -39,7 +39,18 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _object != null && !IsDestroyed && _enabled && Object.ActiveInHierarchy;
 
-    internal void Attach(SceneObject o) => _object = o;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdatesByType = new();
+
+    /// <summary>Whether this kind of component has an Update of its own; the frame loop skips the rest.</summary>
+    internal bool HasUpdate { get; private set; }
+
+    internal void Attach(SceneObject o)
+    {
+        _object = o;
+        HasUpdate = UpdatesByType.GetOrAdd(GetType(), t =>
+            t.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic,
+                Type.EmptyTypes)?.DeclaringType != typeof(Component));
+    }
 
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();

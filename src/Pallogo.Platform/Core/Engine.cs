@@ -193,7 +193,7 @@ public sealed class Engine
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (!c.Started || !c.IsActiveAndEnabled || !c.EnabledCalled) continue;
+            if (!c.HasUpdate || !c.Started || !c.EnabledCalled || !c.IsActiveAndEnabled) continue;
             // Inline rather than through Safe: a delegate per component per frame adds up.
             try { c.CallUpdate(); }
             catch (Exception e) { Report(c, e); }

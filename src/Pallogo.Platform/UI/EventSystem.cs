@@ -23,37 +23,59 @@ public sealed class EventSystem
     internal EventSystem(Engine engine) => _engine = engine;
 
     public IFocusable? Focused { get; private set; }
-    public Widget? Hovered { get; private set; }
+    private Widget? _hovered;
+    private long _hoveredFrame = -1;
+    private Vector2 _pointer;
+
+    /// <summary>The top-most widget under the pointer, worked out when first asked for in a frame (the headless host never asks).</summary>
+    public Widget? Hovered
+    {
+        get
+        {
+            if (_hoveredFrame != _engine.Time.FrameCount)
+            {
+                _hovered = TopmostAt(_pointer);
+                _hoveredFrame = _engine.Time.FrameCount;
+            }
+            return _hovered;
+        }
+    }
     public IPointerTarget? Pressed => _pressed;
 
     /// <summary>Every visible widget in drawing order: canvases by sort order, parents before children, overlays last.</summary>
-    public IReadOnlyList<Widget> DrawOrder()
+    public IReadOnlyList<Widget> DrawOrder() => Fill(_order);
+
+    private readonly List<Widget> _hitOrder = new();
+    private readonly List<Widget> _overlays = new();
+
+    private List<Widget> Fill(List<Widget> into)
     {
-        _order.Clear();
-        var overlays = new List<Widget>();
+        into.Clear();
+        _overlays.Clear();
         var canvases = _engine.Roots.Select(r => r.GetComponent<Canvas>()).Where(c => c != null && c.Visible)
             .Select(c => c!).OrderBy(c => c.SortOrder).ThenBy(c => c.Object.Id).ToList();
-        foreach (var c in canvases) Collect(c.Object, overlays);
-        _order.AddRange(overlays);
-        return _order;
+        foreach (var c in canvases) Collect(c.Object, into);
+        into.AddRange(_overlays);
+        return into;
     }
 
-    private void Collect(SceneObject o, List<Widget> overlays)
+    private void Collect(SceneObject o, List<Widget> into)
     {
         if (!o.ActiveInHierarchy) return;
         var w = o.GetComponent<Widget>();
         if (w != null && w.Enabled)
         {
-            if (w.Overlay) overlays.Add(w); else _order.Add(w);
+            if (w.Overlay) _overlays.Add(w); else into.Add(w);
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], overlays);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
     /// <summary>The top-most visible widget under a point that blocks the pointer.</summary>
     public Widget? TopmostAt(Vector2 point)
     {
-        var order = DrawOrder();
+        // A list of its own: the renderer may be walking the drawing order while it asks what is hovered.
+        var order = Fill(_hitOrder);
         for (int i = order.Count - 1; i >= 0; i--)
         {
             var w = order[i];
@@ -95,7 +117,7 @@ public sealed class EventSystem
     {
         if (Focused is Component fc && (fc.IsDestroyed || fc.Object.IsDestroyed)) Focused = null;
         if (_pressed is Component pc && (pc.IsDestroyed || pc.Object.IsDestroyed)) _pressed = null;
-        if (Hovered != null && Hovered.IsDestroyed) Hovered = null;
+        if (_hovered != null && _hovered.IsDestroyed) { _hovered = null; _hoveredFrame = -1; }
         if (_worldPressed != null && _worldPressed.IsDestroyed) _worldPressed = null;
     }
 
@@ -103,7 +125,8 @@ public sealed class EventSystem
     {
         var pos = input.PointerPosition;
         if (Focused is Widget fw && !fw.Visible) Focus(null);
-        Hovered = TopmostAt(pos);
+        _pointer = pos;
+        _hoveredFrame = -1;
 
         if (input.PointerDown) PointerDown(pos);
         else if (input.PointerHeld && _pressed != null) Drag(pos);
