@@ -50,6 +50,9 @@ public sealed class Engine
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Cameras that are active and enabled, in creation order (kept by the cameras themselves).</summary>
+    internal List<Rendering.Camera> LiveCameras { get; } = new();
+
     public int ObjectCount { get; private set; }
     public int ComponentCount => _components.Count(c => !c.IsDestroyed);
 

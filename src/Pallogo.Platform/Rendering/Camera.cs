@@ -26,8 +26,24 @@ public sealed class Camera : Component
     public bool ClearsBackground { get; set; } = true;
 
     /// <summary>The main camera of the loaded scenes: the first active one marked main.</summary>
-    public static Camera? Main(Engine engine) =>
-        engine.FindObjectsOfType<Camera>().FirstOrDefault(c => c.IsMain);
+    public static Camera? Main(Engine engine)
+    {
+        // The live cameras are few and kept in creation order, so this is cheap enough to ask every frame.
+        foreach (var c in engine.LiveCameras)
+            if (c.IsMain && c.IsActiveAndEnabled) return c;
+        return null;
+    }
+
+    protected override void OnEnable()
+    {
+        var list = Engine.LiveCameras;
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Order > Order) at--;
+        list.Insert(at, this);
+    }
+
+    protected override void OnDisable() => Engine.LiveCameras.Remove(this);
+    protected override void OnDestroy() => Engine.LiveCameras.Remove(this);
 
     public Matrix4x4 View
     {
