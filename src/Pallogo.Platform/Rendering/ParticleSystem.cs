@@ -66,15 +66,24 @@ public sealed class ParticleSystem : Component
             _emitDebt += Rate * dt;
             while (_emitDebt >= 1f) { Emit(); _emitDebt -= 1f; }
         }
-        for (int i = _particles.Count - 1; i >= 0; i--)
+        // In place, and a dead particle takes the last one's slot: long trails made removal in the middle costly.
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_particles);
+        int alive = span.Length;
+        var pull = Gravity * dt;
+        for (int i = 0; i < alive;)
         {
-            var p = _particles[i];
+            ref var p = ref span[i];
             p.Age += dt;
-            if (p.Age >= p.Life) { _particles.RemoveAt(i); continue; }
-            p.Velocity += Gravity * dt;
+            if (p.Age >= p.Life)
+            {
+                span[i] = span[--alive];
+                continue;
+            }
+            p.Velocity += pull;
             p.Position += p.Velocity * dt;
-            _particles[i] = p;
+            i++;
         }
+        if (alive < span.Length) _particles.RemoveRange(alive, span.Length - alive);
         if (!IsAlive) Engine.Destroy(Object);
     }
 
