@@ -70,7 +70,8 @@ public static class GameScene
         ShareNotice.Build(canvas);
 
         var decor = engine.CreateObject("RaceDecor").AddComponent<RaceDecor>();
-        decor.gameManager = gameManager;
+        decor.raceEvents = gameManager.raceEvents;
+        decor.finishLinePosX = gameManager.finishLinePosX;
         decor.menu = menu.Object;
         decor.resultDialog = dialog.Object;
         decor.callText = call;

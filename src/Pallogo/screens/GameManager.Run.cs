@@ -5,6 +5,7 @@ using Pallogo.App;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.Timing;
 using Pallogo.Race.Presentation;
+using Pallogo.Race.Rules;
 using Pallogo.UI.Ads;
 
 namespace Pallogo.Screens;
@@ -12,19 +13,33 @@ namespace Pallogo.Screens;
 public sealed partial class GameManager
 {
     /// <summary>Fixed part of the per-frame step: a racer moves runSpeed × this × gameSpeed along x.</summary>
-    public const float MoveFactor = 0.01f;
-    public const int LoneRunnerSpeed = 11;
-    public const int BerserkSpeed = 13;
-    public const int BerserkTick = 4;
+    public const float MoveFactor = RaceModel.MoveFactor;
+    public const int LoneRunnerSpeed = RaceModel.LoneRunnerSpeed;
+    public const int BerserkSpeed = RaceModel.BerserkSpeed;
+    public const int BerserkTick = RaceModel.BerserkTick;
+
+    /// <summary>What happens in the race: the presentation listens here, after the controller has shown it.</summary>
+    public readonly RaceEvents raceEvents = new();
 
     // The accessor takes a lock on every call; the race asks every frame.
     private DataManager? _runData;
     private TextDataManager? _runText;
     private string? _rankFormat;
     private readonly string[] _rankCaptions = new string[9];
+    private RaceModel? _race;
+    private RaceDecks? _decks;
 
     private DataManager RunData => GameContext.IsLive(_runData) ? _runData! : (_runData = DataManager.Instance!);
     private TextDataManager? RunText => GameContext.IsLive(_runText) ? _runText : (_runText = TextDataManager.Instance);
+
+    public GameManager()
+    {
+        raceEvents.Fell += OnRacerFell;
+        raceEvents.GotUp += OnRacerGotUp;
+        raceEvents.WentBerserk += OnRacerBerserk;
+        raceEvents.Finished += OnRacerFinished;
+        raceEvents.AllFinished += EndRace;
+    }
 
     /// <summary>One countdown step; at 0 the pistol fires and the racers run.</summary>
     public void UpdateReadyText()
@@ -40,35 +55,86 @@ public sealed partial class GameManager
         bUpdate = true;
         readyText?.Object.SetActive(false);
         PlayAnimationAll(Define.DinoAnimation.Run);
+        _race = null;
+        Race().Start();
         InvokeRepeating(ChageRunSpeed, 0.5f, 0.5f);
+    }
+
+    /// <summary>
+    /// The race model, loaded with the racers as the scene has them now: the racer records and the fields here are the
+    /// race's state, which the results, the menu and scripts read and may change between frames.
+    /// </summary>
+    private RaceModel Race()
+    {
+        var data = RunData;
+        var lineUp = data.playZobbleList;
+        var decks = Decks();
+        if (_race == null || _race.Count != lineUp.Count || _race.StartX != startPosX || _race.FinishX != finishLinePosX)
+        {
+            var speeds = new float[lineUp.Count];
+            for (int i = 0; i < speeds.Length; i++) speeds[i] = lineUp[i].runSpeed;
+            _race = new RaceModel(Engine.Services.Random, decks, new RaceLineUp(speeds, checkFallCount, startPosX, finishLinePosX),
+                data.gameSpeed, events: raceEvents);
+        }
+        var race = _race;
+        var racers = race.Racers;
+        for (int i = 0; i < racers.Length; i++)
+        {
+            var z = lineUp[i];
+            ref var r = ref racers[i];
+            r.OnTrack = z.targetObj != null;
+            r.X = z.targetObj?.LocalPosition.X ?? startPosX;
+            r.Speed = z.runSpeed;
+            r.Rank = z.rank;
+            r.Down = z.animationType == Define.DinoAnimation.Fall;
+            r.Berserk = !z.changeRunSpeed;
+        }
+        race.TickScope = data.totalPlayCount;
+        race.Ticks = changeSpeedCount;
+        race.FinishedCount = currentRank;
+        race.FallTick = checkFallCount;
+        race.GameSpeed = data.gameSpeed;
+        return race;
+    }
+
+    // The decks are this controller's fields, which set-up and tests may replace.
+    private RaceDecks Decks()
+    {
+        if (_decks is not { } d || d.FallTick != checkFallRandomTable || d.TopSpeed != maxSpeedRandomTable
+            || d.Fall != dinoFallRandomTable || d.Berserk != berserkRandomTable)
+            _decks = new RaceDecks(checkFallRandomTable, maxSpeedRandomTable, dinoFallRandomTable, berserkRandomTable);
+        return _decks;
     }
 
     /// <summary>The per-frame step of the race.</summary>
     private void RaceStep()
     {
         if (Time.TimeScale == 0f || !bUpdate) return;
-        var data = RunData;
-        var lineUp = data.playZobbleList;
-        for (int i = 0; i < lineUp.Count; i++)
+        var race = Race();
+        race.Move();
+        var lineUp = RunData.playZobbleList;
+        var racers = race.Racers;
+        for (int i = 0; i < racers.Length && i < lineUp.Count; i++)
         {
-            var z = lineUp[i];
-            if (z.rank != 100 || z.animationType == Define.DinoAnimation.Fall) continue;
-            var model = z.targetObj;
+            var model = lineUp[i].targetObj;
             if (model == null) continue;
             var p = model.LocalPosition;
-            float x = p.X + z.runSpeed * MoveFactor * data.gameSpeed;
-            model.LocalPosition = new Vector3(x, p.Y, p.Z);
-            if (x < finishLinePosX) continue;
-
-            // Racers are walked in line-up order, so of two finishing in one frame the lower index ranks first.
-            model.LocalPosition = new Vector3(finishLinePosX, p.Y, p.Z);
-            currentRank++;
-            z.rank = currentRank;
-            var animator = model.GetComponentInChildren<Animator>();
-            if (animator != null) animator.Speed = 0f;
-            if (currentRank == lineUp.Count) EndRace();
+            if (p.X != racers[i].X) model.LocalPosition = new Vector3(racers[i].X, p.Y, p.Z);
         }
         UpdateRankText();
+    }
+
+    private void OnRacerFinished(int racer, int rank)
+    {
+        var z = RunData.playZobbleList[racer];
+        currentRank = rank;
+        z.rank = rank;
+        var model = z.targetObj;
+        if (model == null) return;
+        var p = model.LocalPosition;
+        model.LocalPosition = new Vector3(finishLinePosX, p.Y, p.Z);
+        var animator = model.GetComponentInChildren<Animator>();
+        if (animator != null) animator.Speed = 0f;
     }
 
     private void EndRace()
@@ -83,38 +149,25 @@ public sealed partial class GameManager
     /// <summary>One speed-change tick: new speeds, the fall at its tick, the berserk check at tick 4.</summary>
     public void ChageRunSpeed()
     {
-        changeSpeedCount++;
-        int tick = changeSpeedCount;
-        var data = RunData;
-        var lineUp = data.playZobbleList;
-        var random = Engine.Services.Random;
-        for (int i = 0; i < data.totalPlayCount && i < lineUp.Count; i++)
-        {
-            var z = lineUp[i];
-            if (!z.changeRunSpeed || z.rank < 100) continue;
-            if (GetRunCount() == 1) z.runSpeed = LoneRunnerSpeed;
-            else z.runSpeed = random.Range(minRandomSpeed, maxSpeedRandomTable.GetValueByRandom());
-        }
-
-        if (tick == checkFallCount) Fall(data);
-        if (tick == BerserkTick) CheckBerserk(data);
+        var race = Race();
+        race.Tick();
+        changeSpeedCount = race.Ticks;
+        var lineUp = RunData.playZobbleList;
+        var racers = race.Racers;
+        for (int i = 0; i < racers.Length && i < lineUp.Count; i++) lineUp[i].runSpeed = racers[i].Speed;
     }
 
-    private void Fall(DataManager data)
+    private void OnRacerFell(int racer, float seconds)
     {
-        int d = dinoFallRandomTable.GetValueByIndex();
-        if (d == (int)Define.FallOver.None || data.playZobbleList.Count == 0) return;
-        int victim = d == (int)Define.FallOver.RandomDino ? data.GetRandomDinoIdx() : data.GetFirstDino(startPosX);
-        var z = data.playZobbleList[victim];
+        var z = RunData.playZobbleList[racer];
         if (z.targetObj != null) EffectManager.inst?.CreateEffect(z.targetObj, Define.Effect.Fall2, new Vector3(0.486f, -0.014f, 0f));
         z.SetAnimation(Define.DinoAnimation.Fall);
-        StartRoutine(RestartDinoRun(victim, Engine.Services.Random.Range(2, 5)));
+        StartRoutine(RestartDinoRun(racer, seconds));
     }
 
-    private void CheckBerserk(DataManager data)
+    private void OnRacerBerserk(int racer)
     {
-        if (berserkRandomTable.GetValueByIndex() != (int)Define.Berserk.On || data.playZobbleList.Count == 0) return;
-        var z = data.playZobbleList[data.GetLastDino(finishLinePosX)];
+        var z = RunData.playZobbleList[racer];
         z.runSpeed = BerserkSpeed;
         z.changeRunSpeed = false;
         if (z.animator != null) z.animator.Speed = 1.5f;
@@ -130,8 +183,10 @@ public sealed partial class GameManager
         var z = lineUp[dinoIndex];
         // Once the results have taken the race models away, the racer's animator is its result column's.
         if (z.targetObj == null || z.targetObj.IsDestroyed) yield break;
-        z.SetAnimation(Define.DinoAnimation.Run);
+        Race().GetUp(dinoIndex);
     }
+
+    private void OnRacerGotUp(int racer) => RunData.playZobbleList[racer].SetAnimation(Define.DinoAnimation.Run);
 
     /// <summary>Racers of the race that have not finished yet.</summary>
     public int GetRunCount()
@@ -202,6 +257,7 @@ public sealed partial class GameManager
     {
         pauseOn = on;
         Time.TimeScale = on ? 0f : 1f;
+        raceEvents.RaisePauseChanged(on);
     }
 
     /// <summary>The reward of a rank in the reward list in force; empty for a rank outside 1 to 8 or a missing list.</summary>

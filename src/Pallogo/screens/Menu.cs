@@ -71,18 +71,8 @@ public sealed partial class Menu : Component
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
         var gm = GameManager.Instance!;
-        if (gm.pauseOn)
-        {
-            gm.pauseOn = false;
-            Time.TimeScale = 1f;
-            pauseBtnImg?.SetSprite(PauseSprite);
-        }
-        else
-        {
-            gm.pauseOn = true;
-            Time.TimeScale = 0f;
-            pauseBtnImg?.SetSprite(PlaySprite);
-        }
+        gm.SetGamePause(!gm.pauseOn);
+        pauseBtnImg?.SetSprite(gm.pauseOn ? PlaySprite : PauseSprite);
     }
 
     public void OnSettingBtn()

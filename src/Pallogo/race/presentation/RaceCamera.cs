@@ -2,7 +2,6 @@ using System.Numerics;
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
-using Pallogo.Screens;
 
 namespace Pallogo.Race.Presentation;
 
@@ -12,7 +11,6 @@ namespace Pallogo.Race.Presentation;
 /// </summary>
 public sealed class RaceCamera : Component
 {
-    public GameManager? gameManager;
     public float pitchDegrees = 40f;
     public float minDistance = 22f;
     public float maxDistance = 31f;
@@ -49,7 +47,7 @@ public sealed class RaceCamera : Component
 
     protected override void Update()
     {
-        if (_camera == null || gameManager == null) return;
+        if (_camera == null) return;
         if (!GameContext.IsLive(_data)) _data = DataManager.Instance!;
         var pack = Pack(_data!.playZobbleList);
         if (pack is not { } p)

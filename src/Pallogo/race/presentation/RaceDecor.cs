@@ -3,7 +3,7 @@ using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
-using Pallogo.Screens;
+using Pallogo.Race.Rules;
 using Pallogo.UI;
 
 namespace Pallogo.Race.Presentation;
@@ -15,7 +15,9 @@ namespace Pallogo.Race.Presentation;
 /// </summary>
 public sealed class RaceDecor : Component
 {
-    public GameManager? gameManager;
+    /// <summary>The race to show; nothing happens without one.</summary>
+    public RaceEvents? raceEvents;
+    public float finishLinePosX = RaceLineUp.DefaultFinishX;
     public SceneObject? menu;
     public SceneObject? resultDialog;
     public Label? callText;
@@ -23,8 +25,8 @@ public sealed class RaceDecor : Component
 
     private readonly Dictionary<SceneObject, ParticleSystem> _dust = new();
     private float _callLeft;
-    private bool _wasRunning;
-    private int _lastRank;
+    private bool _running;
+    private bool _paused;
 
     private const float CallSeconds = 1.1f;
     private DataManager? _data;
@@ -33,32 +35,52 @@ public sealed class RaceDecor : Component
 
     protected override void Start()
     {
-        if (gameManager == null) return;
-        BuildFinishArch(gameManager.finishLinePosX);
+        if (raceEvents == null) return;
+        BuildFinishArch(finishLinePosX);
         var camera = Camera.Main(Engine);
-        if (camera != null && camera.GetComponent<RaceCamera>() == null)
-            camera.Object.AddComponent<RaceCamera>().gameManager = gameManager;
+        if (camera != null && camera.GetComponent<RaceCamera>() == null) camera.Object.AddComponent<RaceCamera>();
         callText?.Object.SetActive(false);
         pausedSign?.SetActive(false);
+        raceEvents.Started += OnStarted;
+        raceEvents.Finished += OnFinished;
+        raceEvents.AllFinished += OnAllFinished;
+        raceEvents.PauseChanged += OnPauseChanged;
     }
+
+    protected override void OnDestroy()
+    {
+        if (raceEvents == null) return;
+        raceEvents.Started -= OnStarted;
+        raceEvents.Finished -= OnFinished;
+        raceEvents.AllFinished -= OnAllFinished;
+        raceEvents.PauseChanged -= OnPauseChanged;
+    }
+
+    private void OnStarted()
+    {
+        _running = true;
+        Call(1181);
+    }
+
+    private void OnFinished(int racer, int rank)
+    {
+        if (rank != 1) return;
+        Call(1182);
+        Burst(finishLinePosX);
+    }
+
+    private void OnAllFinished() => _running = false;
+
+    private void OnPauseChanged(bool paused) => _paused = paused;
 
     protected override void Update()
     {
-        if (gameManager == null) return;
+        if (raceEvents == null) return;
         var lineUp = Data.playZobbleList;
         bool placed = RaceCamera.Pack(lineUp) != null;
         bool results = resultDialog is { ActiveSelf: true };
         if (menu != null && menu.ActiveSelf != (placed && !results)) menu.SetActive(placed && !results);
-        if (pausedSign != null && pausedSign.ActiveSelf != (placed && gameManager.pauseOn)) pausedSign.SetActive(placed && gameManager.pauseOn);
-
-        if (gameManager.bUpdate && !_wasRunning && gameManager.currentRank == 0) Call(1181);
-        _wasRunning = gameManager.bUpdate;
-        if (gameManager.currentRank > 0 && _lastRank == 0)
-        {
-            Call(1182);
-            Burst(gameManager.finishLinePosX);
-        }
-        _lastRank = gameManager.currentRank;
+        if (pausedSign != null && pausedSign.ActiveSelf != (placed && _paused)) pausedSign.SetActive(placed && _paused);
         TickCall();
 
         if (placed) KickUpDust(lineUp);
@@ -92,7 +114,7 @@ public sealed class RaceDecor : Component
             var model = z.targetObj;
             if (model == null || model.IsDestroyed) continue;
             if (!_dust.TryGetValue(model, out var dust) || dust.IsDestroyed) _dust[model] = dust = Dust(model);
-            bool running = gameManager!.bUpdate && z.rank == 100 && z.animationType == Define.DinoAnimation.Run;
+            bool running = _running && z.rank == 100 && z.animationType == Define.DinoAnimation.Run;
             dust.Rate = running ? 10f + z.runSpeed * 1.5f * speed : 0f;
         }
     }

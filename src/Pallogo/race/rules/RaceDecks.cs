@@ -1,0 +1,50 @@
+using Pallogo.App;
+using Pallogo.Platform.Services;
+
+namespace Pallogo.Race.Rules;
+
+/// <summary>
+/// The weighted decks a race draws from: the tick of the fall, the top speed of a speed draw, who falls and whether
+/// someone goes berserk. They outlive a race: each race goes on drawing where the last one stopped.
+/// </summary>
+public sealed record RaceDecks(LumRandomTable FallTick, LumRandomTable TopSpeed, LumRandomTable Fall, LumRandomTable Berserk)
+{
+    /// <summary>Four new decks drawing from the given generator, dealt as the game deals them.</summary>
+    public static RaceDecks Create(IRandom random, ILog log, int topSpeedLow = 6, int topSpeedHigh = 10)
+    {
+        var decks = new RaceDecks(new(random, log), new(random, log), new(random, log), new(random, log));
+        decks.Deal(topSpeedLow, topSpeedHigh);
+        return decks;
+    }
+
+    /// <summary>Fills and shuffles the four decks, in this order (the shuffles draw from the generator).</summary>
+    public void Deal(int topSpeedLow, int topSpeedHigh)
+    {
+        FallTick.Clear();
+        for (int tick = 1; tick <= 5; tick++) FallTick.AddItem(tick, 10);
+        FallTick.CreateRandomTable();
+
+        TopSpeed.Clear();
+        for (int speed = topSpeedLow; speed <= topSpeedHigh; speed++) TopSpeed.AddItem(speed, 1);
+        TopSpeed.CreateRandomTable();
+
+        Fall.Clear();
+        Fall.AddItem((int)Define.FallOver.None, 60);
+        Fall.AddItem((int)Define.FallOver.FirstDino, 30);
+        Fall.AddItem((int)Define.FallOver.RandomDino, 10);
+        Fall.CreateRandomTable();
+
+        Berserk.Clear();
+        Berserk.AddItem((int)Define.Berserk.On, 20);
+        Berserk.AddItem((int)Define.Berserk.Off, 80);
+        Berserk.CreateRandomTable();
+    }
+
+    /// <summary>A racer's condition (0 to 6) and first speed before a race: minSpeed to a drawn top speed, both included.</summary>
+    public (int State, int Speed) DrawRacer(IRandom random, int minSpeed)
+    {
+        int top = TopSpeed.GetValueByRandom();
+        int state = random.Range(0, 7);
+        return (state, random.Range(minSpeed, top + 1));
+    }
+}

@@ -1,0 +1,213 @@
+using Pallogo.App;
+using Pallogo.Platform.Services;
+
+namespace Pallogo.Race.Rules;
+
+/// <summary>
+/// A race without a scene: the racers move a fixed amount per frame, their speeds change on ticks of game time, one may
+/// fall and one may go berserk, and they finish in order. What happens is raised on <see cref="Events"/>.
+/// The game scene drives <see cref="Move"/>, <see cref="Tick"/> and <see cref="GetUp"/> from its own frame and timers;
+/// <see cref="Frame"/> runs the same on the model's own clock, in the engine's order (movement, then ticks, then
+/// get-ups), for runs without a game.
+/// </summary>
+public sealed class RaceModel
+{
+    /// <summary>The rank of a racer that has not finished.</summary>
+    public const int StillRunning = 100;
+    /// <summary>A racer moves speed × this × game speed along x each frame.</summary>
+    public const float MoveFactor = 0.01f;
+    public const float TickSeconds = 0.5f;
+    public const int MinSpeed = 4;
+    public const int LoneRunnerSpeed = 11;
+    public const int BerserkSpeed = 13;
+    public const int BerserkTick = 4;
+
+    private readonly IRandom _random;
+    private readonly RaceDecks _decks;
+    private readonly ITieBreak _ties;
+    private readonly RacerState[] _racers;
+    private readonly int[] _tied;
+    private readonly List<(int Racer, double At)> _getUps = new();
+    private double _time;
+    private double _nextTick;
+
+    /// <param name="random">Every draw of the race comes from it, the decks' included.</param>
+    /// <param name="ties">Who wins a tie; the game's rule, <see cref="LowerIndexFirst"/>, when null.</param>
+    public RaceModel(IRandom random, RaceDecks decks, RaceLineUp lineUp, float gameSpeed, ITieBreak? ties = null, RaceEvents? events = null)
+    {
+        _random = random;
+        _decks = decks;
+        _ties = ties ?? LowerIndexFirst.Rule;
+        Events = events ?? new RaceEvents();
+        StartX = lineUp.StartX;
+        FinishX = lineUp.FinishX;
+        FallTick = lineUp.FallTick;
+        GameSpeed = gameSpeed;
+        _racers = new RacerState[lineUp.Speeds.Count];
+        _tied = new int[_racers.Length];
+        for (int i = 0; i < _racers.Length; i++)
+            _racers[i] = new RacerState { X = StartX, Speed = lineUp.Speeds[i], Rank = StillRunning, OnTrack = true };
+        TickScope = _racers.Length;
+    }
+
+    public RaceEvents Events { get; }
+    public float StartX { get; }
+    public float FinishX { get; }
+    public int FallTick { get; set; }
+    /// <summary>The factor of the per-frame movement; the menu may change it during a race.</summary>
+    public float GameSpeed { get; set; }
+    /// <summary>How many racers from the front of the line-up take part in speed changes.</summary>
+    public int TickScope { get; set; }
+    public int Ticks { get; set; }
+    public int FinishedCount { get; set; }
+    public bool Running { get; private set; }
+    public int Count => _racers.Length;
+    public Span<RacerState> Racers => _racers;
+    public bool AllFinished => FinishedCount >= _racers.Length;
+
+    /// <summary>The countdown is over: the racers run, and the model's own clock starts at 0.</summary>
+    public void Start()
+    {
+        Running = true;
+        _time = 0;
+        _nextTick = TickSeconds;
+        _getUps.Clear();
+        Events.RaiseStarted();
+    }
+
+    /// <summary>One frame on the model's own clock: movement, then the ticks and get-ups that have come due.</summary>
+    public void Frame(float gameDeltaTime)
+    {
+        if (!Running) return;
+        _time += gameDeltaTime;
+        if (gameDeltaTime > 0f) Move();
+        while (Running && _nextTick <= _time)
+        {
+            _nextTick += TickSeconds;
+            Tick();
+        }
+        for (int k = 0; Running && k < _getUps.Count; k++)
+        {
+            if (_getUps[k].At > _time) continue;
+            int racer = _getUps[k].Racer;
+            _getUps.RemoveAt(k--);
+            GetUp(racer);
+        }
+    }
+
+    /// <summary>One frame of movement: every racer still running and on its feet moves; those over the line finish.</summary>
+    public void Move()
+    {
+        int crossing = 0;
+        for (int i = 0; i < _racers.Length; i++)
+        {
+            ref var r = ref _racers[i];
+            if (r.Rank != StillRunning || r.Down || !r.OnTrack) continue;
+            r.X = r.X + r.Speed * MoveFactor * GameSpeed;
+            if (r.X >= FinishX) _tied[crossing++] = i;
+        }
+        while (crossing > 0)
+        {
+            int k = crossing == 1 ? 0 : _tied.AsSpan(0, crossing).IndexOf(_ties.Pick(_tied.AsSpan(0, crossing)));
+            int racer = _tied[k];
+            Array.Copy(_tied, k + 1, _tied, k, crossing - k - 1);
+            crossing--;
+            Finish(racer);
+        }
+    }
+
+    private void Finish(int racer)
+    {
+        ref var r = ref _racers[racer];
+        r.X = FinishX;
+        r.Rank = ++FinishedCount;
+        Events.RaiseFinished(racer, r.Rank);
+        if (FinishedCount == _racers.Length)
+        {
+            Running = false;
+            Events.RaiseAllFinished();
+        }
+    }
+
+    /// <summary>One speed-change tick: new speeds, the fall at its tick, the berserk check at tick 4.</summary>
+    public void Tick()
+    {
+        int tick = ++Ticks;
+        int scope = Math.Min(TickScope, _racers.Length);
+        for (int i = 0; i < scope; i++)
+        {
+            ref var r = ref _racers[i];
+            if (r.Berserk || r.Rank < StillRunning) continue;
+            if (RunningCount() == 1) r.Speed = LoneRunnerSpeed;
+            else
+            {
+                int top = _decks.TopSpeed.GetValueByRandom();
+                r.Speed = _random.Range(MinSpeed, top);
+            }
+        }
+        if (tick == FallTick) Fall();
+        if (tick == BerserkTick) CheckBerserk();
+    }
+
+    /// <summary>Racers among the tick scope that have not finished.</summary>
+    public int RunningCount()
+    {
+        int n = 0, scope = Math.Min(TickScope, _racers.Length);
+        for (int i = 0; i < scope; i++)
+            if (_racers[i].Rank >= StillRunning) n++;
+        return n;
+    }
+
+    private void Fall()
+    {
+        int d = _decks.Fall.GetValueByIndex();
+        if (d == (int)Define.FallOver.None || _racers.Length == 0) return;
+        int victim = d == (int)Define.FallOver.RandomDino ? _random.Range(0, _racers.Length) : Extreme(leader: true);
+        int seconds = _random.Range(2, 5);
+        _racers[victim].Down = true;
+        _getUps.Add((victim, _time + seconds));
+        Events.RaiseFell(victim, seconds);
+    }
+
+    private void CheckBerserk()
+    {
+        if (_decks.Berserk.GetValueByIndex() != (int)Define.Berserk.On || _racers.Length == 0) return;
+        int last = Extreme(leader: false);
+        ref var r = ref _racers[last];
+        r.Speed = BerserkSpeed;
+        r.Berserk = true;
+        Events.RaiseWentBerserk(last);
+    }
+
+    /// <summary>A fallen racer is back on its feet and runs at whatever speed it has by now.</summary>
+    public void GetUp(int racer)
+    {
+        if (racer < 0 || racer >= _racers.Length) return;
+        _racers[racer].Down = false;
+        Events.RaiseGotUp(racer);
+    }
+
+    /// <summary>
+    /// The leader (furthest past the start) or the last racer (furthest short of the line); index 0 when none is past
+    /// that bound. Racers level with the one found are a tie.
+    /// </summary>
+    public int Extreme(bool leader)
+    {
+        float bound = leader ? StartX : FinishX;
+        int result = 0, tied = 0;
+        for (int i = 0; i < _racers.Length; i++)
+        {
+            ref var r = ref _racers[i];
+            if (!r.OnTrack) continue;
+            if (leader ? r.X > bound : r.X < bound)
+            {
+                bound = r.X;
+                result = i;
+                _tied[0] = i;
+                tied = 1;
+            }
+            else if (tied > 0 && r.X == bound) _tied[tied++] = i;
+        }
+        return tied > 1 ? _ties.Pick(_tied.AsSpan(0, tied)) : result;
+    }
+}
