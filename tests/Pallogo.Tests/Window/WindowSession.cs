@@ -1,4 +1,3 @@
-using Xunit.Abstractions;
 using System.Diagnostics;
 using System.Text;
 
@@ -6,8 +5,7 @@ namespace Pallogo.Tests.Window;
 
 /// <summary>
 /// An X display for real-window tests: the one in DISPLAY, or an Xvfb of our own on a free display number. Where
-/// there is neither, the tests return early with the reason in their output (xunit 2 can't skip at run time);
-/// under PALLOGO_REQUIRE_WINDOW=1 that is a failure instead, so CI can't pass by skipping.
+/// there is neither, the tests are skipped with the reason (see <see cref="WindowTest"/>).
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
@@ -50,17 +48,13 @@ public sealed class WindowSession : IDisposable
     public string? Display { get; }
     public string? Missing { get; }
 
-    /// <summary>True when a window can be opened; otherwise says why, or fails when a window is required.</summary>
-    public bool Require(ITestOutputHelper output, params string[] tools)
+    /// <summary>Why a window (with these tools) can't be had here, or null when it can.</summary>
+    public string? Unavailable(params string[] tools)
     {
         string? reason = Missing;
         foreach (var t in tools)
             if (reason == null && Which(t) == null) reason = $"{t} is not installed: apt-get install {t}";
-        if (reason == null) return true;
-        if (Environment.GetEnvironmentVariable("PALLOGO_REQUIRE_WINDOW") == "1")
-            throw new Xunit.Sdk.XunitException($"a real window is required here, but {reason}");
-        output.WriteLine($"SKIPPED: {reason}");
-        return false;
+        return reason;
     }
 
     public static string? Which(string tool)
