@@ -4,7 +4,6 @@ using Pallogo.Screens.Lobby;
 
 namespace Pallogo.Tests.App;
 
-[Collection("game")]
 public sealed class LobbyTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Pallogo.UI.Ads;
 
 namespace Pallogo.Tests.Services;
 
-[Collection("game")]
 public sealed class AdsTests
 {
     private static readonly string[] Ready = { "--Ads:RewardedVideoReady=true", "--Ads:RewardedVideoSeconds=2" };

@@ -24,7 +24,10 @@ public sealed class RaceCamera : Component
     private Vector3 _homePosition;
     private Quaternion _homeRotation;
     private bool _following;
-    private DataManager? _data;
+
+    // It moves after every Update, first in the late phase, so bubbles projected through it later in that phase sit
+    // on their racers this very frame.
+    public override int UpdateOrder => Camera.FollowOrder;
 
     protected override void Awake()
     {
@@ -47,11 +50,10 @@ public sealed class RaceCamera : Component
         return min > max ? null : ((min + max) / 2f, (max - min) / 2f);
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (_camera == null || gameManager == null) return;
-        if (!GameContext.IsLive(_data)) _data = DataManager.Instance!;
-        var pack = Pack(_data!.playZobbleList);
+        var pack = Pack(DataManager.Instance!.playZobbleList);
         if (pack is not { } p)
         {
             if (_following) (Object.LocalPosition, Object.LocalRotation, _following) = (_homePosition, _homeRotation, false);
