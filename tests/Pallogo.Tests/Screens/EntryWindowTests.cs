@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Pallogo.Tests.Screens;
 
 /// <summary>The entry screens in a real window: a Korean name typed, assigned, a reward written, the race started.</summary>
-[Collection("window")]
+[Collection("window entry")]
 public sealed class EntryWindowTests : WindowTest
 {
     public EntryWindowTests(WindowSession session, ITestOutputHelper output) : base(session, output) { }

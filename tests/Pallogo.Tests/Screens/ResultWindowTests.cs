@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace Pallogo.Tests.Screens;
 
 /// <summary>A whole race in the real window: the race as it runs, and the results it ends in.</summary>
-[Collection("window")]
+[Collection("window race")]
 public sealed class ResultWindowTests : WindowTest
 {
     public ResultWindowTests(WindowSession session, ITestOutputHelper output) : base(session, output) { }

@@ -9,7 +9,7 @@ namespace Pallogo.Tests.Window;
 /// the pace of a sound card (48 kHz stereo float, what the audio library opens), and the button's click must turn
 /// up in what was played.
 /// </summary>
-[Collection("window")]
+[Collection("window entry")]
 public sealed class AudioCaptureTests : WindowTest
 {
     private const int Rate = 48000;

@@ -12,6 +12,9 @@ public sealed class WindowSession : IDisposable
 {
     private readonly Process? _xvfb;
 
+    // Sessions of several collections start at once; each must find a display number of its own.
+    private static readonly object Starting = new();
+
     public WindowSession()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -22,6 +25,11 @@ public sealed class WindowSession : IDisposable
             Missing = "no DISPLAY and no Xvfb: apt-get install xvfb (and xdotool xclip for the input tests)";
             return;
         }
+        lock (Starting) (Display, _xvfb, Missing) = StartXvfb(xvfb);
+    }
+
+    private static (string?, Process?, string?) StartXvfb(string xvfb)
+    {
         for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
@@ -37,13 +45,11 @@ public sealed class WindowSession : IDisposable
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 Thread.Sleep(200);
-                _xvfb = p;
-                Display = $":{n}";
-                return;
+                return ($":{n}", p, null);
             }
             if (!p.HasExited) p.Kill();
         }
-        Missing = "Xvfb would not start on any display number";
+        return (null, null, "Xvfb would not start on any display number");
     }
 
     public string? Display { get; }
@@ -93,5 +99,3 @@ public sealed class WindowSession : IDisposable
     }
 }
 
-[CollectionDefinition("window")]
-public sealed class WindowCollection : ICollectionFixture<WindowSession>;
