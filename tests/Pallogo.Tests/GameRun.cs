@@ -30,6 +30,13 @@ public sealed class GameRun : IDisposable
     }
 
     public string DataDir { get; }
+
+    /// <summary>Raised where a window would draw each frame: what a player would see is what stands then.</summary>
+    public event Action<Engine> Drawing
+    {
+        add => _host.Drawing += value;
+        remove => _host.Drawing -= value;
+    }
     public Engine Engine => _host.Engine!;
     public string Scene => Engine.SceneName;
     public ConsoleLog Log => _host.Log;
@@ -103,7 +110,3 @@ public sealed class GameRun : IDisposable
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
-
-/// <summary>Headless game tests share class-wide game state, so they run one at a time.</summary>
-[CollectionDefinition("game", DisableParallelization = true)]
-public sealed class GameCollection;

@@ -10,8 +10,6 @@ public sealed class AudioMixer
     internal void Add(AudioSource s) { lock (Lock) _sources.Add(s); }
     internal void Remove(AudioSource s) { lock (Lock) _sources.Remove(s); }
 
-    public int SourceCount { get { lock (Lock) return _sources.Count; } }
-
     /// <summary>Fills the buffer with the next mixed samples of every playing source.</summary>
     public void Mix(Span<float> buffer)
     {

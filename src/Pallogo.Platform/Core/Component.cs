@@ -5,8 +5,10 @@ namespace Pallogo.Platform.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. Hooks run in this order: Awake (created), OnEnable (each activation),
-/// Start (before its first frame), Update (each frame while active), OnDisable (deactivated), OnDestroy (destroyed);
-/// plus OnApplicationFocus and OnApplicationQuit. Its timers and routines die with it.
+/// Start (before its first frame), Update (each frame while active), LateUpdate (each frame, after every Update,
+/// timer and routine), OnDisable (deactivated), OnDestroy (destroyed); plus OnApplicationFocus and
+/// OnApplicationQuit. Its timers and routines die with it. Only components that override Update or LateUpdate are
+/// called each frame.
 /// </summary>
 public abstract class Component
 {
@@ -39,23 +41,34 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _object != null && !IsDestroyed && _enabled && Object.ActiveInHierarchy;
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdatesByType = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> HooksByType = new();
 
-    /// <summary>Whether this kind of component has an Update of its own; the frame loop skips the rest.</summary>
+    /// <summary>Whether this kind of component has an Update of its own; only those are in the frame's update list.</summary>
     internal bool HasUpdate { get; private set; }
+    internal bool HasLateUpdate { get; private set; }
+
+    /// <summary>
+    /// Place in each per-frame phase: lower runs first, equal ones in creation order. Read once, when the component
+    /// is added. Cameras follow at <see cref="Rendering.Camera.FollowOrder"/> so that what projects through them
+    /// later in the same phase sees where they are this frame.
+    /// </summary>
+    public virtual int UpdateOrder => 0;
 
     internal void Attach(SceneObject o)
     {
         _object = o;
-        HasUpdate = UpdatesByType.GetOrAdd(GetType(), t =>
-            t.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic,
-                Type.EmptyTypes)?.DeclaringType != typeof(Component));
+        (HasUpdate, HasLateUpdate) = HooksByType.GetOrAdd(GetType(), t => (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
     }
+
+    private static bool Overrides(Type t, string hook) =>
+        t.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
+            ?.DeclaringType != typeof(Component);
 
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
     internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallFocus(bool focus) => OnApplicationFocus(focus);
@@ -69,6 +82,8 @@ public abstract class Component
     protected virtual void Start() { }
     /// <summary>Runs every frame while the component is active and enabled.</summary>
     protected virtual void Update() { }
+    /// <summary>Runs every frame while the component is active and enabled, after every Update, timer and routine.</summary>
+    protected virtual void LateUpdate() { }
     /// <summary>Runs each time the component stops being active and enabled.</summary>
     protected virtual void OnDisable() { }
     /// <summary>Runs once, when the component or its object is destroyed.</summary>

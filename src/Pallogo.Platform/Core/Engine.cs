@@ -7,12 +7,18 @@ namespace Pallogo.Platform.Core;
 
 /// <summary>
 /// The world: scene objects, the frame loop, scenes, time, timers and routines. One frame runs, in order:
-/// input to widgets, Start, Update, due timers then routines, end of frame (destroys, then a pending scene load).
+/// input to widgets, Start, Update, due timers then routines, LateUpdate, end of frame (destroys, then a pending
+/// scene load and the Starts of what it built), then the host draws.
 /// </summary>
 public sealed class Engine
 {
+    // Per thread and async flow, so that two games can run side by side, also on two threads at once.
+    private static readonly AsyncLocal<Engine?> _current = new();
+
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
+    private readonly UpdateList _updates = new();
+    private readonly UpdateList _lateUpdates = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly Dictionary<string, Action<Engine>> _scenes = new();
@@ -28,7 +34,23 @@ public sealed class Engine
         Timers = new TimerManager(this);
         Routines = new RoutineManager(this);
         Events = new EventSystem(this);
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The engine running on this thread or async flow: the one made, booted or stepped last here. Class-wide
+    /// accessors of the game resolve through its <see cref="Registry"/>.
+    /// </summary>
+    public static Engine? Current => _current.Value;
+
+    /// <summary>Makes this the engine of the calling thread and async flow.</summary>
+    public void MakeCurrent()
+    {
+        if (_current.Value != this) _current.Value = this;
+    }
+
+    /// <summary>Class-wide instances and flags of this engine's game; empty when the engine is made.</summary>
+    public Registry Registry { get; } = new();
 
     public PlatformServices Services { get; }
     public GameTime Time { get; } = new();
@@ -40,7 +62,6 @@ public sealed class Engine
 
     /// <summary>Name of the scene loaded last; empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
-    public string? PendingScene => _pendingScene;
     public bool IsQuitting { get; private set; }
     public bool QuitRequested { get; private set; }
     public bool HasFocus { get; private set; } = true;
@@ -57,7 +78,6 @@ public sealed class Engine
     public int ComponentCount => _components.Count(c => !c.IsDestroyed);
 
     public void RegisterScene(string name, Action<Engine> build) => _scenes[name] = build;
-    public bool HasScene(string name) => _scenes.ContainsKey(name);
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
@@ -76,6 +96,7 @@ public sealed class Engine
     /// <summary>Builds a tree from a template; the hooks of its components run once the whole tree exists.</summary>
     public SceneObject Instantiate(Template template, SceneObject? parent = null)
     {
+        MakeCurrent();
         Lifecycle.BeginBuild();
         try { return template.Build(this, parent); }
         finally { Lifecycle.EndBuild(); }
@@ -84,6 +105,7 @@ public sealed class Engine
     /// <summary>Runs a set-up with the hooks held back until every object of it exists, as a scene load does.</summary>
     public T Build<T>(Func<T> setup)
     {
+        MakeCurrent();
         Lifecycle.BeginBuild();
         try { return setup(); }
         finally { Lifecycle.EndBuild(); }
@@ -179,26 +201,35 @@ public sealed class Engine
     /// <summary>Runs one frame with the given input and real frame duration.</summary>
     public void Step(float unscaledDelta, InputState input)
     {
+        MakeCurrent();
         Input = input;
         Time.Advance(unscaledDelta);
         if (input.FocusChanged is bool focus) SetFocus(focus);
         Events.Process(input);
         Lifecycle.RunStarts();
-        RunUpdates();
+        RunUpdates(_updates, late: false);
         Timers.RunDue();
         Routines.RunDue();
+        RunUpdates(_lateUpdates, late: true);
         EndOfFrame();
     }
 
-    private void RunUpdates()
+    // Only components with an Update (or LateUpdate) of their own are in the lists; those added during the walk
+    // wait for the next frame.
+    private void RunUpdates(UpdateList list, bool late)
     {
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        var items = list.Items;
+        int count = items.Count;
+        for (int i = 0; i < count && i < items.Count; i++)
         {
-            var c = _components[i];
-            if (!c.HasUpdate || !c.Started || !c.EnabledCalled || !c.IsActiveAndEnabled) continue;
+            var c = items[i];
+            if (!c.Started || !c.EnabledCalled || !c.IsActiveAndEnabled) continue;
             // Inline rather than through Safe: a delegate per component per frame adds up.
-            try { c.CallUpdate(); }
+            try
+            {
+                if (late) c.CallLateUpdate();
+                else c.CallUpdate();
+            }
             catch (Exception e) { Report(c, e); }
         }
     }
@@ -219,10 +250,14 @@ public sealed class Engine
             var name = _pendingScene;
             _pendingScene = null;
             LoadNow(name);
+            // The new scene is drawn right after this: it must not show before its Starts have set it up.
+            Lifecycle.RunStarts();
         }
         if (_componentsDirty)
         {
             _components.RemoveAll(c => c.IsDestroyed);
+            _updates.RemoveDestroyed();
+            _lateUpdates.RemoveDestroyed();
             Timers.Compact();
             _componentsDirty = false;
         }
@@ -231,6 +266,7 @@ public sealed class Engine
     /// <summary>Destroys every object not kept across loads, then builds the named scene.</summary>
     public void LoadNow(string name)
     {
+        MakeCurrent();
         foreach (var r in _roots.ToArray())
             if (!r.KeptAcrossLoads) DestroyImmediate(r);
         SceneName = name;
@@ -246,6 +282,7 @@ public sealed class Engine
 
     public void SetFocus(bool focus)
     {
+        MakeCurrent();
         if (HasFocus == focus) return;
         HasFocus = focus;
         foreach (var c in _components.ToArray())
@@ -256,6 +293,7 @@ public sealed class Engine
     public void Quit()
     {
         if (IsQuitting) return;
+        MakeCurrent();
         IsQuitting = true;
         foreach (var c in _components.ToArray())
             if (!c.IsDestroyed) Safe(c, c.CallQuit);
@@ -275,8 +313,13 @@ public sealed class Engine
     }
 
     internal long NextComponentOrder() => _nextComponentOrder++;
-    internal void RegisterComponent(Component c) => _components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        _components.Add(c);
+        if (c.HasUpdate) _updates.Add(c);
+        if (c.HasLateUpdate) _lateUpdates.Add(c);
+    }
+
     internal void AddRoot(SceneObject o) => _roots.Add(o);
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
-    internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
 }

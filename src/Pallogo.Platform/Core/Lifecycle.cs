@@ -11,8 +11,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(Engine engine) => _engine = engine;
 
-    public int PendingStarts => _startQueue.Count;
-
     /// <summary>While a scene or template is being built, hooks wait until every object of it exists.</summary>
     public void BeginBuild() => _buildDepth++;
 
@@ -50,6 +48,8 @@ internal sealed class Lifecycle
 
     public void ComponentAdded(Component c)
     {
+        // Hooks may reach class-wide accessors, which resolve through the current engine.
+        _engine.MakeCurrent();
         c.Order = _engine.NextComponentOrder();
         _engine.RegisterComponent(c);
         if (!c.Object.ActiveInHierarchy) return;
@@ -61,6 +61,7 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Component c)
     {
+        _engine.MakeCurrent();
         if (c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
         if (!c.Enabled) Disable(c);
         else if (Building) Defer(c.Object);
@@ -71,6 +72,7 @@ internal sealed class Lifecycle
     {
         bool now = root.ActiveInHierarchy;
         if (now == wasActive) return;
+        _engine.MakeCurrent();
         // Turning off is never held back: only components that had OnEnable hear OnDisable.
         if (!now) Deactivate(root);
         else if (Building) Defer(root);
@@ -149,6 +151,7 @@ internal sealed class Lifecycle
     public void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
+        _engine.MakeCurrent();
         if (c.Object.ActiveInHierarchy) Disable(c);
         if (c.Awoken) _engine.Safe(c, c.CallOnDestroy);
         c.IsDestroyed = true;

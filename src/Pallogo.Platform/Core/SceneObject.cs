@@ -185,8 +185,6 @@ public sealed class SceneObject
     /// <summary>Names from the root down to this object, joined with '/'.</summary>
     public string Path => _parent == null ? Name : _parent.Path + "/" + Name;
 
-    public int SiblingIndex => _parent == null ? Engine.RootIndex(this) : _parent._children.IndexOf(this);
-
     public void SetAsLastSibling()
     {
         if (_parent == null) return;

@@ -28,7 +28,10 @@ public sealed class HeadlessHost : GameHost
     // The silent device: sources still move on, so positions and clips can be checked.
     protected override void AfterStep(Engine engine, float dt) => engine.Services.Audio.Advance(dt);
 
-    protected override void Draw(Engine engine) { }
+    /// <summary>Called where a window's backend would draw the frame, for tests that check what would be seen.</summary>
+    public event Action<Engine>? Drawing;
+
+    protected override void Draw(Engine engine) => Drawing?.Invoke(engine);
 
     protected override void Screenshot(string path) =>
         throw new ScriptException("screenshot needs a window; it can't be taken in --headless");

@@ -28,7 +28,6 @@ public sealed class InputState
     public bool? FocusChanged { get; init; }
 
     public bool GetKeyDown(Key key) => KeysDown.Contains(key);
-    public bool GetKey(Key key) => KeysHeld.Contains(key);
 
     public float GetAxis(string axis) => axis switch
     {

@@ -12,6 +12,9 @@ public sealed class Camera : Component
     public const float ScreenWidth = 1280f;
     public const float ScreenHeight = 720f;
 
+    /// <summary>The update order of components that move a camera: first in LateUpdate, before what projects through it.</summary>
+    public const int FollowOrder = -1000;
+
     public float FieldOfView { get; set; } = 40f;
     public float Near { get; set; } = 0.3f;
     public float Far { get; set; } = 1000f;

@@ -44,7 +44,7 @@ public sealed class PlatformServices
             Analytics = new RecordingAnalytics(),
             UrlOpener = new RecordingUrlOpener(files),
             Clipboard = new MemoryClipboard(),
-            ShareBridge = new ManualShareBridge(),
+            ShareBridge = new InlineShareBridge(),
             Settings = new BuildSettings(),
             Headless = true,
         };

@@ -18,6 +18,4 @@ public readonly record struct RectF(float X, float Y, float W, float H)
         float r = MathF.Min(Right, o.Right), b = MathF.Min(Bottom, o.Bottom);
         return new RectF(x, y, MathF.Max(0, r - x), MathF.Max(0, b - y));
     }
-
-    public bool Overlaps(RectF o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
 }

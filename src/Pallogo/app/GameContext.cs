@@ -3,29 +3,16 @@ using Pallogo.Platform.Core;
 namespace Pallogo.App;
 
 /// <summary>
-/// The engine the game runs in, for the class-wide accessors. Class-wide state (registered instances, flags) is reset
-/// when a new engine starts, so tests that boot the game again start clean.
+/// The engine the game runs in on this thread or async flow, for the class-wide accessors. Everything class-wide
+/// lives in that engine's registry, so a new engine starts clean and two games can run side by side.
 /// </summary>
 public static class GameContext
 {
-    private static readonly List<Action> Resets = new();
+    public static Engine Engine => Engine.Current ?? throw new InvalidOperationException("No engine runs on this thread.");
 
-    public static Engine Engine { get; private set; } = null!;
+    /// <summary>Makes the engine the current one of the calling thread and async flow.</summary>
+    public static void Start(Engine engine) => engine.MakeCurrent();
 
-    public static void Start(Engine engine)
-    {
-        Engine = engine;
-        Action[] resets;
-        lock (Resets) resets = Resets.ToArray();
-        foreach (var r in resets) r();
-    }
-
-    /// <summary>Registers how a class-wide field goes back to its start value.</summary>
-    public static void OnReset(Action reset)
-    {
-        lock (Resets) Resets.Add(reset);
-    }
-
-    /// <summary>A component reference counts as none once its object is destroyed or it belongs to an earlier engine.</summary>
-    public static bool IsLive(Component? c) => c != null && !c.IsDestroyed && !c.Object.IsDestroyed && c.Engine == Engine;
+    /// <summary>A component reference counts as none once it or its object is destroyed.</summary>
+    public static bool IsLive(Component? c) => Registry.IsLive(c);
 }

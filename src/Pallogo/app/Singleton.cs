@@ -4,56 +4,46 @@ namespace Pallogo.App;
 
 /// <summary>
 /// Base of the service components: Instance is the first live, active T of the loaded scenes, or a new T on the object
-/// named after the class; none while the application is quitting.
+/// named after the class; none while the application is quitting. What it found is kept in the current engine's
+/// registry, so each engine has its own, and a destroyed one counts as none.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? _instance;
-    private static readonly object _syncobj = new();
-    private static bool appIsClosing;
-
-    static Singleton() => GameContext.OnReset(() =>
-    {
-        lock (_syncobj)
-        {
-            _instance = null;
-            appIsClosing = false;
-        }
-    });
-
     public static T? Instance
     {
         get
         {
-            if (appIsClosing) return null;
-            lock (_syncobj)
-            {
-                if (!GameContext.IsLive(_instance))
-                {
-                    var engine = GameContext.Engine;
-                    var found = engine.FindObjectsOfType<T>().ToList();
-                    if (found.Count > 1) engine.Services.Log.Error("There is more than one " + typeof(T).Name + " in the scene.");
-                    _instance = found.FirstOrDefault();
-                    if (_instance == null)
-                    {
-                        var name = typeof(T).Name;
-                        // A hidden object of that name would leave the new service asleep.
-                        var holder = engine.Roots.FirstOrDefault(r => r.Name == name && r.ActiveInHierarchy)
-                                     ?? engine.AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)
-                                     ?? engine.CreateObject(name);
-                        _instance = holder.AddComponent<T>();
-                    }
-                }
-                return _instance;
-            }
+            var registry = GameContext.Engine.Registry;
+            // The kept one is an array slot away; only an empty slot searches the scene.
+            return registry.IsClosed<T>() ? null : registry.Get<T>() ?? Find(GameContext.Engine);
         }
     }
 
-    /// <summary>Whether a live instance exists, without creating one.</summary>
-    public static bool Exists => GameContext.IsLive(_instance) || GameContext.Engine.FindObjectOfType<T>() != null;
+    private static T Find(Engine engine)
+    {
+        T? first = null;
+        bool several = false;
+        foreach (var t in engine.FindObjectsOfType<T>())
+        {
+            if (first == null) first = t;
+            else { several = true; break; }
+        }
+        if (several) engine.Services.Log.Error("There is more than one " + typeof(T).Name + " in the scene.");
+        if (first == null)
+        {
+            var name = typeof(T).Name;
+            // A hidden object of that name would leave the new service asleep.
+            var holder = engine.Roots.FirstOrDefault(r => r.Name == name && r.ActiveInHierarchy)
+                         ?? engine.AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)
+                         ?? engine.CreateObject(name);
+            first = holder.AddComponent<T>();
+        }
+        engine.Registry.Set(first);
+        return first;
+    }
 
     protected override void OnApplicationQuit() => OnQuitting();
 
-    /// <summary>Marks the application as quitting; from then on Instance answers none.</summary>
-    protected virtual void OnQuitting() => appIsClosing = true;
+    /// <summary>Marks the application as quitting; from then on Instance answers none in this engine.</summary>
+    protected virtual void OnQuitting() => Engine.Registry.Close<T>();
 }

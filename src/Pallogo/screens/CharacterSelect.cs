@@ -13,7 +13,7 @@ public sealed partial class CharacterSelect : Component
     public const string NormalSprite = "Image/btn_round_small";
     public const string PressedSprite = "Image/btn_round_small_pressed";
 
-    public static CharacterSelect? inst;
+    public static CharacterSelect? inst => SelfRegistry.Inst<CharacterSelect>();
 
     public ScrollList? scroll;
     public SceneObject? targetObj;
@@ -26,8 +26,6 @@ public sealed partial class CharacterSelect : Component
     public int totalRandomPlayerBtnCount;
     public int totalRewardBtnCount;
 
-    static CharacterSelect() => GameContext.OnReset(() => inst = null);
-
     public SceneObject? TargetObject
     {
         get => targetObj;
@@ -36,8 +34,7 @@ public sealed partial class CharacterSelect : Component
 
     protected override void Awake()
     {
-        if (!GameContext.IsLive(inst)) inst = this;
-        else Engine.Destroy(Object);
+        if (!SelfRegistry.Register(this)) return;
     }
 
     protected override void OnEnable() => canStartClick = true;

@@ -14,17 +14,14 @@ public sealed partial class Menu : Component
 
     public Image? soundBtnImg;
     public Image? pauseBtnImg;
-    public static Menu? inst;
+    public static Menu? inst => SelfRegistry.Inst<Menu>();
     public SceneObject? settingDlg;
     public Label? gameSpeedText;
-
-    static Menu() => GameContext.OnReset(() => inst = null);
 
     // The menu lives and dies with its game scene, so a menu of an earlier race can never stand in for this one.
     protected override void Awake()
     {
-        if (!GameContext.IsLive(inst)) inst = this;
-        else Engine.Destroy(Object);
+        if (!SelfRegistry.Register(this)) return;
     }
 
     protected override void Start()

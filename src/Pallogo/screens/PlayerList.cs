@@ -14,11 +14,9 @@ public sealed partial class PlayerList : Component
     public InputField? inputName;
     public ScrollList? scroll;
     public ScrollList? dinoPlayerScroll;
-    public static PlayerList? inst;
+    public static PlayerList? inst => SelfRegistry.Inst<PlayerList>();
     public ZobbleData? targetData;
     public int totalAddNameBtnCount;
-
-    static PlayerList() => GameContext.OnReset(() => inst = null);
 
     /// <summary>
     /// Characters a name may hold: ';' would split the stored roster into two names at the next load, and control
@@ -28,8 +26,7 @@ public sealed partial class PlayerList : Component
 
     protected override void Awake()
     {
-        if (!GameContext.IsLive(inst)) inst = this;
-        else { Engine.Destroy(Object); return; }
+        if (!SelfRegistry.Register(this)) return;
         Object.SetActive(false);
     }
 

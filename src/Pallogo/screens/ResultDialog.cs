@@ -13,7 +13,7 @@ public partial class ResultDialog : Component
 {
     public const int ColumnWidth = 213;
 
-    public static ResultDialog? inst;
+    public static ResultDialog? inst => SelfRegistry.Inst<ResultDialog>();
     public ScrollList? scroll;
     public int totalShareBtnCount;
     public SceneObject? shareBtn;
@@ -23,16 +23,9 @@ public partial class ResultDialog : Component
 
     private RectF? _listRect;
 
-    static ResultDialog() => GameContext.OnReset(() => inst = null);
-
     protected override void Awake()
     {
-        if (!GameContext.IsLive(inst)) inst = this;
-        else
-        {
-            Engine.Destroy(Object);
-            return;
-        }
+        if (!SelfRegistry.Register(this)) return;
         Object.SetActive(false);
         // The device's language decides, not the app's: the messenger share exists only on Korean devices.
         if (!Engine.Services.Device.IsKorean) shareBtn?.SetActive(false);

@@ -11,16 +11,13 @@ public sealed partial class RewardDialog : Component
     public List<InputField> rewardInputList = new();
     public List<Toggle> rewardToggleList = new();
     public List<UIText> rankLabelList = new();
-    public static RewardDialog? inst;
+    public static RewardDialog? inst => SelfRegistry.Inst<RewardDialog>();
     public int selectIndex = 1;
     private bool _rankTextSet;
 
-    static RewardDialog() => GameContext.OnReset(() => inst = null);
-
     protected override void Awake()
     {
-        if (!GameContext.IsLive(inst)) inst = this;
-        else { Engine.Destroy(Object); return; }
+        if (!SelfRegistry.Register(this)) return;
         Object.SetActive(false);
     }
 

@@ -12,7 +12,7 @@ namespace Pallogo.Screens;
 /// </summary>
 public partial class SettingDlg : BaseDialog
 {
-    public static SettingDlg? inst;
+    public static SettingDlg? inst => SelfRegistry.Inst<SettingDlg>();
     public Toggle? soundToggle;
     public Slider? volumeSlider;
     public Toggle? effectSoundToggle;
@@ -20,12 +20,9 @@ public partial class SettingDlg : BaseDialog
     public Dropdown? languageCombo;
     public bool bUseCombo;
 
-    static SettingDlg() => GameContext.OnReset(() => inst = null);
-
     protected override void Awake()
     {
-        if (!GameContext.IsLive(inst)) inst = this;
-        else Engine.Destroy(Object);
+        if (!SelfRegistry.Register(this)) return;
         base.Awake();
     }
 

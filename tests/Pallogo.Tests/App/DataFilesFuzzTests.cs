@@ -4,7 +4,6 @@ using Pallogo.App;
 
 namespace Pallogo.Tests.App;
 
-[Collection("game")]
 public sealed class DataFilesFuzzTests
 {
     private static readonly Gen<RewardData> Reward = Gen.Select(Gen.Int, Gen.String.Array[8]).Select(t =>

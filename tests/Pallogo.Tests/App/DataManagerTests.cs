@@ -4,7 +4,6 @@ using Pallogo.Platform.Services;
 
 namespace Pallogo.Tests.App;
 
-[Collection("game")]
 public sealed class DataManagerTests
 {
     [Theory]
@@ -171,7 +170,6 @@ public sealed class DataManagerTests
     }
 }
 
-[Collection("game")]
 public sealed class StoredLanguageTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Pallogo.UI.Popups;
 namespace Pallogo.Tests.App;
 
 /// <summary>A player's visit to the lobby, through the automation script as the window run would take it.</summary>
-[Collection("game")]
 public sealed class LobbyPlayTests
 {
     [Fact]

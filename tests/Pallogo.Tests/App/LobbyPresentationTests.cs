@@ -10,7 +10,6 @@ using Pallogo.Screens.Lobby;
 namespace Pallogo.Tests.App;
 
 /// <summary>The bubble, the effect spawner and the rank column, on the lobby's racer and canvas.</summary>
-[Collection("game")]
 public sealed class LobbyPresentationTests
 {
     private static BubbleControll Bubble(GameRun run)

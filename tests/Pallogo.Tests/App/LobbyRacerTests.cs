@@ -7,7 +7,6 @@ using Pallogo.Screens.Lobby;
 
 namespace Pallogo.Tests.App;
 
-[Collection("game")]
 public sealed class LobbyRacerTests
 {
     private static Vector2 Dino(GameRun run) => PointOf(run, "LobbyDino");

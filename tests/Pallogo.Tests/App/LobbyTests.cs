@@ -4,7 +4,6 @@ using Pallogo.Screens.Lobby;
 
 namespace Pallogo.Tests.App;
 
-[Collection("game")]
 public sealed class LobbyTests
 {
     [Fact]
@@ -13,7 +12,7 @@ public sealed class LobbyTests
         using var run = Lobby(coins: 0);
         Assert.Equal("X 0", run.Text("coinText"));
         run.Click("GameStartBtn");
-        Assert.Equal(LobbyManager.OutOfCoinsMessage, run.Text("BuyCoinPopup/msgText"));
+        Assert.Equal("코인이 부족합니다.\n광고보고 코인을 무료로 받으세요.", run.Text("BuyCoinPopup/msgText"));
         run.Click("BuyCoinPopup/CloseBtn");
         Assert.False(run.Visible("BuyCoinPopup"));
         run.Click("GameStartBtn");

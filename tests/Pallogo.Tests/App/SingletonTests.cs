@@ -6,7 +6,6 @@ namespace Pallogo.Tests.App;
 
 public sealed class Svc : Singleton<Svc>;
 
-[Collection("game")]
 public sealed class SingletonTests
 {
     private static Engine Fresh()
@@ -65,7 +64,7 @@ public sealed class SingletonTests
         Assert.Null(Svc.Instance);
         var next = Fresh();
         Assert.NotNull(Svc.Instance);
-        Assert.False(GameContext.IsLive(b));
+        Assert.NotSame(b, Svc.Instance);
         Assert.Same(next, Svc.Instance!.Engine);
     }
 }

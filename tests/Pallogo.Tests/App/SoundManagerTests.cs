@@ -3,7 +3,6 @@ using Pallogo.Platform.Audio;
 
 namespace Pallogo.Tests.App;
 
-[Collection("game")]
 public sealed class SoundManagerTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Pallogo.Platform.UI;
 
 namespace Pallogo.Tests.App;
 
-[Collection("game")]
 public sealed class TextTests
 {
     private static string Show(Dictionary<int, List<string>> table) =>

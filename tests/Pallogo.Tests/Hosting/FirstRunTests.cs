@@ -3,7 +3,6 @@ using Pallogo.Platform.UI;
 
 namespace Pallogo.Tests.Hosting;
 
-[Collection("game")]
 public sealed class FirstRunTests
 {
     [Fact]

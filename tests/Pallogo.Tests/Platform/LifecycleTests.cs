@@ -179,7 +179,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void a_scene_load_waits_for_the_end_of_the_frame_keeps_kept_objects_and_builds_the_last_request_once()
+    public void a_scene_load_waits_for_the_end_of_the_frame_keeps_kept_objects_builds_the_last_request_once_and_starts_it()
     {
         var w = new World();
         var built = new List<string>();
@@ -195,7 +195,7 @@ public sealed class LifecycleTests
         var one = w.Engine.Find("OneObj")!.GetComponent<Probe>()!;
         one.OnUpdate = () => { w.Engine.LoadScene("Two"); w.Engine.LoadScene("Three"); one.OnUpdate = null; };
         w.Frame();
-        Assert.Equal("OneObj.Update KeptChild.Update OneObj.OnDisable OneObj.OnDestroy ThreeObj.Awake ThreeObj.OnEnable", w.Take());
+        Assert.Equal("OneObj.Update KeptChild.Update OneObj.OnDisable OneObj.OnDestroy ThreeObj.Awake ThreeObj.OnEnable ThreeObj.Start", w.Take());
         Assert.Equal(new[] { "One", "Three" }, built);
         Assert.Equal("Three", w.Engine.SceneName);
         Assert.False(kept.IsDestroyed);
@@ -248,5 +248,35 @@ public sealed class LifecycleTests
         Assert.Equal("P.OnDisable", w.Take());
         Assert.Same(probe, root.GetComponentInChildren<Probe>());
         Assert.Same(probe, leaf.GetComponentInParent<Probe>());
+    }
+
+    [Fact]
+    public void late_updates_follow_every_update_timer_and_routine_and_a_follower_goes_first()
+    {
+        var w = new World();
+        var log = w.Calls;
+        // Made in the "wrong" order: the projector exists before the camera-like follower it reads.
+        var o = w.Engine.CreateObject("O");
+        o.AddComponent<LateProjector>().Log = log;
+        var a = w.Add("A");
+        o.AddComponent<LateFollower>().Log = log;
+        a.OnStart = () => a.Invoke(() => log.Add("timer"), 0f);
+        w.Take();
+        w.Frame();
+        w.Frame();
+        Assert.Equal("A.Start A.Update follow project A.Update timer follow project", w.Take());
+    }
+
+    private sealed class LateFollower : Component
+    {
+        public List<string> Log = new();
+        public override int UpdateOrder => Pallogo.Platform.Rendering.Camera.FollowOrder;
+        protected override void LateUpdate() => Log.Add("follow");
+    }
+
+    private sealed class LateProjector : Component
+    {
+        public List<string> Log = new();
+        protected override void LateUpdate() => Log.Add("project");
     }
 }

@@ -3,7 +3,6 @@ using Pallogo.Tests.App;
 
 namespace Pallogo.Tests.Race;
 
-[Collection("game")]
 public sealed class LineUpTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Pallogo.Tests.Screens;
 
 namespace Pallogo.Tests.Race;
 
-[Collection("game")]
 public sealed class RosterTests
 {
     [Theory]

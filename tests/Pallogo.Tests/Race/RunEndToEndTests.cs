@@ -4,7 +4,6 @@ using Pallogo.Screens;
 
 namespace Pallogo.Tests.Race;
 
-[Collection("game")]
 public sealed class RunEndToEndTests
 {
     private const string ToRace = "click GameStartBtn\nframes 5\nclick RaceCount3\nframes 2\nclick RandomPlayersBtn\nframes 2\n";

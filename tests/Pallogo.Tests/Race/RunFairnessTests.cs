@@ -12,7 +12,6 @@ namespace Pallogo.Tests.Race;
 /// may win much more or less often than its fair share. (The bench's fairness run does 5,000 a count, in the whole
 /// game scene.)
 /// </summary>
-[Collection("game")]
 public sealed class RunFairnessTests
 {
     private const string Scene = "FairnessRig";

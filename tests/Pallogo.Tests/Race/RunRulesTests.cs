@@ -3,7 +3,6 @@ using Pallogo.Platform.Rendering;
 
 namespace Pallogo.Tests.Race;
 
-[Collection("game")]
 public sealed class RunRulesTests
 {
     [Theory]

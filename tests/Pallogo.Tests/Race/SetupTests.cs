@@ -6,7 +6,6 @@ using Pallogo.Tests.Screens;
 
 namespace Pallogo.Tests.Race;
 
-[Collection("game")]
 public sealed class SetupTests
 {
     public static TheoryData<int, float[]> Lanes => new()

@@ -2,7 +2,6 @@ using Pallogo.App;
 
 namespace Pallogo.Tests.Screens;
 
-[Collection("game")]
 public sealed class EntryJourneyTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Pallogo.Screens;
 namespace Pallogo.Tests.Screens;
 
 /// <summary>Long and odd stored rosters: everything keeps working, and the lists only make the rows in view.</summary>
-[Collection("game")]
 public sealed class EntryRosterScaleTests
 {
     [Fact]

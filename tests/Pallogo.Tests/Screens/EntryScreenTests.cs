@@ -7,7 +7,6 @@ using Pallogo.Screens;
 
 namespace Pallogo.Tests.Screens;
 
-[Collection("game")]
 public sealed class EntryScreenTests
 {
     [Fact]

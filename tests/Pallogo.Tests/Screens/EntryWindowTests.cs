@@ -7,23 +7,16 @@ using Xunit.Abstractions;
 namespace Pallogo.Tests.Screens;
 
 /// <summary>The entry screens in a real window: a Korean name typed, assigned, a reward written, the race started.</summary>
-[Collection("window")]
-public sealed class EntryWindowTests
+[Collection("window entry")]
+public sealed class EntryWindowTests : WindowTest
 {
-    private readonly WindowSession _session;
-    private readonly ITestOutputHelper _output;
+    public EntryWindowTests(WindowSession session, ITestOutputHelper output) : base(session, output) { }
 
-    public EntryWindowTests(WindowSession session, ITestOutputHelper output)
-    {
-        _session = session;
-        _output = output;
-    }
-
-    [Fact]
+    [SkippableFact]
     public void a_korean_name_is_typed_assigned_rewarded_and_raced_in_the_window()
     {
-        if (!_session.Require(_output)) return;
-        var dir = Directory.CreateTempSubdirectory("pallogo-window-").FullName;
+        RequireWindow();
+        var dir = NewDir();
         GameRun.Returning(coins: 5)(dir);
         const string script = """
             wait 5.5
@@ -55,10 +48,10 @@ public sealed class EntryWindowTests
             dump race.json
             quit
             """;
-        using var game = _session.Start(script, dir, null, "--system-language", "ko", "--seed", "3",
+        using var game = Session.Start(script, dir, null, "--system-language", "ko", "--seed", "3",
             "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
         int code = game.Wait(TimeSpan.FromSeconds(90));
-        _output.WriteLine(game.Errors.Length > 2000 ? game.Errors[^2000..] : game.Errors);
+        Output.WriteLine(game.Errors.Length > 2000 ? game.Errors[^2000..] : game.Errors);
         Assert.Equal(0, code);
 
         var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement;

@@ -9,7 +9,6 @@ using Pallogo.Tests.Race;
 
 namespace Pallogo.Tests.Screens;
 
-[Collection("game")]
 public sealed class ResultDialogTests
 {
     /// <summary>Gives the placed racers their ranks and opens the results as the end of a race does.</summary>

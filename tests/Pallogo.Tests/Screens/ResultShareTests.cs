@@ -5,7 +5,6 @@ using Pallogo.Tests.Race;
 
 namespace Pallogo.Tests.Screens;
 
-[Collection("game")]
 public sealed class ResultShareTests
 {
     [Fact]

@@ -4,32 +4,25 @@ using Xunit.Abstractions;
 namespace Pallogo.Tests.Screens;
 
 /// <summary>A whole race in the real window: the race as it runs, and the results it ends in.</summary>
-[Collection("window")]
-public sealed class ResultWindowTests
+[Collection("window race")]
+public sealed class ResultWindowTests : WindowTest
 {
-    private readonly WindowSession _session;
-    private readonly ITestOutputHelper _output;
+    public ResultWindowTests(WindowSession session, ITestOutputHelper output) : base(session, output) { }
 
-    public ResultWindowTests(WindowSession session, ITestOutputHelper output)
-    {
-        _session = session;
-        _output = output;
-    }
-
-    [Fact]
+    [SkippableFact]
     public void a_three_racer_race_runs_over_the_track_and_ends_in_three_celebrated_columns()
     {
-        if (!_session.Require(_output)) return;
-        var dir = Directory.CreateTempSubdirectory("pallogo-window-").FullName;
+        RequireWindow();
+        var dir = NewDir();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\": {\"language\": 0, \"guide_visible\": 1}, \"float\": {}, \"string\": {}}");
         File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
         const string script = "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\n" +
                               "click RaceCount3\nframes 2\nclick RandomPlayersBtn\nframes 2\nclick StartBtn\nwait 6\nscreenshot race.png\n" +
                               "until AgainGmae 60\nwait 1.5\nscreenshot results.png\nquit\n";
-        using var game = _session.Start(script, dir, null, "--system-language", "ko", "--seed", "11",
+        using var game = Session.Start(script, dir, null, "--system-language", "ko", "--seed", "11",
             "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
         int code = game.Wait(TimeSpan.FromSeconds(120));
-        _output.WriteLine(game.Output);
+        Output.WriteLine(game.Output);
         Assert.True(code == 0, $"the run ended with {code}: {game.Errors}");
 
         var race = Png.Read(Path.Combine(dir, "race.png"));

@@ -3,7 +3,6 @@ using Pallogo.Screens;
 
 namespace Pallogo.Tests.Screens;
 
-[Collection("game")]
 public sealed class RewardEditorTests
 {
     private static readonly string Long = string.Concat(Enumerable.Repeat("커피 한 잔씩 ", 1000));

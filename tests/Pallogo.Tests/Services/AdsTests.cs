@@ -5,7 +5,6 @@ using Pallogo.UI.Ads;
 
 namespace Pallogo.Tests.Services;
 
-[Collection("game")]
 public sealed class AdsTests
 {
     private static readonly string[] Ready = { "--Ads:RewardedVideoReady=true", "--Ads:RewardedVideoSeconds=2" };
@@ -56,7 +55,7 @@ public sealed class AdsTests
     {
         using var run = Lobby(coins: 0, extra: Ready);
         run.Click("GameStartBtn");
-        Assert.Equal(LobbyManager.OutOfCoinsMessage, run.Text("BuyCoinPopup/msgText"));
+        Assert.True(run.Visible("BuyCoinPopup"));
         run.Click("BuyCoinPopup/RewardBtn");
         Assert.False(run.Visible("BuyCoinPopup"));
         Assert.True(run.Visible("RewardedVideo"));

@@ -3,7 +3,6 @@ using Pallogo.UI.Mail;
 
 namespace Pallogo.Tests.Services;
 
-[Collection("game")]
 public sealed class EmailTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Pallogo.Tests.Race;
 
 namespace Pallogo.Tests.Services;
 
-[Collection("game")]
 public sealed class MenuTests
 {
     private static RunRig Racing()

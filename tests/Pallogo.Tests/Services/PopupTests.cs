@@ -6,7 +6,6 @@ using Pallogo.UI.Popups;
 
 namespace Pallogo.Tests.Services;
 
-[Collection("game")]
 public sealed class PopupTests
 {
     [Fact]

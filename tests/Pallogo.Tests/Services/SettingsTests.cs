@@ -8,7 +8,6 @@ using Pallogo.UI.Popups;
 
 namespace Pallogo.Tests.Services;
 
-[Collection("game")]
 public sealed class SettingsTests
 {
     private static void PickLanguage(GameRun run, int index)

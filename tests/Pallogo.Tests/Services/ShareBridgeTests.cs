@@ -5,7 +5,6 @@ using Pallogo.UI.Sharing;
 
 namespace Pallogo.Tests.Services;
 
-[Collection("game")]
 public sealed class ShareBridgeTests
 {
     private sealed class GatedPlugin : ISharePlugin

@@ -9,24 +9,17 @@ namespace Pallogo.Tests.Window;
 /// the pace of a sound card (48 kHz stereo float, what the audio library opens), and the button's click must turn
 /// up in what was played.
 /// </summary>
-[Collection("window")]
-public sealed class AudioCaptureTests
+[Collection("window entry")]
+public sealed class AudioCaptureTests : WindowTest
 {
     private const int Rate = 48000;
     private const int BytesPerSecond = Rate * 2 * 4;
-    private readonly WindowSession _session;
-    private readonly ITestOutputHelper _output;
+    public AudioCaptureTests(WindowSession session, ITestOutputHelper output) : base(session, output) { }
 
-    public AudioCaptureTests(WindowSession session, ITestOutputHelper output)
-    {
-        _session = session;
-        _output = output;
-    }
-
-    [Fact]
+    [SkippableFact]
     public void a_button_click_is_heard_on_the_sound_device()
     {
-        if (!_session.Require(_output, "mkfifo")) return;
+        RequireWindow("mkfifo");
         var dir = Directory.CreateTempSubdirectory("pallogo-audio-").FullName;
         var fifo = Path.Combine(dir, "out.pcm");
         using (var mk = Process.Start("mkfifo", fifo)) mk.WaitForExit();
@@ -35,10 +28,10 @@ public sealed class AudioCaptureTests
         var captured = new MemoryStream();
         var reader = new Thread(() => Drain(fifo, captured)) { IsBackground = true };
         reader.Start();
-        using var game = _session.Start("wait 2\nclick ClickBtn\nwait 1.5\nquit\n", dir,
+        using var game = Session.Start("wait 2\nclick ClickBtn\nwait 1.5\nquit\n", dir,
             new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = conf }, "--scene", "Gallery");
         int code = game.Wait(TimeSpan.FromSeconds(60));
-        _output.WriteLine(game.Output);
+        Output.WriteLine(game.Output);
         if (!reader.Join(5000))
         {
             // The game never opened the device: open the writing end ourselves so the reader's open returns.
@@ -49,14 +42,14 @@ public sealed class AudioCaptureTests
         Assert.DoesNotContain("No audio device", game.Output);
         float[] left;
         lock (captured) left = LeftChannel(captured.ToArray());
-        _output.WriteLine($"captured {left.Length / (double)Rate:F2} s");
+        Output.WriteLine($"captured {left.Length / (double)Rate:F2} s");
         int onset = Array.FindIndex(left, v => MathF.Abs(v) > 0.02f);
         Assert.True(onset > Rate, $"silence until the click (first sound at sample {onset})");
         var template = Resample(SoundSynth.ButtonClick(), SoundSynth.SampleRate, Rate);
         double best = 0;
         for (int at = Math.Max(0, onset - 2000); at < onset + 500 && at + template.Length < left.Length; at++)
             best = Math.Max(best, Correlation(left, at, template));
-        _output.WriteLine($"best normalised correlation {best:F3}");
+        Output.WriteLine($"best normalised correlation {best:F3}");
         Assert.True(best > 0.9, $"the played burst is the button click (correlation {best:F3})");
     }
 

@@ -3,7 +3,6 @@ using Pallogo.Platform.UI;
 namespace Pallogo.Tests.Window;
 
 /// <summary>Keyboard focus in the gallery, headless: Tab walks the widgets the focus ring is drawn around.</summary>
-[Collection("game")]
 public sealed class GalleryFocusTests
 {
     [Fact]

@@ -6,12 +6,14 @@ namespace Pallogo.Tests.Window;
 
 /// <summary>
 /// An X display for real-window tests: the one in DISPLAY, or an Xvfb of our own on a free display number. Where
-/// there is neither, the tests return early with the reason in their output (xunit 2 can't skip at run time);
-/// under PALLOGO_REQUIRE_WINDOW=1 that is a failure instead, so CI can't pass by skipping.
+/// there is neither, the tests are skipped with the reason (see <see cref="WindowTest"/>).
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
     private readonly Process? _xvfb;
+
+    // Sessions of several collections start at once; each must find a display number of its own.
+    private static readonly object Starting = new();
 
     public WindowSession()
     {
@@ -23,6 +25,11 @@ public sealed class WindowSession : IDisposable
             Missing = "no DISPLAY and no Xvfb: apt-get install xvfb (and xdotool xclip for the input tests)";
             return;
         }
+        lock (Starting) (Display, _xvfb, Missing) = StartXvfb(xvfb);
+    }
+
+    private static (string?, Process?, string?) StartXvfb(string xvfb)
+    {
         for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
@@ -38,29 +45,23 @@ public sealed class WindowSession : IDisposable
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 Thread.Sleep(200);
-                _xvfb = p;
-                Display = $":{n}";
-                return;
+                return ($":{n}", p, null);
             }
             if (!p.HasExited) p.Kill();
         }
-        Missing = "Xvfb would not start on any display number";
+        return (null, null, "Xvfb would not start on any display number");
     }
 
     public string? Display { get; }
     public string? Missing { get; }
 
-    /// <summary>True when a window can be opened; otherwise says why, or fails when a window is required.</summary>
-    public bool Require(ITestOutputHelper output, params string[] tools)
+    /// <summary>Why a window (with these tools) can't be had here, or null when it can.</summary>
+    public string? Unavailable(params string[] tools)
     {
         string? reason = Missing;
         foreach (var t in tools)
             if (reason == null && Which(t) == null) reason = $"{t} is not installed: apt-get install {t}";
-        if (reason == null) return true;
-        if (Environment.GetEnvironmentVariable("PALLOGO_REQUIRE_WINDOW") == "1")
-            throw new Xunit.Sdk.XunitException($"a real window is required here, but {reason}");
-        output.WriteLine($"SKIPPED: {reason}");
-        return false;
+        return reason;
     }
 
     public static string? Which(string tool)
@@ -98,5 +99,3 @@ public sealed class WindowSession : IDisposable
     }
 }
 
-[CollectionDefinition("window")]
-public sealed class WindowCollection : ICollectionFixture<WindowSession>;

@@ -6,32 +6,14 @@ namespace Pallogo.Tests.Window;
 
 /// <summary>The game in a real window (Xvfb): what it draws, and what real mouse and keyboard input does to it.</summary>
 [Collection("window")]
-public sealed class WindowTests
+public sealed class WindowTests : WindowTest
 {
-    private readonly WindowSession _session;
-    private readonly ITestOutputHelper _output;
+    public WindowTests(WindowSession session, ITestOutputHelper output) : base(session, output) { }
 
-    public WindowTests(WindowSession session, ITestOutputHelper output)
-    {
-        _session = session;
-        _output = output;
-    }
-
-    private static string NewDir() => Directory.CreateTempSubdirectory("pallogo-window-").FullName;
-
-    private (int Code, GameProcess Game) Run(string script, string dir, params string[] args)
-    {
-        var game = _session.Start(script, dir, null, args);
-        int code = game.Wait(TimeSpan.FromSeconds(90));
-        _output.WriteLine(game.Output);
-        _output.WriteLine(game.Errors.Length > 2000 ? game.Errors[^2000..] : game.Errors);
-        return (code, game);
-    }
-
-    [Fact]
+    [SkippableFact]
     public void title_shows_sky_and_a_colourful_logo()
     {
-        if (!_session.Require(_output)) return;
+        RequireWindow();
         var dir = NewDir();
         var (code, _) = Run("frames 3\nwait 1\nscreenshot title.png\nquit\n", dir, "--system-language", "ko");
         Assert.Equal(0, code);
@@ -46,10 +28,10 @@ public sealed class WindowTests
         Assert.True(Pixels.Near(png, (74, 40, 100), 40, 290, 70, 990, 330) > 2000, "logo outline");
     }
 
-    [Fact]
+    [SkippableFact]
     public void gallery_draws_every_widget_and_the_racers()
     {
-        if (!_session.Require(_output)) return;
+        RequireWindow();
         var dir = NewDir();
         var (code, game) = Run("frames 60\nscreenshot gallery.png\nquit\n", dir, "--scene", "Gallery");
         Assert.Equal(0, code);
@@ -61,26 +43,26 @@ public sealed class WindowTests
         Assert.Single(game.Output.Split('\n'), l => l.Contains("not_drawn_yet"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void a_scripted_run_without_a_display_draws_on_a_virtual_one()
     {
-        if (!_session.Require(_output, "Xvfb")) return;
+        RequireWindow("Xvfb");
         var dir = NewDir();
-        var game = _session.Start("frames 10\nscreenshot title.png\nquit\n", dir,
+        var game = Session.Start("frames 10\nscreenshot title.png\nquit\n", dir,
             new Dictionary<string, string> { ["DISPLAY"] = ":3999" }, "--system-language", "ko");
         int code = game.Wait(TimeSpan.FromSeconds(90));
-        _output.WriteLine(game.Output + game.Errors);
+        Output.WriteLine(game.Output + game.Errors);
         Assert.Equal(0, code);
         Assert.Contains("private virtual display", game.Output);
         Assert.True(Pixels.Colours(Png.Read(Path.Combine(dir, "title.png"))) > 200, "the title is drawn");
     }
 
-    [Fact]
+    [SkippableFact]
     public void a_click_and_typing_through_the_window_fill_the_name_field()
     {
-        if (!_session.Require(_output, "xdotool", "xclip")) return;
+        RequireWindow("xdotool", "xclip");
         var dir = NewDir();
-        using var game = _session.Start("wait 10\nscreenshot typed.png\ndump typed.json\nquit\n", dir, null, "--scene", "Gallery");
+        using var game = Session.Start("wait 10\nscreenshot typed.png\ndump typed.json\nquit\n", dir, null, "--scene", "Gallery");
         var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
         // Let the first frames (fonts, pictures) pass: a press and release within one frame would be one event.
         Thread.Sleep(2500);
@@ -101,7 +83,7 @@ public sealed class WindowTests
         X("keyup", "ctrl");
         Thread.Sleep(500);
         Assert.Equal(0, game.Wait(TimeSpan.FromSeconds(60)));
-        _output.WriteLine(game.Output);
+        Output.WriteLine(game.Output);
         using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "typed.json")));
         var field = dump.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "nameInput");
         Assert.Equal("Dino 민지", field.GetProperty("text").GetString());
@@ -110,12 +92,12 @@ public sealed class WindowTests
         Assert.True(Pixels.Dark(png, 110, 470, 290, 800, 326) > 100, "the typed name is drawn in the field");
     }
 
-    [Fact]
+    [SkippableFact]
     public void escape_belongs_to_the_game_and_the_close_button_ends_the_run()
     {
-        if (!_session.Require(_output, "xdotool")) return;
+        RequireWindow("xdotool");
         var dir = NewDir();
-        using var game = _session.Start("wait 60\nquit\n", dir, null, "--scene", "Gallery");
+        using var game = Session.Start("wait 60\nquit\n", dir, null, "--scene", "Gallery");
         var window = ulong.Parse(X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim());
         Thread.Sleep(1500);
         X("mousemove", "--window", window.ToString(), "640", "600");
@@ -124,7 +106,7 @@ public sealed class WindowTests
         X("keyup", "Escape");
         Thread.Sleep(1000);
         Assert.False(game.HasExited, "Escape did not close the window");
-        WindowManager.Close(_session.Display!, window);
+        WindowManager.Close(Session.Display!, window);
         Assert.Equal(0, game.Wait(TimeSpan.FromSeconds(15)));
     }
 
@@ -132,7 +114,7 @@ public sealed class WindowTests
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = _session.Display!;
+        psi.Environment["DISPLAY"] = Session.Display!;
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(20000)) { p.Kill(); throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)} hung"); }
@@ -142,7 +124,7 @@ public sealed class WindowTests
     private void Clipboard(string text)
     {
         var psi = new ProcessStartInfo("xclip", "-selection clipboard -loops 1") { UseShellExecute = false, RedirectStandardInput = true };
-        psi.Environment["DISPLAY"] = _session.Display!;
+        psi.Environment["DISPLAY"] = Session.Display!;
         var p = Process.Start(psi)!;
         p.StandardInput.Write(text);
         p.StandardInput.Close();

@@ -47,7 +47,8 @@ public class BubbleControll : Component
 
     public void Hide() => Object.SetActive(false);
 
-    protected override void Update() => Follow();
+    // After every Update and after the cameras have moved, so the bubble is drawn over where its racer is now.
+    protected override void LateUpdate() => Follow();
 
     private void SetText(string text)
     {

@@ -7,21 +7,14 @@ namespace Pallogo.Race.Presentation;
 /// <summary>Spawns particle effects attached to a racer; one for the whole run.</summary>
 public class EffectManager : Component
 {
-    public static EffectManager? inst;
+    public static EffectManager? inst => SelfRegistry.Inst<EffectManager>();
     public List<Template> effectList = new();
 
     private static readonly Vector3 DefaultPos = new(0.477f, 0.624f, 0f);
 
-    static EffectManager() => GameContext.OnReset(() => inst = null);
-
     protected override void Awake()
     {
-        if (!GameContext.IsLive(inst)) inst = this;
-        else
-        {
-            Engine.Destroy(Object);
-            return;
-        }
+        if (!SelfRegistry.Register(this)) return;
         Engine.KeepAcrossLoads(Object);
     }
 

@@ -24,6 +24,10 @@ public sealed class RaceCamera : Component
     private bool _following;
     private DataManager? _data;
 
+    // It moves after every Update, first in the late phase, so bubbles projected through it later in that phase sit
+    // on their racers this very frame.
+    public override int UpdateOrder => Camera.FollowOrder;
+
     protected override void Awake()
     {
         _camera = GetComponent<Camera>();
@@ -45,7 +49,7 @@ public sealed class RaceCamera : Component
         return min > max ? null : ((min + max) / 2f, (max - min) / 2f);
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (_camera == null) return;
         if (!GameContext.IsLive(_data)) _data = DataManager.Instance!;

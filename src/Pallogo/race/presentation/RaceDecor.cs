@@ -29,9 +29,7 @@ public sealed class RaceDecor : Component
     private bool _paused;
 
     private const float CallSeconds = 1.1f;
-    private DataManager? _data;
-
-    private DataManager Data => GameContext.IsLive(_data) ? _data! : (_data = DataManager.Instance!);
+    private static DataManager Data => DataManager.Instance!;
 
     protected override void Start()
     {

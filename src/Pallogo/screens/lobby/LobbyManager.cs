@@ -18,23 +18,21 @@ public sealed partial class LobbyManager : Component
     public SceneObject? settingDlg;
     public SceneObject? shopDlg;
     public UIText? coinText;
-    public static LobbyManager? inst;
+    public static LobbyManager? inst => SelfRegistry.Inst<LobbyManager>();
     public BubbleControll? bubbleControll;
     public int totalStartBtnCount;
-    public static bool bFirstAds;
-    public Routine? autoHideRoutine;
-
-    static LobbyManager() => GameContext.OnReset(() =>
+    /// <summary>Class-wide for the run of the app: a return to the title scene doesn't reset it.</summary>
+    public static bool bFirstAds
     {
-        inst = null;
-        bFirstAds = false;
-    });
+        get => GameContext.Engine.Registry.State<LobbyRun>().firstAdsAsked;
+        set => GameContext.Engine.Registry.State<LobbyRun>().firstAdsAsked = value;
+    }
+    public Routine? autoHideRoutine;
 
     protected override void Awake()
     {
         // A destroyed controller counts as none, so each new lobby takes over.
-        if (!GameContext.IsLive(inst)) inst = this;
-        else Engine.Destroy(Object);
+        if (!SelfRegistry.Register(this)) return;
         SoundManager.Instance?.SetBgm(0);
         SetCoinText();
     }

@@ -8,22 +8,17 @@ namespace Pallogo.UI.Ads;
 /// <summary>The wrapper around the advert package: rewarded videos with their outcome, the interstitial and the banner.</summary>
 public sealed class MediationAdsManager : Component
 {
-    public static MediationAdsManager? inst;
+    public static MediationAdsManager? inst => SelfRegistry.Inst<MediationAdsManager>();
     public RewardAdCallback? rewardAdCallback;
     public RewardAdCallback? rewardAdCancelCallback;
     public bool bRewardVideoAvailable;
 
     private IAdNetwork? _network;
 
-    static MediationAdsManager() => GameContext.OnReset(() => inst = null);
-
     protected override void Awake()
     {
-        bool registered = !GameContext.IsLive(inst);
-        if (registered) inst = this;
-        else Engine.Destroy(Object);
+        if (!SelfRegistry.Register(this)) return;
         Engine.KeepAcrossLoads(Object);
-        if (!registered) return;
         // The title scene installs our stand-in network unless a host or a test brought another.
         _network = Engine.Services.Ads;
         if (_network == null) return;
