@@ -24,6 +24,4 @@ public interface IFileStore
     /// <paramref name="where"/> is the copy's name, or the reason it could not be made.
     /// </summary>
     bool KeepDamaged(string name, out string where);
-    /// <summary>The older name of <see cref="KeepDamaged"/>, until its last caller moves over.</summary>
-    void MoveAside(string name) => KeepDamaged(name, out _);
 }
