@@ -346,7 +346,8 @@ public sealed partial class FileStore : IFileStore, IDisposable
             {
                 foreach (var (name, content) in _kept.Where(p => !_blocked.Contains(p.Key)).ToList())
                 {
-                    if (TryReplace(name, content) is { } problem) _log.Error($"Not saved: {PathOf(name)} ({problem}).");
+                    // Its failure was reported when it happened; this only closes the account.
+                    if (TryReplace(name, content) is { } problem) _log.Info($"Still not saved at the end of the run: {PathOf(name)} ({problem}).");
                     else _kept.Remove(name);
                 }
             }

@@ -37,7 +37,8 @@ public sealed class DesktopSharePlugin : ISharePlugin
         _services.Clipboard.SetText(message);
         var (file, saved) = Keep(Encoding.UTF8.GetBytes(message));
         if (saved) _services.Log.Info($"Share: the result was copied to the clipboard and kept as {file}");
-        else _services.Log.Error($"Share: the result was copied to the clipboard but not saved as {file}");
+        // The store has written the error line with the reason.
+        else _services.Log.Info($"Share: the result was copied to the clipboard but not saved as {file}");
         Enqueue(_notices, (file, saved));
     }
 
