@@ -18,7 +18,12 @@ public static class RefusalWindow
         Raylib.InitWindow(640, 240, "Pallogo");
         WindowStartGuard.WindowOpened();
         Raylib.SetTargetFPS(30);
-        var lines = Wrap(message, 56);
+        var lines = Wrap(message, 52);
+        // The game's own face, with the glyphs this message needs (a data path may hold any letter).
+        var ttfPath = Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "NanumSquareRoundB.ttf");
+        var codepoints = message.EnumerateRunes().Select(r => r.Value).Append('O').Append('K').Distinct().ToArray();
+        var font = File.Exists(ttfPath) ? Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(ttfPath), 48, codepoints, codepoints.Length)
+                                         : Raylib.GetFontDefault();
         var ok = new Rectangle(260, 170, 120, 44);
         double until = Raylib.GetTime() + ShowSeconds;
         while (!Raylib.WindowShouldClose() && Raylib.GetTime() < until)
@@ -30,13 +35,17 @@ public static class RefusalWindow
             Raylib.ClearBackground(new Color(255, 236, 214, 255));
             Raylib.DrawRectangleRounded(new Rectangle(20, 20, 600, 200), 0.15f, 8, new Color(255, 255, 255, 255));
             for (int i = 0; i < lines.Count; i++)
-                Raylib.DrawText(lines[i], 320 - Raylib.MeasureText(lines[i], 20) / 2, 60 + i * 28, 20, new Color(70, 45, 90, 255));
+            {
+                var w = Raylib.MeasureTextEx(font, lines[i], 24, 0).X;
+                Raylib.DrawTextEx(font, lines[i], new Vector2(320 - w / 2, 56 + i * 32), 24, 0, new Color(70, 45, 90, 255));
+            }
             Raylib.DrawRectangleRounded(ok, 0.5f, 8, over ? new Color(235, 120, 80, 255) : new Color(250, 140, 95, 255));
-            var size = Raylib.MeasureTextEx(Raylib.GetFontDefault(), "OK", 22, 2);
-            Raylib.DrawTextEx(Raylib.GetFontDefault(), "OK", new Vector2(ok.X + (ok.Width - size.X) / 2, ok.Y + (ok.Height - size.Y) / 2), 22, 2,
+            var size = Raylib.MeasureTextEx(font, "OK", 26, 0);
+            Raylib.DrawTextEx(font, "OK", new Vector2(ok.X + (ok.Width - size.X) / 2, ok.Y + (ok.Height - size.Y) / 2), 26, 0,
                 new Color(255, 255, 255, 255));
             Raylib.EndDrawing();
         }
+        if (File.Exists(ttfPath)) Raylib.UnloadFont(font);
         Raylib.CloseWindow();
     }
 
