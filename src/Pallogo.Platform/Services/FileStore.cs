@@ -27,6 +27,7 @@ public sealed partial class FileStore : IFileStore, IDisposable
     private readonly Dictionary<string, List<string>> _waitingLines = new(StringComparer.Ordinal);
     private readonly HashSet<string> _appendChecked = new(StringComparer.Ordinal);
     private readonly HashSet<string> _appendFailing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _lastTry = new(StringComparer.Ordinal);
     private DirectoryLock? _dirLock;
     private bool _writable;
 
@@ -163,14 +164,22 @@ public sealed partial class FileStore : IFileStore, IDisposable
         }
     }
 
-    // Files whose last write failed go again, quietly: their failure was reported when it happened.
+    // Files whose last write failed go again, quietly: their failure was reported when it happened. One that keeps
+    // failing (a directory in its place) is tried at most once a second, so it doesn't slow every other save.
     private void RetryWaiting()
     {
+        long now = Environment.TickCount64;
         foreach (var (name, content) in _kept.Where(p => !_blocked.Contains(p.Key)).ToList())
         {
-            if (TryReplace(name, content) != null) continue;
+            if (_lastTry.TryGetValue(name, out var last) && now - last < 1000) continue;
+            if (TryReplace(name, content) != null)
+            {
+                _lastTry[name] = now;
+                continue;
+            }
             _kept.Remove(name);
             _hidden.Remove(name);
+            _lastTry.Remove(name);
         }
     }
 
@@ -214,6 +223,8 @@ public sealed partial class FileStore : IFileStore, IDisposable
     {
         var parts = name.Split('/', '\\');
         var dir = Root;
+        // Someone removed the whole directory while the game ran: it is made again rather than losing every write.
+        if (!_fs.DirectoryExists(Root)) _fs.CreateDirectory(Root);
         for (int i = 0; i < parts.Length - 1; i++)
         {
             dir = Path.Combine(dir, parts[i]);

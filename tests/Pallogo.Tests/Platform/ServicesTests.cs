@@ -9,6 +9,16 @@ namespace Pallogo.Tests.PlatformLayer;
 public sealed class ServicesTests
 {
     [Fact]
+    public void a_log_text_stays_on_its_line_whatever_a_stored_name_holds()
+    {
+        var output = new StringWriter();
+        var log = new ConsoleLog(output);
+        log.Info("SavePlayer: A\n[error] forged\u001b[31m;탭\t끝\u2028");
+        log.Error("plain \\ text");
+        Assert.Equal("[info] SavePlayer: A\\n[error] forged\\u001b[31m;탭\\t끝\\u2028\n[error] plain \\ text\n", output.ToString().Replace("\r\n", "\n"));
+    }
+
+    [Fact]
     public void preferences_keep_three_kinds_in_their_json_sections_across_a_restart()
     {
         var files = new MemoryFileStore();
