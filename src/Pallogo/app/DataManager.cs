@@ -53,7 +53,7 @@ public sealed class DataManager : Singleton<DataManager>
         if (language != (int)Define.Language.Kor && language != (int)Define.Language.Eng)
         {
             if (Prefs.HasKey("language"))
-                Damaged(Platform.Services.JsonPreferences.FileName, $"\"language\" {language} is no language", "the device's language applies");
+                Damaged(Platform.Services.JsonPreferences.FileName, $"has a bad entry (\"language\" {language} is no language)", "the device's language applies");
             language = Engine.Services.Device.IsKorean ? (int)Define.Language.Kor : (int)Define.Language.Eng;
             SetLanguage(language);
         }
@@ -70,7 +70,7 @@ public sealed class DataManager : Singleton<DataManager>
         var bytes = Engine.Services.Files.Read(DataFiles.CoinFile);
         if (bytes == null) return;
         try { playData = DataFiles.ReadPlayData(bytes); }
-        catch (InvalidDataException e) { Damaged(DataFiles.CoinFile, e.Message, "the defaults apply"); }
+        catch (InvalidDataException e) { Damaged(DataFiles.CoinFile, $"can't be read ({e.Message})", "the defaults apply"); }
     }
 
     public void LoadRewardData()
@@ -81,7 +81,7 @@ public sealed class DataManager : Singleton<DataManager>
         if (bytes != null)
         {
             try { rewardDataList = DataFiles.ReadRewardData(bytes); }
-            catch (InvalidDataException e) { Damaged(DataFiles.RewardFile, e.Message, "the defaults apply"); }
+            catch (InvalidDataException e) { Damaged(DataFiles.RewardFile, $"can't be read ({e.Message})", "the defaults apply"); }
         }
         if (rewardDataList.Count == 0)
         {
@@ -114,11 +114,11 @@ public sealed class DataManager : Singleton<DataManager>
 
     // A file with bad content is copied aside before anything replaces it; its defaults apply and the next loading
     // steps still run. When no copy can be made the store leaves the file alone for the run.
-    private void Damaged(string file, string why, string outcome)
+    private void Damaged(string file, string what, string outcome)
     {
         var log = Engine.Services.Log;
-        if (Engine.Services.Files.KeepDamaged(file, out var where)) log.Error($"{file} can't be read ({why}); it was copied to {where} and {outcome}.");
-        else log.Error($"{file} can't be read ({why}) and can't be copied aside ({where}); {outcome} and it is not written in this run.");
+        if (Engine.Services.Files.KeepDamaged(file, out var where)) log.Error($"{file} {what}; it was copied to {where} and {outcome}.");
+        else log.Error($"{file} {what} and can't be copied aside ({where}); {outcome} and it is not written in this run.");
     }
 
     public void SetLanguage(int languageNo) => Prefs.SetInt("language", languageNo);
