@@ -38,6 +38,8 @@ public sealed class DesktopHost : GameHost
     protected override IUrlOpener CreateUrlOpener(IFileStore files) => new SystemUrlOpener(Log);
     protected override IClipboard CreateClipboard() => _clipboard;
 
+    protected override void ShowRefusal(string message) => RefusalWindow.Show(message);
+
     protected override void OpenDevices(Engine engine)
     {
         // Raylib's own chatter would mix with the game's [info] lines on standard output.

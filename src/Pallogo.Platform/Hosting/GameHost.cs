@@ -18,6 +18,8 @@ public abstract class GameHost
     public Engine? Engine { get; private set; }
     public ConsoleLog Log { get; } = new();
     public int FramesRun { get; private set; }
+    /// <summary>Why Boot failed: 2 bad settings, 1 the data directory is held by another game process.</summary>
+    public int BootExitCode { get; private set; }
 
     /// <summary>Builds the services and the engine and loads the first scene; false (with the reason written) on bad settings.</summary>
     public bool Boot(IGame game, TextWriter? errors = null)
@@ -30,6 +32,14 @@ public abstract class GameHost
         {
             errors.WriteLine($"pallogo: {e.Message}");
             errors.WriteLine(HostOptions.Usage);
+            BootExitCode = 2;
+            return false;
+        }
+        catch (DataDirectoryBusyException e)
+        {
+            errors.WriteLine(e.Message);
+            BootExitCode = 1;
+            ShowRefusal(e.Message);
             return false;
         }
         var engine = new Engine(services);
@@ -44,29 +54,39 @@ public abstract class GameHost
     public int Run(IGame game, TextWriter? errors = null)
     {
         errors ??= Console.Error;
-        if (!Boot(game, errors)) return 2;
+        // The script is read and checked before anything of the game's data is touched.
+        List<ScriptCommand>? commands = null;
+        if (Options.Script != null)
+        {
+            string text;
+            try { text = File.ReadAllText(Options.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"pallogo: can't read the script {Options.Script}: {e.Message}");
+                errors.WriteLine(HostOptions.Usage);
+                return 2;
+            }
+            try { commands = ScriptParser.Parse(text); }
+            catch (ScriptException e)
+            {
+                errors.WriteLine($"script: {e.Message}");
+                return 1;
+            }
+            try { ScriptValues.Check(commands); }
+            catch (ScriptException e)
+            {
+                errors.WriteLine($"pallogo: script {e.Message}");
+                return 2;
+            }
+        }
+        if (!Boot(game, errors)) return BootExitCode;
         var engine = Engine!;
         try
         {
             IEnumerator<InputState?>? script = null;
             ScriptRunner? runner = null;
-            if (Options.Script != null)
+            if (commands != null)
             {
-                string text;
-                try { text = File.ReadAllText(Options.Script); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    errors.WriteLine($"pallogo: can't read the script {Options.Script}: {e.Message}");
-                    errors.WriteLine(HostOptions.Usage);
-                    return 2;
-                }
-                List<ScriptCommand> commands;
-                try { commands = ScriptParser.Parse(text); }
-                catch (ScriptException e)
-                {
-                    errors.WriteLine($"script: {e.Message}");
-                    return 1;
-                }
                 runner = new ScriptRunner(engine, commands, Screenshot);
                 script = runner.Frames().GetEnumerator();
             }
@@ -109,6 +129,7 @@ public abstract class GameHost
             // The run is over either way: components hear OnApplicationQuit before the devices close.
             engine.Quit();
             CloseDevices(engine);
+            CloseFiles(engine);
         }
     }
 
@@ -118,7 +139,11 @@ public abstract class GameHost
         if (Engine == null) return;
         Engine.Quit();
         CloseDevices(Engine);
+        CloseFiles(Engine);
     }
+
+    // After the devices: the share thread may still have been writing.
+    private static void CloseFiles(Engine engine) => (engine.Services.Files as IDisposable)?.Dispose();
 
     /// <summary>Runs one frame: input, engine step, clock, audio, drawing. False when the window was closed.</summary>
     protected bool StepFrame(Engine engine, InputState? scripted)
@@ -163,7 +188,10 @@ public abstract class GameHost
         var log = Log;
         var config = BuildConfiguration();
         var settings = BuildSettings.From(config);
-        var files = new FileStore(Options.DataDir ?? HostOptions.DefaultDataDir(), log);
+        var dir = Options.DataDir ?? HostOptions.DefaultDataDir();
+        var files = new FileStore(dir, log);
+        if (dir == null)
+            log.Error("There is no data directory: HOME is not an absolute path and --data-dir was not given; nothing is saved in this run.");
         var clock = CreateClock();
         var seed = Options.Seed ?? Environment.TickCount;
         return new PlatformServices
@@ -199,6 +227,8 @@ public abstract class GameHost
     protected abstract IUrlOpener CreateUrlOpener(IFileStore files);
     protected abstract IClipboard CreateClipboard();
     protected virtual void OpenDevices(Engine engine) { }
+    /// <summary>Tells the player why the game can't start (the window shows it); the line is already on standard error.</summary>
+    protected virtual void ShowRefusal(string message) { }
     protected virtual void CloseDevices(Engine engine)
     {
         if (engine.Services.ShareBridge is ThreadShareBridge bridge)

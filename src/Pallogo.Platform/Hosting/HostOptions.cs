@@ -16,6 +16,11 @@ public sealed class HostOptions
         "Ads:RewardedVideoSeconds", "Ads:InterstitialReady", "Ads:BannerEnabled",
     };
 
+    /// <summary>The frame time --fixed-dt may take, in seconds: 1/1000 to 1.</summary>
+    public const double MinFrameTime = 0.001;
+    /// <summary>The years --now may name: the game's dates and the time arithmetic on them stay well inside range.</summary>
+    public const int MinYear = 2000, MaxYear = 2100;
+
     public string? DataDir { get; private set; }
     public string? SystemLanguage { get; private set; }
     public int? Seed { get; private set; }
@@ -46,7 +51,11 @@ public sealed class HostOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (dir.Trim().Length == 0 || dir.Contains('\0')) throw new OptionsException("--data-dir needs a directory, not an empty name");
+                    o.DataDir = Path.GetFullPath(dir);
+                    break;
                 case "--system-language":
                     var lang = Value();
                     if (lang != "ko" && lang != "en") throw new OptionsException($"--system-language must be ko or en, not \"{lang}\"");
@@ -62,13 +71,15 @@ public sealed class HostOptions
                     var now = Value();
                     if (!DateTime.TryParseExact(now, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var n))
                         throw new OptionsException($"--now must read YYYY-MM-DDTHH:MM:SS, not \"{now}\"");
+                    if (n.Year < MinYear || n.Year > MaxYear)
+                        throw new OptionsException($"--now must be a date from {MinYear} to {MaxYear}, not \"{now}\"");
                     o.Now = n;
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--fixed-dt":
                     var dt = Value();
-                    if (!double.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !(d > 0) || d > 1)
-                        throw new OptionsException($"--fixed-dt must be a number of seconds above 0 and at most 1, not \"{dt}\"");
+                    if (!double.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !(d >= MinFrameTime) || d > 1)
+                        throw new OptionsException($"--fixed-dt must be a number of seconds from 0.001 to 1, not \"{dt}\"");
                     o.FixedDt = d;
                     break;
                 case "--script": o.Script = Value(); break;
@@ -111,14 +122,25 @@ public sealed class HostOptions
         return list;
     }
 
-    /// <summary>The default data directory: $XDG_DATA_HOME/Pallogo or ~/.local/share/Pallogo.</summary>
-    public static string DefaultDataDir()
+    /// <summary>
+    /// The default data directory: $XDG_DATA_HOME/Pallogo when that is an absolute path, else
+    /// $HOME/.local/share/Pallogo; null when there is no absolute home directory, for a relative one would put the
+    /// data wherever the game happened to be started.
+    /// </summary>
+    public static string? DefaultDataDir() => DefaultDataDir(Environment.GetEnvironmentVariable);
+
+    public static string? DefaultDataDir(Func<string, string?> env)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "Pallogo");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsWindows()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pallogo");
-        return Path.Combine(home, ".local", "share", "Pallogo");
+        if (OperatingSystem.IsWindows())
+        {
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return Path.IsPathFullyQualified(local) ? Path.Combine(local, "Pallogo") : null;
+        }
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "Pallogo");
+        var home = env("HOME");
+        if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home)) return Path.Combine(home, ".local", "share", "Pallogo");
+        return null;
     }
 }
 

@@ -51,21 +51,21 @@ public sealed class ScriptRunner
             case "wait":
             {
                 Need(1, 1);
-                double until = _engine.Time.UnscaledTime + Number(a[0]);
+                double until = _engine.Time.UnscaledTime + ScriptValues.Seconds(a[0]);
                 while (_engine.Time.UnscaledTime < until - 1e-9) yield return null;
                 break;
             }
             case "frames":
             {
                 Need(1, 1);
-                int n = (int)Number(a[0]);
+                int n = ScriptValues.Frames(a[0]);
                 for (int i = 0; i < n; i++) yield return null;
                 break;
             }
             case "until":
             {
                 Need(1, 2);
-                double limit = a.Count > 1 ? Number(a[1]) : 30;
+                double limit = a.Count > 1 ? ScriptValues.Seconds(a[1]) : 30;
                 double until = _engine.Time.UnscaledTime + limit;
                 while (ObjectPath.Matches(_engine, a[0]).Count == 0)
                 {
@@ -83,15 +83,15 @@ public sealed class ScriptRunner
             case "tap":
             {
                 Need(2, 2);
-                foreach (var f in Press(new Vector2((float)Number(a[0]), (float)Number(a[1])))) yield return f;
+                foreach (var f in Press(new Vector2(ScriptValues.Coordinate(a[0]), ScriptValues.Coordinate(a[1])))) yield return f;
                 break;
             }
             case "drag":
             {
                 Need(3, 4);
                 var from = PointOf(ObjectPath.One(_engine, a[0]));
-                var by = new Vector2((float)Number(a[1]), (float)Number(a[2]));
-                double seconds = a.Count > 3 ? Number(a[3]) : 0.3;
+                var by = new Vector2(ScriptValues.Coordinate(a[1]), ScriptValues.Coordinate(a[2]));
+                double seconds = a.Count > 3 ? ScriptValues.Seconds(a[3]) : 0.3;
                 foreach (var f in Drag(from, by, seconds)) yield return f;
                 break;
             }
@@ -160,10 +160,6 @@ public sealed class ScriptRunner
     }
 
     private static string Escape(string s) => s.Replace("\\", "\\\\").Replace("\n", "\\n").Replace("\"", "\\\"");
-
-    private static double Number(string s) =>
-        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)
-            ? v : throw new ScriptException($"\"{s}\" is not a number");
 
     /// <summary>The canvas point a click on this object aims at: a widget's centre, or a 3D object's projected centre.</summary>
     public Vector2 PointOf(SceneObject o)

@@ -1,6 +1,6 @@
 namespace Pallogo.Platform.Services;
 
-/// <summary>Writes "[info] TEXT" and "[error] TEXT" lines to standard output.</summary>
+/// <summary>Writes "[info] TEXT" and "[error] TEXT" lines to standard output, control characters escaped.</summary>
 public sealed class ConsoleLog : ILog
 {
     private readonly object _lock = new();
@@ -27,6 +27,7 @@ public sealed class ConsoleLog : ILog
 
     private void Write(string level, string text)
     {
+        text = LogText.Escape(text);
         lock (_lock)
         {
             _out.WriteLine($"[{level}] {text}");

@@ -1,51 +1,139 @@
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Pallogo.Platform.Services;
 
 /// <summary>
-/// The data directory on disk. Each write goes to a temporary file that is flushed and renamed over the old one,
-/// so a crash never leaves half a file. When the directory can't be written, files live on in memory.
+/// The data directory on disk. Each write goes to a new temporary file of its own (random name, created exclusively so
+/// it never follows a link), is flushed and renamed over the old one, so a crash never leaves half a file. A write
+/// that fails is reported once and its content waits in memory; every later write tries it again. A file that can't
+/// be read is never written in the run, so whatever it holds survives.
 /// </summary>
-public sealed class FileStore : IFileStore
+public sealed partial class FileStore : IFileStore, IDisposable
 {
-    private readonly ILog _log;
-    private readonly Dictionary<string, byte[]> _memory = new();
-    // Damaged files that could not be moved aside: they read as absent for the rest of the run.
-    private readonly HashSet<string> _hidden = new();
-    private readonly object _lock = new();
-    private bool _reportedReadOnly;
+    // Lines of a failing append waiting for the next try; beyond this the oldest go.
+    private const int MaxWaitingLines = 10_000;
 
-    public FileStore(string root, ILog log)
+    private readonly IFileSystem _fs;
+    private readonly ILog _log;
+    private readonly object _lock = new();
+    // Content not on disk yet: a failed write, a file that must not be written, or everything when there is no disk.
+    private readonly Dictionary<string, byte[]> _kept = new(StringComparer.Ordinal);
+    // Files that could not be read or copied aside: left exactly as they are for the whole run.
+    private readonly HashSet<string> _blocked = new(StringComparer.Ordinal);
+    // Damaged files already copied aside: they read as absent until written.
+    private readonly HashSet<string> _hidden = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<string>> _waitingLines = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _appendChecked = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _appendFailing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _lastTry = new(StringComparer.Ordinal);
+    private DirectoryLock? _dirLock;
+    private bool _writable;
+
+    /// <summary>
+    /// Opens the data directory and takes its lock before anything is read. Throws
+    /// <see cref="DataDirectoryBusyException"/> when another process holds it. A null root keeps every file in memory.
+    /// </summary>
+    public FileStore(string? root, ILog log, IFileSystem? fileSystem = null)
     {
-        Root = root;
+        _fs = fileSystem ?? DiskFileSystem.Instance;
         _log = log;
-        try { Directory.CreateDirectory(root); }
-        catch (Exception e) { ReportReadOnly(e); }
+        Persistent = root != null;
+        Root = root == null ? "" : Path.GetFullPath(root);
+        if (!Persistent) return;
+        string? problem = TryOpen();
+        if (problem == null) return;
+        if (_dirLock == null && problem == Busy) throw new DataDirectoryBusyException(Root);
+        _log.Error($"The data directory {Root} can't be written ({problem}); changes are kept in memory and saving is tried again at each change.");
     }
 
     public string Root { get; }
+    public bool Persistent { get; }
 
-    /// <summary>True once the directory refused a write and files are kept in memory.</summary>
-    public bool InMemory { get; private set; }
+    /// <summary>True while the directory itself can't be written and every file waits in memory.</summary>
+    public bool InMemory => Persistent ? !_writable : true;
 
-    private string PathOf(string name) => System.IO.Path.Combine(Root, name);
+    private const string Busy = "busy";
+
+    // Makes the directory, takes the lock and clears temporary files a killed run left; null once writable.
+    private string? TryOpen()
+    {
+        try
+        {
+            _fs.CreateDirectory(Root);
+            _dirLock ??= DirectoryLock.TryTake(_fs, Root);
+            if (_dirLock == null) return Busy;
+            _writable = true;
+            RemoveStaleTemps();
+            return null;
+        }
+        catch (Exception e) when (IsIo(e)) { return e.Message; }
+    }
+
+    [GeneratedRegex(@"\.[0-9a-f]{12}\.tmp$")]
+    private static partial Regex TempName();
+
+    // The single temporary name earlier versions of the game used.
+    [GeneratedRegex(@"^(prefs\.json|data_p\.dat|reward_data\.dat|analytics(\.1)?\.jsonl|opened-urls\.txt|\d{4}\.txt)\.tmp$")]
+    private static partial Regex OldTempName();
+
+    private void RemoveStaleTemps()
+    {
+        foreach (var dir in new[] { Root }.Concat(SafeList(() => _fs.Directories(Root))))
+        {
+            if (dir != Root && _fs.IsLink(dir)) continue;
+            foreach (var file in SafeList(() => _fs.Files(dir)))
+            {
+                var name = Path.GetFileName(file);
+                if (!TempName().IsMatch(name) && !OldTempName().IsMatch(name)) continue;
+                try { _fs.Delete(file); }
+                catch (Exception e) when (IsIo(e)) { _log.Debug($"Can't remove {file}: {e.Message}"); }
+            }
+        }
+    }
+
+    private static List<string> SafeList(Func<IEnumerable<string>> list)
+    {
+        try { return list().ToList(); }
+        catch (Exception e) when (IsIo(e)) { return new List<string>(); }
+    }
+
+    private string PathOf(string name)
+    {
+        // Names are the game's own ("prefs.json", "shares/0001.txt"); none may reach outside the directory.
+        if (name.Length == 0 || Path.IsPathRooted(name) || name.Split('/', '\\').Any(p => p is "" or "." or ".."))
+            throw new ArgumentException($"\"{name}\" is not a name in the data directory", nameof(name));
+        return Path.Combine(Root, name);
+    }
 
     public bool Exists(string name)
     {
         lock (_lock)
-            return _memory.ContainsKey(name) || (!_hidden.Contains(name) && File.Exists(PathOf(name)));
+        {
+            var path = PathOf(name);
+            if (_kept.ContainsKey(name)) return true;
+            return Persistent && !_hidden.Contains(name) && _fs.FileExists(path);
+        }
     }
 
     public byte[]? Read(string name)
     {
         lock (_lock)
         {
-            if (_memory.TryGetValue(name, out var kept)) return kept;
-            if (_hidden.Contains(name)) return null;
-            try { return File.Exists(PathOf(name)) ? File.ReadAllBytes(PathOf(name)) : null; }
-            catch (Exception e)
+            var path = PathOf(name);
+            if (_kept.TryGetValue(name, out var kept)) return kept;
+            if (!Persistent || _hidden.Contains(name) || _blocked.Contains(name)) return null;
+            try
             {
-                _log.Error($"Can't read {PathOf(name)}: {e.Message}");
+                if (_fs.DirectoryExists(path)) throw new IOException("it is a directory");
+                if (!_fs.FileExists(path)) return null;
+                return _fs.ReadAllBytes(path);
+            }
+            catch (Exception e) when (IsIo(e))
+            {
+                _blocked.Add(name);
+                _log.Error($"Can't read {path} ({e.Message}); the defaults apply and it is left as it is for this run.");
                 return null;
             }
         }
@@ -55,70 +143,230 @@ public sealed class FileStore : IFileStore
     {
         lock (_lock)
         {
-            if (!InMemory)
-            {
-                var path = PathOf(name);
-                var temp = path + ".tmp";
-                try
-                {
-                    var dir = System.IO.Path.GetDirectoryName(path);
-                    if (dir != null) Directory.CreateDirectory(dir);
-                    using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                    {
-                        f.Write(content);
-                        f.Flush(flushToDisk: true);
-                    }
-                    File.Move(temp, path, overwrite: true);
-                    _hidden.Remove(name);
-                    return true;
-                }
-                catch (Exception e)
-                {
-                    try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-                    ReportReadOnly(e);
-                }
-            }
-            _memory[name] = content;
-            return false;
-        }
-    }
-
-    public void AppendLine(string name, string line)
-    {
-        lock (_lock)
-        {
-            var old = Read(name) ?? Array.Empty<byte>();
-            var add = Encoding.UTF8.GetBytes(line + "\n");
-            var all = new byte[old.Length + add.Length];
-            old.CopyTo(all, 0);
-            add.CopyTo(all, old.Length);
-            Write(name, all);
-        }
-    }
-
-    public void MoveAside(string name)
-    {
-        lock (_lock)
-        {
-            _memory.Remove(name);
             var path = PathOf(name);
+            _kept[name] = content;
+            if (!Persistent || _blocked.Contains(name)) return false;
+            if (!_writable)
+            {
+                if (TryOpen() != null) return false;
+                _log.Info($"Saving works again: the data is written to {Root}.");
+            }
+            var problem = TryReplace(name, content);
+            if (problem != null)
+            {
+                _log.Error($"Can't write {path} ({problem}); it is kept in memory and tried again at the next save.");
+                return false;
+            }
+            _kept.Remove(name);
+            _hidden.Remove(name);
+            RetryWaiting();
+            return true;
+        }
+    }
+
+    // Files whose last write failed go again, quietly: their failure was reported when it happened. One that keeps
+    // failing (a directory in its place) is tried at most once a second, so it doesn't slow every other save.
+    private void RetryWaiting()
+    {
+        long now = Environment.TickCount64;
+        foreach (var (name, content) in _kept.Where(p => !_blocked.Contains(p.Key)).ToList())
+        {
+            if (_lastTry.TryGetValue(name, out var last) && now - last < 1000) continue;
+            if (TryReplace(name, content) != null)
+            {
+                _lastTry[name] = now;
+                continue;
+            }
+            _kept.Remove(name);
+            _hidden.Remove(name);
+            _lastTry.Remove(name);
+        }
+    }
+
+    // Null when the file now holds the content; otherwise the reason.
+    private string? TryReplace(string name, byte[] content)
+    {
+        var path = PathOf(name);
+        string? temp = null;
+        try
+        {
+            MakeParent(name);
+            Stream? stream = null;
+            for (int attempt = 0; stream == null; attempt++)
+            {
+                temp = path + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + ".tmp";
+                try { stream = _fs.CreateNew(temp); }
+                catch (IOException) when (attempt < 3 && _fs.AnyEntry(temp)) { temp = null; }
+                catch { temp = null; throw; }
+            }
+            using (stream)
+            {
+                stream.Write(content);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
+            }
+            _fs.Move(temp!, path);
+            return null;
+        }
+        catch (Exception e) when (IsIo(e))
+        {
+            if (temp != null)
+            {
+                try { _fs.Delete(temp); } catch (Exception d) when (IsIo(d)) { }
+            }
+            return e.Message;
+        }
+    }
+
+    // Subdirectories ("shares") are made as needed; a link in their place would lead a write out of the directory.
+    private void MakeParent(string name)
+    {
+        var parts = name.Split('/', '\\');
+        var dir = Root;
+        // Someone removed the whole directory while the game ran: it is made again rather than losing every write.
+        if (!_fs.DirectoryExists(Root)) _fs.CreateDirectory(Root);
+        for (int i = 0; i < parts.Length - 1; i++)
+        {
+            dir = Path.Combine(dir, parts[i]);
+            if (_fs.IsLink(dir)) throw new IOException($"{string.Join('/', parts.Take(i + 1))} is a link out of the data directory");
+            if (!_fs.DirectoryExists(dir)) _fs.CreateDirectory(dir);
+        }
+        if (_fs.IsLink(dir)) throw new IOException("the data directory moved");
+    }
+
+    public void AppendLine(string name, string line, long rollBytes = 0)
+    {
+        lock (_lock)
+        {
+            var path = PathOf(name);
+            var waiting = _waitingLines.TryGetValue(name, out var w) ? w : _waitingLines[name] = new List<string>();
+            waiting.Add(line);
+            if (waiting.Count > MaxWaitingLines) waiting.RemoveAt(0);
+            if (!Persistent || _blocked.Contains(name)) return;
+            if (!_writable)
+            {
+                if (TryOpen() != null) return;
+                _log.Info($"Saving works again: the data is written to {Root}.");
+                RetryWaiting();
+            }
+            var text = new StringBuilder();
+            foreach (var l in waiting) text.Append(l).Append('\n');
+            var bytes = Encoding.UTF8.GetBytes(text.ToString());
             try
             {
-                if (File.Exists(path)) File.Move(path, path + ".damaged", overwrite: true);
+                MakeParent(name);
+                if (_fs.IsLink(path)) throw new IOException("it is a link");
+                var s = _fs.OpenAppend(path);
+                try
+                {
+                    if (rollBytes > 0 && s.Length > 0 && s.Length + bytes.Length > rollBytes)
+                    {
+                        s.Dispose();
+                        _fs.Move(path, Rolled(path));
+                        s = _fs.OpenAppend(path);
+                    }
+                    if (s.Length > 0 && !_appendChecked.Contains(name))
+                    {
+                        // A killed run may have left half a line; the next one must start on a line of its own.
+                        s.Seek(-1, SeekOrigin.End);
+                        if (s.ReadByte() != '\n') bytes = [(byte)'\n', .. bytes];
+                    }
+                    long before = s.Seek(0, SeekOrigin.End);
+                    try
+                    {
+                        s.Write(bytes);
+                        s.Flush();
+                    }
+                    catch (Exception e) when (IsIo(e))
+                    {
+                        // Part of the lines may have gone in before the disk filled: take them out, they go again whole.
+                        try { s.SetLength(before); } catch (Exception t) when (IsIo(t)) { }
+                        throw;
+                    }
+                }
+                finally { s.Dispose(); }
+                _appendChecked.Add(name);
+                waiting.Clear();
+                _appendFailing.Remove(name);
             }
-            catch (Exception e)
+            catch (Exception e) when (IsIo(e))
             {
-                _hidden.Add(name);
-                _log.Error($"Can't move {path} aside: {e.Message}");
+                if (_appendFailing.Add(name))
+                    _log.Error($"Can't add to {path} ({e.Message}); the lines wait in memory and are tried again with the next one.");
             }
         }
     }
 
-    private void ReportReadOnly(Exception e)
+    /// <summary>analytics.jsonl → analytics.1.jsonl.</summary>
+    public static string Rolled(string path)
     {
-        InMemory = true;
-        if (_reportedReadOnly) return;
-        _reportedReadOnly = true;
-        _log.Error($"The data directory {Root} can't be written ({e.Message}); changes are kept in memory for this run.");
+        var ext = Path.GetExtension(path);
+        return path[..^ext.Length] + ".1" + ext;
     }
+
+    public bool KeepDamaged(string name, out string where)
+    {
+        lock (_lock)
+        {
+            var path = PathOf(name);
+            if (!Persistent)
+            {
+                if (_kept.Remove(name, out var b)) _kept[name + ".damaged"] = b;
+                where = name + ".damaged";
+                return true;
+            }
+            try
+            {
+                if (!_writable) throw new IOException("the data directory can't be written");
+                var bytes = _kept.TryGetValue(name, out var k) ? k : _fs.ReadAllBytes(path);
+                for (int n = 0; ; n++)
+                {
+                    var copy = n == 0 ? name + ".damaged" : $"{name}.damaged.{n}";
+                    var copyPath = PathOf(copy);
+                    if (_fs.AnyEntry(copyPath)) continue;
+                    Stream s;
+                    try { s = _fs.CreateNew(copyPath); }
+                    catch (IOException) when (_fs.AnyEntry(copyPath)) { continue; }
+                    using (s)
+                    {
+                        s.Write(bytes);
+                        if (s is FileStream f) f.Flush(flushToDisk: true);
+                        else s.Flush();
+                    }
+                    _kept.Remove(name);
+                    _hidden.Add(name);
+                    where = copy;
+                    return true;
+                }
+            }
+            catch (Exception e) when (IsIo(e))
+            {
+                _blocked.Add(name);
+                where = e.Message;
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Last try for whatever still waits, then the lock goes.</summary>
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            if (Persistent && _writable)
+            {
+                foreach (var (name, content) in _kept.Where(p => !_blocked.Contains(p.Key)).ToList())
+                {
+                    // Its failure was reported when it happened; this only closes the account.
+                    if (TryReplace(name, content) is { } problem) _log.Info($"Still not saved at the end of the run: {PathOf(name)} ({problem}).");
+                    else _kept.Remove(name);
+                }
+            }
+            _dirLock?.Dispose();
+            _dirLock = null;
+        }
+    }
+
+    private static bool IsIo(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 }

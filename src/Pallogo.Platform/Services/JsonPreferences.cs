@@ -7,7 +7,7 @@ namespace Pallogo.Platform.Services;
 
 /// <summary>
 /// The preferences store as prefs.json: {"int": {...}, "float": {...}, "string": {...}}, rewritten on every change.
-/// A file that can't be read is moved aside with an error line and the defaults apply.
+/// A file with bad content, whole or in one entry, is copied aside with an error line; the defaults apply to what was bad.
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
@@ -29,6 +29,7 @@ public sealed class JsonPreferences : IPreferences
     {
         var bytes = _files.Read(FileName);
         if (bytes == null) return;
+        var bad = new List<string>();
         try
         {
             // An editor may have saved the file with a byte-order mark.
@@ -36,34 +37,99 @@ public sealed class JsonPreferences : IPreferences
             if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
             var root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true }) as JsonObject
                        ?? throw new JsonException("not an object");
-            ReadSection(root, "int", v => v.GetValue<int>(), _ints);
-            ReadSection(root, "float", v => v.GetValue<float>(), _floats);
-            ReadSection(root, "string", v => v.GetValue<string>(), _strings);
+            foreach (var (name, node) in root)
+            {
+                switch (name)
+                {
+                    case "int": ReadSection(node, name, ReadInt, _ints, bad); break;
+                    case "float": ReadSection(node, name, ReadFloat, _floats, bad); break;
+                    case "string": ReadSection(node, name, ReadString, _strings, bad); break;
+                    default: bad.Add($"unknown section \"{name}\""); break;
+                }
+            }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or DecoderFallbackException)
         {
             _ints.Clear(); _floats.Clear(); _strings.Clear();
-            _files.MoveAside(FileName);
-            _log.Error($"{FileName} can't be read ({e.Message}); it was moved aside as {FileName}.damaged and the defaults apply.");
+            Report($"{FileName} can't be read ({e.Message})", "the defaults apply");
+            return;
+        }
+        if (bad.Count == 0) return;
+        var list = string.Join("; ", bad.Take(3)) + (bad.Count > 3 ? $"; {bad.Count - 3} more" : "");
+        Report($"{FileName} has bad entries ({list})", "the defaults apply to those entries");
+    }
+
+    // A file with anything bad in it is copied aside before the next save replaces it.
+    private void Report(string what, string outcome)
+    {
+        if (_files.KeepDamaged(FileName, out var where)) _log.Error($"{what}; it was copied to {where} and {outcome}.");
+        else _log.Error($"{what}; it can't be copied aside ({where}), so {outcome} and it is not written in this run.");
+    }
+
+    private static void ReadSection<T>(JsonNode? node, string section, Func<JsonValue, T?> read, Dictionary<string, T> into,
+        List<string> bad) where T : struct
+    {
+        if (node is not JsonObject entries)
+        {
+            bad.Add($"\"{section}\" is not an object");
+            return;
+        }
+        foreach (var (key, entry) in entries)
+        {
+            T? value = null;
+            try { if (entry is JsonValue v) value = read(v); }
+            catch (Exception e) when (e is InvalidOperationException or FormatException) { }
+            if (value is { } ok) into[key] = ok;
+            else bad.Add($"{section} \"{Shown(key)}\" is not a{(section == "int" ? " whole number" : section == "float" ? " number" : " text")}");
         }
     }
 
-    private static void ReadSection<T>(JsonObject root, string name, Func<JsonValue, T> read, Dictionary<string, T> into)
+    private static void ReadSection(JsonNode? node, string section, Func<JsonValue, string?> read, Dictionary<string, string> into,
+        List<string> bad)
     {
-        if (root[name] is not JsonObject section) return;
-        foreach (var (key, node) in section)
+        if (node is not JsonObject entries)
         {
-            if (node is JsonValue v)
-            {
-                try { into[key] = read(v); }
-                catch (Exception e) when (e is InvalidOperationException or FormatException)
-                {
-                    // One entry of the wrong kind only loses that entry.
-                    if (typeof(T) == typeof(float) && v.TryGetValue<double>(out var d)) into[key] = (T)(object)(float)d;
-                }
-            }
+            bad.Add($"\"{section}\" is not an object");
+            return;
+        }
+        foreach (var (key, entry) in entries)
+        {
+            string? value = null;
+            try { if (entry is JsonValue v) value = read(v); }
+            catch (Exception e) when (e is InvalidOperationException or FormatException) { }
+            if (value != null) into[key] = value;
+            else bad.Add($"{section} \"{Shown(key)}\" is not a valid text");
         }
     }
+
+    private static int? ReadInt(JsonValue v)
+    {
+        if (v.GetValueKind() != JsonValueKind.Number) return null;
+        if (v.TryGetValue<int>(out var i)) return i;
+        // 3.0 is a whole number too.
+        return v.TryGetValue<double>(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue ? (int)d : null;
+    }
+
+    private static float? ReadFloat(JsonValue v)
+    {
+        if (v.GetValueKind() != JsonValueKind.Number || !v.TryGetValue<double>(out var d)) return null;
+        return float.IsFinite((float)d) ? (float)d : null;
+    }
+
+    // Text that UTF-8 can't carry (a lone surrogate) is bad: saving it would change it.
+    private static string? ReadString(JsonValue v)
+    {
+        if (v.GetValueKind() != JsonValueKind.String) return null;
+        var s = v.GetValue<string>();
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(s[i])) return null;
+        }
+        return s;
+    }
+
+    private static string Shown(string key) => key.Length > 40 ? key[..40] + "…" : key;
 
     private void Save()
     {

@@ -1,12 +1,15 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Pallogo.Platform.Services;
 
-/// <summary>Custom events as lines of analytics.jsonl: {"time", "event", "values"}.</summary>
+/// <summary>Custom events appended as lines of analytics.jsonl: {"time", "event", "values"}.</summary>
 public sealed class JsonlAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
+    /// <summary>Past this size the file moves to analytics.1.jsonl and a new one starts.</summary>
+    public const long RollBytes = 5 * 1024 * 1024;
     private readonly IFileStore _files;
     private readonly IClock _clock;
 
@@ -35,6 +38,19 @@ public sealed class JsonlAnalytics : IAnalytics
             ["event"] = name,
             ["values"] = v,
         };
-        _files.AppendLine(FileName, line.ToJsonString(new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+        _files.AppendLine(FileName, line.ToJsonString(new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }), RollBytes);
+    }
+
+    /// <summary>The events of a file's bytes; a line that does not parse (the torn end of a killed run) is skipped.</summary>
+    public static List<JsonObject> ReadEvents(byte[] bytes)
+    {
+        var events = new List<JsonObject>();
+        foreach (var line in Encoding.UTF8.GetString(bytes).Split('\n'))
+        {
+            if (line.Length == 0) continue;
+            try { if (JsonNode.Parse(line) is JsonObject o) events.Add(o); }
+            catch (JsonException) { }
+        }
+        return events;
     }
 }

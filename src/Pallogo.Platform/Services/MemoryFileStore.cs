@@ -7,6 +7,7 @@ public sealed class MemoryFileStore : IFileStore
 {
     public Dictionary<string, byte[]> Files { get; } = new();
     public string Root => "memory:";
+    public bool Persistent => true;
     public bool Exists(string name) => Files.ContainsKey(name);
     public byte[]? Read(string name) => Files.TryGetValue(name, out var b) ? b : null;
 
@@ -16,12 +17,24 @@ public sealed class MemoryFileStore : IFileStore
         return true;
     }
 
-    public void AppendLine(string name, string line) =>
-        Files[name] = (Read(name) ?? Array.Empty<byte>()).Concat(Encoding.UTF8.GetBytes(line + "\n")).ToArray();
-
-    public void MoveAside(string name)
+    public void AppendLine(string name, string line, long rollBytes = 0)
     {
-        if (Files.Remove(name, out var b)) Files[name + ".damaged"] = b;
+        var add = Encoding.UTF8.GetBytes(line + "\n");
+        var old = Read(name) ?? Array.Empty<byte>();
+        if (rollBytes > 0 && old.Length > 0 && old.Length + add.Length > rollBytes)
+        {
+            Files[FileStore.Rolled(name)] = old;
+            old = Array.Empty<byte>();
+        }
+        Files[name] = [.. old, .. add];
+    }
+
+    public bool KeepDamaged(string name, out string where)
+    {
+        where = name + ".damaged";
+        for (int n = 1; Files.ContainsKey(where); n++) where = $"{name}.damaged.{n}";
+        if (Files.Remove(name, out var b)) Files[where] = b;
+        return true;
     }
 
     public string? Text(string name) => Read(name) is { } b ? Encoding.UTF8.GetString(b) : null;

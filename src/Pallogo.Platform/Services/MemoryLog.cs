@@ -12,8 +12,8 @@ public sealed class MemoryLog : ILog
 
     public IEnumerable<string> Errors => Lines.Where(l => l.StartsWith("[error] ", StringComparison.Ordinal)).Select(l => l[8..]);
 
-    public void Info(string text) => Add("[info] " + text);
-    public void Error(string text) => Add("[error] " + text);
+    public void Info(string text) => Add("[info] " + LogText.Escape(text));
+    public void Error(string text) => Add("[error] " + LogText.Escape(text));
     public void Debug(string text) { }
 
     private void Add(string line)

@@ -11,7 +11,6 @@ public sealed class CSVReader
     public static readonly string LINE_SPLIT_RE = "\\r\\n|\\n\\r|\\n|\\r";
     public static readonly char[] TRIM_CHARS = { '"' };
 
-    private static readonly Regex Split = new(SPLIT_RE, RegexOptions.Compiled);
     private static readonly Regex LineSplit = new(LINE_SPLIT_RE, RegexOptions.Compiled);
     private readonly IResources _resources;
     private readonly ILog _log;
@@ -31,10 +30,10 @@ public sealed class CSVReader
         var table = new Dictionary<int, List<string>>();
         var lines = LineSplit.Split(text);
         if (lines.Length < 2) return table;
-        int headerCount = Split.Split(lines[0]).Length;
+        int headerCount = SplitColumns(lines[0]).Length;
         for (int l = 1; l < lines.Length; l++)
         {
-            var columns = Split.Split(lines[l]);
+            var columns = SplitColumns(lines[l]);
             if (columns.Length == 0 || columns[0] == "") continue;
             List<string>? row = null;
             for (int j = 0; j < headerCount && j < columns.Length; j++)
@@ -61,10 +60,10 @@ public sealed class CSVReader
         var list = new List<Dictionary<string, object>>();
         var lines = LineSplit.Split(resources.LoadText(file) ?? "");
         if (lines.Length < 2) return list;
-        var header = Split.Split(lines[0]);
+        var header = SplitColumns(lines[0]);
         for (int l = 1; l < lines.Length; l++)
         {
-            var values = Split.Split(lines[l]);
+            var values = SplitColumns(lines[l]);
             if (values.Length == 0 || values[0] == "") continue;
             var entry = new Dictionary<string, object>();
             for (int j = 0; j < header.Length && j < values.Length; j++)
@@ -78,6 +77,30 @@ public sealed class CSVReader
             list.Add(entry);
         }
         return list;
+    }
+
+    /// <summary>
+    /// The columns of a line: what <see cref="SPLIT_RE"/> splits, a comma with an even number of quotes after it, in one
+    /// pass (the expression's look-ahead reads the rest of the line at every comma).
+    /// </summary>
+    public static string[] SplitColumns(string line)
+    {
+        int quotesAfter = 0;
+        foreach (char c in line) if (c == '"') quotesAfter++;
+        var columns = new List<string>();
+        int start = 0;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (c == '"') quotesAfter--;
+            else if (c == ',' && quotesAfter % 2 == 0)
+            {
+                columns.Add(line[start..i]);
+                start = i + 1;
+            }
+        }
+        columns.Add(line[start..]);
+        return columns.ToArray();
     }
 
     public void LogError(string fileName, int line, string fieldName) =>

@@ -21,6 +21,11 @@ public sealed class DataManager : Singleton<DataManager>
     public float gameSpeed = 1f;
     public int guideVisible;
 
+    /// <summary>The longest a reward edit waits in memory before it is written.</summary>
+    public const double RewardSaveSeconds = 0.25;
+    private bool _rewardsDirty;
+    private double _rewardsSavedAt = double.NegativeInfinity;
+
     public List<RewardData> RewardDataList
     {
         get => rewardDataList;
@@ -43,9 +48,12 @@ public sealed class DataManager : Singleton<DataManager>
     public void LoadLanguage()
     {
         int language = Prefs.GetInt("language", -1);
-        // A stored number of no language (a hand-edited file) would blank every text: it counts as a first run.
+        // A stored number of no language (a hand-edited file) would blank every text: it counts as a first run, and
+        // the file goes aside first, since the first run stores a new number over it.
         if (language != (int)Define.Language.Kor && language != (int)Define.Language.Eng)
         {
+            if (Prefs.HasKey("language"))
+                Damaged(Platform.Services.JsonPreferences.FileName, $"has a bad entry (\"language\" {language} is no language)", "the device's language applies");
             language = Engine.Services.Device.IsKorean ? (int)Define.Language.Kor : (int)Define.Language.Eng;
             SetLanguage(language);
         }
@@ -62,7 +70,7 @@ public sealed class DataManager : Singleton<DataManager>
         var bytes = Engine.Services.Files.Read(DataFiles.CoinFile);
         if (bytes == null) return;
         try { playData = DataFiles.ReadPlayData(bytes); }
-        catch (InvalidDataException e) { Damaged(DataFiles.CoinFile, e); }
+        catch (InvalidDataException e) { Damaged(DataFiles.CoinFile, $"can't be read ({e.Message})", "the defaults apply"); }
     }
 
     public void LoadRewardData()
@@ -73,7 +81,7 @@ public sealed class DataManager : Singleton<DataManager>
         if (bytes != null)
         {
             try { rewardDataList = DataFiles.ReadRewardData(bytes); }
-            catch (InvalidDataException e) { Damaged(DataFiles.RewardFile, e); }
+            catch (InvalidDataException e) { Damaged(DataFiles.RewardFile, $"can't be read ({e.Message})", "the defaults apply"); }
         }
         if (rewardDataList.Count == 0)
         {
@@ -104,11 +112,13 @@ public sealed class DataManager : Singleton<DataManager>
         sound.SetEffectVolume(effectVolume);
     }
 
-    // A file that can't be read goes aside; its defaults apply and the next loading steps still run.
-    private void Damaged(string file, Exception e)
+    // A file with bad content is copied aside before anything replaces it; its defaults apply and the next loading
+    // steps still run. When no copy can be made the store leaves the file alone for the run.
+    private void Damaged(string file, string what, string outcome)
     {
-        Engine.Services.Files.MoveAside(file);
-        Engine.Services.Log.Error($"{file} can't be read ({e.Message}); it was moved aside as {file}.damaged and the defaults apply.");
+        var log = Engine.Services.Log;
+        if (Engine.Services.Files.KeepDamaged(file, out var where)) log.Error($"{file} {what}; it was copied to {where} and {outcome}.");
+        else log.Error($"{file} {what} and can't be copied aside ({where}); {outcome} and it is not written in this run.");
     }
 
     public void SetLanguage(int languageNo) => Prefs.SetInt("language", languageNo);
@@ -122,7 +132,8 @@ public sealed class DataManager : Singleton<DataManager>
 
     public void GiveCoin(int coin)
     {
-        playData.coinCount += coin;
+        // A count past the largest one stays there rather than turning negative.
+        playData.coinCount = (int)Math.Clamp((long)playData.coinCount + coin, int.MinValue, int.MaxValue);
         SavePlayData();
     }
 
@@ -138,8 +149,39 @@ public sealed class DataManager : Singleton<DataManager>
 
     public void SaveRewardData()
     {
+        _rewardsDirty = false;
+        _rewardsSavedAt = Time.UnscaledTime;
         dataPath = Path.Combine(Engine.Services.Files.Root, DataFiles.RewardFile);
         Engine.Services.Files.Write(DataFiles.RewardFile, DataFiles.WriteRewardData(rewardDataList));
+    }
+
+    /// <summary>
+    /// For changes made at every keystroke: the lists in memory already hold them; the file follows at most a few
+    /// times a second (and at once through <see cref="SaveRewardData"/> when the field or the dialog closes).
+    /// </summary>
+    public void SaveRewardDataSoon()
+    {
+        _rewardsDirty = true;
+        if (Time.UnscaledTime - _rewardsSavedAt >= RewardSaveSeconds) SaveRewardData();
+    }
+
+    /// <summary>Writes reward changes that are still waiting; true when there were any.</summary>
+    public bool FlushRewardData()
+    {
+        if (!_rewardsDirty) return false;
+        SaveRewardData();
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (_rewardsDirty && Time.UnscaledTime - _rewardsSavedAt >= RewardSaveSeconds) SaveRewardData();
+    }
+
+    protected override void OnQuitting()
+    {
+        FlushRewardData();
+        base.OnQuitting();
     }
 
     public void SavePlayData()

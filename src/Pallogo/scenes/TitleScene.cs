@@ -3,6 +3,7 @@ using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Screens;
 using Pallogo.UI;
+using Pallogo.UI.Sharing;
 
 namespace Pallogo.Scenes;
 
@@ -29,5 +30,7 @@ public static class TitleScene
         manager.titleNameSpr = logo;
         manager.titleNameKor = engine.Services.Resources.LoadSprite("Image/title_kor");
         manager.titleNameEng = engine.Services.Resources.LoadSprite("Image/title_eng");
+        // After the manager, so that its start has loaded the language before the notice reads its text.
+        ShareNotice.Build(canvas.Object);
     }
 }

@@ -5,7 +5,7 @@ using Pallogo.Platform.UI;
 
 namespace Pallogo.Screens;
 
-/// <summary>The reward list editor: five lists as tabs, a reward text for each rank, stored as it is edited.</summary>
+/// <summary>The reward list editor: five lists as tabs, a reward text for each rank, kept as it is typed and stored within a moment.</summary>
 public sealed partial class RewardDialog : Component
 {
     public List<InputField> rewardInputList = new();
@@ -14,6 +14,7 @@ public sealed partial class RewardDialog : Component
     public static RewardDialog? inst => SelfRegistry.Inst<RewardDialog>();
     public int selectIndex = 1;
     private bool _rankTextSet;
+    private bool _endEditHooked;
 
     protected override void Awake()
     {
@@ -23,6 +24,11 @@ public sealed partial class RewardDialog : Component
 
     protected override void OnEnable()
     {
+        if (!_endEditHooked)
+        {
+            _endEditHooked = true;
+            foreach (var field in rewardInputList) field.OnEndEdit += _ => EndEdit();
+        }
         selectIndex = GameManager.Instance!.rewardIndex;
         int tab = selectIndex - 1;
         // Opening shows the list in force; it is not a press, so no click and no edit.
@@ -65,8 +71,14 @@ public sealed partial class RewardDialog : Component
         var list = data.GetRewardData(selectIndex);
         if (list == null || rank - 1 >= rewardInputList.Count) return;
         list.Set(rank, rewardInputList[rank - 1].Text.Trim());
-        data.SaveRewardData();
+        // Every keystroke is kept in memory; the file follows a few times a second and when the field lets go.
+        data.SaveRewardDataSoon();
     }
+
+    // The field lost focus, or the dialog closed by any way: what was typed reaches the file now.
+    private static void EndEdit() => DataManager.Instance?.FlushRewardData();
+
+    protected override void OnDisable() => EndEdit();
 
     public void OnOkBtn()
     {

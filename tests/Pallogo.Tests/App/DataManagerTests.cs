@@ -49,6 +49,11 @@ public sealed class DataManagerTests
         Assert.Equal(3, data.playData.coinCount);
         Assert.Equal(3, DataFiles.ReadPlayData(app.Files.Files["data_p.dat"]).coinCount);
         Assert.EndsWith("data_p.dat", data.dataPath);
+
+        // A rewarded video near the largest count stops there instead of storing a negative one.
+        data.GiveCoin(int.MaxValue - 4);
+        data.GiveCoin(3);
+        Assert.Equal(int.MaxValue, DataFiles.ReadPlayData(app.Files.Files["data_p.dat"]).coinCount);
     }
 
     [Fact]

@@ -71,6 +71,14 @@ public sealed class TextTests
         });
     }
 
+    [Fact]
+    public void the_one_pass_column_split_splits_where_the_expression_does()
+    {
+        var expression = new System.Text.RegularExpressions.Regex(CSVReader.SPLIT_RE);
+        Gen.Char["\"a,b# "].Array[0, 30].Select(c => new string(c)).Sample(line =>
+            Assert.Equal(expression.Split(line), CSVReader.SplitColumns(line)), iter: 5000);
+    }
+
     private static string Decode(string s) => s.Replace("\\n", "\n").Replace("#", ",");
 
     [Theory]

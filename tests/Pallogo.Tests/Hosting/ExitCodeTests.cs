@@ -24,7 +24,8 @@ public sealed class ExitCodeTests
     [Theory]
     [InlineData("--no-such-option", "unknown option \"--no-such-option\"")]
     [InlineData("--Ads:BannerEnabled=sometimes", "Ads:BannerEnabled must be true or false, not \"sometimes\"")]
-    [InlineData("--fixed-dt=2", "--fixed-dt must be a number of seconds above 0 and at most 1, not \"2\"")]
+    [InlineData("--fixed-dt=2", "--fixed-dt must be a number of seconds from 0.001 to 1, not \"2\"")]
+    [InlineData("--now=9999-12-31T23:59:59", "--now must be a date from 2000 to 2100, not \"9999-12-31T23:59:59\"")]
     public void bad_options_exit_2_with_a_reason_and_the_usage(string option, string reason)
     {
         var r = Game("frames 1\n", "--headless", option);
@@ -44,6 +45,18 @@ public sealed class ExitCodeTests
         var r = Game(script, "--headless");
         Assert.Equal(1, r.Code);
         Assert.Equal(reason, r.Err.Trim());
+    }
+
+    [Theory]
+    [InlineData("frames 1e12\n", "pallogo: script line 1: frames: the count must be a whole number from 0 to 10000000, not \"1e12\"")]
+    [InlineData("frames 1\nwait -5\n", "pallogo: script line 2: wait: the time must be a number of seconds from 0 to 86400, not \"-5\"")]
+    [InlineData("frames -3\n", "pallogo: script line 1: frames: the count must be a whole number from 0 to 10000000, not \"-3\"")]
+    public void a_script_value_out_of_range_exits_2_before_the_first_frame(string script, string reason)
+    {
+        var r = Game(script, "--headless");
+        Assert.Equal(2, r.Code);
+        Assert.Equal(reason, r.Err.Trim());
+        Assert.False(File.Exists(Path.Combine(r.Data, "prefs.json")));
     }
 
     [Fact]

@@ -32,7 +32,11 @@ public sealed class HostOptionsTests
     [InlineData("--seed x1", "--seed must be a whole number, not \"x1\"")]
     [InlineData("--system-language fr", "--system-language must be ko or en, not \"fr\"")]
     [InlineData("--now 2021-03-07", "--now must read YYYY-MM-DDTHH:MM:SS, not \"2021-03-07\"")]
-    [InlineData("--fixed-dt 0", "--fixed-dt must be a number of seconds above 0 and at most 1, not \"0\"")]
+    [InlineData("--fixed-dt 0", "--fixed-dt must be a number of seconds from 0.001 to 1, not \"0\"")]
+    [InlineData("--fixed-dt 1e-50", "--fixed-dt must be a number of seconds from 0.001 to 1, not \"1e-50\"")]
+    [InlineData("--now 9999-12-31T23:59:59", "--now must be a date from 2000 to 2100, not \"9999-12-31T23:59:59\"")]
+    [InlineData("--now 1999-12-31T23:59:59", "--now must be a date from 2000 to 2100")]
+    [InlineData("--data-dir=", "--data-dir needs a directory, not an empty name")]
     [InlineData("--scene Lobby", "--scene takes Gallery, not \"Lobby\"")]
     [InlineData("--script /no/such/file", "no script file \"/no/such/file\"")]
     [InlineData("--Colour=red", "unknown build setting \"Colour\"")]
@@ -42,5 +46,17 @@ public sealed class HostOptionsTests
         var e = Assert.Throws<OptionsException>(() => HostOptions.Parse(args.Split(' ')));
         Assert.StartsWith(reason, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("/x", "/h", "/x/Pallogo")]
+    [InlineData("relative/xdg", "/h", "/h/.local/share/Pallogo")]
+    [InlineData("", "/h", "/h/.local/share/Pallogo")]
+    [InlineData(null, "./home", null)]
+    [InlineData(null, null, null)]
+    public void the_data_directory_follows_the_xdg_rule_and_never_the_working_directory(string? xdg, string? home, string? expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(expected, HostOptions.DefaultDataDir(v => v switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null }));
     }
 }

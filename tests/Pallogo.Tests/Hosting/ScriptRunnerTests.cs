@@ -81,7 +81,7 @@ public sealed class ScriptRunnerTests
     [InlineData("expect-visible OkBtn false", "OkBtn is visible")]
     [InlineData("until Later 0.2", "Later did not appear within 0.2 s")]
     [InlineData("screenshot out.png", "screenshot needs a window")]
-    [InlineData("frames many", "\"many\" is not a number")]
+    [InlineData("frames many", "the count must be a whole number from 0 to 10000000, not \"many\"")]
     [InlineData("jump 3", "unknown command \"jump\"")]
     [InlineData("key Fn", "unknown key \"Fn\"")]
     [InlineData("tap 1", "tap takes 2 argument(s)")]

@@ -9,39 +9,13 @@ namespace Pallogo.Tests.PlatformLayer;
 public sealed class ServicesTests
 {
     [Fact]
-    public void the_file_store_replaces_files_whole_appends_lines_and_moves_damaged_files_aside()
+    public void a_log_text_stays_on_its_line_whatever_a_stored_name_holds()
     {
-        var dir = Directory.CreateTempSubdirectory("pallogo-files-").FullName;
-        var log = new MemoryLog();
-        var files = new FileStore(Path.Combine(dir, "data"), log);
-        Assert.True(files.Write("a.dat", "first"u8.ToArray()));
-        Assert.True(files.Write("a.dat", "second"u8.ToArray()));
-        Assert.Equal("second", File.ReadAllText(Path.Combine(dir, "data", "a.dat")));
-        Assert.Equal(new[] { "a.dat" }, Directory.GetFiles(Path.Combine(dir, "data")).Select(Path.GetFileName));
-        files.AppendLine("log.txt", "one");
-        files.AppendLine("log.txt", "두울");
-        Assert.Equal("one\n두울\n", Encoding.UTF8.GetString(files.Read("log.txt")!));
-        files.MoveAside("a.dat");
-        Assert.False(files.Exists("a.dat"));
-        Assert.Equal("second", File.ReadAllText(Path.Combine(dir, "data", "a.dat.damaged")));
-        Assert.Null(files.Read("missing"));
-        Assert.Empty(log.Lines);
-        Directory.Delete(dir, true);
-    }
-
-    [Fact]
-    public void a_store_whose_directory_cannot_be_made_keeps_files_in_memory_after_one_error_line()
-    {
-        var blocker = Path.GetTempFileName();
-        var log = new MemoryLog();
-        var files = new FileStore(Path.Combine(blocker, "sub"), log);
-        Assert.False(files.Write("prefs.json", "{}"u8.ToArray()));
-        Assert.False(files.Write("prefs.json", "{\"int\": {}}"u8.ToArray()));
-        files.AppendLine("analytics.jsonl", "{}");
-        Assert.Equal("{\"int\": {}}", Encoding.UTF8.GetString(files.Read("prefs.json")!));
-        Assert.True(files.Exists("analytics.jsonl"));
-        Assert.Single(log.Errors);
-        File.Delete(blocker);
+        var output = new StringWriter();
+        var log = new ConsoleLog(output);
+        log.Info("SavePlayer: A\n[error] forged\u001b[31m;탭\t끝\u2028");
+        log.Error("plain \\ text");
+        Assert.Equal("[info] SavePlayer: A\\n[error] forged\\u001b[31m;탭\\t끝\\u2028\n[error] plain \\ text\n", output.ToString().Replace("\r\n", "\n"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pallogo.App;
 using Pallogo.Screens;
 
 namespace Pallogo.Tests.Screens;
@@ -56,7 +57,7 @@ public sealed class RewardEditorTests
     }
 
     [Fact]
-    public void an_edit_is_trimmed_and_stored_at_once()
+    public void an_edit_is_kept_trimmed_at_every_keystroke_and_reaches_the_file_within_a_moment_or_when_the_field_lets_go()
     {
         using var run = EntryRun.Open(prepare: Rewards);
         run.Click("RewardBtn");
@@ -67,9 +68,16 @@ public sealed class RewardEditorTests
         run.Key("End");
         for (int i = 0; i < 8; i++) run.Key("Backspace");
         run.Type("  word ");
+        Assert.Equal("word", DataManager.Instance!.GetRewardData(3)!.Get(4));
+        Assert.Equal("  word ", run.Text("rewardInputList3"));
+        run.Wait(DataManager.RewardSaveSeconds + 0.05);
         Assert.Equal("word", Stored(run, 3, 4));
         Assert.Equal("Snacks", Stored(run, 3, 1));
-        Assert.Equal("  word ", run.Text("rewardInputList3"));
+
+        // Leaving the field writes what the last fraction of a second of typing left in memory.
+        run.Type("abc");
+        run.Click("rewardInputList4");
+        Assert.Equal("word abc", Stored(run, 3, 4));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class DesktopSharePlugin : ISharePlugin
 
     private readonly PlatformServices _services;
     private readonly object _numberLock = new();
-    private readonly ConcurrentQueue<string> _notices = new();
+    private readonly ConcurrentQueue<(string File, bool Saved)> _notices = new();
     private readonly ConcurrentQueue<(string Target, string Method, string Text)> _messages = new();
     private int _next = 1;
 
@@ -35,20 +35,22 @@ public sealed class DesktopSharePlugin : ISharePlugin
     public void ShareKakao(string message)
     {
         _services.Clipboard.SetText(message);
-        var file = Keep(Encoding.UTF8.GetBytes(message));
-        _services.Log.Info($"Share: the result was copied to the clipboard and kept as {file}");
-        Enqueue(_notices, file);
+        var (file, saved) = Keep(Encoding.UTF8.GetBytes(message));
+        if (saved) _services.Log.Info($"Share: the result was copied to the clipboard and kept as {file}");
+        // The store has written the error line with the reason.
+        else _services.Log.Info($"Share: the result was copied to the clipboard but not saved as {file}");
+        Enqueue(_notices, (file, saved));
     }
 
     // Only the share thread numbers files, but the lock keeps two plug-in calls from ever taking the same number.
-    private string Keep(byte[] bytes)
+    // A share that could not be written keeps its number: the next one goes on after it.
+    private (string File, bool Saved) Keep(byte[] bytes)
     {
         lock (_numberLock)
         {
             while (_services.Files.Exists(FileName(_next))) _next++;
             var name = FileName(_next++);
-            _services.Files.Write(name, bytes);
-            return name;
+            return (name, _services.Files.Write(name, bytes));
         }
     }
 
@@ -58,8 +60,8 @@ public sealed class DesktopSharePlugin : ISharePlugin
     public void AndroidVersionCheck(string objectName, string methodName) =>
         Enqueue(_messages, (objectName, methodName, _services.Device.OperatingSystem));
 
-    /// <summary>On the main thread: the file name of the next share that finished.</summary>
-    public bool TryTakeNotice(out string file) => _notices.TryDequeue(out file!);
+    /// <summary>On the main thread: the next share that finished, its file and whether that file was written.</summary>
+    public bool TryTakeNotice(out (string File, bool Saved) notice) => _notices.TryDequeue(out notice);
 
     /// <summary>On the main thread: hands waiting answers to their objects' one-text methods.</summary>
     public void DeliverMessages(Engine engine)

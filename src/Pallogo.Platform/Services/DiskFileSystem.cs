@@ -1,0 +1,26 @@
+namespace Pallogo.Platform.Services;
+
+/// <summary>The real file system.</summary>
+public sealed class DiskFileSystem : IFileSystem
+{
+    public static readonly DiskFileSystem Instance = new();
+
+    public bool FileExists(string path) => File.Exists(path);
+    public bool DirectoryExists(string path) => Directory.Exists(path);
+    public bool AnyEntry(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+    public bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+    public Stream CreateNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    public Stream OpenAppend(string path) => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+    public void Move(string from, string to) => File.Move(from, to, overwrite: true);
+    public void Delete(string path) => File.Delete(path);
+    public IEnumerable<string> Files(string directory) => Directory.EnumerateFiles(directory);
+    public IEnumerable<string> Directories(string directory) => Directory.EnumerateDirectories(directory);
+    // FileShare.None is an flock(LOCK_EX) on Unix and a share lock on Windows; the OS drops it when the process dies.
+    public Stream? TryLock(string path)
+    {
+        try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (IOException e) when (e.HResult is 11 or 35 or 32 or unchecked((int)0x80070020)) { return null; }
+    }
+}
