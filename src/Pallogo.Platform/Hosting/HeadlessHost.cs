@@ -18,7 +18,13 @@ public sealed class HeadlessHost : GameHost
     protected override IClock CreateClock() => new StepClock(Options.Now ?? DateTime.Now);
     protected override IUrlOpener CreateUrlOpener(IFileStore files) => new RecordingUrlOpener(files);
     protected override IClipboard CreateClipboard() => new MemoryClipboard();
-    protected override InputState PollInput(Engine engine) => new() { PointerPosition = engine.Input.PointerPosition };
+    protected override InputState PollInput(Engine engine)
+    {
+        // Work posted to the share thread finishes before the next frame, so a run gives the same frames however
+        // busy the machine is.
+        (engine.Services.ShareBridge as ThreadShareBridge)?.Drain(TimeSpan.FromSeconds(5));
+        return new() { PointerPosition = engine.Input.PointerPosition };
+    }
     protected override float NextFrameTime() => (float)Options.FixedDt;
 
     // Every frame lasts exactly --fixed-dt, also one longer than the clamp meant for stalls of a real window.

@@ -13,9 +13,8 @@ public sealed partial class ShareNotice : Component
     public const float ShowSeconds = 2.5f;
     public const float NoSavingSeconds = 6f;
     private const float FadeSeconds = 0.3f;
-    private static bool _noSavingShown;
-
-    static ShareNotice() => GameContext.OnReset(() => _noSavingShown = false);
+    // Once a run, not once a scene: the flag lives with the engine.
+    private sealed class RunState { public bool noSavingShown; }
 
     public Widget? panel;
     public Label? noticeText;
@@ -26,8 +25,9 @@ public sealed partial class ShareNotice : Component
 
     protected override void Start()
     {
-        if (Engine.Services.Files.Persistent || _noSavingShown) return;
-        _noSavingShown = true;
+        var run = Engine.Registry.State<RunState>();
+        if (Engine.Services.Files.Persistent || run.noSavingShown) return;
+        run.noSavingShown = true;
         ShowText(TextDataManager.Instance?.GetText(1144) ?? "", NoSavingSeconds);
     }
 
