@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 using Pallogo.Bench;
 
 // Scripted runs that print their figures:
-//   fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | frames [SEED]
+//   fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | frames [SEED] | races [RACES] [RUNS]
 //   crash [KILLS] [SEED] | fuzz [CASES] [SEED] | store [RUNS]
 // Anything else goes to BenchmarkDotNet:
 //   dotnet run -c Release --project bench/Pallogo.Bench -- --filter '*' --job short
@@ -16,6 +16,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "crash": return StoreCrash.Run(Arg(1, 200), Arg(2, 1));
     case "fuzz": return StoreFuzz.Run(Arg(1, 10_000), Arg(2, 1));
     case "store": return StoreSpeed.Run(Arg(1, 5));
+    case "races": return RacesBench.Run(Arg(1, 20), Arg(2, 5));
     default:
         BenchmarkSwitcher.FromAssembly(typeof(RaceSpeed).Assembly).Run(args);
         return 0;

@@ -30,7 +30,7 @@ public sealed class VirtualDisplay : IDisposable
         if (xvfb == null) return null;
         for (int n = 120 + Environment.ProcessId % 40, tries = 0; tries < 40; n++, tries++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!XServers.Free(n)) continue;
             var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             Process? p;
@@ -54,7 +54,7 @@ public sealed class VirtualDisplay : IDisposable
                 }
                 Thread.Sleep(50);
             }
-            try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
+            XServers.Stop(p);
         }
         return null;
     }
@@ -71,15 +71,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            if (!_server.HasExited)
-            {
-                _server.Kill();
-                _server.WaitForExit(2000);
-            }
-        }
-        catch (InvalidOperationException) { }
+        XServers.Stop(_server);
         _server.Dispose();
     }
 }

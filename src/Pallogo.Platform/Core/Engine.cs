@@ -19,6 +19,9 @@ public sealed class Engine
     private readonly List<Component> _components = new();
     private readonly UpdateList _updates = new();
     private readonly UpdateList _lateUpdates = new();
+    // Live objects by name, for the script's paths: a path is looked up by its last name, not by a walk of the tree.
+    // Reparenting leaves it as it is; create, destroy and rename keep it.
+    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly Dictionary<string, Action<Engine>> _scenes = new();
@@ -83,6 +86,7 @@ public sealed class Engine
     {
         var o = new SceneObject(this, name, _nextObjectId++);
         ObjectCount++;
+        Index(o);
         if (parent == null) _roots.Add(o);
         else
         {
@@ -155,6 +159,7 @@ public sealed class Engine
         {
             obj.IsDestroyed = true;
             ObjectCount--;
+            Unindex(obj, obj.Name);
         }
         Events.ObjectDestroyed(o);
         _componentsDirty = true;
@@ -189,6 +194,33 @@ public sealed class Engine
             if (d != null) return d;
         }
         return null;
+    }
+
+    /// <summary>The live objects with this name, in creation order; the list is the engine's own, not to be changed.</summary>
+    public IReadOnlyList<SceneObject> ObjectsNamed(string name) =>
+        _byName.TryGetValue(name, out var list) ? list : Array.Empty<SceneObject>();
+
+    internal void Renamed(SceneObject o, string oldName)
+    {
+        Unindex(o, oldName);
+        Index(o);
+    }
+
+    private void Index(SceneObject o)
+    {
+        if (!_byName.TryGetValue(o.Name, out var list)) _byName[o.Name] = list = new List<SceneObject>(1);
+        // Ids grow with creation, so a new object goes last; a renamed one finds its place.
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Id > o.Id) at--;
+        list.Insert(at, o);
+    }
+
+    private void Unindex(SceneObject o, string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return;
+        int i = list.LastIndexOf(o);
+        if (i >= 0) list.RemoveAt(i);
+        if (list.Count == 0) _byName.Remove(name);
     }
 
     public IEnumerable<SceneObject> AllObjects()

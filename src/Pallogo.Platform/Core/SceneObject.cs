@@ -10,15 +10,28 @@ public sealed class SceneObject
     private SceneObject? _parent;
     private bool _activeSelf = true;
 
+    private string _name;
+
     internal SceneObject(Engine engine, string name, long id)
     {
         Engine = engine;
-        Name = name;
+        _name = name;
         Id = id;
     }
 
     public Engine Engine { get; }
-    public string Name { get; set; }
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            var old = _name;
+            _name = value;
+            if (!IsDestroyed) Engine.Renamed(this, old);
+        }
+    }
     /// <summary>Creation number; later objects have larger ids.</summary>
     public long Id { get; }
     public string Layer { get; set; } = "Default";

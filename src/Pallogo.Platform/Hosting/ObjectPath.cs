@@ -13,8 +13,9 @@ public static class ObjectPath
         var names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         var found = new List<SceneObject>();
         if (names.Length == 0) return found;
-        foreach (var o in engine.AllObjects())
-            if (o.Name == names[^1] && o.ActiveInHierarchy && AncestorsMatch(o, names)) found.Add(o);
+        // Through the engine's index by name: only the objects with the last name are looked at.
+        foreach (var o in engine.ObjectsNamed(names[^1]))
+            if (o.ActiveInHierarchy && AncestorsMatch(o, names)) found.Add(o);
         return found;
     }
 
@@ -30,7 +31,13 @@ public static class ObjectPath
     {
         var m = Matches(engine, path);
         if (m.Count == 0) throw new ScriptException($"no visible object matches {path}");
-        if (m.Count > 1) throw new ScriptException($"{m.Count} visible objects match {path}: {string.Join(", ", m.Take(4).Select(x => x.Path))}");
+        if (m.Count > 1)
+        {
+            // Named in the order of the tree, as a dump lists them.
+            var set = m.ToHashSet();
+            var listed = engine.AllObjects().Where(set.Contains).Take(4).Select(x => x.Path);
+            throw new ScriptException($"{m.Count} visible objects match {path}: {string.Join(", ", listed)}");
+        }
         return m[0];
     }
 }

@@ -105,6 +105,31 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void paths_follow_objects_as_they_are_made_renamed_moved_and_destroyed()
+    {
+        var e = _w.Engine;
+        int Count(string path) => ObjectPath.Matches(e, path).Count;
+        var box = e.CreateObject("Box");
+        var item = e.CreateObject("Item", box);
+        Assert.Equal(1, Count("Box/Item"));
+        item.Name = "Thing";
+        Assert.Equal((0, 1), (Count("Item"), Count("Box/Thing")));
+        var shelf = e.CreateObject("Shelf");
+        item.SetParent(shelf);
+        Assert.Equal((0, 1), (Count("Box/Thing"), Count("Shelf/Thing")));
+        var twin = e.CreateObject("Thing", box);
+        Assert.Equal(2, Count("Thing"));
+        e.DestroyImmediate(shelf);
+        Assert.Equal((1, 0), (Count("Thing"), Count("Shelf/Thing")));
+        Assert.Same(twin, ObjectPath.One(e, "Thing"));
+        e.Destroy(box);
+        _w.Frame();
+        Assert.Equal(0, Count("Thing"));
+        twin.Name = "Ghost";
+        Assert.Equal(0, Count("Ghost"));
+    }
+
+    [Fact]
     public void until_waits_for_an_object_to_appear()
     {
         var later = _w.Engine.CreateObject("Later");

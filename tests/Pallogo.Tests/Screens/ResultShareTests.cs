@@ -41,6 +41,8 @@ public sealed class ResultShareTests
         ResultDialogTests.Finish(rig, 1, 2);
         Assert.False(rig.Run.Visible("ShareNotice/panel"));
         rig.Run.Click("ShareBtn");
+        // The share runs on its own thread in real time, while frames here take no real time at all.
+        ((Pallogo.Platform.Services.ThreadShareBridge)rig.Engine.Services.ShareBridge).Drain(TimeSpan.FromSeconds(10));
         rig.Run.Until("ShareNotice/panel", 2);
         Assert.Equal("결과를 복사했어요! 메신저에 붙여 넣어 주세요.", rig.Run.Text("ShareNotice/noticeText"));
         rig.Run.Wait(3);

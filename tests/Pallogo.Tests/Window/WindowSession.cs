@@ -32,7 +32,7 @@ public sealed class WindowSession : IDisposable
     {
         for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!Pallogo.Desktop.Window.XServers.Free(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -47,7 +47,7 @@ public sealed class WindowSession : IDisposable
                 Thread.Sleep(200);
                 return ($":{n}", p, null);
             }
-            if (!p.HasExited) p.Kill();
+            Pallogo.Desktop.Window.XServers.Stop(p);
         }
         return (null, null, "Xvfb would not start on any display number");
     }
@@ -94,7 +94,8 @@ public sealed class WindowSession : IDisposable
 
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false }) _xvfb.Kill();
+        // Politely, so the server removes its lock file and socket.
+        if (_xvfb != null) Pallogo.Desktop.Window.XServers.Stop(_xvfb);
         _xvfb?.Dispose();
     }
 }
