@@ -90,7 +90,7 @@ public sealed class RaceDecor : Component
     private void Call(int textNo)
     {
         if (callText == null) return;
-        callText.Text = TextDataManager.Instance?.GetText(textNo) ?? "";
+        callText.Text = Texts.Get(textNo);
         callText.Object.SetActive(true);
         _callLeft = CallSeconds;
     }

@@ -42,7 +42,7 @@ public sealed partial class LobbyManager : Component
     protected override void Start()
     {
         var data = DataManager.Instance!;
-        if (!data.bDoubleClick) bubbleControll?.Show(TextDataManager.Instance?.GetText(1051) ?? "");
+        if (!data.bDoubleClick) bubbleControll?.Show(Texts.Get(1051));
         MediationAdsManager.inst?.ShowBanner();
         if (bFirstAds) return;
         // Once per run: a return to the title doesn't ask again.

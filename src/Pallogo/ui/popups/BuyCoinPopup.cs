@@ -41,7 +41,7 @@ public sealed class BuyCoinPopup : PopupPanel
         Event("RewardAdCancel");
     }
 
-    private static string Text(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+    private static string Text(int no) => Texts.Get(no);
 
     private void Event(string name) =>
         Engine.Services.Analytics.CustomEvent(name, new Dictionary<string, object>

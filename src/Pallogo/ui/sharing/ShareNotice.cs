@@ -34,7 +34,7 @@ public sealed partial class ShareNotice : Component
     public void Show()
     {
         if (panel == null) return;
-        if (noticeText != null) noticeText.Text = TextDataManager.Instance?.GetText(1124) ?? "";
+        if (noticeText != null) noticeText.Text = Texts.Get(1124);
         // A second share while the notice is up keeps it up rather than fading it in again.
         bool up = panel.Object.ActiveSelf && _left > 0f;
         panel.Object.SetActive(true);
