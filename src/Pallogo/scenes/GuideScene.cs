@@ -9,7 +9,7 @@ namespace Pallogo.Scenes;
 /// <summary>"GuideScene": a dinosaur explains the game in three bubbles; the next button moves on.</summary>
 public static class GuideScene
 {
-    public const string Name = "GuideScene";
+    public const string Name = SceneNames.Guide;
 
     public static void Build(Engine engine)
     {

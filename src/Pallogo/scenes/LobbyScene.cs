@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
@@ -12,7 +13,7 @@ namespace Pallogo.Scenes;
 /// <summary>"LobbyScene": the coin counter, the lobby racer on its stage and the buttons to the settings, the shop and the race.</summary>
 public static class LobbyScene
 {
-    public const string Name = "LobbyScene";
+    public const string Name = SceneNames.Lobby;
     private const float StageTop = 0.34f;
 
     public static void Build(Engine engine)

@@ -1,3 +1,4 @@
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
@@ -9,7 +10,7 @@ namespace Pallogo.Scenes;
 /// <summary>"TiltleScene": the logo, a waving dinosaur and the loading label.</summary>
 public static class TitleScene
 {
-    public const string Name = "TiltleScene";
+    public const string Name = SceneNames.Title;
 
     public static void Build(Engine engine)
     {

@@ -25,7 +25,7 @@ public sealed class GuideManager : Component
         else
         {
             DataManager.Instance!.SetGuide(1);
-            Engine.LoadScene("LobbyScene");
+            Engine.LoadScene(SceneNames.Lobby);
         }
     }
 }

@@ -93,7 +93,7 @@ public partial class ResultDialog : Component
     public void OnAgainGmae()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        Engine.LoadScene("LobbyScene");
+        Engine.LoadScene(SceneNames.Lobby);
     }
 
     public void OnShareBtn()

@@ -38,6 +38,6 @@ public sealed class TitleSceneManager : Component
     public void NextScene()
     {
         CancelInvoke(UpateLoadingText);
-        Engine.LoadScene(DataManager.Instance!.guideVisible != 0 ? "LobbyScene" : "GuideScene");
+        Engine.LoadScene(DataManager.Instance!.guideVisible != 0 ? SceneNames.Lobby : SceneNames.Guide);
     }
 }

@@ -85,7 +85,7 @@ public sealed partial class LobbyManager : Component
             new Dictionary<string, object> { ["Lobby_GameStart_Click"] = totalStartBtnCount });
         ClickSound();
         if (DataManager.Instance!.playData.coinCount <= 0) PopupManager.Instance?.ShowBuyCoinPopup(OutOfCoinsMessage, null);
-        else Engine.LoadScene("GameScene");
+        else Engine.LoadScene(SceneNames.Game);
     }
 
     private static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
