@@ -194,14 +194,6 @@ public sealed class RaceDecor : Component
         }
     }
 
-    private void Part(SceneObject parent, string name, MeshShape shape, Color color, Vector3 pos, Vector3 scale)
-    {
-        var o = Engine.CreateObject(name, parent);
-        o.LocalPosition = pos;
-        o.LocalScale = scale;
-        var m = o.AddComponent<MeshRenderer>();
-        m.Shape = shape;
-        m.Color = color;
-        m.CastsShadow = name.StartsWith("Post", StringComparison.Ordinal);
-    }
+    private static void Part(SceneObject parent, string name, MeshShape shape, Color color, Vector3 pos, Vector3 scale) =>
+        Meshes.Child(parent, name, shape, color, pos, scale, shadow: name.StartsWith("Post", StringComparison.Ordinal));
 }
