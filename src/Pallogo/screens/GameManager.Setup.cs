@@ -34,37 +34,18 @@ public sealed partial class GameManager
         SetZobbleInfo();
     }
 
-    public void CreateRandomTable()
-    {
-        checkFallRandomTable.Clear();
-        for (int tick = 1; tick <= 5; tick++) checkFallRandomTable.AddItem(tick, 10);
-        checkFallRandomTable.CreateRandomTable();
-
-        maxSpeedRandomTable.Clear();
-        for (int speed = maxRandomSpeed; speed <= maxRandomSpeed2; speed++) maxSpeedRandomTable.AddItem(speed, 1);
-        maxSpeedRandomTable.CreateRandomTable();
-
-        dinoFallRandomTable.Clear();
-        dinoFallRandomTable.AddItem((int)Define.FallOver.None, 60);
-        dinoFallRandomTable.AddItem((int)Define.FallOver.FirstDino, 30);
-        dinoFallRandomTable.AddItem((int)Define.FallOver.RandomDino, 10);
-        dinoFallRandomTable.CreateRandomTable();
-
-        berserkRandomTable.Clear();
-        berserkRandomTable.AddItem((int)Define.Berserk.On, 20);
-        berserkRandomTable.AddItem((int)Define.Berserk.Off, 80);
-        berserkRandomTable.CreateRandomTable();
-    }
+    /// <summary>Deals the four decks of the race anew.</summary>
+    public void CreateRandomTable() => Decks().Deal(maxRandomSpeed, maxRandomSpeed2);
 
     public void SetZobbleInfo()
     {
         var random = Engine.Services.Random;
         checkFallCount = checkFallRandomTable.GetValueByIndex();
+        var decks = Decks();
         foreach (var racer in zobbleList)
         {
-            int top = maxSpeedRandomTable.GetValueByRandom();
-            racer.state = random.Range(0, 7);
-            racer.runSpeed = random.Range(minRandomSpeed, top + 1);
+            (racer.state, int speed) = decks.DrawRacer(random, minRandomSpeed);
+            racer.runSpeed = speed;
         }
     }
 
