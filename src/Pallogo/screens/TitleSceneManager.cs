@@ -6,7 +6,7 @@ using Pallogo.Platform.UI;
 namespace Pallogo.Screens;
 
 /// <summary>The title: fixes the screen, shows the logo of the system language, loads all stored data and ticks a loading label.</summary>
-public sealed class TitleSceneManager : Component
+public sealed partial class TitleSceneManager : Component
 {
     public int loadingTime = 5;
     public UIText? loadingText;
