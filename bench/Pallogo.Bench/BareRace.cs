@@ -1,14 +1,13 @@
 namespace Pallogo.Bench;
 
 /// <summary>
-/// The race rules alone, without the engine, scenes or models: the baseline of the speed benchmark, and the way to
-/// ask what the tie rules are worth (the same race with ties broken at random instead of by line-up index).
+/// The race rules written out by hand, without the engine, scenes or models: the baseline the race model's speed is
+/// measured against.
 /// </summary>
 public sealed class BareRace
 {
     private const float Start = -14.1f, Finish = 14.15f, Frame = 1f / 60f;
     private readonly Random _random;
-    private readonly bool _randomTies;
     private readonly int[] _fallDeck, _berserkDeck, _checkDeck;
     private readonly int[] _topSpeeds = { 6, 7, 8, 9, 10 };
     private int _fallAt, _berserkAt, _checkAt;
@@ -17,10 +16,9 @@ public sealed class BareRace
     private readonly int[] _rank = new int[8];
     private readonly bool[] _calm = new bool[8];
 
-    public BareRace(int seed, bool randomTies = false)
+    public BareRace(int seed)
     {
         _random = new Random(seed);
-        _randomTies = randomTies;
         _checkDeck = Deck((1, 10), (2, 10), (3, 10), (4, 10), (5, 10));
         _fallDeck = Deck((2, 60), (1, 30), (0, 10));
         _berserkDeck = Deck((0, 20), (1, 80));
@@ -69,7 +67,6 @@ public sealed class BareRace
                 _x[i] += _speed[i] * 0.01f * gameSpeed;
                 if (_x[i] >= Finish) crossing[count++] = i;
             }
-            if (count > 1 && _randomTies) Shuffle(crossing[..count]);
             for (int k = 0; k < count; k++)
             {
                 _x[crossing[k]] = Finish;
@@ -115,21 +112,8 @@ public sealed class BareRace
     {
         float bound = leader ? Start : Finish;
         int result = 0;
-        var tied = new List<int>();
         for (int i = 0; i < n; i++)
-        {
-            if (leader ? _x[i] > bound : _x[i] < bound) { bound = _x[i]; result = i; tied.Clear(); tied.Add(i); }
-            else if (_x[i] == bound) tied.Add(i);
-        }
-        return _randomTies && tied.Count > 1 ? tied[_random.Next(tied.Count)] : result;
-    }
-
-    private void Shuffle(Span<int> items)
-    {
-        for (int i = items.Length - 1; i > 0; i--)
-        {
-            int j = _random.Next(i + 1);
-            (items[i], items[j]) = (items[j], items[i]);
-        }
+            if (leader ? _x[i] > bound : _x[i] < bound) { bound = _x[i]; result = i; }
+        return result;
     }
 }

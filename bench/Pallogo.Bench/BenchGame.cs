@@ -1,4 +1,5 @@
 using Pallogo;
+using Pallogo.App;
 using Pallogo.Platform.Audio;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Hosting;
@@ -39,8 +40,8 @@ public sealed class BenchGame : IDisposable
         };
         Engine = new Engine(services);
         new PallogoGame().Install(Engine, HostOptions.Parse(new[] { "--headless" }));
-        Engine.LoadNow("TiltleScene");
-        Engine.LoadNow("GameScene");
+        Engine.LoadNow(SceneNames.Title);
+        Engine.LoadNow(SceneNames.Game);
         Frames(3);
     }
 

@@ -5,7 +5,7 @@ namespace Pallogo.Bench;
 
 /// <summary>
 /// Thousands of fixed-seed races of 2 and of 8 racers through the game itself: each lane's win share and the
-/// chi-square statistic; then how much the tie rules (lower line-up index first) are worth, from the bare rules with
+/// chi-square statistic; then how much the tie rules (lower line-up index first) are worth, from the bare race model with
 /// the ties broken by index and at random over many more races.
 /// </summary>
 public static class Fairness
@@ -43,7 +43,7 @@ public static class Fairness
         return TieWorth(seed);
     }
 
-    /// <summary>The bare rules over many races, ties to the lower index against ties at random.</summary>
+    /// <summary>The bare race model over many races, ties to the lower index against ties at random.</summary>
     public static int TieWorth(int seed, int bareRaces = 400_000)
     {
         var inv = CultureInfo.InvariantCulture;
@@ -51,14 +51,14 @@ public static class Fairness
         {
             var byIndex = new LaneStats(n);
             var atRandom = new LaneStats(n);
-            var a = new BareRace(seed);
-            var b = new BareRace(seed, randomTies: true);
+            var a = new ModelRaces(seed);
+            var b = new ModelRaces(seed, randomTies: true);
             for (int r = 0; r < bareRaces; r++)
             {
-                byIndex.Wins[a.Run(n)]++;
-                atRandom.Wins[b.Run(n)]++;
+                byIndex.Wins[a.Race(n)]++;
+                atRandom.Wins[b.Race(n)]++;
             }
-            Console.WriteLine(string.Format(inv, "bare rules, {0} racers, {1} races: lane 0 wins {2:F2} % with ties to the lower index, {3:F2} % with ties at random (1/N = {4:F2} %)",
+            Console.WriteLine(string.Format(inv, "race model, {0} racers, {1} races: lane 0 wins {2:F2} % with ties to the lower index, {3:F2} % with ties at random (1/N = {4:F2} %)",
                 n, bareRaces, byIndex.Share(0) * 100, atRandom.Share(0) * 100, 100.0 / n));
             Console.WriteLine(byIndex.Report("  ties to the lower index"));
             Console.WriteLine(atRandom.Report("  ties at random"));

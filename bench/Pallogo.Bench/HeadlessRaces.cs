@@ -39,7 +39,7 @@ public sealed class HeadlessRaces : IDisposable
 
     private void FreshScene()
     {
-        Engine.LoadNow("GameScene");
+        Engine.LoadNow(SceneNames.Game);
         _host.Frame();
     }
 

@@ -5,6 +5,7 @@ using System.Text;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Hosting;
 using Pallogo;
+using Pallogo.App;
 
 namespace Pallogo.Bench;
 
@@ -43,7 +44,7 @@ public static class Soak
         {
             string first = round == 1 ? "click RaceCount8\nframes 2\nclick RandomPlayersBtn\nframes 2\n" : "";
             Script("click GameStartBtn\nframes 5\n" + first + "click StartBtn\nuntil AgainGmae 120\nframes 3\nclick ShareBtn\nframes 3\nclick AgainGmae\nframes 5\n");
-            if (engine.SceneName != "LobbyScene") throw new InvalidOperationException($"round {round} ended in {engine.SceneName}");
+            if (engine.SceneName != SceneNames.Lobby) throw new InvalidOperationException($"round {round} ended in {engine.SceneName}");
             if (round % 10 != 0 && round != 1) continue;
             GC.Collect();
             GC.WaitForPendingFinalizers();

@@ -24,7 +24,7 @@ public static class WindowFrames
             {
                 AppServices.Build(e);
                 DataManager.Instance!.Load();
-                e.LoadScene("GameScene");
+                e.LoadScene(SceneNames.Game);
             });
         }
 

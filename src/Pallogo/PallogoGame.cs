@@ -20,5 +20,5 @@ public sealed class PallogoGame : IGame
         engine.RegisterScene(GalleryScene.Name, GalleryScene.Build);
     }
 
-    public string FirstScene(HostOptions options) => options.Scene == "Gallery" ? GalleryScene.Name : TitleScene.Name;
+    public string FirstScene(HostOptions options) => options.Scene == SceneNames.Gallery ? GalleryScene.Name : TitleScene.Name;
 }

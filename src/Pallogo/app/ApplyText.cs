@@ -12,6 +12,6 @@ public sealed class ApplyText : Component
     protected override void Start()
     {
         label = Object.GetComponent<Label>();
-        if (label != null) label.Text = TextDataManager.Instance?.GetText(textNo) ?? "";
+        if (label != null) label.Text = Texts.Get(textNo);
     }
 }

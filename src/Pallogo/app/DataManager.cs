@@ -236,29 +236,21 @@ public sealed class DataManager : Singleton<DataManager>
     }
 
     /// <summary>Line-up index of the leading racer; ties go to the lower index.</summary>
-    public int GetFirstDino(float startPosX)
-    {
-        float bound = startPosX;
-        int result = 0;
-        for (int i = 0; i < playZobbleList.Count; i++)
-        {
-            var t = playZobbleList[i].targetObj;
-            if (t == null) continue;
-            if (t.LocalPosition.X > bound) { bound = t.LocalPosition.X; result = i; }
-        }
-        return result;
-    }
+    public int GetFirstDino(float startPosX) => Extreme(startPosX, leader: true);
 
     /// <summary>Line-up index of the last racer; ties go to the lower index.</summary>
-    public int GetLastDino(float finishLinePosX)
+    public int GetLastDino(float finishLinePosX) => Extreme(finishLinePosX, leader: false);
+
+    // From the bound, the racer furthest ahead (leader) or furthest behind; 0 when none passes the bound.
+    private int Extreme(float bound, bool leader)
     {
-        float bound = finishLinePosX;
         int result = 0;
         for (int i = 0; i < playZobbleList.Count; i++)
         {
             var t = playZobbleList[i].targetObj;
             if (t == null) continue;
-            if (t.LocalPosition.X < bound) { bound = t.LocalPosition.X; result = i; }
+            float x = t.LocalPosition.X;
+            if (leader ? x > bound : x < bound) { bound = x; result = i; }
         }
         return result;
     }

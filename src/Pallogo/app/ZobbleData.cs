@@ -1,6 +1,5 @@
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
-using Pallogo.Screens;
 
 namespace Pallogo.App;
 
@@ -14,7 +13,7 @@ public sealed class ZobbleData
     public float runSpeed;
     /// <summary>100 while still running; 1, 2, 3 … in finishing order.</summary>
     public int rank = 100;
-    public CardItem? scrollItem;
+    public IRacerCard? scrollItem;
     public SceneObject? targetObj;
     public Animator? animator;
     public Define.DinoAnimation animationType;

@@ -2,6 +2,7 @@ using Pallogo.App;
 using Pallogo.Platform.Audio;
 using Pallogo.Platform.Core;
 using Pallogo.Race.Presentation;
+using Pallogo.Screens.Lobby;
 using Pallogo.UI.Ads;
 using Pallogo.UI.Popups;
 
@@ -13,16 +14,31 @@ public static class AppServices
     public static void Build(Engine engine)
     {
         if (!engine.FindObjectsOfType<SoundManager>(includeInactive: true).Any()) BuildSound(engine);
-        if (!engine.FindObjectsOfType<PopupManager>(includeInactive: true).Any()) PopupManager.Build(engine);
+        if (!engine.FindObjectsOfType<PopupManager>(includeInactive: true).Any()) Connect(PopupManager.Build(engine));
         engine.Services.Ads ??= new SimulatedAdNetwork(engine, AdOverlays.Build);
         if (!GameContext.IsLive(MediationAdsManager.inst)) engine.CreateObject("MediationAdsManager").AddComponent<MediationAdsManager>();
         if (!GameContext.IsLive(EffectManager.inst))
             engine.CreateObject("EffectManager").AddComponent<EffectManager>().effectList.AddRange(EffectTemplates());
-        ServiceHooks.BuildMore?.Invoke(engine);
     }
 
     /// <summary>The effect spawner's templates, indexed like Define.Effect.</summary>
     private static List<Template> EffectTemplates() => Race.Presentation.EffectTemplates.All.ToList();
+
+    // The out-of-coins popup reaches the adverts and the lobby through these, whichever of them is live at the time.
+    private static void Connect(PopupManager popups)
+    {
+        if (popups.buyCoinPopup is not { } buyCoin) return;
+        buyCoin.showRewardedVideo = (watched, skipped) =>
+            MediationAdsManager.inst?.ShowRewardedVideo(new RewardAdCallback(watched), new RewardAdCallback(skipped));
+        buyCoin.openShop = () =>
+        {
+            if (GameContext.IsLive(LobbyManager.inst)) LobbyManager.inst!.OnShopBtn();
+        };
+        buyCoin.coinsGranted = () =>
+        {
+            if (GameContext.IsLive(LobbyManager.inst)) LobbyManager.inst!.SetCoinText();
+        };
+    }
 
     private static void BuildSound(Engine engine)
     {

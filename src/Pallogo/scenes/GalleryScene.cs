@@ -12,7 +12,7 @@ namespace Pallogo.Scenes;
 /// <summary>"Gallery": every widget kind, the eight racers side by side and every effect, for visual checks.</summary>
 public static class GalleryScene
 {
-    public const string Name = "Gallery";
+    public const string Name = SceneNames.Gallery;
 
     /// <summary>The animation every racer plays here.</summary>
     public const int Animation = (int)Define.DinoAnimation.Run;

@@ -14,7 +14,7 @@ namespace Pallogo.Scenes;
 /// <summary>"GameScene": the race track, the eight racers and the screens around a race.</summary>
 public static class GameScene
 {
-    public const string Name = "GameScene";
+    public const string Name = SceneNames.Game;
 
     public static void Build(Engine engine)
     {

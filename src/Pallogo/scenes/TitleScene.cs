@@ -1,3 +1,4 @@
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
@@ -10,27 +11,16 @@ namespace Pallogo.Scenes;
 /// <summary>"TiltleScene": the logo, a waving dinosaur and the loading label.</summary>
 public static class TitleScene
 {
-    public const string Name = "TiltleScene";
+    public const string Name = SceneNames.Title;
 
     public static void Build(Engine engine)
     {
         AppServices.Build(engine);
         Backdrop.Build(engine, "Main Camera");
-        var canvas = Ui.Canvas(engine, "Canvas");
-        var logo = Ui.Picture(canvas.Object, "titleNameSpr", 290, 70, 700, 260);
-        var loading = Ui.Label(canvas.Object, "loadingText", 440, 600, 400, 60, "", 34, Palette.Ink);
-        loading.Bold = true;
-        loading.HAlign = HAlign.Left;
-        loading.Rect = new RectF(560, 600, 300, 60);
         Stage.Dino(engine, "TitleDino", index: 0, x: 0f, animation: 3);
-
-        var managerObj = engine.CreateObject("TitleSceneManager");
-        var manager = managerObj.AddComponent<TitleSceneManager>();
-        manager.loadingText = loading;
-        manager.titleNameSpr = logo;
-        manager.titleNameKor = engine.Services.Resources.LoadSprite("Image/title_kor");
-        manager.titleNameEng = engine.Services.Resources.LoadSprite("Image/title_eng");
+        var canvas = Ui.Canvas(engine, "Canvas").Object;
+        TitleSceneManager.Build(canvas);
         // After the manager, so that its start has loaded the language before the notice reads its text.
-        ShareNotice.Build(canvas.Object);
+        ShareNotice.Build(canvas);
     }
 }

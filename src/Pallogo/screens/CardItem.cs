@@ -8,7 +8,7 @@ using Pallogo.Platform.UI;
 namespace Pallogo.Screens;
 
 /// <summary>A racer card of the race entry screen: name, condition, the racer's model and its people.</summary>
-public class CardItem : Component
+public class CardItem : Component, IRacerCard
 {
     public static readonly Vector3 ModelPosition = new(111.36f, 70.85f, -46.9f);
     public const float ModelScale = 150f;

@@ -17,7 +17,7 @@ public sealed partial class CharacterSelect
     {
         var root = Ui.Group(canvas, nameof(CharacterSelect), 0, 0, 1280, 720);
         var screen = root.AddComponent<CharacterSelect>();
-        string T(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+        string T(int no) => Texts.Get(no);
 
         var back = Ui.Panel(root.Object, "Background", 0, 0, 1280, 720, Palette.SkyTop, 0);
         back.GradientBottom = Palette.SkyBottom;
@@ -140,7 +140,7 @@ public sealed partial class CharacterSelect
         select.OnClick += item.OnPlayerSelect;
         var plus = Ui.Label(select.Object, "Plus", 6, 0, 34, 50, "+", 30, Palette.Blue);
         plus.Bold = true;
-        var hint = Ui.Label(select.Object, "playersHint", 40, 0, CardWidth - 66, 50, TextDataManager.Instance?.GetText(1130) ?? "", 20,
+        var hint = Ui.Label(select.Object, "playersHint", 40, 0, CardWidth - 66, 50, Texts.Get(1130), 20,
             Palette.InkSoft.WithAlpha(150), HAlign.Left);
         hint.Wrap = false;
         var players = Ui.Label(select.Object, "playersText", 40, 0, CardWidth - 66, 50, "", 20, Palette.Ink, HAlign.Left);

@@ -114,7 +114,7 @@ public sealed partial class CharacterSelect : Component
     public void SetRewardBtnText()
     {
         if (rewardBtnText == null) return;
-        bool korean = (TextDataManager.Instance?.LanguageNo ?? 0) == (int)Define.Language.Kor;
+        bool korean = Texts.Korean;
         rewardBtnText.Text = Text(1023) + "(" + GameManager.Instance!.rewardIndex.ToString(CultureInfo.InvariantCulture) +
                              (korean ? "번)" : ")");
     }
@@ -192,5 +192,5 @@ public sealed partial class CharacterSelect : Component
 
     private static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
 
-    private static string Text(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+    private static string Text(int no) => Texts.Get(no);
 }

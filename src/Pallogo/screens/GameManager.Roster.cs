@@ -21,7 +21,7 @@ public sealed partial class GameManager
         var prefs = Engine.Services.Preferences;
         if (!prefs.HasKey(PlayersKey))
         {
-            bool korean = (TextDataManager.Instance?.LanguageNo ?? 0) == (int)Define.Language.Kor;
+            bool korean = Texts.Korean;
             playerList.AddRange(korean ? DefaultPlayersKor : DefaultPlayersEng);
             RecountRoster();
             SavePlayer();
@@ -114,7 +114,7 @@ public sealed partial class GameManager
         idx >= 0 && idx < zobbleList.Count && zobbleList[idx].ExistPlayer(name);
 
     public string GetStateText(int idx) =>
-        idx is >= 0 and <= 6 ? TextDataManager.Instance?.GetText(1044 + idx) ?? "" : "";
+        idx is >= 0 and <= 6 ? Texts.Get(1044 + idx) : "";
 
     private void RecountRoster()
     {

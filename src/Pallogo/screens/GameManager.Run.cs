@@ -214,36 +214,18 @@ public sealed partial class GameManager
         sortRankList.Sort(SortRank);
         if (rankGroup == null) return;
         var text = RunText;
-        var format = text?.GetText(1024) ?? "";
+        var format = text?.GetText(Texts.RankFormatNo) ?? "";
         if (!ReferenceEquals(format, _rankFormat))
         {
             _rankFormat = format;
             Array.Clear(_rankCaptions);
         }
-        bool korean = text?.LanguageNo == 0;
+        bool korean = (text?.LanguageNo ?? 0) == (int)Define.Language.Kor;
         for (int i = 0; i < sortRankList.Count; i++)
         {
-            var caption = i + 1 < _rankCaptions.Length ? _rankCaptions[i + 1] ??= RankFormat(format, i + 1) : RankFormat(format, i + 1);
-            rankGroup.Show(i, caption + ": " + NamesOrNoName(sortRankList[i], korean));
+            var caption = i + 1 < _rankCaptions.Length ? _rankCaptions[i + 1] ??= Texts.Rank(format, i + 1) : Texts.Rank(format, i + 1);
+            rankGroup.Show(i, caption + ": " + Texts.NamesOrNoName(sortRankList[i], korean));
         }
-    }
-
-    /// <summary>Text 1024 with the rank number.</summary>
-    internal static string RankFormat(int rank) => RankFormat(TextDataManager.Instance?.GetText(1024) ?? "", rank);
-
-    private static string RankFormat(string format, int rank)
-    {
-        try { return string.Format(CultureInfo.InvariantCulture, format, rank); }
-        catch (FormatException) { return format; }
-    }
-
-    internal static string NamesOrNoName(ZobbleData z) => NamesOrNoName(z, TextDataManager.Instance?.LanguageNo == 0);
-
-    private static string NamesOrNoName(ZobbleData z, bool korean)
-    {
-        var names = z.GetPlayerNames();
-        if (names.Length > 0) return names;
-        return korean ? "이름 없음" : "No name";
     }
 
     public void HideBubbleAll()

@@ -22,7 +22,7 @@ public sealed partial class GameManager
 
     public void SetZobbleName()
     {
-        var prefix = TextDataManager.Instance?.GetText(1029) ?? "";
+        var prefix = Texts.Get(1029);
         for (int i = 0; i < zobbleList.Count; i++)
             zobbleList[i].name = prefix + (i + 1).ToString(CultureInfo.InvariantCulture);
     }
@@ -34,37 +34,18 @@ public sealed partial class GameManager
         SetZobbleInfo();
     }
 
-    public void CreateRandomTable()
-    {
-        checkFallRandomTable.Clear();
-        for (int tick = 1; tick <= 5; tick++) checkFallRandomTable.AddItem(tick, 10);
-        checkFallRandomTable.CreateRandomTable();
-
-        maxSpeedRandomTable.Clear();
-        for (int speed = maxRandomSpeed; speed <= maxRandomSpeed2; speed++) maxSpeedRandomTable.AddItem(speed, 1);
-        maxSpeedRandomTable.CreateRandomTable();
-
-        dinoFallRandomTable.Clear();
-        dinoFallRandomTable.AddItem((int)Define.FallOver.None, 60);
-        dinoFallRandomTable.AddItem((int)Define.FallOver.FirstDino, 30);
-        dinoFallRandomTable.AddItem((int)Define.FallOver.RandomDino, 10);
-        dinoFallRandomTable.CreateRandomTable();
-
-        berserkRandomTable.Clear();
-        berserkRandomTable.AddItem((int)Define.Berserk.On, 20);
-        berserkRandomTable.AddItem((int)Define.Berserk.Off, 80);
-        berserkRandomTable.CreateRandomTable();
-    }
+    /// <summary>Deals the four decks of the race anew.</summary>
+    public void CreateRandomTable() => Decks().Deal(maxRandomSpeed, maxRandomSpeed2);
 
     public void SetZobbleInfo()
     {
         var random = Engine.Services.Random;
         checkFallCount = checkFallRandomTable.GetValueByIndex();
+        var decks = Decks();
         foreach (var racer in zobbleList)
         {
-            int top = maxSpeedRandomTable.GetValueByRandom();
-            racer.state = random.Range(0, 7);
-            racer.runSpeed = random.Range(minRandomSpeed, top + 1);
+            (racer.state, int speed) = decks.DrawRacer(random, minRandomSpeed);
+            racer.runSpeed = speed;
         }
     }
 
@@ -102,7 +83,7 @@ public sealed partial class GameManager
         rankGroup?.HideAll();
         sortRankList.Clear();
         var lanes = GetCharacterPosList(data.totalPlayCount);
-        var rankFormat = TextDataManager.Instance?.GetText(1024) ?? "";
+        var rankFormat = Texts.Get(Texts.RankFormatNo);
         for (int i = 0; i < data.totalPlayCount && i < data.playZobbleList.Count; i++)
         {
             var racer = data.playZobbleList[i];
@@ -116,8 +97,8 @@ public sealed partial class GameManager
 
             var names = racer.GetPlayerNames();
             if (names.Length > 0) { if (i < bubbleControlls.Count) bubbleControlls[i].Show(names, model); }
-            else names = NoPlayersName();
-            rankGroup?.Show(i, RankCaption(rankFormat, 1) + ": " + names);
+            else names = Texts.NoName(Texts.Korean);
+            rankGroup?.Show(i, Texts.Rank(rankFormat, 1) + ": " + names);
             sortRankList.Add(racer);
         }
         PlayAnimationAll(Define.DinoAnimation.Idle);
@@ -133,15 +114,4 @@ public sealed partial class GameManager
     }
 
     public void SetUiCameraLayerHide(string layer) => uiCamera?.CullingLayers.Remove(layer);
-
-    /// <summary>What a racer without people is called on the rank column.</summary>
-    private static string NoPlayersName() =>
-        (TextDataManager.Instance?.LanguageNo ?? 0) == (int)Define.Language.Kor ? "이름 없음" : "No name";
-
-    // The rank format comes from the text table; a broken row must not stop the race.
-    private static string RankCaption(string format, int rank)
-    {
-        try { return string.Format(CultureInfo.InvariantCulture, format, rank); }
-        catch (FormatException) { return rank.ToString(CultureInfo.InvariantCulture); }
-    }
 }

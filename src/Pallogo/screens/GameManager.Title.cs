@@ -22,7 +22,7 @@ public sealed partial class GameManager
         DestroyAll<EmailManager>(engine);
         // The front end starts over at normal time: a race paused for the settings would otherwise freeze the title.
         engine.Time.TimeScale = 1f;
-        engine.LoadScene("TiltleScene");
+        engine.LoadScene(SceneNames.Title);
     }
 
     private static void DestroyAll<T>(Engine engine) where T : Component

@@ -5,7 +5,7 @@ using Pallogo.Platform.UI;
 namespace Pallogo.Screens;
 
 /// <summary>The first-run guide: three bubble texts, one per press of the next button, then the lobby.</summary>
-public sealed class GuideManager : Component
+public sealed partial class GuideManager : Component
 {
     public int guideNo;
     public UIText? bubbleText;
@@ -25,7 +25,7 @@ public sealed class GuideManager : Component
         else
         {
             DataManager.Instance!.SetGuide(1);
-            Engine.LoadScene("LobbyScene");
+            Engine.LoadScene(SceneNames.Lobby);
         }
     }
 }

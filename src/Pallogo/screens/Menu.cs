@@ -81,6 +81,6 @@ public sealed partial class Menu : Component
     {
         // A race left while paused or at double speed must not leave the lobby's timers frozen or doubled.
         Time.TimeScale = 1f;
-        Engine.LoadScene("LobbyScene");
+        Engine.LoadScene(SceneNames.Lobby);
     }
 }

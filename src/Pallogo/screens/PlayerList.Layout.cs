@@ -17,7 +17,7 @@ public sealed partial class PlayerList
     {
         var root = Ui.Group(canvas, nameof(PlayerList), 0, 0, 1280, 720);
         var dialog = root.AddComponent<PlayerList>();
-        string T(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+        string T(int no) => Texts.Get(no);
 
         Ui.Blocker(root.Object);
         var panel = Dialogs.Card(root.Object, 140, 44, 1000, 632);

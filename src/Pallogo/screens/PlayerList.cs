@@ -138,5 +138,5 @@ public sealed partial class PlayerList : Component
 
     private static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
 
-    private static string Text(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+    private static string Text(int no) => Texts.Get(no);
 }

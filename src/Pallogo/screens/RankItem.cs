@@ -44,6 +44,6 @@ public class RankItem : Component
     {
         if (rewardText == null || data == null) return;
         var reward = GameManager.Instance?.GetRewardText(data.rank) ?? "";
-        rewardText.Text = reward.Length > 0 ? reward : App.TextDataManager.Instance?.GetText(1061) ?? "";
+        rewardText.Text = reward.Length > 0 ? reward : App.Texts.Get(1061);
     }
 }

@@ -77,17 +77,7 @@ public partial class ResultDialog : Component
         if (label != null) label.Text = text;
     }
 
-    public static string RankText(int rank)
-    {
-        var text = TextDataManager.Instance!;
-        return rank switch
-        {
-            1 => text.GetText(1037),
-            2 => text.GetText(1038),
-            3 => text.GetText(1039),
-            _ => GameManager.RankFormat(rank),
-        };
-    }
+    public static string RankText(int rank) => Texts.Place(rank);
 
     public int OnWidthItem(int index) => ColumnWidth;
 
@@ -96,7 +86,7 @@ public partial class ResultDialog : Component
     public void OnAgainGmae()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        Engine.LoadScene("LobbyScene");
+        Engine.LoadScene(SceneNames.Lobby);
     }
 
     public void OnShareBtn()

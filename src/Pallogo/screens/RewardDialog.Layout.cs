@@ -13,7 +13,7 @@ public sealed partial class RewardDialog
     {
         var root = Ui.Group(canvas, nameof(RewardDialog), 0, 0, 1280, 720);
         var dialog = root.AddComponent<RewardDialog>();
-        string T(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+        string T(int no) => Texts.Get(no);
 
         Ui.Blocker(root.Object);
         var panel = Dialogs.Card(root.Object, 170, 36, 940, 648);

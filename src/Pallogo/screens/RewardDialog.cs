@@ -98,24 +98,7 @@ public sealed partial class RewardDialog : Component
 
     public void SetRankText()
     {
-        var text = TextDataManager.Instance;
-        for (int p = 0; p < rankLabelList.Count; p++)
-        {
-            int rank = p + 1;
-            rankLabelList[p].Text = rank switch
-            {
-                1 => text?.GetText(1037) ?? "",
-                2 => text?.GetText(1038) ?? "",
-                3 => text?.GetText(1039) ?? "",
-                _ => Format(text?.GetText(1024) ?? "", rank),
-            };
-        }
-    }
-
-    private static string Format(string format, int rank)
-    {
-        try { return string.Format(CultureInfo.InvariantCulture, format, rank); }
-        catch (FormatException) { return rank.ToString(CultureInfo.InvariantCulture); }
+        for (int p = 0; p < rankLabelList.Count; p++) rankLabelList[p].Text = Texts.Place(p + 1);
     }
 
     private static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);

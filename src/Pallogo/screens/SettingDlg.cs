@@ -121,7 +121,7 @@ public partial class SettingDlg : BaseDialog
 
     public void Hide() => Object.SetActive(false);
 
-    private static string Text(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+    private static string Text(int no) => Texts.Get(no);
 
     private static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
 }

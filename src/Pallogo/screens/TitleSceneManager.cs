@@ -6,7 +6,7 @@ using Pallogo.Platform.UI;
 namespace Pallogo.Screens;
 
 /// <summary>The title: fixes the screen, shows the logo of the system language, loads all stored data and ticks a loading label.</summary>
-public sealed class TitleSceneManager : Component
+public sealed partial class TitleSceneManager : Component
 {
     public int loadingTime = 5;
     public UIText? loadingText;
@@ -38,6 +38,6 @@ public sealed class TitleSceneManager : Component
     public void NextScene()
     {
         CancelInvoke(UpateLoadingText);
-        Engine.LoadScene(DataManager.Instance!.guideVisible != 0 ? "LobbyScene" : "GuideScene");
+        Engine.LoadScene(DataManager.Instance!.guideVisible != 0 ? SceneNames.Lobby : SceneNames.Guide);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 
@@ -41,14 +42,7 @@ internal sealed class DinoBuilder
     public MeshRenderer Part(string name, SceneObject parent, MeshShape shape, Color color, Vector3 position, Vector3 size,
         Vector3 euler = default, bool skin = true, int segments = 10)
     {
-        var o = _engine.CreateObject(name, parent);
-        o.LocalPosition = position;
-        o.LocalScale = size;
-        o.LocalEulerAngles = euler;
-        var m = o.AddComponent<MeshRenderer>();
-        m.Shape = shape;
-        m.Color = color;
-        m.Segments = segments;
+        var m = Meshes.Child(parent, name, shape, color, position, size, euler, segments: segments);
         if (skin) Rig.AddSkin(m);
         return m;
     }

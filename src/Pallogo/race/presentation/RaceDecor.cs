@@ -88,7 +88,7 @@ public sealed class RaceDecor : Component
     private void Call(int textNo)
     {
         if (callText == null) return;
-        callText.Text = TextDataManager.Instance?.GetText(textNo) ?? "";
+        callText.Text = Texts.Get(textNo);
         callText.Object.SetActive(true);
         _callLeft = CallSeconds;
     }
@@ -117,55 +117,30 @@ public sealed class RaceDecor : Component
         }
     }
 
-    private ParticleSystem Dust(SceneObject model)
+    // Kicked up behind a running racer; the rate follows its speed.
+    private static readonly ParticlePreset DustTrail = new()
     {
-        var o = Engine.CreateObject("Dust", model);
-        o.LocalPosition = new Vector3(0f, 0.08f, -0.35f);
-        var p = o.AddComponent<ParticleSystem>();
-        p.Loop = true;
-        p.Rate = 0f;
-        p.LocalSpace = false;
-        p.LifeMin = 0.35f;
-        p.LifeMax = 0.6f;
-        p.Direction = new Vector3(0f, 0.6f, -1f);
-        p.Spread = 0.6f;
-        p.SpeedMin = 0.6f;
-        p.SpeedMax = 1.4f;
-        p.Gravity = new Vector3(0f, -0.8f, 0f);
-        p.EmitRadius = 0.12f;
-        p.StartSize = 0.3f;
-        p.EndSize = 0.65f;
-        p.StartColor = Color.Hex("#cdb68ae6");
-        p.EndColor = Color.Hex("#e8dcc400");
-        return p;
-    }
+        Loop = true, Rate = 0f, LocalSpace = false, LifeMin = 0.35f, LifeMax = 0.6f, Direction = new Vector3(0f, 0.6f, -1f),
+        Spread = 0.6f, SpeedMin = 0.6f, SpeedMax = 1.4f, Gravity = new Vector3(0f, -0.8f, 0f), EmitRadius = 0.12f,
+        StartSize = 0.3f, EndSize = 0.65f, StartColor = Color.Hex("#cdb68ae6"), EndColor = Color.Hex("#e8dcc400"),
+    };
+
+    // One burst of paper squares over the line, once in each colour.
+    private static readonly ParticlePreset Confetti = new()
+    {
+        Burst = 28, Rate = 0f, Duration = 0.1f, LifeMin = 1.2f, LifeMax = 2.2f, Direction = Vector3.UnitY, Spread = 0.9f,
+        SpeedMin = 3f, SpeedMax = 6f, Gravity = new Vector3(0f, -5f, 0f), EmitRadius = 0.4f, StartSize = 0.22f, EndSize = 0.16f,
+        Shape = MeshShape.Box, LocalSpace = false,
+    };
+
+    private ParticleSystem Dust(SceneObject model) => DustTrail.AddTo(Engine, model, "Dust", new Vector3(0f, 0.08f, -0.35f));
 
     private void Burst(float x)
     {
         var colors = new[] { Palette.Pink, Palette.Yellow, Palette.Mint, Palette.Blue };
         for (int i = 0; i < colors.Length; i++)
-        {
-            var o = Engine.CreateObject("FinishConfetti");
-            o.LocalPosition = new Vector3(x, 4.2f, -5.5f + i * 3.7f);
-            var p = o.AddComponent<ParticleSystem>();
-            p.Burst = 28;
-            p.Rate = 0f;
-            p.Duration = 0.1f;
-            p.LifeMin = 1.2f;
-            p.LifeMax = 2.2f;
-            p.Direction = Vector3.UnitY;
-            p.Spread = 0.9f;
-            p.SpeedMin = 3f;
-            p.SpeedMax = 6f;
-            p.Gravity = new Vector3(0f, -5f, 0f);
-            p.EmitRadius = 0.4f;
-            p.StartSize = 0.22f;
-            p.EndSize = 0.16f;
-            p.StartColor = colors[i];
-            p.EndColor = colors[i].WithAlpha(0);
-            p.Shape = MeshShape.Box;
-            p.LocalSpace = false;
-        }
+            (Confetti with { StartColor = colors[i], EndColor = colors[i].WithAlpha(0) })
+                .AddTo(Engine, null, "FinishConfetti", new Vector3(x, 4.2f, -5.5f + i * 3.7f));
     }
 
     /// <summary>Two posts over the lanes with a chequered banner, and a chequered line on the ground.</summary>
@@ -192,14 +167,6 @@ public sealed class RaceDecor : Component
         }
     }
 
-    private void Part(SceneObject parent, string name, MeshShape shape, Color color, Vector3 pos, Vector3 scale)
-    {
-        var o = Engine.CreateObject(name, parent);
-        o.LocalPosition = pos;
-        o.LocalScale = scale;
-        var m = o.AddComponent<MeshRenderer>();
-        m.Shape = shape;
-        m.Color = color;
-        m.CastsShadow = name.StartsWith("Post", StringComparison.Ordinal);
-    }
+    private static void Part(SceneObject parent, string name, MeshShape shape, Color color, Vector3 pos, Vector3 scale) =>
+        Meshes.Child(parent, name, shape, color, pos, scale, shadow: name.StartsWith("Post", StringComparison.Ordinal));
 }

@@ -5,7 +5,8 @@ namespace Pallogo.Race.Rules;
 
 /// <summary>
 /// The weighted decks a race draws from: the tick of the fall, the top speed of a speed draw, who falls and whether
-/// someone goes berserk. They outlive a race: each race goes on drawing where the last one stopped.
+/// someone goes berserk. The race controller deals them when the game scene starts; a race draws on from where the
+/// decks stand.
 /// </summary>
 public sealed record RaceDecks(LumRandomTable FallTick, LumRandomTable TopSpeed, LumRandomTable Fall, LumRandomTable Berserk)
 {

@@ -40,7 +40,7 @@ public sealed partial class LobbyManager : Component
     protected override void Start()
     {
         var data = DataManager.Instance!;
-        if (!data.bDoubleClick) bubbleControll?.Show(TextDataManager.Instance?.GetText(1051) ?? "");
+        if (!data.bDoubleClick) bubbleControll?.Show(Texts.Get(1051));
         MediationAdsManager.inst?.ShowBanner();
         if (bFirstAds) return;
         // Once per run: a return to the title doesn't ask again.
@@ -83,7 +83,7 @@ public sealed partial class LobbyManager : Component
             new Dictionary<string, object> { ["Lobby_GameStart_Click"] = totalStartBtnCount });
         ClickSound();
         if (DataManager.Instance!.playData.coinCount <= 0) PopupManager.Instance?.ShowBuyCoinPopup(OutOfCoinsMessage, null);
-        else Engine.LoadScene("GameScene");
+        else Engine.LoadScene(SceneNames.Game);
     }
 
     private static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);

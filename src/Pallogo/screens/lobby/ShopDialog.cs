@@ -17,7 +17,7 @@ public sealed partial class ShopDialog : BaseDialog
     {
         base.OnEnable();
         canStartClick = true;
-        if (costText1 != null) costText1.Text = TextDataManager.Instance?.GetText(1040) ?? "";
+        if (costText1 != null) costText1.Text = Texts.Get(1040);
     }
 
     public void OnClose()
@@ -41,7 +41,7 @@ public sealed partial class ShopDialog : BaseDialog
     public void RewardAdComplete()
     {
         canStartClick = true;
-        PopupManager.Instance?.ShowOneButtonPopup(TextDataManager.Instance?.GetText(1032) ?? "", null);
+        PopupManager.Instance?.ShowOneButtonPopup(Texts.Get(1032), null);
         DataManager.Instance?.GiveCoin(3);
         if (GameContext.IsLive(LobbyManager.inst)) LobbyManager.inst!.SetCoinText();
         Event("RewardAdComplete");
@@ -50,7 +50,7 @@ public sealed partial class ShopDialog : BaseDialog
     public void RewardAdCancel()
     {
         canStartClick = true;
-        PopupManager.Instance?.ShowOneButtonPopup(TextDataManager.Instance?.GetText(1033) ?? "", null);
+        PopupManager.Instance?.ShowOneButtonPopup(Texts.Get(1033), null);
         Event("RewardAdCancel");
     }
 

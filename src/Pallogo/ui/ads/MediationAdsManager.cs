@@ -40,7 +40,7 @@ public sealed class MediationAdsManager : Component
             rewardAdCancelCallback = cancelCallback;
             _network.ShowRewardVideo(CompleteMethod);
         }
-        else PopupManager.Instance?.ShowOneButtonPopup(TextDataManager.Instance?.GetText(1058) ?? "", null);
+        else PopupManager.Instance?.ShowOneButtonPopup(Texts.Get(1058), null);
     }
 
     /// <summary>The package's verdict; the pair stays stored for the next outcome.</summary>

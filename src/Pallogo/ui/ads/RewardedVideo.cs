@@ -56,7 +56,7 @@ public sealed class RewardedVideo : Component
         double left = Math.Max(0, _endsAt - Time.UnscaledTime);
         if (countdownText != null)
         {
-            var format = TextDataManager.Instance?.GetText(1127) ?? "";
+            var format = Texts.Get(1127);
             int seconds = (int)Math.Ceiling(left - 1e-6);
             countdownText.Text = format.Length == 0 ? seconds.ToString(CultureInfo.InvariantCulture)
                 : string.Format(CultureInfo.InvariantCulture, format, seconds);

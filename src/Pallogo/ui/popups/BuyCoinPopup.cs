@@ -1,20 +1,26 @@
 using System.Globalization;
 using Pallogo.App;
-using Pallogo.Screens.Lobby;
-using Pallogo.UI.Ads;
 
 namespace Pallogo.UI.Popups;
 
 /// <summary>The out-of-coins popup: a free-coin video or the shop. No button runs its OK slot.</summary>
 public sealed class BuyCoinPopup : PopupPanel
 {
+    // The popups know neither the adverts nor the lobby: the title scene's set-up connects these.
+    /// <summary>Asks for a rewarded video with what to do when it was watched and when it was not.</summary>
+    public Action<EventHandler, EventHandler>? showRewardedVideo;
+    /// <summary>Opens the coin shop where there is one.</summary>
+    public Action? openShop;
+    /// <summary>Tells the coin counter, where there is one, that coins were granted.</summary>
+    public Action? coinsGranted;
+
     public void OnCloseBtn() => Press(null);
 
     /// <summary>The popup is gone as soon as the video is asked for; the outcome arrives later.</summary>
     public void OnRewardBtn()
     {
         ClickSound();
-        MediationAdsManager.inst?.ShowRewardedVideo(RewardAdComplete, RewardAdCancel);
+        showRewardedVideo?.Invoke(RewardAdComplete, RewardAdCancel);
         Hide();
         Clear();
     }
@@ -22,7 +28,7 @@ public sealed class BuyCoinPopup : PopupPanel
     public void OnShopBtn()
     {
         ClickSound();
-        if (GameContext.IsLive(LobbyManager.inst)) LobbyManager.inst!.OnShopBtn();
+        openShop?.Invoke();
         Hide();
         Clear();
     }
@@ -31,7 +37,7 @@ public sealed class BuyCoinPopup : PopupPanel
     {
         PopupManager.Instance?.ShowOneButtonPopup(Text(1032), null);
         DataManager.Instance?.GiveCoin(3);
-        if (GameContext.IsLive(LobbyManager.inst)) LobbyManager.inst!.SetCoinText();
+        coinsGranted?.Invoke();
         Event("RewardAdComplete");
     }
 
@@ -41,7 +47,7 @@ public sealed class BuyCoinPopup : PopupPanel
         Event("RewardAdCancel");
     }
 
-    private static string Text(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+    private static string Text(int no) => Texts.Get(no);
 
     private void Event(string name) =>
         Engine.Services.Analytics.CustomEvent(name, new Dictionary<string, object>

@@ -28,6 +28,6 @@ public sealed class NetworkLoading : Singleton<NetworkLoading>
         int dots = (int)(Time.UnscaledTime * 3) % 4;
         if (dots == _dots) return;
         _dots = dots;
-        dotsText.Text = (TextDataManager.Instance?.GetText(1001) ?? "") + new string('.', dots);
+        dotsText.Text = (Texts.Get(1001)) + new string('.', dots);
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class PopupManager : Singleton<PopupManager>
     protected override void Update()
     {
         if (Engine.Input.GetKeyDown(Key.Escape))
-            ShowTwoButtonPopup(TextDataManager.Instance?.GetText(1031) ?? "", GameOver);
+            ShowTwoButtonPopup(Texts.Get(1031), GameOver);
     }
 
     public void ShowOneButtonPopup(string msg, EventHandler? eventHandler)
