@@ -79,6 +79,7 @@ public sealed partial record AdOverlays
         video.countdownText = countdown;
         video.progressFill = fill;
         video.picture = coin;
+        video.rewardHint = hint;
         card.Object.SetActive(false);
         return video;
     }
