@@ -33,7 +33,7 @@ public sealed class DesktopHost : GameHost
     public DesktopHost(HostOptions options) : base(options) { }
 
     protected override bool EndsWithScript => false;
-    protected override bool DeviceOpen => _open && !Raylib.WindowShouldClose();
+    protected override bool DeviceOpen => _open && !_input.CloseRequested && !Raylib.WindowShouldClose();
     protected override IClock CreateClock() => new SystemClock(Options.Now);
     protected override IUrlOpener CreateUrlOpener(IFileStore files) => new SystemUrlOpener(Log);
     protected override IClipboard CreateClipboard() => _clipboard;
@@ -101,8 +101,9 @@ public sealed class DesktopHost : GameHost
     {
         _frameStart = _pacer.Now;
         _clipboard.Apply();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        return _input.Poll(Box);
+        var input = _input.Poll(Box);
+        if (input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        return input;
     }
 
     protected override float NextFrameTime() => (float)FramePacer.FrameSeconds;
@@ -128,11 +129,21 @@ public sealed class DesktopHost : GameHost
             _stats.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
             work = _pacer.Now - _frameStart;
         }
+        // A slow frame (a software renderer) leaves little wait to poll in, so the drawing is split by one poll too.
+        PollWhileWaiting();
         Raylib.EndDrawing();
+        // Drawing ends with an event poll of its own; its edges are kept before the next poll replaces them.
+        _input.Sample();
         _renderer.EndFrame();
         _stats?.Frame(_frames, work, _pacer.Now - _frameStart);
         _frames++;
-        _pacer.Wait();
+        _pacer.Wait(PollWhileWaiting);
+    }
+
+    private void PollWhileWaiting()
+    {
+        Raylib.PollInputEvents();
+        _input.Sample();
     }
 
     protected override void Screenshot(string path)

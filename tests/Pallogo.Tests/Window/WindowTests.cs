@@ -111,6 +111,28 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void a_quick_tap_focuses_the_field_and_two_quick_backspaces_both_count()
+    {
+        if (!_session.Require(_output, "xdotool")) return;
+        var dir = NewDir();
+        using var game = _session.Start("wait 8\ndump tapped.json\nquit\n", dir, null, "--scene", "Gallery");
+        var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
+        Thread.Sleep(2500);
+        X("mousemove", "--window", window, "640", "307");
+        Thread.Sleep(200);
+        // Up 8 ms after down: well within one frame of 16.7 ms.
+        X("mousedown", "1", "sleep", "0.008", "mouseup", "1");
+        Thread.Sleep(300);
+        X("type", "--delay", "60", "abcd");
+        X("key", "BackSpace", "sleep", "0.004", "key", "BackSpace");
+        Thread.Sleep(300);
+        Assert.Equal(0, game.Wait(TimeSpan.FromSeconds(60)));
+        using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "tapped.json")));
+        var field = dump.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "nameInput");
+        Assert.Equal("ab", field.GetProperty("text").GetString());
+    }
+
+    [Fact]
     public void escape_belongs_to_the_game_and_the_close_button_ends_the_run()
     {
         if (!_session.Require(_output, "xdotool")) return;
