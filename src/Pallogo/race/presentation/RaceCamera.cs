@@ -57,6 +57,12 @@ public sealed class RaceCamera : Component
             if (_following) (Object.LocalPosition, Object.LocalRotation, _following) = (_homePosition, _homeRotation, false);
             return;
         }
+        // A paused race holds the picture still: the glide runs on real time, so it has to stop by itself.
+        if (gameManager.pauseOn)
+        {
+            _following = true;
+            return;
+        }
         var (position, target) = Pose(p.CenterX, p.HalfWidth);
         // From the scene's overview the camera glides down to the start line during the countdown.
         _following = true;

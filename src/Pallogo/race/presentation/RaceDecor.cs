@@ -48,7 +48,13 @@ public sealed class RaceDecor : Component
         var lineUp = Data.playZobbleList;
         bool placed = RaceCamera.Pack(lineUp) != null;
         bool results = resultDialog is { ActiveSelf: true };
-        if (menu != null && menu.ActiveSelf != (placed && !results)) menu.SetActive(placed && !results);
+        // The entry screen keeps the menu's back button: a way back to the lobby without spending a coin.
+        // The menu is drawn over the entry screen's own dialogs, so it steps aside while one is open.
+        bool entry = !placed && CharacterSelect.inst is { } entryScreen && entryScreen.Object.ActiveInHierarchy &&
+                     PlayerList.inst is not { Object.ActiveSelf: true } && RewardDialog.inst is not { Object.ActiveSelf: true };
+        bool showMenu = (placed && !results) || entry;
+        if (menu != null && menu.ActiveSelf != showMenu) menu.SetActive(showMenu);
+        if (showMenu) Menu.inst?.ShowBackOnly(entry);
         if (pausedSign != null && pausedSign.ActiveSelf != (placed && gameManager.pauseOn)) pausedSign.SetActive(placed && gameManager.pauseOn);
 
         if (gameManager.bUpdate && !_wasRunning && gameManager.currentRank == 0) Call(1181);
