@@ -16,7 +16,8 @@ public static class TitleScene
         AppServices.Build(engine);
         Backdrop.Build(engine, "Main Camera");
         var canvas = Ui.Canvas(engine, "Canvas");
-        var logo = Ui.Picture(canvas.Object, "titleNameSpr", 290, 70, 700, 260);
+        // High enough that the name under the letters clears the waving dinosaur's head.
+        var logo = Ui.Picture(canvas.Object, "titleNameSpr", 290, 34, 700, 260);
         var loading = Ui.Label(canvas.Object, "loadingText", 440, 600, 400, 60, "", 34, Palette.Ink);
         loading.Bold = true;
         loading.HAlign = HAlign.Left;
