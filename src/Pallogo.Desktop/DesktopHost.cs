@@ -57,6 +57,7 @@ public sealed class DesktopHost : GameHost
         }
         Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
         WindowStartGuard.WindowOpened();
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         // Waiting for the display only helps when its refresh is a multiple of 60 Hz; at 75 or 144 Hz the wait and
         // the 60-a-second schedule fight, so the schedule alone paces the frames there.
