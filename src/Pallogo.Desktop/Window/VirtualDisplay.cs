@@ -30,7 +30,7 @@ public sealed class VirtualDisplay : IDisposable
         if (xvfb == null) return null;
         for (int n = 120 + Environment.ProcessId % 40, tries = 0; tries < 40; n++, tries++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             Process? p;
@@ -57,6 +57,21 @@ public sealed class VirtualDisplay : IDisposable
             try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
         }
         return null;
+    }
+
+    // A number is taken while the server in its lock file lives; crashed runs leave locks and sockets behind, which
+    // a new server clears, and on a busy machine they would otherwise use up every number tried.
+    private static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            var text = File.ReadAllText(lockFile).Trim();
+            return !int.TryParse(text, out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     private static string? FindOnPath(string program)

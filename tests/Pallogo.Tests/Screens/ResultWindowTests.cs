@@ -23,14 +23,8 @@ public sealed class ResultWindowTests
         var dir = Directory.CreateTempSubdirectory("pallogo-window-").FullName;
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\": {\"language\": 0, \"guide_visible\": 1}, \"float\": {}, \"string\": {}}");
         File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
-        const string script = "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\n" +
-                              "click RaceCount3\nframes 2\nclick RandomPlayersBtn\nframes 2\nclick StartBtn\nwait 6\nscreenshot race.png\n" +
-                              "until AgainGmae 60\nwait 1.5\nscreenshot results.png\nquit\n";
-        using var game = _session.Start(script, dir, null, "--system-language", "ko", "--seed", "11",
-            "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
-        int code = game.Wait(TimeSpan.FromSeconds(120));
-        _output.WriteLine(game.Output);
-        Assert.True(code == 0, $"the run ended with {code}: {game.Errors}");
+        RunRace(dir, "click RaceCount3\nframes 2\nclick RandomPlayersBtn\nframes 2\nclick StartBtn\nwait 6\nscreenshot race.png\n" +
+                     "until AgainGmae 60\nwait 1.5\nscreenshot results.png\nquit\n", "ko", 11);
 
         var race = Png.Read(Path.Combine(dir, "race.png"));
         Assert.True(Pixels.Near(race, (240, 214, 165), 45, 0, 250, 1280, 720) > 60_000, "the sandy track fills the lower screen");
@@ -62,13 +56,7 @@ public sealed class ResultWindowTests
         var longest = "Buys coffee for everyone in the office and books the next team dinner";
         File.WriteAllText(Path.Combine(dir, "reward_data.dat"), "[" + string.Join(",", Enumerable.Range(1, 8).Select(i =>
             $"{{\"index\": {i}, " + string.Join(", ", Enumerable.Range(1, 8).Select(r => $"\"reward_{r}\": \"{longest}\"")) + "}")) + "]");
-        const string script = "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\n" +
-                              "click RandomPlayersBtn\nframes 2\nclick StartBtn\nuntil AgainGmae 90\nwait 2.5\nscreenshot results.png\nquit\n";
-        using var game = _session.Start(script, dir, null, "--system-language", "en", "--seed", "7",
-            "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
-        int code = game.Wait(TimeSpan.FromSeconds(150));
-        _output.WriteLine(game.Output);
-        Assert.True(code == 0, $"the run ended with {code}: {game.Errors}");
+        RunRace(dir, "click RandomPlayersBtn\nframes 2\nclick StartBtn\nuntil AgainGmae 90\nwait 2.5\nscreenshot results.png\nquit\n", "en", 7);
 
         var png = Png.Read(Path.Combine(dir, "results.png"));
         // Between the cards' foot (y 580) and the scroll bar only the page's own gradient shows: no foot, no tail.
@@ -85,5 +73,16 @@ public sealed class ResultWindowTests
         }
         // Confetti may fall through the strip; a model's feet would cover thousands of pixels.
         Assert.True(strayed < 400, $"{strayed} pixels below the cards differ from the page");
+    }
+
+    /// <summary>From the title to the entry screen of a returning player, then the rest of the script.</summary>
+    private void RunRace(string dir, string fromEntry, string language, int seed)
+    {
+        var script = "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\n" + fromEntry;
+        using var game = _session.Start(script, dir, null, "--system-language", language, "--seed", seed.ToString(),
+            "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
+        int code = game.Wait(TimeSpan.FromSeconds(150));
+        _output.WriteLine(game.Output);
+        Assert.True(code == 0, $"the run ended with {code}: {game.Errors}");
     }
 }

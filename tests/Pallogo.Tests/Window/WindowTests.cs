@@ -80,13 +80,7 @@ public sealed class WindowTests
     {
         if (!_session.Require(_output, "xdotool", "xclip")) return;
         var dir = NewDir();
-        using var game = _session.Start("wait 10\nscreenshot typed.png\ndump typed.json\nquit\n", dir, null, "--scene", "Gallery");
-        var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
-        // Let the first frames (fonts, pictures) pass: a press and release within one frame would be one event.
-        Thread.Sleep(2500);
-        // The name field's centre; the window opens at 1280 × 720, so window and canvas pixels agree.
-        X("mousemove", "--window", window, "640", "307");
-        Thread.Sleep(200);
+        using var game = GalleryAtNameField("wait 10\nscreenshot typed.png\ndump typed.json\nquit\n", dir);
         X("mousedown", "1");
         Thread.Sleep(300);
         X("mouseup", "1");
@@ -115,11 +109,7 @@ public sealed class WindowTests
     {
         if (!_session.Require(_output, "xdotool")) return;
         var dir = NewDir();
-        using var game = _session.Start("wait 8\ndump tapped.json\nquit\n", dir, null, "--scene", "Gallery");
-        var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
-        Thread.Sleep(2500);
-        X("mousemove", "--window", window, "640", "307");
-        Thread.Sleep(200);
+        using var game = GalleryAtNameField("wait 8\ndump tapped.json\nquit\n", dir);
         // Up 8 ms after down: well within one frame of 16.7 ms.
         X("mousedown", "1", "sleep", "0.008", "mouseup", "1");
         Thread.Sleep(300);
@@ -148,6 +138,19 @@ public sealed class WindowTests
         Assert.False(game.HasExited, "Escape did not close the window");
         WindowManager.Close(_session.Display!, window);
         Assert.Equal(0, game.Wait(TimeSpan.FromSeconds(15)));
+    }
+
+    /// <summary>The gallery in a window, its first frames past, with the pointer over the name field.</summary>
+    private GameProcess GalleryAtNameField(string script, string dir)
+    {
+        var game = _session.Start(script, dir, null, "--scene", "Gallery");
+        var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
+        // Let the first frames (fonts, pictures) pass: they are slow, and a tap inside one would be one event.
+        Thread.Sleep(2500);
+        // The name field's centre; the window opens at 1280 × 720, so window and canvas pixels agree.
+        X("mousemove", "--window", window, "640", "307");
+        Thread.Sleep(200);
+        return game;
     }
 
     private string X(params string[] args)
