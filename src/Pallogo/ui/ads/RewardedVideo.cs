@@ -31,6 +31,8 @@ public sealed class RewardedVideo : Component
         _done = done;
         _rewards = rewards;
         rewardHint?.Object.SetActive(rewards);
+        // No coin on a card that pays none.
+        if (picture is Image face) face.SetSprite(rewards ? "Image/coin" : "Image/star");
         _length = (float)Math.Max(0, seconds);
         _endsAt = Time.UnscaledTime + _length;
         if (picture != null && !Object.ActiveSelf) _pictureY = picture.Rect.Y;
