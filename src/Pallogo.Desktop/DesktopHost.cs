@@ -33,7 +33,7 @@ public sealed class DesktopHost : GameHost
     public DesktopHost(HostOptions options) : base(options) { }
 
     protected override bool EndsWithScript => false;
-    protected override bool DeviceOpen => _open && !Raylib.WindowShouldClose();
+    protected override bool DeviceOpen => _open && !_input.CloseRequested && !Raylib.WindowShouldClose();
     protected override IClock CreateClock() => new SystemClock(Options.Now);
     protected override IUrlOpener CreateUrlOpener(IFileStore files) => new SystemUrlOpener(Log);
     protected override IClipboard CreateClipboard() => _clipboard;
@@ -59,6 +59,7 @@ public sealed class DesktopHost : GameHost
         }
         Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
         WindowStartGuard.WindowOpened();
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         // Waiting for the display only helps when its refresh is a multiple of 60 Hz; at 75 or 144 Hz the wait and
         // the 60-a-second schedule fight, so the schedule alone paces the frames there.
@@ -103,8 +104,9 @@ public sealed class DesktopHost : GameHost
     {
         _frameStart = _pacer.Now;
         _clipboard.Apply();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        return _input.Poll(Box);
+        var input = _input.Poll(Box);
+        if (input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        return input;
     }
 
     protected override float NextFrameTime() => (float)FramePacer.FrameSeconds;
@@ -130,11 +132,21 @@ public sealed class DesktopHost : GameHost
             _stats.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
             work = _pacer.Now - _frameStart;
         }
+        // A slow frame (a software renderer) leaves little wait to poll in, so the drawing is split by one poll too.
+        PollWhileWaiting();
         Raylib.EndDrawing();
+        // Drawing ends with an event poll of its own; its edges are kept before the next poll replaces them.
+        _input.Sample();
         _renderer.EndFrame();
         _stats?.Frame(_frames, work, _pacer.Now - _frameStart);
         _frames++;
-        _pacer.Wait();
+        _pacer.Wait(PollWhileWaiting);
+    }
+
+    private void PollWhileWaiting()
+    {
+        Raylib.PollInputEvents();
+        _input.Sample();
     }
 
     protected override void Screenshot(string path)

@@ -2,6 +2,14 @@ using Pallogo;
 using Pallogo.Desktop;
 using Pallogo.Platform.Hosting;
 
+// Packaging: the published game writes its own icon file, the same picture its window shows.
+if (args is ["--write-icon", var iconPath])
+{
+    Pallogo.Desktop.Art.PngFile.Write(iconPath, Pallogo.Desktop.Art.AppIcon.Size, Pallogo.Desktop.Art.AppIcon.Size,
+        Pallogo.Desktop.Art.AppIcon.Pixels());
+    return 0;
+}
+
 HostOptions options;
 try { options = HostOptions.Parse(args); }
 catch (OptionsException e)

@@ -23,6 +23,6 @@ public static class Recipes
         ["Image/close"] = new(128, 128, 0, Icons.Close),
         ["Image/check"] = new(128, 128, 0, Icons.Check),
         ["Image/title_kor"] = new(1400, 520, 0, c => Logos.Title(c, "팔로고", "PALLOGO")),
-        ["Image/title_eng"] = new(1400, 520, 0, c => Logos.Title(c, "Pallogo", "팔로고")),
+        ["Image/title_eng"] = new(1400, 520, 0, c => Logos.Title(c, "Pallogo", "DINO RACE")),
     };
 }

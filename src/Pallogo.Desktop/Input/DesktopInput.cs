@@ -6,7 +6,12 @@ using Raylib_cs;
 
 namespace Pallogo.Desktop.Input;
 
-/// <summary>Reads Raylib's keyboard, mouse and focus state into one frame's input snapshot, in canvas pixels.</summary>
+/// <summary>
+/// Reads Raylib's keyboard, mouse and focus state into one frame's input snapshot, in canvas pixels. Raylib only
+/// compares the button and key states of one event poll with the last, so a tap that goes down and up between two
+/// polls is gone; the host therefore polls often while it waits for the next frame and <see cref="Sample"/> keeps
+/// every edge of every poll until a frame takes it.
+/// </summary>
 public sealed class DesktopInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
@@ -16,56 +21,88 @@ public sealed class DesktopInput
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.F11, KeyboardKey.F11),
         (Key.A, KeyboardKey.A), (Key.C, KeyboardKey.C), (Key.V, KeyboardKey.V), (Key.X, KeyboardKey.X),
+        (Key.Enter, KeyboardKey.KpEnter),
     };
 
     private readonly StringBuilder _typed = new();
+    private readonly InputEdges _edges = new();
+    private readonly List<KeyboardKey> _queued = new();
+    private Vector2 _delta;
+    private float _wheel;
     private bool _focused = true;
 
-    public InputState Poll(Letterbox box)
+    /// <summary>The window's close button was pressed; Raylib only reports it until its next event poll.</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Takes the edges, typed text, motion and wheel of the event poll that just ran.</summary>
+    public void Sample()
     {
-        var pos = box.ToCanvas(Raylib.GetMousePosition());
-        var delta = Raylib.GetMouseDelta() / MathF.Max(box.Scale, 1e-3f);
-        _typed.Clear();
         int cp;
         // The queue also carries text an input method committed; a code point above the BMP becomes a pair.
         while ((cp = Raylib.GetCharPressed()) != 0)
             if (cp >= 32 && cp != 127 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
-        var down = new HashSet<Key>();
-        var held = new HashSet<Key>();
-        // The queue keeps a tap that went down and up between two frames, which the key states miss.
-        bool ctrlTapped = false;
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // The key queue keeps a tap that went down and up within this poll, which the key states miss.
+        _queued.Clear();
         int k;
         while ((k = Raylib.GetKeyPressed()) != 0)
         {
             var rk = (KeyboardKey)k;
-            if (rk is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrlTapped = true;
-            foreach (var (key, r) in Keys)
-                if (r == rk) down.Add(key);
+            if (rk is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrl = true;
+            if (rk is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;
+            _queued.Add(rk);
         }
+        foreach (var rk in _queued)
+            foreach (var (key, r) in Keys)
+                if (r == rk) _edges.KeyPress(key, ctrl, shift);
         foreach (var (key, rk) in Keys)
         {
             // Held keys repeat for editing (Backspace, arrows), as a text box expects.
-            if (Raylib.IsKeyPressed(rk) || Raylib.IsKeyPressedRepeat(rk)) down.Add(key);
-            if (Raylib.IsKeyDown(rk)) held.Add(key);
+            if (Raylib.IsKeyPressedRepeat(rk)) _edges.KeyPress(key, ctrl, shift);
+            else if (Raylib.IsKeyPressed(rk) && !_queued.Contains(rk)) _edges.KeyPress(key, ctrl, shift);
         }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _edges.Pointer(true);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _edges.Pointer(false);
+        _delta += Raylib.GetMouseDelta();
+        _wheel += Raylib.GetMouseWheelMove();
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
+    }
+
+    /// <summary>Polls once more and hands this frame everything gathered since the last one.</summary>
+    public InputState Poll(Letterbox box)
+    {
+        Raylib.PollInputEvents();
+        Sample();
+        var pos = box.ToCanvas(Raylib.GetMousePosition());
+        var delta = _delta / MathF.Max(box.Scale, 1e-3f);
+        var (pDown, pHeld, pUp) = _edges.TakePointer(Raylib.IsMouseButtonDown(MouseButton.Left));
+        var (down, ctrlWith, shiftWith) = _edges.TakeKeys();
+        var held = new HashSet<Key>(down);
+        foreach (var (key, rk) in Keys)
+            if (Raylib.IsKeyDown(rk)) held.Add(key);
         bool focused = Raylib.IsWindowFocused();
         bool? focusChanged = focused != _focused ? focused : null;
         _focused = focused;
-        return new InputState
+        var state = new InputState
         {
             PointerPosition = pos,
-            PointerDown = Raylib.IsMouseButtonPressed(MouseButton.Left),
-            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
-            PointerUp = Raylib.IsMouseButtonReleased(MouseButton.Left),
+            PointerDown = pDown,
+            PointerHeld = pHeld,
+            PointerUp = pUp,
             MouseX = delta.X * 0.1f,
             MouseY = -delta.Y * 0.1f,
-            Wheel = Raylib.GetMouseWheelMove(),
+            Wheel = _wheel,
             KeysDown = down,
             KeysHeld = held,
             Typed = _typed.ToString(),
-            Control = ctrlTapped || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
-            Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+            Control = ctrlWith || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
+            Shift = shiftWith || Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
             FocusChanged = focusChanged,
         };
+        _typed.Clear();
+        _delta = Vector2.Zero;
+        _wheel = 0f;
+        return state;
     }
 }

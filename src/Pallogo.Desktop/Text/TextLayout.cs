@@ -42,6 +42,13 @@ public static class TextLayout
         return lines;
     }
 
+    /// <summary>Whether the text fits in the lines and width whole, with nothing dropped or cut.</summary>
+    public static bool Fits(string text, float maxWidth, bool wrap, int maxLines, Func<string, float> measure)
+    {
+        var lines = Lines(text, maxWidth, wrap, 0, measure);
+        return (maxLines <= 0 || lines.Count <= maxLines) && lines.All(l => !l.EndsWith(Ellipsis, StringComparison.Ordinal) || text.Contains(l, StringComparison.Ordinal));
+    }
+
     /// <summary>The longest start of the line (whole text elements) that fits with an ellipsis after it.</summary>
     public static string Shorten(string line, float maxWidth, Func<string, float> measure)
     {

@@ -13,7 +13,8 @@ public sealed class TextPainter
 {
     public const float LineSpacing = 1.22f;
 
-    private sealed record Layout(string Text, float Width, float Height, float Size, bool Wrap, bool Bold, int MaxLines, float Scale, List<string> Lines, float[] Widths);
+    private sealed record Layout(string Text, float Width, float Height, float Size, float MinSize, bool Wrap, bool Bold, int MaxLines, float Scale,
+        List<string> Lines, float[] Widths, float DrawnSize);
 
     private readonly FontCache _fonts;
     private readonly ConditionalWeakTable<Label, Layout> _layouts = new();
@@ -41,14 +42,21 @@ public sealed class TextPainter
     {
         var r = label.Rect;
         if (_layouts.TryGetValue(label, out var l) && l.Text == label.Text && l.Width == r.W && l.Height == r.H && l.Size == label.FontSize &&
-            l.Wrap == label.Wrap && l.Bold == label.Bold && l.MaxLines == label.MaxLines && l.Scale == Scale)
+            l.MinSize == label.MinFontSize && l.Wrap == label.Wrap && l.Bold == label.Bold && l.MaxLines == label.MaxLines && l.Scale == Scale)
             return l;
-        float lineHeight = label.FontSize * LineSpacing;
-        int limit = TextLayout.Fit(r.H, lineHeight);
-        if (label.MaxLines > 0) limit = Math.Min(limit, label.MaxLines);
-        var lines = TextLayout.Lines(label.Text, r.W + 0.5f, label.Wrap, limit, s => Measure(s, label.FontSize, label.Bold));
-        var widths = lines.Select(s => Measure(s, label.FontSize, label.Bold)).ToArray();
-        l = new Layout(label.Text, r.W, r.H, label.FontSize, label.Wrap, label.Bold, label.MaxLines, Scale, lines, widths);
+        float size = label.FontSize;
+        int Limit(float s)
+        {
+            int n = TextLayout.Fit(r.H, s * LineSpacing);
+            return label.MaxLines > 0 ? Math.Min(n, label.MaxLines) : n;
+        }
+        // Shrink to fit: a point at a time, while the text would lose words at this size.
+        while (label.MinFontSize > 0 && size - 1f >= label.MinFontSize &&
+               !TextLayout.Fits(label.Text, r.W + 0.5f, label.Wrap, Limit(size), t => Measure(t, size, label.Bold)))
+            size -= 1f;
+        var lines = TextLayout.Lines(label.Text, r.W + 0.5f, label.Wrap, Limit(size), s => Measure(s, size, label.Bold));
+        var widths = lines.Select(s => Measure(s, size, label.Bold)).ToArray();
+        l = new Layout(label.Text, r.W, r.H, label.FontSize, label.MinFontSize, label.Wrap, label.Bold, label.MaxLines, Scale, lines, widths, size);
         _layouts.AddOrUpdate(label, l);
         return l;
     }
@@ -59,7 +67,8 @@ public sealed class TextPainter
         _fonts.Require(label.Text);
         var layout = LayoutOf(label);
         var lines = layout.Lines;
-        float lineHeight = label.FontSize * LineSpacing;
+        float size = layout.DrawnSize;
+        float lineHeight = size * LineSpacing;
         float total = lines.Count * lineHeight;
         float y = label.VAlign switch
         {
@@ -77,9 +86,9 @@ public sealed class TextPainter
                 HAlign.Right => box.Right - w,
                 _ => box.X + (box.W - w) / 2f,
             };
-            var at = new Vector2(x, y + (lineHeight - label.FontSize) / 2f);
-            if (label.Outline > 0) DrawOutline(line, at, label.FontSize, label.Bold, label.Outline, outlineColor);
-            Draw(line, at, label.FontSize, label.Bold, color);
+            var at = new Vector2(x, y + (lineHeight - size) / 2f);
+            if (label.Outline > 0) DrawOutline(line, at, size, label.Bold, label.Outline, outlineColor);
+            Draw(line, at, size, label.Bold, color);
             y += lineHeight;
         }
     }

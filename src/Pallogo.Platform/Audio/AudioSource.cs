@@ -8,7 +8,10 @@ public sealed class AudioSource : Component
     private double _position;
 
     public AudioClip? Clip { get; set; }
+    /// <summary>The player's setting, 0 to 1. It is heard through a square-root taper, so the low end of a slider stays audible.</summary>
     public float Volume { get; set; } = 1f;
+    /// <summary>The source's level in the mix, applied on top of the volume: how sources are balanced against each other.</summary>
+    public float Gain { get; set; } = 1f;
     public bool Mute { get; set; }
     public bool Loop { get; set; }
     public bool IsPlaying { get; private set; }
@@ -53,7 +56,7 @@ public sealed class AudioSource : Component
         var clip = Clip;
         if (!IsPlaying || clip == null || clip.Samples.Length == 0) return;
         double step = (double)clip.SampleRate / outputRate;
-        float gain = Mute ? 0f : Math.Clamp(Volume, 0f, 1f);
+        float gain = Mute ? 0f : Gain * MathF.Sqrt(Math.Clamp(Volume, 0f, 1f));
         var s = clip.Samples;
         for (int i = 0; i < buffer.Length; i++)
         {

@@ -21,6 +21,10 @@ public class InputField : Image, IPointerTarget, IFocusable
 
     public event Action<string>? OnValueChanged;
     public event Action<string>? OnEndEdit;
+    /// <summary>Enter in the field. With a listener the field keeps the focus for the next entry; without one Enter ends editing.</summary>
+    public event Action<string>? OnSubmit;
+    /// <summary>Sees a paste before the field does; answers true when it took the text itself.</summary>
+    public Func<string, bool>? PasteHandler { get; set; }
 
     public string Placeholder { get; set; } = "";
     /// <summary>Most characters the field holds (0: no limit).</summary>
@@ -159,7 +163,12 @@ public class InputField : Image, IPointerTarget, IFocusable
         Caret = _text.Length;
     }
 
-    public void Paste() => Insert(Engine.Services.Clipboard.GetText().Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' '));
+    public void Paste()
+    {
+        var text = Engine.Services.Clipboard.GetText();
+        if (PasteHandler != null && PasteHandler(text)) return;
+        Insert(text.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' '));
+    }
 
     public void PointerDown(Vector2 position)
     {
@@ -209,7 +218,12 @@ public class InputField : Image, IPointerTarget, IFocusable
         if (input.GetKeyDown(Key.Right)) { MoveCaret(HasSelection && !input.Shift ? Selection.End : NextStop(Caret), input.Shift); used = true; }
         if (input.GetKeyDown(Key.Home)) { MoveCaret(0, input.Shift); used = true; }
         if (input.GetKeyDown(Key.End)) { MoveCaret(_text.Length, input.Shift); used = true; }
-        if (input.GetKeyDown(Key.Enter)) { Engine.Events.Focus(null); used = true; }
+        if (input.GetKeyDown(Key.Enter))
+        {
+            if (OnSubmit != null) OnSubmit(_text);
+            else Engine.Events.Focus(null);
+            used = true;
+        }
         return used;
     }
 }

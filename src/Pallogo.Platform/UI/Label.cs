@@ -25,4 +25,6 @@ public class Label : Widget
     public Color OutlineColor { get; set; } = Color.White;
     /// <summary>Lines beyond this many are dropped, the last one ending in an ellipsis (0: as many as fit).</summary>
     public int MaxLines { get; set; }
+    /// <summary>When above 0, text that would be cut is drawn smaller, down to this size, before an ellipsis is used.</summary>
+    public float MinFontSize { get; set; }
 }

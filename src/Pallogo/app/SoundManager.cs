@@ -5,6 +5,9 @@ namespace Pallogo.App;
 /// <summary>Music and sound effects on two audio sources, each with a switch and a volume that are stored as settings.</summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
+    /// <summary>Mix levels: the music sits a little under the button click at the stored default volumes (0.1 and 0.42).</summary>
+    public const float MusicMix = 1f, EffectMix = 0.7f;
+
     public AudioSource? audioSource;
     public List<AudioClip> soundList = new();
     public bool soundOn = true;

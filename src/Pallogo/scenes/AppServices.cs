@@ -47,6 +47,8 @@ public static class AppServices
         var effects = engine.CreateObject("audioSource", root).AddComponent<AudioSource>();
         var music = engine.CreateObject("bgmAudioSource", root).AddComponent<AudioSource>();
         music.Loop = true;
+        music.Gain = SoundManager.MusicMix;
+        effects.Gain = SoundManager.EffectMix;
         sound.audioSource = effects;
         sound.bgmAudioSource = music;
         sound.soundList.AddRange(SoundClips.SoundEffects);

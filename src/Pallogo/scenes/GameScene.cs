@@ -58,9 +58,10 @@ public static class GameScene
         engine.CreateObject(AndroidPlugin.ObjectName).AddComponent<AndroidPlugin>();
 
         var menu = Menu.Build(canvas);
-        var paused = Ui.Panel(canvas, "PausedSign", 490, 300, 300, 96, Palette.Dim, 48);
+        // At the top between the rank column and the menu, where no lane of the pack runs.
+        var paused = Ui.Panel(canvas, "PausedSign", 490, 18, 300, 76, Palette.Dim, 38);
         paused.BlocksPointer = false;
-        Ui.Label(paused.Object, "Text", 0, 0, 300, 96, "", 44, Color.White).FromText(1180).Bold = true;
+        Ui.Label(paused.Object, "Text", 0, 0, 300, 76, "", 40, Color.White).FromText(1180).Bold = true;
         var call = Ui.Label(canvas, "CallText", 240, 230, 800, 220, "", 120, Palette.Yellow);
         call.Bold = true;
         call.Outline = 6f;
@@ -76,6 +77,11 @@ public static class GameScene
         decor.resultDialog = dialog.Object;
         decor.callText = call;
         decor.pausedSign = paused.Object;
+        // The menu steps aside while one of the entry screen's dialogs is open, since it is drawn over them.
+        decor.entryScreenUp = () => CharacterSelect.inst is { } entry && entry.Object.ActiveInHierarchy &&
+                                    PlayerList.inst is not { Object.ActiveSelf: true } &&
+                                    RewardDialog.inst is not { Object.ActiveSelf: true };
+        decor.showBackOnly = menu.ShowBackOnly;
     }
 
     /// <summary>What the race shows over the track: the speech bubbles, the rank column and the countdown.</summary>

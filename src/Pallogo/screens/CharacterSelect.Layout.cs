@@ -11,6 +11,7 @@ public sealed partial class CharacterSelect
 {
     public const float CardWidth = 213f;
     public const float ListHeight = 436f;
+    private const float ListX = 32f, ListWidth = 1216f;
     private const float Pad = 8f;
 
     public static CharacterSelect Build(SceneObject canvas)
@@ -40,14 +41,15 @@ public sealed partial class CharacterSelect
             screen.raceCountList.Add(chip);
         }
 
-        var reward = Ui.Button(root.Object, "RewardBtn", 720, 20, 290, 68, screen.OnRewardBtn, "", Palette.Purple, 26);
+        // The top right corner is left to the menu's back button, which this screen shows too.
+        var reward = Ui.Button(root.Object, "RewardBtn", 668, 20, 280, 68, screen.OnRewardBtn, "", Palette.Purple, 26);
         var rewardLabel = reward.Object.Find("Text")!.GetComponent<UIText>()!;
         rewardLabel.Object.Name = "rewardBtnText";
         screen.rewardBtnText = rewardLabel;
-        Ui.Button(root.Object, "RandomPlayersBtn", 1026, 20, 222, 68, screen.OnRandomPlayersBtn, T(1114), Palette.Mint, 26);
+        Ui.Button(root.Object, "RandomPlayersBtn", 960, 20, 220, 68, screen.OnRandomPlayersBtn, T(1114), Palette.Mint, 26);
 
         var scroll = Ui.Child(root.Object, "scroll").AddComponent<ScrollList>();
-        scroll.SetRect(32, 108, 1216, ListHeight);
+        scroll.SetRect(ListX, 108, ListWidth, ListHeight);
         scroll.Vertical = false;
         scroll.KeepAllRows = true;
         scroll.Padding = Pad;
@@ -83,6 +85,13 @@ public sealed partial class CharacterSelect
         start.OutlineWidth = 4f;
         start.OutlineColor = Palette.Paper;
         return screen;
+    }
+
+    // A few cards stand in the middle of the screen, as the results do, instead of at its left edge.
+    private static void CentreCards(ScrollList list)
+    {
+        float width = Math.Min(ListWidth, list.ContentLength);
+        list.Rect = list.Rect with { X = ListX + (ListWidth - width) / 2f, W = width };
     }
 
     private static void Count(CharacterSelect screen, int m)
@@ -129,6 +138,14 @@ public sealed partial class CharacterSelect
         var shadow = Ui.Panel(card, "Shadow", 46, feet - 10, 130, 22, new Color(60, 50, 80, 40), 11);
         shadow.Shape = ImageShape.Pill;
         shadow.BlocksPointer = false;
+
+        // The dinosaur itself opens the rider list too: a clear button over the model's stand.
+        var model = card.Engine.CreateObject("ModelSelect", card).AddComponent<Button>();
+        model.Object.Layer = card.Layer;
+        model.SetRect(10, 112, CardWidth - 20, height - 60 - 118);
+        model.Color = Color.White.WithAlpha(0);
+        model.Shadow = 0f;
+        model.OnClick += item.OnPlayerSelect;
 
         var select = card.Engine.CreateObject("PlayerSelect", card).AddComponent<Button>();
         select.Object.Layer = card.Layer;

@@ -52,6 +52,7 @@ public sealed partial class CharacterSelect : Component
         if (scroll == null) return;
         scroll.SetCallbacks(OnFillItem, OnWidthItem);
         scroll.Init(DataManager.Instance!.totalRaceCount);
+        CentreCards(scroll);
         var cards = new List<CardItem>();
         for (int i = 0; i < scroll.Count; i++)
             if (scroll.ActiveRows.TryGetValue(i, out var row) && row.GetComponent<CardItem>() is { } card) cards.Add(card);

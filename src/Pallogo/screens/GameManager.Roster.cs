@@ -49,6 +49,25 @@ public sealed partial class GameManager
         SavePlayer();
     }
 
+    /// <summary>Puts a deleted name back where it stood, unless the roster holds it again by now.</summary>
+    public void RestorePlayer(int index, string name)
+    {
+        if (RosterCounts().ContainsKey(name)) return;
+        playerList.Insert(Math.Clamp(index, 0, playerList.Count), name);
+        _rosterCounts[name] = 1;
+        _countedSize = playerList.Count;
+        PlayerList.inst?.UpdatePlayerList();
+        SavePlayer();
+    }
+
+    /// <summary>The first racer (in lane order) the name rides, or -1.</summary>
+    public int RacerOf(string name)
+    {
+        for (int i = 0; i < zobbleList.Count; i++)
+            if (zobbleList[i].ExistPlayer(name)) return i;
+        return -1;
+    }
+
     public void DeletePlayer(int index)
     {
         if (index < 0 || index >= playerList.Count) return;

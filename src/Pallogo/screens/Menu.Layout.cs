@@ -30,7 +30,9 @@ public sealed partial class Menu
         speedText.Object.Name = "gameSpeedText";
         speedText.FontSize = 26f;
         menu.gameSpeedText = speedText;
-        Ui.Picture(Round("SettingBtn", 3, menu.OnSettingBtn, Palette.Purple).Object, "Icon", 14, 14, 36, 36, "Image/gear");
+        var setting = Round("SettingBtn", 3, menu.OnSettingBtn, Palette.Purple);
+        Ui.Picture(setting.Object, "Icon", 14, 14, 36, 36, "Image/gear");
+        menu.raceButtons.AddRange(new[] { sound.Object, pause.Object, speed.Object, setting.Object });
         Ui.Picture(Round("BackBtn", 4, menu.OnBackBtn, Palette.Pink).Object, "Icon", 14, 14, 36, 36, "Image/arrow_left");
         return menu;
     }

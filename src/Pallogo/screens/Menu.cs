@@ -17,6 +17,16 @@ public sealed partial class Menu : Component
     public static Menu? inst => SelfRegistry.Inst<Menu>();
     public SceneObject? settingDlg;
     public Label? gameSpeedText;
+    /// <summary>The buttons that only mean something once racers stand on the track; the entry screen shows just the back button.</summary>
+    public List<SceneObject> raceButtons = new();
+    private bool _backOnly;
+
+    public void ShowBackOnly(bool backOnly)
+    {
+        if (_backOnly == backOnly) return;
+        _backOnly = backOnly;
+        foreach (var b in raceButtons) b.SetActive(!backOnly);
+    }
 
     // The menu lives and dies with its game scene, so a menu of an earlier race can never stand in for this one.
     protected override void Awake()

@@ -19,6 +19,11 @@ public sealed class PlayerItem : Component
     public void OnDelete()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        GameManager.Instance!.DeletePlayer(PlayerList.RowIndex(Object));
+        int index = PlayerList.RowIndex(Object);
+        var roster = GameManager.Instance!.playerList;
+        if (index < 0 || index >= roster.Count) return;
+        var name = roster[index];
+        GameManager.Instance!.DeletePlayer(index);
+        PlayerList.inst?.OfferUndo(name, index);
     }
 }

@@ -12,6 +12,7 @@ public sealed partial class PlayerList
     private const float RowHeight = 70f;
     private const float RosterWidth = 520f;
     private const float RidersWidth = 360f;
+    private const float TagWidth = 112f;
 
     public static PlayerList Build(SceneObject canvas)
     {
@@ -38,10 +39,13 @@ public sealed partial class PlayerList
         input.Placeholder = T(1120);
         input.CharacterLimit = PlayerList.NameLimit;
         input.CharacterFilter = PlayerList.AllowedInName;
+        input.OnSubmit += _ => dialog.OnAddPlayer();
+        input.PasteHandler = dialog.PasteNames;
         dialog.inputName = input;
         Ui.Button(panel.Object, "AddPlayer", 432, 132, 128, 64, dialog.OnAddPlayer, T(1117), Palette.Mint, 28);
 
         dialog.scroll = List(panel.Object, "scroll", 40, 208, RosterWidth, 400, RosterRow(RosterWidth - 16));
+        BuildUndoNotice(dialog, panel.Object, T);
 
         Dialogs.Caption(panel.Object, 600, 92, RidersWidth, T(1130));
         dialog.dinoPlayerScroll = List(panel.Object, "dinoPlayerScroll", 600, 132, RidersWidth, 476, RiderRow(RidersWidth - 16));
@@ -69,9 +73,57 @@ public sealed partial class PlayerList
         select.CornerRadius = 16f;
         select.OnClick += item.OnSelect;
         NameLabel(row.Object, width - 100);
+        RacerTag(row.Object, width);
         DeleteButton(row.Object, width, item.OnDelete);
         return row.Object;
     });
+
+    // Which racer a roster name already rides: a small tag in the racer's colour, left of the delete button.
+    private static void RacerTag(SceneObject row, float width)
+    {
+        var tag = Ui.Panel(row, "RacerTag", width - 70 - TagWidth, 17, TagWidth, 36, Palette.Blue, 18f);
+        tag.Shape = ImageShape.Pill;
+        tag.BlocksPointer = false;
+        var label = Ui.Label(tag.Object, "TagText", 6, 0, TagWidth - 12, 36, "", 20, Color.White);
+        label.Bold = true;
+        label.Wrap = false;
+        label.MaxLines = 1;
+        label.Outline = 2f;
+        label.OutlineColor = Palette.Ink.WithAlpha(120);
+        tag.Object.SetActive(false);
+    }
+
+    private void ShowRacerTag(SceneObject row, int racer)
+    {
+        var tag = row.Find("RacerTag");
+        var name = row.Find("Text")?.GetComponent<Widget>();
+        var game = GameManager.Instance;
+        bool rides = racer >= 0 && game != null && racer < game.zobbleList.Count;
+        tag?.SetActive(rides);
+        if (name != null)
+        {
+            float full = (scroll?.Rect.W ?? RosterWidth) - 16 - 100;
+            name.Rect = name.Rect with { W = rides ? full - TagWidth - 8 : full };
+        }
+        if (!rides || tag == null) return;
+        if (tag.GetComponent<Image>() is { } img) img.Color = Race.Models.DinoModels.Look(racer).Main.Scale(0.9f);
+        if (tag.Find("TagText")?.GetComponent<Label>() is { } text) text.Text = game!.zobbleList[racer].name;
+    }
+
+    // A strip over the foot of the roster list that can bring the last deleted name back for a few seconds.
+    private static void BuildUndoNotice(PlayerList dialog, SceneObject panel, Func<int, string> T)
+    {
+        var notice = Ui.Panel(panel, "undoNotice", 52, 546, RosterWidth - 24, 54, Palette.Ink, 27f);
+        notice.Shape = ImageShape.Pill;
+        notice.Shadow = 6f;
+        var text = Ui.Label(notice.Object, "undoText", 22, 0, RosterWidth - 24 - 170, 54, "", 22, Color.White, HAlign.Left);
+        text.Wrap = false;
+        text.MaxLines = 1;
+        Ui.Button(notice.Object, "UndoBtn", RosterWidth - 24 - 140, 7, 130, 40, dialog.OnUndoDelete, T(1135), Palette.Yellow, 22);
+        notice.Object.SetActive(false);
+        dialog.undoNotice = notice.Object;
+        dialog.undoText = text;
+    }
 
     /// <summary>A row of the racer's people: the name and a button that takes the person off the racer.</summary>
     private static Template RiderRow(float width) => new("DinoPlayerItem", (engine, parent) =>

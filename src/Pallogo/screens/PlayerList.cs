@@ -9,6 +9,10 @@ namespace Pallogo.Screens;
 public sealed partial class PlayerList : Component
 {
     public const int NameLimit = 20;
+    /// <summary>How long the notice that can bring a deleted name back stays, in seconds.</summary>
+    public const float UndoSeconds = 5f;
+    /// <summary>What splits a paste into several names.</summary>
+    public static readonly char[] NameSeparators = { ',', '\n', '\r', '\t' };
 
     public UIText? selectTitleText;
     public InputField? inputName;
@@ -17,6 +21,9 @@ public sealed partial class PlayerList : Component
     public static PlayerList? inst => SelfRegistry.Inst<PlayerList>();
     public ZobbleData? targetData;
     public int totalAddNameBtnCount;
+    public SceneObject? undoNotice;
+    public UIText? undoText;
+    private (string Name, int Index)? _undo;
 
     /// <summary>
     /// Characters a name may hold: ';' would split the stored roster into two names at the next load, and control
@@ -38,7 +45,11 @@ public sealed partial class PlayerList : Component
     }
 
     // The next racer opened without people must not show the rows of this one.
-    protected override void OnDisable() => dinoPlayerScroll?.ReleaseAll();
+    protected override void OnDisable()
+    {
+        dinoPlayerScroll?.ReleaseAll();
+        HideUndo();
+    }
 
     public void Show(ZobbleData data)
     {
@@ -71,6 +82,53 @@ public sealed partial class PlayerList : Component
         inputName.Text = "";
     }
 
+    /// <summary>
+    /// A paste that holds several names ("Tom, Jerry", one a line, tab-separated) adds each of them to the roster,
+    /// each through the field's own filter and length limit; a paste of one name goes into the field as usual.
+    /// </summary>
+    public bool PasteNames(string text)
+    {
+        if (text.IndexOfAny(NameSeparators) < 0) return false;
+        var names = text.Split(NameSeparators).Select(CleanName).Where(n => n.Length > 0).ToList();
+        if (names.Count == 0) return true;
+        var game = GameManager.Instance!;
+        int before = game.playerList.Count;
+        foreach (var name in names) game.AddPlayer(name);
+        InitPlayerList();
+        if (game.playerList.Count > before) scroll?.ScrollToRow(game.playerList.Count - 1);
+        return true;
+    }
+
+    private static string CleanName(string piece)
+    {
+        var kept = new string(piece.Where(AllowedInName).ToArray()).Trim();
+        var info = new StringInfo(kept);
+        return info.LengthInTextElements <= NameLimit ? kept : info.SubstringByTextElements(0, NameLimit).TrimEnd();
+    }
+
+    /// <summary>Shows for a few seconds the notice whose button puts the deleted name back.</summary>
+    public void OfferUndo(string name, int index)
+    {
+        _undo = (name, index);
+        if (undoText != null) undoText.Text = Format(Text(1134), name);
+        undoNotice?.SetActive(true);
+        if (IsInvoking(HideUndo)) CancelInvoke(HideUndo);
+        Invoke(HideUndo, UndoSeconds);
+    }
+
+    public void OnUndoDelete()
+    {
+        Click();
+        if (_undo is { } u) GameManager.Instance?.RestorePlayer(u.Index, u.Name);
+        HideUndo();
+    }
+
+    public void HideUndo()
+    {
+        _undo = null;
+        undoNotice?.SetActive(false);
+    }
+
     public void InitPlayerList()
     {
         if (scroll == null) return;
@@ -95,6 +153,8 @@ public sealed partial class PlayerList : Component
     public void UpdateDinoPlayers()
     {
         if (targetData != null && dinoPlayerScroll != null) ReInit(dinoPlayerScroll, targetData.playerList.Count);
+        // The roster's racer tags follow who rides whom.
+        UpdatePlayerList();
     }
 
     // A redraw keeps the place the user scrolled to.
@@ -107,8 +167,11 @@ public sealed partial class PlayerList : Component
 
     public void OnFillItem(int index, SceneObject row)
     {
-        var roster = GameManager.Instance!.playerList;
-        if (index < roster.Count && row.Find("Text")?.GetComponent<Label>() is { } label) label.Text = roster[index];
+        var game = GameManager.Instance!;
+        var roster = game.playerList;
+        if (index >= roster.Count) return;
+        if (row.Find("Text")?.GetComponent<Label>() is { } label) label.Text = roster[index];
+        ShowRacerTag(row, game.RacerOf(roster[index]));
     }
 
     public void OnDinoPlayerFillItem(int index, SceneObject row)

@@ -9,6 +9,10 @@ namespace Pallogo.Screens;
 /// <summary>One column of the results: a racer's people, its model and the reward of its rank.</summary>
 public class RankItem : Component
 {
+    /// <summary>How far above the card's foot the model stands, in card pixels.</summary>
+    public const float ModelFeet = 24f;
+    public const float ModelScale = 108f;
+
     public ZobbleData? data;
     public Label? rewardText;
     public Label? playersText;
@@ -23,7 +27,8 @@ public class RankItem : Component
 
     public void SetPlayersText()
     {
-        if (playersText != null) playersText.Text = data == null ? "" : string.Join(", ", data.playerList);
+        // A name's own spaces don't break, so a wrapped list breaks between names only.
+        if (playersText != null) playersText.Text = data == null ? "" : string.Join(", ", data.playerList.Select(n => n.Replace(' ', '\u00A0')));
     }
 
     public void CreateDino()
@@ -33,8 +38,8 @@ public class RankItem : Component
         character = null;
         if (data?.modelTemplate == null) return;
         character = Engine.Instantiate(data.modelTemplate, Object);
-        character.LocalPosition = new Vector3(111.36f, -25.5f, -46.9f);
-        character.LocalScale = new Vector3(150f);
+        character.LocalPosition = new Vector3(111.36f, ModelFeet, -46.9f);
+        character.LocalScale = new Vector3(ModelScale);
         character.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         data.animator = character.GetComponentInChildren<Animator>();
         data.SetAnimation(data.rank == 1 ? Define.DinoAnimation.Happy : Define.DinoAnimation.Sick);

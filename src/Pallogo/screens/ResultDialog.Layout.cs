@@ -10,6 +10,11 @@ namespace Pallogo.Screens;
 // Layout: the gradient page, the title, one card column per racer, the again and share buttons and the confetti.
 public partial class ResultDialog
 {
+    private const float ListHeight = 500f;
+    /// <summary>Room above and below the cards inside the list, so the scroll bar runs below them.</summary>
+    public const float ColumnPadding = 24f;
+    public const float RewardBoxHeight = 86f;
+
     public static ResultDialog Build(Engine engine, SceneObject canvas)
     {
         bool korean = engine.Services.Device.IsKorean;
@@ -30,13 +35,14 @@ public partial class ResultDialog
         winner.Outline = 3f;
         winner.OutlineColor = Palette.Ink;
         winner.MaxLines = 1;
+        winner.MinFontSize = 18f;
 
         var scroll = Ui.Child(root.Object, "scroll").AddComponent<ScrollList>();
         scroll.Vertical = false;
         scroll.KeepAllRows = true;
-        scroll.Padding = 30f;
+        scroll.Padding = ColumnPadding;
         scroll.Spacing = 10f;
-        scroll.SetRect(20, 104, 1240, 500);
+        scroll.SetRect(20, 104, 1240, ListHeight);
         scroll.RowTemplate = new Template("RankColumn", (e, parent) => BuildColumn(parent!));
 
         var dialog = root.Object.AddComponent<ResultDialog>();
@@ -63,7 +69,8 @@ public partial class ResultDialog
     private static SceneObject BuildColumn(SceneObject parent)
     {
         const float w = ResultDialog.ColumnWidth;
-        var card = Ui.Panel(parent, "RankColumn", 0, 0, w, 440, Palette.Cream, 24);
+        const float h = ListHeight - 2 * ColumnPadding;
+        var card = Ui.Panel(parent, "RankColumn", 0, 0, w, h, Palette.Cream, 24);
         card.BlocksPointer = false;
         card.OutlineWidth = 3f;
         card.OutlineColor = Palette.Paper;
@@ -78,20 +85,39 @@ public partial class ResultDialog
         var bob = crown.Object.AddComponent<Pulse>();
         bob.minAlpha = 1f;
         bob.bob = 6f;
-        var name = Ui.Label(row, "NameText", 8, 72, w - 16, 32, "", 23, Palette.InkSoft);
+        var name = Ui.Label(row, "NameText", 8, 72, w - 16, 30, "", 23, Palette.InkSoft);
         name.MaxLines = 1;
         var item = row.AddComponent<RankItem>();
-        item.playersText = Ui.Label(row, "playersText", 10, 104, w - 20, 56, "", 22, Palette.Ink);
+        item.playersText = Ui.Label(row, "playersText", 10, 102, w - 20, 58, "", 22, Palette.Ink);
         item.playersText.Bold = true;
         item.playersText.MaxLines = 2;
-        var box = Ui.Panel(row, "RewardBox", 14, 162, w - 28, 60, Palette.Pink.WithAlpha(60), 18);
+        item.playersText.MinFontSize = 15f;
+        // Three lines and a smaller size when needed: a long reward is read whole, not cut.
+        var box = Ui.Panel(row, "RewardBox", 14, 164, w - 28, RewardBoxHeight, Palette.Pink.WithAlpha(60), 18);
         box.BlocksPointer = false;
-        item.rewardText = Ui.Label(box.Object, "rewardText", 6, 0, w - 40, 60, "", 22, Palette.Ink);
-        item.rewardText.MaxLines = 2;
-        var shadow = Ui.Panel(row, "Shadow", 50, 452, w - 100, 16, Palette.Ink.WithAlpha(60), 8);
+        item.rewardText = Ui.Label(box.Object, "rewardText", 6, 2, w - 40, RewardBoxHeight - 4, "", 21, Palette.Ink);
+        item.rewardText.MaxLines = 3;
+        item.rewardText.MinFontSize = 14f;
+        // The model stands on the card, between the reward box and the card's foot.
+        var shadow = Ui.Panel(row, "Shadow", 56, h - RankItem.ModelFeet - 8, w - 112, 16, Palette.Ink.WithAlpha(60), 8);
         shadow.Shape = ImageShape.Circle;
         shadow.BlocksPointer = false;
         return row;
+    }
+
+    /// <summary>"Liam wins!", "Liam, Emma and Olivia win!": the winner's riders, or the racer's name when it had none.</summary>
+    public static string WinnerLine(ZobbleData racer)
+    {
+        var texts = TextDataManager.Instance;
+        var names = racer.playerList;
+        if (names.Count <= 1)
+        {
+            var who = names.Count == 1 ? names[0] : racer.name;
+            return (texts?.GetText(1184) ?? "{0}").Replace("{0}", who, StringComparison.Ordinal);
+        }
+        var last = texts?.GetText(1186) is { Length: > 0 } and ? and : ", ";
+        var all = string.Join(", ", names.Take(names.Count - 1)) + last + names[^1];
+        return (texts?.GetText(1185) ?? "{0}").Replace("{0}", all, StringComparison.Ordinal);
     }
 
     // Gold, silver and bronze for the podium; the winner also gets the crown, a golden card and its name on top.
@@ -112,8 +138,6 @@ public partial class ResultDialog
         }
         row.FindDeep("Crown")?.SetActive(rank == 1);
         if (rank != 1) return;
-        var who = racer.GetPlayerNames();
-        if (who.Length == 0) who = racer.name;
-        winner.Text = (TextDataManager.Instance?.GetText(1184) ?? "{0}").Replace("{0}", who, StringComparison.Ordinal);
+        winner.Text = WinnerLine(racer);
     }
 }

@@ -10,7 +10,8 @@ public sealed partial class TitleSceneManager
     public static TitleSceneManager Build(SceneObject canvas)
     {
         var engine = canvas.Engine;
-        var logo = Ui.Picture(canvas, "titleNameSpr", 290, 70, 700, 260);
+        // High enough that the name under the letters clears the waving dinosaur's head.
+        var logo = Ui.Picture(canvas, "titleNameSpr", 290, 34, 700, 260);
         var loading = Ui.Label(canvas, "loadingText", 440, 600, 400, 60, "", 34, Palette.Ink);
         loading.Bold = true;
         loading.HAlign = HAlign.Left;

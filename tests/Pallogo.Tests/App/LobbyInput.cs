@@ -16,7 +16,7 @@ public static class LobbyInput
     {
         var args = new List<string> { "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" };
         if (extra != null) args.AddRange(extra);
-        var run = new GameRun(language, seed, prepare: GameRun.Returning(coins: coins), extra: args);
+        var run = new GameRun(language, seed, prepare: GameRun.Returning(coins: coins, language: language == "en" ? 1 : 0), extra: args);
         run.ToLobby();
         if (run.Visible("OneButtonPopup/OkBtn")) run.Click("OneButtonPopup/OkBtn");
         run.Wait(6.5);
@@ -61,4 +61,7 @@ public static class LobbyInput
     }
 
     public static string Text(int no) => Pallogo.App.TextDataManager.Instance!.GetText(no);
+
+    public static bool HasHangul(string s) =>
+        s.Any(c => c is >= '\uAC00' and <= '\uD7A3' or >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F');
 }

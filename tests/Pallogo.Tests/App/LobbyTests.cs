@@ -70,4 +70,37 @@ public sealed class LobbyTests
         Assert.False(run.Visible("loadingGroup"));
         Assert.Contains("[info] Call Loading Hide!!", log);
     }
+
+    [Theory]
+    [InlineData("ko", 0)]
+    [InlineData("en", 1)]
+    public void the_out_of_coins_message_and_the_racers_remarks_speak_the_players_language(string language, int column)
+    {
+        using var run = Lobby(coins: 0, language: language);
+        run.Click("GameStartBtn");
+        var message = run.Text("BuyCoinPopup/msgText");
+        Assert.Equal(Text(LobbyManager.OutOfCoinsText), message);
+        Assert.Equal(language == "ko", HasHangul(message));
+        run.Click("BuyCoinPopup/CloseBtn");
+
+        var bubble = LobbyManager.inst!.bubbleControll!;
+        var lines = TextDataManager.Instance!.speachTextList.Values.Select(r => r[column]).ToHashSet();
+        for (int i = 0; i < 6; i++)
+        {
+            bubble.ShowRandomSpeach();
+            Assert.Contains(run.Text("speachText"), lines);
+            Assert.Equal(language == "ko", HasHangul(run.Text("speachText")));
+        }
+    }
+
+    [Fact]
+    public void quitting_from_the_lobby_ends_without_an_error()
+    {
+        var run = Lobby();
+        run.Key("Escape");
+        run.Click("TwoButtonPopup/OkBtn");
+        run.Frames(3);
+        run.Dispose();
+        Assert.Empty(run.Errors);
+    }
 }

@@ -71,4 +71,26 @@ public sealed class SoundManagerTests
         bare.SetBgmAudioSource(other);
         Assert.Same(other, bare.bgmAudioSource);
     }
+
+    [Fact]
+    public void at_the_default_volumes_the_music_is_heard_a_little_under_the_click()
+    {
+        var app = new AppWorld();
+        app.Loaded();
+        var sound = app.Sound;
+        var mixer = app.Engine.Services.Audio;
+        double Rms(int frames)
+        {
+            var buffer = new float[frames];
+            mixer.Mix(buffer);
+            return Math.Sqrt(buffer.Sum(x => (double)x * x) / frames);
+        }
+        Assert.Equal((0.1f, 0.42f), (sound.volume, sound.effectSoundVolume));
+        sound.SetBgm(0);
+        double music = Rms(mixer.OutputRate * 2);
+        sound.bgmAudioSource!.Stop();
+        sound.PlaySound(Define.Sound.ButtonClick);
+        double click = Rms(sound.audioSource!.Clip!.Samples.Length);
+        Assert.InRange(music / click, 0.4, 1.0);
+    }
 }

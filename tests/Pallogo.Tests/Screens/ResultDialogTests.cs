@@ -47,8 +47,8 @@ public sealed class ResultDialogTests
 
             var model = columns[i].character!;
             Assert.Same(columns[i].Object, model.Parent);
-            Assert.Equal(new Vector3(111.36f, -25.5f, -46.9f), model.LocalPosition);
-            Assert.Equal(new Vector3(150f), model.LocalScale);
+            Assert.Equal(new Vector3(111.36f, RankItem.ModelFeet, -46.9f), model.LocalPosition);
+            Assert.Equal(new Vector3(RankItem.ModelScale), model.LocalScale);
             Assert.Equal(1f, MathF.Abs(Quaternion.Dot(Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f), model.LocalRotation)), 4);
             var animator = model.GetComponentInChildren<Animator>()!;
             Assert.Same(animator, rig.LineUp[i].animator);
@@ -126,5 +126,21 @@ public sealed class ResultDialogTests
         Assert.False(rig.Run.Visible("ResultDialog"));
         Assert.Equal(new[] { racers[2], racers[0], racers[1] }, rig.Data.playZobbleList);
         Assert.Equal(new[] { "C", "A", "B" }, rig.Data.playZobbleList.Select(z => z.playerList.Single()));
+    }
+
+    [Theory]
+    [InlineData(1, "", "Dino 3 wins!")]
+    [InlineData(1, "Liam", "Liam wins!")]
+    [InlineData(1, "Liam;Emma", "Liam and Emma win!")]
+    [InlineData(1, "Liam;William;Emma;Olivia", "Liam, William, Emma and Olivia win!")]
+    [InlineData(0, "민지;지수;한별", "민지, 지수, 한별 우승!")]
+    [InlineData(0, "", "공룡3 우승!")]
+    public void the_winner_line_names_every_rider_and_agrees_with_their_number(int language, string riders, string line)
+    {
+        var app = new Pallogo.Tests.App.AppWorld(language == 0 ? "ko" : "en");
+        app.Text.LanguageNo = language;
+        var racer = new ZobbleData { name = language == 0 ? "공룡3" : "Dino 3" };
+        racer.playerList.AddRange(riders.Split(';', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(line, ResultDialog.WinnerLine(racer));
     }
 }

@@ -16,14 +16,8 @@ public sealed class ResultWindowTests : WindowTest
         var dir = NewDir();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\": {\"language\": 0, \"guide_visible\": 1}, \"float\": {}, \"string\": {}}");
         File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
-        const string script = "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\n" +
-                              "click RaceCount3\nframes 2\nclick RandomPlayersBtn\nframes 2\nclick StartBtn\nwait 6\nscreenshot race.png\n" +
-                              "until AgainGmae 60\nwait 1.5\nscreenshot results.png\nquit\n";
-        using var game = Session.Start(script, dir, null, "--system-language", "ko", "--seed", "11",
-            "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
-        int code = game.Wait(TimeSpan.FromSeconds(120));
-        Output.WriteLine(game.Output);
-        Assert.True(code == 0, $"the run ended with {code}: {game.Errors}");
+        RunRace(dir, "click RaceCount3\nframes 2\nclick RandomPlayersBtn\nframes 2\nclick StartBtn\nwait 6\nscreenshot race.png\n" +
+                     "until AgainGmae 60\nwait 1.5\nscreenshot results.png\nquit\n", "ko", 11);
 
         var race = Png.Read(Path.Combine(dir, "race.png"));
         Assert.True(Pixels.Near(race, (240, 214, 165), 45, 0, 250, 1280, 720) > 60_000, "the sandy track fills the lower screen");
@@ -42,5 +36,46 @@ public sealed class ResultWindowTests : WindowTest
         Assert.True(Pixels.HueSectors(results, 800, 300, 400, 980, 600) >= 3, "three racer models of their own colours");
         Assert.True(Pixels.Near(results, (255, 212, 59), 30, 320, 622, 620, 702) > 15_000, "the share button");
         Assert.True(Pixels.Near(results, (255, 159, 46), 30, 660, 622, 960, 702) > 15_000, "the again button");
+    }
+
+    [SkippableFact]
+    public void eight_columns_with_the_longest_rewards_keep_their_models_inside_the_cards()
+    {
+        RequireWindow();
+        var dir = NewDir();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\": {\"language\": 1, \"guide_visible\": 1}, \"float\": {}, \"string\": " +
+            "{\"Players\": \"Liam;Noah;William;Emma;Olivia;Alexander;Charlotte;Benjamin;Amelia;Sophia;Isabella;Christopher\"}}");
+        File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
+        var longest = "Buys coffee for everyone in the office and books the next team dinner";
+        File.WriteAllText(Path.Combine(dir, "reward_data.dat"), "[" + string.Join(",", Enumerable.Range(1, 8).Select(i =>
+            $"{{\"index\": {i}, " + string.Join(", ", Enumerable.Range(1, 8).Select(r => $"\"reward_{r}\": \"{longest}\"")) + "}")) + "]");
+        RunRace(dir, "click RandomPlayersBtn\nframes 2\nclick StartBtn\nuntil AgainGmae 90\nwait 2.5\nscreenshot results.png\nquit\n", "en", 7);
+
+        var png = Png.Read(Path.Combine(dir, "results.png"));
+        // Between the cards' foot (y 580) and the scroll bar only the page's own gradient shows: no foot, no tail.
+        int strayed = 0;
+        for (int y = 584; y < 595; y++)
+        {
+            var page = png[8, y];
+            for (int x = 20; x < 1260; x++)
+            {
+                var p = png[x, y];
+                int dr = p.R - page.R, dg = p.G - page.G, db = p.B - page.B;
+                if (dr * dr + dg * dg + db * db > 50 * 50) strayed++;
+            }
+        }
+        // Confetti may fall through the strip; a model's feet would cover thousands of pixels.
+        Assert.True(strayed < 400, $"{strayed} pixels below the cards differ from the page");
+    }
+
+    /// <summary>From the title to the entry screen of a returning player, then the rest of the script.</summary>
+    private void RunRace(string dir, string fromEntry, string language, int seed)
+    {
+        var script = "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\n" + fromEntry;
+        using var game = Session.Start(script, dir, null, "--system-language", language, "--seed", seed.ToString(),
+            "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
+        int code = game.Wait(TimeSpan.FromSeconds(150));
+        Output.WriteLine(game.Output);
+        Assert.True(code == 0, $"the run ended with {code}: {game.Errors}");
     }
 }

@@ -91,6 +91,9 @@ public sealed class AdsTests
         run.ToLobby();
         Assert.True(run.Visible("RewardedVideo"));
         Assert.True(run.Visible("loadingGroup"));
+        // It grants nothing, so its card names no reward.
+        Assert.False(run.Visible("RewardedVideo/Hint"));
+        Assert.Equal(string.Format(Text(1145), 2), run.Text("RewardedVideo/countdownText"));
         run.Wait(2.2);
         Assert.False(run.Visible("loadingGroup"));
         Assert.False(run.Visible("OneButtonPopup"));
@@ -139,5 +142,40 @@ public sealed class AdsTests
         Assert.Equal(enabled, run.Visible("Banner"));
         MediationAdsManager.inst!.HideBanner();
         Assert.False(run.Visible("Banner"));
+    }
+
+    [Theory]
+    [InlineData("ko", 1)]
+    [InlineData("en", 0)]
+    public void after_a_language_switch_no_advert_speaks_the_old_language(string from, int to)
+    {
+        using var run = Lobby(coins: 2, language: from, extra: new[] { "--Ads:RewardedVideoReady=true", "--Ads:InterstitialReady=true" });
+        Assert.True(run.Visible("Banner"));
+        run.Click("SettingBtn");
+        run.Click("languageCombo");
+        run.Click($"languageCombo/{to}");
+        run.Click("TwoButtonPopup/OkBtn");
+        run.Wait(5.5);
+        run.Frames(2);
+        Assert.Equal("LobbyScene", run.Scene);
+        Assert.True(run.Visible("Banner"));
+        Assert.Equal(Text(1142), run.Text("Banner/Text"));
+
+        run.Click("ShopBtn");
+        run.Click("ShopDialog/RewardBtn");
+        Assert.True(run.Visible("RewardedVideo/Hint"));
+        MediationAdsManager.inst!.ShowInterstitial();
+        run.Frames(2);
+        Assert.True(run.Visible("Interstitial"));
+        var texts = run.Engine.FindObjectsOfType<Pallogo.Platform.UI.Label>()
+            .Where(l => l.Object.ActiveInHierarchy && AdRoot(l.Object)).Select(l => l.Text).ToList();
+        Assert.Contains(Text(1141), texts);
+        Assert.All(texts, t => Assert.Equal(to == 0, HasHangul(t)));
+    }
+
+    private static bool AdRoot(Pallogo.Platform.Core.SceneObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        return o.Name == "AdNetwork";
     }
 }

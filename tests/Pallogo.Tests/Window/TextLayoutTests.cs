@@ -23,6 +23,14 @@ public sealed class TextLayoutTests
         Assert.Equal(expected, string.Join("|", lines));
     }
 
+    [Theory]
+    [InlineData("a b c d", 3, 2, true)]
+    [InlineData("a b c d e f", 3, 2, false)]    // a third line would be needed
+    [InlineData("abcdef", 4, 0, false)]         // a word wider than the box
+    [InlineData("ab…", 3, 1, true)]             // an ellipsis the text itself holds is no cut
+    public void fits_says_whether_a_text_is_shown_whole(string text, float width, int maxLines, bool fits) =>
+        Assert.Equal(fits, TextLayout.Fits(text, width, true, maxLines, Units));
+
     [Fact]
     public void an_ellipsis_never_splits_a_character()
     {

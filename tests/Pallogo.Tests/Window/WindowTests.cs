@@ -62,13 +62,7 @@ public sealed class WindowTests : WindowTest
     {
         RequireWindow("xdotool", "xclip");
         var dir = NewDir();
-        using var game = Session.Start("wait 10\nscreenshot typed.png\ndump typed.json\nquit\n", dir, null, "--scene", "Gallery");
-        var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
-        // Let the first frames (fonts, pictures) pass: a press and release within one frame would be one event.
-        Thread.Sleep(2500);
-        // The name field's centre; the window opens at 1280 × 720, so window and canvas pixels agree.
-        X("mousemove", "--window", window, "640", "307");
-        Thread.Sleep(200);
+        using var game = GalleryAtNameField("wait 10\nscreenshot typed.png\ndump typed.json\nquit\n", dir);
         X("mousedown", "1");
         Thread.Sleep(300);
         X("mouseup", "1");
@@ -93,6 +87,24 @@ public sealed class WindowTests : WindowTest
     }
 
     [SkippableFact]
+    public void a_quick_tap_focuses_the_field_and_two_quick_backspaces_both_count()
+    {
+        RequireWindow("xdotool");
+        var dir = NewDir();
+        using var game = GalleryAtNameField("wait 8\ndump tapped.json\nquit\n", dir);
+        // Up 8 ms after down: well within one frame of 16.7 ms.
+        X("mousedown", "1", "sleep", "0.008", "mouseup", "1");
+        Thread.Sleep(300);
+        X("type", "--delay", "60", "abcd");
+        X("key", "BackSpace", "sleep", "0.004", "key", "BackSpace");
+        Thread.Sleep(300);
+        Assert.Equal(0, game.Wait(TimeSpan.FromSeconds(60)));
+        using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "tapped.json")));
+        var field = dump.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "nameInput");
+        Assert.Equal("ab", field.GetProperty("text").GetString());
+    }
+
+    [SkippableFact]
     public void escape_belongs_to_the_game_and_the_close_button_ends_the_run()
     {
         RequireWindow("xdotool");
@@ -108,6 +120,19 @@ public sealed class WindowTests : WindowTest
         Assert.False(game.HasExited, "Escape did not close the window");
         WindowManager.Close(Session.Display!, window);
         Assert.Equal(0, game.Wait(TimeSpan.FromSeconds(15)));
+    }
+
+    /// <summary>The gallery in a window, its first frames past, with the pointer over the name field.</summary>
+    private GameProcess GalleryAtNameField(string script, string dir)
+    {
+        var game = Session.Start(script, dir, null, "--scene", "Gallery");
+        var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
+        // Let the first frames (fonts, pictures) pass: they are slow, and a tap inside one would be one event.
+        Thread.Sleep(2500);
+        // The name field's centre; the window opens at 1280 × 720, so window and canvas pixels agree.
+        X("mousemove", "--window", window, "640", "307");
+        Thread.Sleep(200);
+        return game;
     }
 
     private string X(params string[] args)

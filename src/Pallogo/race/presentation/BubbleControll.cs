@@ -39,13 +39,21 @@ public class BubbleControll : Component
         var table = TextDataManager.Instance?.speachTextList;
         int n = table?.Count ?? 0;
         int k = Engine.Services.Random.Range(1, n);
-        SetText(table != null && table.TryGetValue(k, out var row) && row.Count > 0 ? row[0] : "");
+        SetText(table != null && table.TryGetValue(k, out var row) ? SpeechIn(row) : "");
         Follow();
         if (IsInvoking(Hide)) CancelInvoke(Hide);
         Invoke(Hide, 5f);
     }
 
     public void Hide() => Object.SetActive(false);
+
+    // The column of the current language; a table without it falls back to its first column.
+    private static string SpeechIn(List<string> row)
+    {
+        int lang = TextDataManager.Instance?.languageNo ?? 0;
+        if (lang >= 0 && lang < row.Count && row[lang].Length > 0) return row[lang];
+        return row.Count > 0 ? row[0] : "";
+    }
 
     // After every Update and after the cameras have moved, so the bubble is drawn over where its racer is now.
     protected override void LateUpdate() => Follow();

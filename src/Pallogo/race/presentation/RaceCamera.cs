@@ -22,7 +22,6 @@ public sealed class RaceCamera : Component
     private Vector3 _homePosition;
     private Quaternion _homeRotation;
     private bool _following;
-    private DataManager? _data;
 
     // It moves after every Update, first in the late phase, so bubbles projected through it later in that phase sit
     // on their racers this very frame.
@@ -52,11 +51,16 @@ public sealed class RaceCamera : Component
     protected override void LateUpdate()
     {
         if (_camera == null) return;
-        if (!GameContext.IsLive(_data)) _data = DataManager.Instance!;
-        var pack = Pack(_data!.playZobbleList);
+        var pack = Pack(DataManager.Instance!.playZobbleList);
         if (pack is not { } p)
         {
             if (_following) (Object.LocalPosition, Object.LocalRotation, _following) = (_homePosition, _homeRotation, false);
+            return;
+        }
+        // A paused race holds the picture still: the glide runs on real time, so it has to stop by itself.
+        if (Time.TimeScale == 0f)
+        {
+            _following = true;
             return;
         }
         var (position, target) = Pose(p.CenterX, p.HalfWidth);

@@ -22,6 +22,10 @@ public sealed class RaceDecor : Component
     public SceneObject? resultDialog;
     public Label? callText;
     public SceneObject? pausedSign;
+    /// <summary>Whether the entry screen is up with none of its dialogs open; the scene's set-up fills it in.</summary>
+    public Func<bool>? entryScreenUp;
+    /// <summary>Shows the menu with its back button alone (true) or whole (false).</summary>
+    public Action<bool>? showBackOnly;
 
     private readonly Dictionary<SceneObject, ParticleSystem> _dust = new();
     private float _callLeft;
@@ -77,7 +81,11 @@ public sealed class RaceDecor : Component
         var lineUp = Data.playZobbleList;
         bool placed = RaceCamera.Pack(lineUp) != null;
         bool results = resultDialog is { ActiveSelf: true };
-        if (menu != null && menu.ActiveSelf != (placed && !results)) menu.SetActive(placed && !results);
+        // The entry screen keeps the menu's back button: a way back to the lobby without spending a coin.
+        bool entry = !placed && entryScreenUp?.Invoke() == true;
+        bool showMenu = (placed && !results) || entry;
+        if (menu != null && menu.ActiveSelf != showMenu) menu.SetActive(showMenu);
+        if (showMenu) showBackOnly?.Invoke(entry);
         if (pausedSign != null && pausedSign.ActiveSelf != (placed && _paused)) pausedSign.SetActive(placed && _paused);
         TickCall();
 

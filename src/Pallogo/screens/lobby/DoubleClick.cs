@@ -29,7 +29,9 @@ public sealed class DoubleClick : Component
         while (true)
         {
             if (!Enabled) yield break;
-            if (!DataManager.Instance!.bShowDialog && Engine.Input.PointerDown && HitsCollider())
+            // On the way out the data service may already be gone; the listener just stops.
+            if (DataManager.Instance is not { } data) yield break;
+            if (!data.bShowDialog && Engine.Input.PointerDown && HitsCollider())
             {
                 // Hovered is what the press met before any button handler ran this frame.
                 _pressOnWidget = Engine.Events.Hovered != null;
@@ -66,8 +68,7 @@ public sealed class DoubleClick : Component
         Engine.Services.Log.Info("Random AniType: " + aniType);
         animationController?.SetAnimation(aniType);
         // The in-memory flag keeps its loaded value, so every double tap of the run stores it again.
-        var data = DataManager.Instance!;
-        if (!data.bDoubleClick) data.SetDoubleClick(1);
+        if (DataManager.Instance is { bDoubleClick: false } data) data.SetDoubleClick(1);
     }
 
     public void OnSingleClick()
@@ -75,8 +76,7 @@ public sealed class DoubleClick : Component
         totalSingleClick++;
         Engine.Services.Analytics.CustomEvent("DinoSingleClick", new Dictionary<string, object> { ["Dino_Single_Click"] = totalSingleClick });
         bubbleControll?.ShowRandomSpeach();
-        var data = DataManager.Instance!;
-        if (!data.bSingleClick) data.SetSingleClick(1);
+        if (DataManager.Instance is { bSingleClick: false } data) data.SetSingleClick(1);
     }
 
     private bool HitsCollider()

@@ -13,7 +13,8 @@ namespace Pallogo.Screens.Lobby;
 /// <summary>The lobby: the coin counter, the racer's hint, the first-visit advert and the way to the race.</summary>
 public sealed partial class LobbyManager : Component
 {
-    public const string OutOfCoinsMessage = "코인이 부족합니다.\n광고보고 코인을 무료로 받으세요.";
+    /// <summary>The text number of the message the start button shows at zero coins.</summary>
+    public const int OutOfCoinsText = 1059;
 
     public SceneObject? settingDlg;
     public SceneObject? shopDlg;
@@ -82,7 +83,7 @@ public sealed partial class LobbyManager : Component
         Engine.Services.Analytics.CustomEvent("LobbyGameStartClick",
             new Dictionary<string, object> { ["Lobby_GameStart_Click"] = totalStartBtnCount });
         ClickSound();
-        if (DataManager.Instance!.playData.coinCount <= 0) PopupManager.Instance?.ShowBuyCoinPopup(OutOfCoinsMessage, null);
+        if (DataManager.Instance!.playData.coinCount <= 0) PopupManager.Instance?.ShowBuyCoinPopup(Texts.Get(OutOfCoinsText), null);
         else Engine.LoadScene(SceneNames.Game);
     }
 

@@ -64,6 +64,7 @@ public sealed partial record AdOverlays
         slogan.Outline = 2f;
         slogan.OutlineColor = Palette.Ink;
         slogan.MaxLines = 1;
+        slogan.MinFontSize = 14f;
         slogan.FromText(1140);
 
         var track = Ui.Panel(card.Object, "Progress", 14, 228, 292, 14, Color.White.WithAlpha(60), 7f);
@@ -79,6 +80,7 @@ public sealed partial record AdOverlays
         video.countdownText = countdown;
         video.progressFill = fill;
         video.picture = coin;
+        video.rewardHint = hint;
         card.Object.SetActive(false);
         return video;
     }

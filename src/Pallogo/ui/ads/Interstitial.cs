@@ -9,6 +9,8 @@ public sealed class Interstitial : Component
 
     private Action<string>? _closed;
 
+    public bool IsOpen => _closed != null;
+
     public void Open(Action<string> closed)
     {
         _closed = closed;

@@ -14,18 +14,25 @@ public sealed class RewardedVideo : Component
     public UIText? countdownText;
     public Widget? progressFill;
     public Widget? picture;
+    /// <summary>The line under the progress bar that names the reward; hidden when the video grants none.</summary>
+    public Widget? rewardHint;
 
     private Action<bool>? _done;
     private double _endsAt;
     private float _length;
     private float _pictureY;
+    private bool _rewards = true;
 
     public bool IsPlaying => _done != null;
 
     /// <summary>Starts a video; a request while one plays takes that player over and its earlier listener hears nothing.</summary>
-    public void Play(double seconds, Action<bool> done)
+    public void Play(double seconds, Action<bool> done, bool rewards = true)
     {
         _done = done;
+        _rewards = rewards;
+        rewardHint?.Object.SetActive(rewards);
+        // No coin on a card that pays none.
+        if (picture is Image face) face.SetSprite(rewards ? "Image/coin" : "Image/star");
         _length = (float)Math.Max(0, seconds);
         _endsAt = Time.UnscaledTime + _length;
         if (picture != null && !Object.ActiveSelf) _pictureY = picture.Rect.Y;
@@ -56,7 +63,7 @@ public sealed class RewardedVideo : Component
         double left = Math.Max(0, _endsAt - Time.UnscaledTime);
         if (countdownText != null)
         {
-            var format = Texts.Get(1127);
+            var format = Texts.Get(_rewards ? 1127 : 1145);
             int seconds = (int)Math.Ceiling(left - 1e-6);
             countdownText.Text = format.Length == 0 ? seconds.ToString(CultureInfo.InvariantCulture)
                 : string.Format(CultureInfo.InvariantCulture, format, seconds);

@@ -1,3 +1,4 @@
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Services;
 using Pallogo.Platform.UI;
@@ -15,6 +16,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     private readonly Func<Engine, AdOverlays> _build;
     private readonly List<string> _log = new();
     private AdOverlays? _overlays;
+    private int _overlaysLanguage;
 
     public SimulatedAdNetwork(Engine engine, Func<Engine, AdOverlays> build)
     {
@@ -30,20 +32,38 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         get
         {
-            if (_overlays == null || _overlays.Root.IsDestroyed)
+            int language = TextDataManager.Instance?.languageNo ?? 0;
+            if (_overlays == null || _overlays.Root.IsDestroyed) Rebuild(language, bannerShown: false);
+            else if (language != _overlaysLanguage && !_overlays.Video.IsPlaying && !_overlays.Interstitial.IsOpen)
             {
-                _overlays = _engine.Build(() => _build(_engine));
-                _engine.KeepAcrossLoads(_overlays.Root);
+                // The overlays outlive the scenes and their labels take their texts once, so a language switch
+                // builds them again rather than leaving an advert in the old language.
+                bool shown = _overlays.Banner.ActiveSelf;
+                _engine.Destroy(_overlays.Root);
+                Rebuild(language, shown);
             }
-            return _overlays;
+            return _overlays!;
         }
+    }
+
+    private void Rebuild(int language, bool bannerShown)
+    {
+        var rect = _overlays?.Banner.GetComponent<Widget>()?.Rect;
+        _overlays = _engine.Build(() => _build(_engine));
+        _overlaysLanguage = language;
+        _engine.KeepAcrossLoads(_overlays.Root);
+        if (rect is { } r && _overlays.Banner.GetComponent<Widget>() is { } w) w.Rect = r;
+        _overlays.Banner.SetActive(bannerShown);
+        if (_log.Count > 0) ShowLog();
     }
 
     public void Initialize() => _ = Overlays;
 
     public bool IsRewardVideoAvailable() => Settings.RewardedVideoReady;
 
-    public void ShowRewardVideo(Action<bool> completeMethod) => Overlays.Video.Play(Settings.RewardedVideoSeconds, completeMethod);
+    // A video shown with no reward waiting (the lobby's first-visit one) promises none on its card.
+    public void ShowRewardVideo(Action<bool> completeMethod) =>
+        Overlays.Video.Play(Settings.RewardedVideoSeconds, completeMethod, rewards: MediationAdsManager.inst?.rewardAdCallback != null);
 
     public bool IsInterstitialAvailable() => Settings.InterstitialReady;
 
@@ -64,7 +84,13 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         _log.Add(text);
         if (_log.Count > LogLines) _log.RemoveAt(0);
-        var label = Overlays.Log;
+        _ = Overlays;
+        ShowLog();
+    }
+
+    private void ShowLog()
+    {
+        var label = _overlays!.Log;
         label.Text = string.Join("\n", _log);
         label.Object.SetActive(Debug);
     }

@@ -12,7 +12,7 @@ public sealed partial class ShareNotice
     {
         var holder = Ui.Child(canvas, "ShareNotice");
         var notice = holder.AddComponent<ShareNotice>();
-        var panel = Ui.Panel(holder, "panel", 290, 24, 700, 70, Palette.Ink.WithAlpha(230), 35);
+        var panel = Ui.Panel(holder, "panel", 290, 24, 700, 70, Palette.Ink, 35);
         panel.BlocksPointer = false;
         notice.panel = panel;
         notice.noticeText = Ui.Label(panel.Object, "noticeText", 20, 0, 660, 70, "", 26, Color.White);
