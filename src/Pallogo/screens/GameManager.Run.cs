@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Pallogo.App;
@@ -56,8 +55,8 @@ public sealed partial class GameManager
         readyText?.Object.SetActive(false);
         PlayAnimationAll(Define.DinoAnimation.Run);
         _race = null;
+        _raceClock = 0;
         Race().Start();
-        InvokeRepeating(ChageRunSpeed, 0.5f, 0.5f);
     }
 
     /// <summary>
@@ -73,8 +72,8 @@ public sealed partial class GameManager
         {
             var speeds = new float[lineUp.Count];
             for (int i = 0; i < speeds.Length; i++) speeds[i] = lineUp[i].runSpeed;
-            _race = new RaceModel(Engine.Services.Random, decks, new RaceLineUp(speeds, checkFallCount, startPosX, finishLinePosX),
-                data.gameSpeed, events: raceEvents);
+            _race = new RaceModel(_raceRandom, decks, new RaceLineUp(speeds, checkFallCount, startPosX, finishLinePosX),
+                tieRule.Breaker(_raceRandom), raceEvents);
         }
         var race = _race;
         var racers = race.Racers;
@@ -93,7 +92,6 @@ public sealed partial class GameManager
         race.Ticks = changeSpeedCount;
         race.FinishedCount = currentRank;
         race.FallTick = checkFallCount;
-        race.GameSpeed = data.gameSpeed;
         return race;
     }
 
@@ -106,16 +104,28 @@ public sealed partial class GameManager
         return _decks;
     }
 
-    /// <summary>The per-frame step of the race.</summary>
+    /// <summary>
+    /// The per-frame step: the race takes as many of its fixed steps as the frame's game time holds, so a slow or fast
+    /// frame, double speed or a pause changes only how fast the same race is shown.
+    /// </summary>
     private void RaceStep()
     {
         if (Time.TimeScale == 0f || !bUpdate) return;
+        _raceClock += Time.DeltaTime;
+        if (_raceClock < RaceModel.StepSeconds - StepSlack) return;
         var race = Race();
-        race.Move();
+        while (race.Running && _raceClock >= RaceModel.StepSeconds - StepSlack)
+        {
+            _raceClock -= RaceModel.StepSeconds;
+            race.Step();
+            RaceStepped?.Invoke(race);
+        }
+        changeSpeedCount = race.Ticks;
         var lineUp = RunData.playZobbleList;
         var racers = race.Racers;
         for (int i = 0; i < racers.Length && i < lineUp.Count; i++)
         {
+            lineUp[i].runSpeed = racers[i].Speed;
             var model = lineUp[i].targetObj;
             if (model == null) continue;
             var p = model.LocalPosition;
@@ -123,6 +133,13 @@ public sealed partial class GameManager
         }
         UpdateRankText();
     }
+
+    // A frame of 1/60 s written as a float may fall a hair short of the step.
+    private const double StepSlack = 1e-6;
+    private double _raceClock;
+
+    /// <summary>After every step of the race's clock, with the model as it stands (replays and checks compare these).</summary>
+    public event Action<RaceModel>? RaceStepped;
 
     private void OnRacerFinished(int racer, int rank)
     {
@@ -140,10 +157,14 @@ public sealed partial class GameManager
     private void EndRace()
     {
         MediationAdsManager.inst?.ShowInterstitial();
-        racingEndTime = TimeUtils.GetCurrentDate();
+        // A replay shows the race that was; it keeps that race's end time and records nothing.
+        if (!bReplay)
+        {
+            racingEndTime = TimeUtils.GetCurrentDate();
+            RecordRace();
+        }
         bUpdate = false;
         Invoke(ShowResultDialog, 2f);
-        CancelInvoke(ChageRunSpeed);
     }
 
     /// <summary>One speed-change tick: new speeds, the fall at its tick, the berserk check at tick 4.</summary>
@@ -162,7 +183,6 @@ public sealed partial class GameManager
         var z = RunData.playZobbleList[racer];
         if (z.targetObj != null) EffectManager.inst?.CreateEffect(z.targetObj, Define.Effect.Fall2, new Vector3(0.486f, -0.014f, 0f));
         z.SetAnimation(Define.DinoAnimation.Fall);
-        StartRoutine(RestartDinoRun(racer, seconds));
     }
 
     private void OnRacerBerserk(int racer)
@@ -174,19 +194,15 @@ public sealed partial class GameManager
         if (z.targetObj != null) EffectManager.inst?.CreateEffectScale(z.targetObj, Define.Effect.SpeedUp1, new Vector3(2f, 2f, 2f));
     }
 
-    /// <summary>Ends a fall after waitTime seconds of game time.</summary>
-    public IEnumerator RestartDinoRun(int dinoIndex, float waitTime)
+    private void OnRacerGotUp(int racer)
     {
-        yield return Wait.Seconds(waitTime);
-        var lineUp = DataManager.Instance!.playZobbleList;
-        if (dinoIndex < 0 || dinoIndex >= lineUp.Count) yield break;
-        var z = lineUp[dinoIndex];
+        var lineUp = RunData.playZobbleList;
+        if (racer < 0 || racer >= lineUp.Count) return;
+        var z = lineUp[racer];
         // Once the results have taken the race models away, the racer's animator is its result column's.
-        if (z.targetObj == null || z.targetObj.IsDestroyed) yield break;
-        Race().GetUp(dinoIndex);
+        if (z.targetObj == null || z.targetObj.IsDestroyed) return;
+        z.SetAnimation(Define.DinoAnimation.Run);
     }
-
-    private void OnRacerGotUp(int racer) => RunData.playZobbleList[racer].SetAnimation(Define.DinoAnimation.Run);
 
     /// <summary>Racers of the race that have not finished yet.</summary>
     public int GetRunCount()
@@ -271,6 +287,7 @@ public sealed partial class GameManager
         SettingDlg.inst?.Hide();
         SoundManager.Instance?.SetBgm(0);
         SetUiCameraLayerShow("Default");
+        bReplay = false;
         ResultDialog.inst?.Show();
         HideBubbleAll();
         data.DeleteZobbleAll();
