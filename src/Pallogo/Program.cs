@@ -2,6 +2,9 @@ using Pallogo;
 using Pallogo.Desktop;
 using Pallogo.Platform.Hosting;
 
+// The verifier runs a recorded race again without a window or a game.
+if (args.Length > 0 && args[0] == "verify") return VerifyCommand.Run(args[1..], Console.Out, Console.Error);
+
 HostOptions options;
 try { options = HostOptions.Parse(args); }
 catch (OptionsException e)

@@ -28,12 +28,15 @@ public sealed class RaceHistory
 
     public int Count => _lines.Count;
 
-    public static RaceHistory Open(IFileStore files, ILog log)
+    public static RaceHistory Open(IFileStore files, ILog log) => Open(files.Read, log);
+
+    /// <param name="read">A data file's bytes by name, null when there is none.</param>
+    public static RaceHistory Open(Func<string, byte[]?> read, ILog log)
     {
         var history = new RaceHistory(log);
         foreach (var name in new[] { RolledName, FileName })
         {
-            var bytes = files.Read(name);
+            var bytes = read(name);
             if (bytes == null || bytes.Length == 0) continue;
             history.Index(name, bytes);
         }
