@@ -156,10 +156,10 @@ public sealed partial class GameManager
 
     private void EndRace()
     {
-        MediationAdsManager.inst?.ShowInterstitial();
-        // A replay shows the race that was; it keeps that race's end time and records nothing.
+        // A replay shows the race that was; it keeps that race's end time, records nothing and brings no advert.
         if (!bReplay)
         {
+            MediationAdsManager.inst?.ShowInterstitial();
             racingEndTime = TimeUtils.GetCurrentDate();
             RecordRace();
         }
