@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 using Pallogo.Bench;
 
 // Scripted runs that print their figures:
-//   fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | frames [SEED]
+//   fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | frames [SEED] | lanes [RACES] | history [RACES]
 // Anything else goes to BenchmarkDotNet:
 //   dotnet run -c Release --project bench/Pallogo.Bench -- --filter '*' --job short
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out var v) ? v : fallback;
@@ -12,6 +12,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "ties": return Fairness.TieWorth(Arg(2, 1000), Arg(1, 400_000));
     case "soak": return Soak.Run(Arg(1, 300), Arg(2, 11));
     case "frames": return WindowFrames.Run(Arg(1, 5));
+    case "lanes": return LaneShareBench.Run(Arg(1, 100_000));
     default:
         BenchmarkSwitcher.FromAssembly(typeof(RaceSpeed).Assembly).Run(args);
         return 0;
