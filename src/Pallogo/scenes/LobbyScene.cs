@@ -26,6 +26,8 @@ public static class LobbyScene
         var manager = LobbyManager.Build(canvas, dino);
         manager.settingDlg = SettingDlg.Build(canvas).Object;
         manager.shopDlg = ShopDialog.Build(canvas).Object;
+        HistoryDialog.LobbyButton(canvas);
+        HistoryDialog.Build(canvas);
 
         var animation = dino.AddComponent<AnimationController>();
         animation.animator = dino.GetComponent<Animator>();

@@ -15,6 +15,12 @@ public sealed partial class GameManager
     /// <summary>Set at the start: from then on the race's tie rule no longer follows the setting.</summary>
     public bool raceFixed;
 
+    /// <summary>The rewards of a recorded race being replayed, by rank; null for a race of this scene.</summary>
+    public IReadOnlyList<string>? replayRewards;
+
+    // The lobby's line-up while a recorded race is replayed, given back when the scene goes.
+    private (List<ZobbleData> LineUp, int Count)? _keptLineUp;
+
     // Every draw of the race comes from here, never from the game's generator.
     private RaceRandom _raceRandom = new(0);
 
@@ -84,5 +90,44 @@ public sealed partial class GameManager
         currentRank = 0;
         ResultDialog.inst?.Hide();
         StartPlay(data.totalPlayCount);
+    }
+
+    /// <summary>
+    /// Runs a recorded race again in this scene: its seed, tie rule, people and rewards, without the entry screen and
+    /// without a coin. The line-up the lobby had comes back when the scene ends, so the next race keeps its people.
+    /// </summary>
+    public void ReplayRecord(HistoryEntry record)
+    {
+        var data = RunData;
+        var sheet = record.Sheet();
+        if (sheet.Racers > zobbleList.Count) return;
+        _keptLineUp = (data.playZobbleList.ToList(), data.totalPlayCount);
+        raceSeed = sheet.Seed;
+        tieRule = sheet.Ties;
+        replayRewards = sheet.Rewards;
+        bReplay = true;
+        for (int i = 0; i < zobbleList.Count; i++)
+        {
+            zobbleList[i].InitData();
+            zobbleList[i].playerList = i < sheet.Racers ? sheet.People[i].ToList() : new List<string>();
+        }
+        SeedRace();
+        CreateRandomTable();
+        SetZobbleInfo();
+        readyTime = 3;
+        currentRank = 0;
+        racingEndTime = DateTime.TryParse(record.Time, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.None, out var t) ? TimeUtils.Format(t) : record.Time;
+        CharacterSelect.inst?.Object.SetActive(false);
+        StartPlay(sheet.Racers);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_keptLineUp is not { } kept || DataManager.Instance is not { } data) return;
+        data.playZobbleList.Clear();
+        data.playZobbleList.AddRange(kept.LineUp);
+        data.totalPlayCount = kept.Count;
+        _keptLineUp = null;
     }
 }
