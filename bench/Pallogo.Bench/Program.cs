@@ -13,6 +13,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "soak": return Soak.Run(Arg(1, 300), Arg(2, 11));
     case "frames": return WindowFrames.Run(Arg(1, 5));
     case "lanes": return LaneShareBench.Run(Arg(1, 100_000));
+    case "history": return HistoryOpenBench.Run(Arg(1, 100_000));
     default:
         BenchmarkSwitcher.FromAssembly(typeof(RaceSpeed).Assembly).Run(args);
         return 0;

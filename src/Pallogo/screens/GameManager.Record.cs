@@ -118,7 +118,9 @@ public sealed partial class GameManager
         currentRank = 0;
         racingEndTime = DateTime.TryParse(record.Time, System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.None, out var t) ? TimeUtils.Format(t) : record.Time;
+        // The entry screen is skipped, and with it its hiding of the lobby's banner.
         CharacterSelect.inst?.Object.SetActive(false);
+        Pallogo.UI.Ads.MediationAdsManager.inst?.HideBanner();
         StartPlay(sheet.Racers);
     }
 
