@@ -43,7 +43,9 @@ public sealed class HistoryScreenTests
         Assert.Equal("Matches the record", run.Text("HistoryDialog/scroll/3/StateText"));
         Assert.Equal("Does not match!", run.Text("HistoryDialog/scroll/0/StateText"));
 
-        run.Until("HistoryDialog/peopleScroll/2/NameText", 5);
+        // The people are counted on a worker, in real time; headless frames run far faster than that.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!run.Visible("HistoryDialog/peopleScroll/2/NameText") && clock.Elapsed.TotalSeconds < 20) run.Frames(1);
         var people = Enumerable.Range(0, 3).Select(i => run.Text($"HistoryDialog/peopleScroll/{i}/NameText")).ToList();
         Assert.Equal(new[] { "Ari", "Cy", "Bo" }, people);
         Assert.Equal("4 races · " + Wins("Ari") + " wins", run.Text("HistoryDialog/peopleScroll/0/StateText"));
