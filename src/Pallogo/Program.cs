@@ -16,6 +16,7 @@ catch (OptionsException e)
 if (options.Help)
 {
     Console.WriteLine(HostOptions.Usage);
+    Console.WriteLine(VerifyCommand.Usage);
     return 0;
 }
 if (!options.Headless)

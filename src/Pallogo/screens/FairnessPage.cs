@@ -32,6 +32,7 @@ public sealed partial class FairnessPage : Component
     private Task<int[][][]>? _measuring;
     private int _done;
     private float _barWidth;
+    private readonly CancellationTokenSource _cancel = new();
 
     public static string GameVersion => typeof(FairnessPage).Assembly.GetName().Version?.ToString() ?? "0";
 
@@ -72,7 +73,7 @@ public sealed partial class FairnessPage : Component
                     var rule = Rules[r];
                     int count = n;
                     // Parts of 500 races over the cores; the sums don't depend on which core ran which part.
-                    Parallel.For(0, RacesPerCount / 500, part =>
+                    Parallel.For(0, RacesPerCount / 500, new ParallelOptions { CancellationToken = _cancel.Token }, part =>
                     {
                         var got = LaneShares.Wins(count, rule, part * 500, part * 500 + 500);
                         lock (w)
@@ -82,8 +83,11 @@ public sealed partial class FairnessPage : Component
                 }
             }
             return wins;
-        });
+        }, _cancel.Token);
     }
+
+    // Measuring for a scene that is gone stops; the next opening measures again.
+    protected override void OnDestroy() => _cancel.Cancel();
 
     /// <summary>Total races the page measures.</summary>
     public static int TotalRaces => RacesPerCount * 7 * Rules.Length;

@@ -182,6 +182,9 @@ public sealed partial class HistoryDialog : Component
         Hide();
     }
 
+    // A worker still counting for a scene that is gone stops.
+    protected override void OnDestroy() => _cancel?.Cancel();
+
     public void Hide()
     {
         _cancel?.Cancel();

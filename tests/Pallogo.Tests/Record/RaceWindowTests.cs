@@ -8,7 +8,7 @@ namespace Pallogo.Tests.Record;
 /// A race in the real window, at the window's own frame pacing and switched to double speed halfway, is the race the
 /// verifier runs headless; so is its replay.
 /// </summary>
-[Collection("window race")]
+[Collection("window record")]
 public sealed class RaceWindowTests : WindowTest
 {
     public RaceWindowTests(WindowSession session, ITestOutputHelper output) : base(session, output) { }
