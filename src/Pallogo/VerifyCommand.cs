@@ -144,44 +144,45 @@ public static class VerifyCommand
         if (!RaceCode.TryParse(code, out var seed)) throw new ArgumentsException($"{code} is not a race code (12 characters like 7K3F-92QD-X4M1)");
         if (racers is not { } n || n < 2 || n > 8) throw new ArgumentsException("--racers must be 2 to 8");
         var rule = ties == null ? TieRule.LowerIndex : TieRules.Parse(ties) ?? throw new ArgumentsException("--ties is index or fair");
-        var groups = Split(people ?? "", ';');
+        var groups = Parse(people ?? "");
         if (groups.Count > n) throw new ArgumentsException($"--people names {groups.Count} racers, the race has {n}");
         var lineUp = new IReadOnlyList<string>[n];
         for (int i = 0; i < n; i++)
-            lineUp[i] = i < groups.Count ? Split(groups[i], ',').Select(p => p.Trim()).Where(p => p.Length > 0).ToArray() : Array.Empty<string>();
-        var list = Split(rewards ?? "", ';');
+            lineUp[i] = i < groups.Count ? groups[i].Select(p => p.Trim()).Where(p => p.Length > 0).ToArray() : Array.Empty<string>();
+        // Rewards are split by ';' alone: a comma is part of a reward.
+        var list = Parse(rewards ?? "", splitsPeople: false).Select(g => g.Count == 0 ? "" : g[0]).ToList();
         var byRank = new string[n];
         for (int r = 0; r < n; r++) byRank[r] = r < list.Count ? list[r].Trim() : "";
         return new RaceSheet(seed, rule, lineUp, byRank);
     }
 
-    // Splits at the separator, keeping a backslash-escaped one (and writing \\ as one backslash) inside a part.
-    // The parts keep any other escapes for the next split.
-    private static List<string> Split(string text, char separator)
+    // "A,B;C;" → [[A, B], [C], []]: ';' ends a racer, ',' a person (when splitsPeople), and a backslash makes the
+    // next character plain, so "\;", "\," and "\\" stand for themselves inside a name.
+    private static List<List<string>> Parse(string text, bool splitsPeople = true)
     {
-        var parts = new List<string>();
-        if (text.Length == 0) return parts;
-        var sb = new StringBuilder();
+        var groups = new List<List<string>>();
+        if (text.Length == 0) return groups;
+        var group = new List<string>();
+        var name = new StringBuilder();
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (c == '\\' && i + 1 < text.Length)
+            if (c == '\\' && i + 1 < text.Length) name.Append(text[++i]);
+            else if (c == ';' || (splitsPeople && c == ','))
             {
-                char next = text[++i];
-                if (next == separator) sb.Append(next);
-                else sb.Append('\\').Append(next);
+                group.Add(name.ToString());
+                name.Clear();
+                if (c == ';')
+                {
+                    groups.Add(group);
+                    group = new List<string>();
+                }
             }
-            else if (c == separator)
-            {
-                parts.Add(sb.ToString());
-                sb.Clear();
-            }
-            else sb.Append(c);
+            else name.Append(c);
         }
-        parts.Add(sb.ToString());
-        // Escapes for the other separator stay for its split; a lone part then reads them back.
-        if (separator == ',') for (int i = 0; i < parts.Count; i++) parts[i] = parts[i].Replace("\\;", ";").Replace("\\\\", "\\");
-        return parts;
+        group.Add(name.ToString());
+        groups.Add(group);
+        return groups;
     }
 
     private static int Number(string text, string option) =>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Pallogo.App;
 using Pallogo.Platform.Rendering;
-using Pallogo.Platform.Timing;
 using Pallogo.Race.Presentation;
 using Pallogo.Race.Rules;
 using Pallogo.UI.Ads;

@@ -68,4 +68,16 @@ public sealed class VerifyCommandTests
     [InlineData("--history 1 --racers 3")]
     [InlineData("--history x")]
     public void bad_arguments_exit_2(string args) => Assert.Equal(2, Verify(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Code);
+
+    [Theory]
+    [InlineData("Mina,Joon;;Ari", 3, "Mina|Joon/ /Ari")]
+    [InlineData(" Mina , Joon ;Ari", 3, "Mina|Joon/Ari/ ")]
+    [InlineData("Kim\\, Jr.;a\\;b;c\\\\d", 3, "Kim, Jr./a;b/c\\d")]
+    [InlineData("", 2, " / ")]
+    public void people_are_read_by_racer_and_person_with_escapes(string people, int racers, string expected)
+    {
+        var sheet = VerifyCommand.Sheet("7K3F-92QD-X4M1", racers, people, "coffee, black;cake", null);
+        Assert.Equal(expected, string.Join("/", sheet.People.Select(p => p.Count == 0 ? " " : string.Join("|", p))));
+        Assert.Equal(new[] { "coffee, black", "cake" }, sheet.Rewards.Take(2));
+    }
 }

@@ -54,7 +54,4 @@ public sealed record RaceSheet(ulong Seed, TieRule Ties, IReadOnlyList<IReadOnly
 
     private static string Escape(string s) =>
         s.IndexOfAny(['\\', ',', '\n', '\r']) < 0 ? s : s.Replace("\\", "\\\\").Replace(",", "\\,").Replace("\r", "").Replace("\n", "\\n");
-
-    /// <summary>Same seed, rule, people and rewards (what the seal covers).</summary>
-    public bool SameAs(RaceSheet other) => CanonicalText() == other.CanonicalText();
 }

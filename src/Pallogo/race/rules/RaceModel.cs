@@ -95,13 +95,6 @@ public sealed class RaceModel
         }
     }
 
-    /// <summary>Steps until every racer has finished; false when the race did not end within the limit.</summary>
-    public bool RunToEnd(long maxSteps = 60L * StepsPerSecond * 10)
-    {
-        while (Running && _step < maxSteps) Step();
-        return AllFinished;
-    }
-
     /// <summary>One step of movement: every racer still running and on its feet moves; those over the line finish.</summary>
     public void Move()
     {
