@@ -9,7 +9,7 @@ namespace Pallogo.Bench;
 
 /// <summary>
 /// The History screen over a long history: the time from pressing it open to the end of its first frame, median of
-/// several openings, against the same with an empty history in the same run; the rows it keeps; and how long the
+/// several openings, against reading the file's bytes alone in the same run; the rows it keeps; and how long the
 /// people take to be counted on the worker.
 /// </summary>
 public static class HistoryOpenBench
@@ -17,7 +17,6 @@ public static class HistoryOpenBench
     public static int Run(int races)
     {
         var inv = CultureInfo.InvariantCulture;
-        using var empty = new BenchGame(null);
         using var full = new BenchGame(null);
         var names = new[] { "김부장", "최과장", "이대리", "정대표", "오상무", "Mina", "Joon", "Ari", "Bo", "Cy" };
         var sb = new StringBuilder();
@@ -33,12 +32,26 @@ public static class HistoryOpenBench
         File.WriteAllText(Path.Combine(full.DataDir, RaceHistory.FileName), sb.ToString());
         Console.WriteLine(string.Format(inv, "history of {0} races, {1:F1} MB", races, new FileInfo(Path.Combine(full.DataDir, RaceHistory.FileName)).Length / 1e6));
 
-        double baseline = OpenTime(empty, out _, out _);
+        double baseline = ReadTime(Path.Combine(full.DataDir, RaceHistory.FileName));
         double open = OpenTime(full, out int rows, out double counted);
-        Console.WriteLine(string.Format(inv, "History screen open (press to end of first frame), median of 9: {0:F2} ms with {1} races, {2:F2} ms with none (×{3:F1})",
+        Console.WriteLine(string.Format(inv, "History screen open (press to end of first frame), median of 9: {0:F2} ms with {1} races; reading the file's bytes alone {2:F2} ms (×{3:F2})",
             open, races, baseline, open / baseline));
         Console.WriteLine(string.Format(inv, "  rows made: {0} for {1} races; people counted on the worker after {2:F0} ms", rows, races, counted));
         return open < 50 ? 0 : 1;
+    }
+
+    // The floor: the file read whole, nothing else.
+    private static double ReadTime(string path)
+    {
+        var times = new List<double>();
+        for (int k = 0; k < 9; k++)
+        {
+            var clock = Stopwatch.StartNew();
+            GC.KeepAlive(File.ReadAllBytes(path));
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        return times[times.Count / 2];
     }
 
     private static double OpenTime(BenchGame game, out int rows, out double countedMs)
