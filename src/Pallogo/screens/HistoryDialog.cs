@@ -28,6 +28,7 @@ public sealed partial class HistoryDialog : Component
     private CancellationTokenSource? _cancel;
     private IReadOnlyList<PeopleStats.Person> _people = Array.Empty<PeopleStats.Person>();
     private readonly Dictionary<int, bool> _checked = new();
+    private readonly HashSet<string> _said = new();
 
     /// <summary>The history as opened, for the rows.</summary>
     public RaceHistory? History => _history;
@@ -48,7 +49,7 @@ public sealed partial class HistoryDialog : Component
     {
         _cancel?.Cancel();
         _checked.Clear();
-        var history = _history = RaceHistory.Open(Engine.Services.Files, Engine.Services.Log);
+        var history = _history = RaceHistory.Open(Engine.Services.Files, Engine.Services.Log, _said);
         if (countText != null) countText.Text = history.Count == 0 ? T(1318) : Format(T(1322), history.Count);
         scroll?.SetCallbacks(OnFillItem, _ => RowHeight);
         scroll?.Init(history.Count);

@@ -28,7 +28,8 @@ public sealed class RaceHistoryTests
         read.AddRange(Enumerable.Range(0, history.Count).Select(history.Get));
 
         Assert.Equal(new[] { "Ari", null, "Mina", "Ha" }, read.Take(history.Count).Select(e => e?.Ranks[0].People[0]));
-        Assert.Equal(2, log.Lines.Count(l => l.Contains("damaged", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "history.jsonl: line 2 is damaged and was skipped", "history.jsonl: line 3 is damaged and was skipped" },
+            log.Lines.Where(l => l.Contains("damaged", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(' ') + 1)..]));
         Assert.Equal(Entry(2, "Mina").ToJson(), history.Get(2)!.ToJson());
     }
 

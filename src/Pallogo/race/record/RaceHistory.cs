@@ -18,22 +18,28 @@ public sealed class RaceHistory
     private static readonly byte[] EntryStart = Encoding.ASCII.GetBytes("{\"time\"");
 
     private readonly List<byte[]> _files = new();
+    private readonly List<string> _names = new();
     private readonly List<Line> _lines = new();
-    private readonly HashSet<int> _reported = new();
+    private readonly ISet<string> _said;
     private readonly ILog _log;
 
     private readonly record struct Line(int File, int Start, int Length, int LineNo);
 
-    private RaceHistory(ILog log) => _log = log;
+    private RaceHistory(ILog log, ISet<string>? said)
+    {
+        _log = log;
+        _said = said ?? new HashSet<string>();
+    }
 
     public int Count => _lines.Count;
 
-    public static RaceHistory Open(IFileStore files, ILog log) => Open(files.Read, log);
+    /// <param name="said">The error lines already written, so a screen opened again does not repeat them.</param>
+    public static RaceHistory Open(IFileStore files, ILog log, ISet<string>? said = null) => Open(files.Read, log, said);
 
     /// <param name="read">A data file's bytes by name, null when there is none.</param>
-    public static RaceHistory Open(Func<string, byte[]?> read, ILog log)
+    public static RaceHistory Open(Func<string, byte[]?> read, ILog log, ISet<string>? said = null)
     {
-        var history = new RaceHistory(log);
+        var history = new RaceHistory(log, said);
         foreach (var name in new[] { RolledName, FileName })
         {
             var bytes = read(name);
@@ -47,6 +53,7 @@ public sealed class RaceHistory
     {
         int file = _files.Count;
         _files.Add(bytes);
+        _names.Add(name);
         var all = bytes.AsSpan();
         int start = 0, lineNo = 0;
         while (start < bytes.Length)
@@ -62,7 +69,7 @@ public sealed class RaceHistory
             if (line.IsEmpty) continue;
             if (line.StartsWith(ClearedMark)) _lines.Clear();
             else if (line[0] == '{' && line[^1] == '}') _lines.Add(new Line(file, lineStart, length, lineNo));
-            else _log.Error($"{name}: line {lineNo} is damaged and was skipped");
+            else Report($"{name}: line {lineNo} is damaged and was skipped");
         }
     }
 
@@ -70,7 +77,7 @@ public sealed class RaceHistory
     public HistoryEntry? Get(int index)
     {
         var entry = Read(index);
-        if (entry == null && _reported.Add(index)) _log.Error($"{FileName}: entry {index + 1} is damaged and was skipped");
+        if (entry == null) ReportDamaged(index);
         return entry;
     }
 
@@ -93,7 +100,13 @@ public sealed class RaceHistory
     /// <summary>Marks an entry found damaged elsewhere (by a worker) as reported, writing its one error line.</summary>
     public void ReportDamaged(int index)
     {
-        if (_reported.Add(index)) _log.Error($"{FileName}: entry {index + 1} is damaged and was skipped");
+        var l = _lines[index];
+        Report($"{_names[l.File]}: line {l.LineNo} is damaged and was skipped");
+    }
+
+    private void Report(string text)
+    {
+        if (_said.Add(text)) _log.Error(text);
     }
 
     public static void Append(IFileStore files, HistoryEntry entry) => files.AppendLine(FileName, entry.ToJson());
