@@ -55,6 +55,8 @@ public sealed partial class GameManager
         PlayAnimationAll(Define.DinoAnimation.Run);
         _race = null;
         _raceClock = 0;
+        // From the pistol every racer is on its way, drawn on from the first frame.
+        _moved = Enumerable.Repeat(true, RunData.playZobbleList.Count).ToArray();
         Race().Start();
     }
 
@@ -75,13 +77,17 @@ public sealed partial class GameManager
                 tieRule.Breaker(_raceRandom), raceEvents);
         }
         var race = _race;
+        bool fresh = ReferenceEquals(race, _drawnFor);
         var racers = race.Racers;
         for (int i = 0; i < racers.Length; i++)
         {
             var z = lineUp[i];
             ref var r = ref racers[i];
             r.OnTrack = z.targetObj != null;
-            r.X = z.targetObj?.LocalPosition.X ?? startPosX;
+            // Where the scene shows a racer is the race's own place for it, drawn a little ahead between steps; a
+            // place the scene was given from elsewhere (set-up, a script) is taken over.
+            float shown = z.targetObj?.LocalPosition.X ?? startPosX;
+            if (i >= _drawnX.Length || shown != _drawnX[i] || !fresh) r.X = shown;
             r.Speed = z.runSpeed;
             r.Rank = z.rank;
             r.Down = z.animationType == Define.DinoAnimation.Fall;
@@ -111,27 +117,44 @@ public sealed partial class GameManager
     {
         if (Time.TimeScale == 0f || !bUpdate) return;
         _raceClock += Time.DeltaTime;
-        if (_raceClock < RaceModel.StepSeconds - StepSlack) return;
         var race = Race();
+        if (_moved.Length < race.Count) _moved = new bool[race.Count];
         while (race.Running && _raceClock >= RaceModel.StepSeconds - StepSlack)
         {
             _raceClock -= RaceModel.StepSeconds;
+            for (int i = 0; i < race.Count && i < _before.Length; i++) _before[i] = race.Racers[i].X;
             race.Step();
+            for (int i = 0; i < race.Count && i < _before.Length; i++) _moved[i] = race.Racers[i].X != _before[i];
             RaceStepped?.Invoke(race);
         }
         changeSpeedCount = race.Ticks;
         var lineUp = RunData.playZobbleList;
         var racers = race.Racers;
+        if (_drawnX.Length < racers.Length) _drawnX = new float[racers.Length];
+        _drawnFor = race;
+        // The part of a step this frame's time has gone into moves the running racers on, so that frames that hold
+        // no step or two look as smooth as the others.
+        float ahead = (float)Math.Clamp(_raceClock / RaceModel.StepSeconds, 0.0, 1.0);
         for (int i = 0; i < racers.Length && i < lineUp.Count; i++)
         {
-            lineUp[i].runSpeed = racers[i].Speed;
+            ref var r = ref racers[i];
+            lineUp[i].runSpeed = r.Speed;
             var model = lineUp[i].targetObj;
             if (model == null) continue;
+            // Only a racer that moved in the last step is drawn on: one that just got up has not set off yet.
+            float x = r.Rank == RaceModel.StillRunning && !r.Down && race.Running && _moved[i]
+                ? Math.Min(r.X + r.Speed * RaceModel.MoveFactor * ahead, race.FinishX) : r.X;
+            _drawnX[i] = x;
             var p = model.LocalPosition;
-            if (p.X != racers[i].X) model.LocalPosition = new Vector3(racers[i].X, p.Y, p.Z);
+            if (p.X != x) model.LocalPosition = new Vector3(x, p.Y, p.Z);
         }
         UpdateRankText();
     }
+
+    private float[] _drawnX = Array.Empty<float>();
+    private bool[] _moved = Array.Empty<bool>();
+    private readonly float[] _before = new float[RaceLineUp.Field];
+    private RaceModel? _drawnFor;
 
     // A frame of 1/60 s written as a float may fall a hair short of the step.
     private const double StepSlack = 1e-6;

@@ -85,4 +85,22 @@ public sealed class RaceDeterminismTests
         Assert.Equal(coins, rig.Data.playData.coinCount);
         Assert.Equal(new[] { "Mina", "Joon" }, rig.Gm.zobbleList[1].playerList);
     }
+
+    [Fact]
+    public void frames_shorter_than_a_step_still_show_a_running_racer_moving_on()
+    {
+        using var rig = new RunRig(extra: new[] { "--fixed-dt", "0.007" });
+        rig.Place(2);
+        rig.ToStart();
+        rig.Speeds(6, 6);
+        var shown = new List<float>();
+        for (int f = 0; f < 30; f++)
+        {
+            rig.Run.Frames(1);
+            shown.Add(rig.X(0));
+        }
+        Assert.All(shown.Zip(shown.Skip(1)), p => Assert.True(p.Second > p.First, $"{p.First} then {p.Second}"));
+        // 30 frames of 7 ms are 12.6 steps of 0.06.
+        Assert.InRange(shown[^1] - shown[0], 29 * 0.007f * 60 * 0.06f - 0.061f, 29 * 0.007f * 60 * 0.06f + 0.061f);
+    }
 }
