@@ -4,12 +4,11 @@ using Pallogo.Race.Rules;
 namespace Pallogo.Bench;
 
 /// <summary>
-/// Races of the bare race model at the game's 1/60 s frame, one generator for everything: before each race the decks
+/// Races of the bare race model in the game's fixed steps, one generator for everything: before each race the decks
 /// are dealt and the line-up drawn as the game scene does when it starts, then the model runs on its own clock.
 /// </summary>
 public sealed class ModelRaces
 {
-    private const float Frame = 1f / 60f;
     private readonly IRandom _random;
     private readonly RaceDecks _decks;
     private readonly ITieBreak? _ties;
@@ -22,16 +21,15 @@ public sealed class ModelRaces
     }
 
     /// <summary>One race of n racers; the winner's line-up index.</summary>
-    public int Race(int n, float gameSpeed = 1f)
+    public int Race(int n)
     {
         _decks.Deal(6, 10);
-        var race = new RaceModel(_random, _decks, RaceLineUp.Draw(_random, _decks, n), gameSpeed, _ties);
+        var race = new RaceModel(_random, _decks, RaceLineUp.Draw(_random, _decks, n), _ties);
         race.Start();
-        float delta = Frame * gameSpeed;
-        for (int frames = 0; !race.AllFinished; frames++)
+        for (int steps = 0; !race.AllFinished; steps++)
         {
-            if (frames > 60 * 600) throw new InvalidOperationException("a race did not end");
-            race.Frame(delta);
+            if (steps > RaceModel.StepsPerSecond * 600) throw new InvalidOperationException("a race did not end");
+            race.Step();
         }
         var racers = race.Racers;
         for (int i = 0; i < racers.Length; i++)

@@ -4,6 +4,7 @@ using Pallogo.Bench;
 // Scripted runs that print their figures:
 //   model [RACES] [SEED] | fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | frames [SEED]
 //   races [RACES] [RUNS] | crash [KILLS] [SEED] | fuzz [CASES] [SEED] | store [RUNS]
+//   lanes [RACES] | history [RACES]
 // Anything else goes to BenchmarkDotNet:
 //   dotnet run -c Release --project bench/Pallogo.Bench -- --filter '*' --job short
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out var v) ? v : fallback;
@@ -18,6 +19,8 @@ switch (args.Length > 0 ? args[0] : "")
     case "fuzz": return StoreFuzz.Run(Arg(1, 10_000), Arg(2, 1));
     case "store": return StoreSpeed.Run(Arg(1, 5));
     case "races": return RacesBench.Run(Arg(1, 20), Arg(2, 5));
+    case "lanes": return LaneShareBench.Run(Arg(1, 100_000));
+    case "history": return HistoryOpenBench.Run(Arg(1, 100_000));
     default:
         BenchmarkSwitcher.FromAssembly(typeof(RaceSpeed).Assembly).Run(args);
         return 0;

@@ -2,6 +2,9 @@ using Pallogo;
 using Pallogo.Desktop;
 using Pallogo.Platform.Hosting;
 
+// The verifier runs a recorded race again without a window or a game.
+if (args.Length > 0 && args[0] == "verify") return VerifyCommand.Run(args[1..], Console.Out, Console.Error);
+
 // Packaging: the published game writes its own icon file, the same picture its window shows.
 if (args is ["--write-icon", var iconPath])
 {
@@ -21,6 +24,7 @@ catch (OptionsException e)
 if (options.Help)
 {
     Console.WriteLine(HostOptions.Usage);
+    Console.WriteLine(VerifyCommand.Usage);
     return 0;
 }
 if (!options.Headless)

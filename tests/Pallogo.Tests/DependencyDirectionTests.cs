@@ -13,7 +13,7 @@ public sealed partial class DependencyDirectionTests
         ["UI.Popups"] = 2,
         ["UI.Ads"] = 3, ["UI.Sharing"] = 3, ["UI.Mail"] = 3,
         ["Race.Models"] = 4, ["Race.Rules"] = 4,
-        ["Race.Presentation"] = 5,
+        ["Race.Presentation"] = 5, ["Race.Record"] = 5,
         ["Screens"] = 6,
         ["Screens.Lobby"] = 7,
         ["Scenes"] = 8,

@@ -25,8 +25,10 @@ public static class LobbyScene
 
         var canvas = Ui.Canvas(engine, "Canvas").Object;
         var manager = LobbyManager.Build(canvas, dino);
+        HistoryDialog.LobbyButton(canvas);
         manager.settingDlg = SettingDlg.Build(canvas).Object;
         manager.shopDlg = ShopDialog.Build(canvas).Object;
+        HistoryDialog.Build(canvas);
 
         var animation = dino.AddComponent<AnimationController>();
         animation.animator = dino.GetComponent<Animator>();

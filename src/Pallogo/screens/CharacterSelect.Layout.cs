@@ -78,6 +78,12 @@ public sealed partial class CharacterSelect
         toggle.OnValueChanged += _ => screen.OnGameInfoBtn();
         screen.gameInfoToggle = toggle;
 
+        // The seal of the race to come, between the info switch and the start button.
+        var sealBox = Ui.Panel(root.Object, "SealBox", 282, 574, 600, 66, Palette.Paper.WithAlpha(200), 20);
+        sealBox.BlocksPointer = false;
+        var seal = sealBox.Object.AddComponent<SealLabel>();
+        seal.sealText = Ui.Label(sealBox.Object, "sealText", 16, 2, 568, 62, "", 19, Palette.Ink, HAlign.Left);
+        seal.sealText.MaxLines = 2;
         var start = Ui.Button(root.Object, "StartBtn", 900, 566, 348, 124, screen.OnStartBtn, T(1115), Palette.Orange, 46);
         start.GradientBottom = Palette.OrangeDark;
         start.CornerRadius = 40f;

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Pallogo.App;
 using Pallogo.Platform.Rendering;
-using Pallogo.Platform.Timing;
 using Pallogo.Race.Presentation;
 using Pallogo.Race.Rules;
 using Pallogo.UI.Ads;
@@ -56,8 +54,10 @@ public sealed partial class GameManager
         readyText?.Object.SetActive(false);
         PlayAnimationAll(Define.DinoAnimation.Run);
         _race = null;
+        _raceClock = 0;
+        // From the pistol every racer is on its way, drawn on from the first frame.
+        _moved = Enumerable.Repeat(true, RunData.playZobbleList.Count).ToArray();
         Race().Start();
-        InvokeRepeating(ChageRunSpeed, 0.5f, 0.5f);
     }
 
     /// <summary>
@@ -73,17 +73,21 @@ public sealed partial class GameManager
         {
             var speeds = new float[lineUp.Count];
             for (int i = 0; i < speeds.Length; i++) speeds[i] = lineUp[i].runSpeed;
-            _race = new RaceModel(Engine.Services.Random, decks, new RaceLineUp(speeds, checkFallCount, startPosX, finishLinePosX),
-                data.gameSpeed, events: raceEvents);
+            _race = new RaceModel(_raceRandom, decks, new RaceLineUp(speeds, checkFallCount, startPosX, finishLinePosX),
+                tieRule.Breaker(_raceRandom), raceEvents);
         }
         var race = _race;
+        bool fresh = ReferenceEquals(race, _drawnFor);
         var racers = race.Racers;
         for (int i = 0; i < racers.Length; i++)
         {
             var z = lineUp[i];
             ref var r = ref racers[i];
             r.OnTrack = z.targetObj != null;
-            r.X = z.targetObj?.LocalPosition.X ?? startPosX;
+            // Where the scene shows a racer is the race's own place for it, drawn a little ahead between steps; a
+            // place the scene was given from elsewhere (set-up, a script) is taken over.
+            float shown = z.targetObj?.LocalPosition.X ?? startPosX;
+            if (i >= _drawnX.Length || shown != _drawnX[i] || !fresh) r.X = shown;
             r.Speed = z.runSpeed;
             r.Rank = z.rank;
             r.Down = z.animationType == Define.DinoAnimation.Fall;
@@ -93,7 +97,6 @@ public sealed partial class GameManager
         race.Ticks = changeSpeedCount;
         race.FinishedCount = currentRank;
         race.FallTick = checkFallCount;
-        race.GameSpeed = data.gameSpeed;
         return race;
     }
 
@@ -106,23 +109,59 @@ public sealed partial class GameManager
         return _decks;
     }
 
-    /// <summary>The per-frame step of the race.</summary>
+    /// <summary>
+    /// The per-frame step: the race takes as many of its fixed steps as the frame's game time holds, so a slow or fast
+    /// frame, double speed or a pause changes only how fast the same race is shown.
+    /// </summary>
     private void RaceStep()
     {
         if (Time.TimeScale == 0f || !bUpdate) return;
+        _raceClock += Time.DeltaTime;
         var race = Race();
-        race.Move();
+        if (_moved.Length < race.Count) _moved = new bool[race.Count];
+        while (race.Running && _raceClock >= RaceModel.StepSeconds - StepSlack)
+        {
+            _raceClock -= RaceModel.StepSeconds;
+            for (int i = 0; i < race.Count && i < _before.Length; i++) _before[i] = race.Racers[i].X;
+            race.Step();
+            for (int i = 0; i < race.Count && i < _before.Length; i++) _moved[i] = race.Racers[i].X != _before[i];
+            RaceStepped?.Invoke(race);
+        }
+        changeSpeedCount = race.Ticks;
         var lineUp = RunData.playZobbleList;
         var racers = race.Racers;
+        if (_drawnX.Length < racers.Length) _drawnX = new float[racers.Length];
+        _drawnFor = race;
+        // The part of a step this frame's time has gone into moves the running racers on, so that frames that hold
+        // no step or two look as smooth as the others.
+        float ahead = (float)Math.Clamp(_raceClock / RaceModel.StepSeconds, 0.0, 1.0);
         for (int i = 0; i < racers.Length && i < lineUp.Count; i++)
         {
+            ref var r = ref racers[i];
+            lineUp[i].runSpeed = r.Speed;
             var model = lineUp[i].targetObj;
             if (model == null) continue;
+            // Only a racer that moved in the last step is drawn on: one that just got up has not set off yet.
+            float x = r.Rank == RaceModel.StillRunning && !r.Down && race.Running && _moved[i]
+                ? Math.Min(r.X + r.Speed * RaceModel.MoveFactor * ahead, race.FinishX) : r.X;
+            _drawnX[i] = x;
             var p = model.LocalPosition;
-            if (p.X != racers[i].X) model.LocalPosition = new Vector3(racers[i].X, p.Y, p.Z);
+            if (p.X != x) model.LocalPosition = new Vector3(x, p.Y, p.Z);
         }
         UpdateRankText();
     }
+
+    private float[] _drawnX = Array.Empty<float>();
+    private bool[] _moved = Array.Empty<bool>();
+    private readonly float[] _before = new float[RaceLineUp.Field];
+    private RaceModel? _drawnFor;
+
+    // A frame of 1/60 s written as a float may fall a hair short of the step.
+    private const double StepSlack = 1e-6;
+    private double _raceClock;
+
+    /// <summary>After every step of the race's clock, with the model as it stands (replays and checks compare these).</summary>
+    public event Action<RaceModel>? RaceStepped;
 
     private void OnRacerFinished(int racer, int rank)
     {
@@ -139,11 +178,15 @@ public sealed partial class GameManager
 
     private void EndRace()
     {
-        MediationAdsManager.inst?.ShowInterstitial();
-        racingEndTime = TimeUtils.GetCurrentDate();
+        // A replay shows the race that was; it keeps that race's end time, records nothing and brings no advert.
+        if (!bReplay)
+        {
+            MediationAdsManager.inst?.ShowInterstitial();
+            racingEndTime = TimeUtils.GetCurrentDate();
+            RecordRace();
+        }
         bUpdate = false;
         Invoke(ShowResultDialog, 2f);
-        CancelInvoke(ChageRunSpeed);
     }
 
     /// <summary>One speed-change tick: new speeds, the fall at its tick, the berserk check at tick 4.</summary>
@@ -162,7 +205,6 @@ public sealed partial class GameManager
         var z = RunData.playZobbleList[racer];
         if (z.targetObj != null) EffectManager.inst?.CreateEffect(z.targetObj, Define.Effect.Fall2, new Vector3(0.486f, -0.014f, 0f));
         z.SetAnimation(Define.DinoAnimation.Fall);
-        StartRoutine(RestartDinoRun(racer, seconds));
     }
 
     private void OnRacerBerserk(int racer)
@@ -174,19 +216,15 @@ public sealed partial class GameManager
         if (z.targetObj != null) EffectManager.inst?.CreateEffectScale(z.targetObj, Define.Effect.SpeedUp1, new Vector3(2f, 2f, 2f));
     }
 
-    /// <summary>Ends a fall after waitTime seconds of game time.</summary>
-    public IEnumerator RestartDinoRun(int dinoIndex, float waitTime)
+    private void OnRacerGotUp(int racer)
     {
-        yield return Wait.Seconds(waitTime);
-        var lineUp = DataManager.Instance!.playZobbleList;
-        if (dinoIndex < 0 || dinoIndex >= lineUp.Count) yield break;
-        var z = lineUp[dinoIndex];
+        var lineUp = RunData.playZobbleList;
+        if (racer < 0 || racer >= lineUp.Count) return;
+        var z = lineUp[racer];
         // Once the results have taken the race models away, the racer's animator is its result column's.
-        if (z.targetObj == null || z.targetObj.IsDestroyed) yield break;
-        Race().GetUp(dinoIndex);
+        if (z.targetObj == null || z.targetObj.IsDestroyed) return;
+        z.SetAnimation(Define.DinoAnimation.Run);
     }
-
-    private void OnRacerGotUp(int racer) => RunData.playZobbleList[racer].SetAnimation(Define.DinoAnimation.Run);
 
     /// <summary>Racers of the race that have not finished yet.</summary>
     public int GetRunCount()
@@ -243,7 +281,9 @@ public sealed partial class GameManager
     }
 
     /// <summary>The reward of a rank in the reward list in force; empty for a rank outside 1 to 8 or a missing list.</summary>
-    public string GetRewardText(int rank) => DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "";
+    public string GetRewardText(int rank) =>
+        replayRewards != null ? (rank >= 1 && rank <= replayRewards.Count ? replayRewards[rank - 1] : "")
+            : DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "";
 
     /// <summary>Winds the race down and opens the results.</summary>
     public void ShowResultDialog()
@@ -253,6 +293,7 @@ public sealed partial class GameManager
         SettingDlg.inst?.Hide();
         SoundManager.Instance?.SetBgm(0);
         SetUiCameraLayerShow("Default");
+        bReplay = false;
         ResultDialog.inst?.Show();
         HideBubbleAll();
         data.DeleteZobbleAll();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pallogo.App;
 using Pallogo.Platform.Rendering;
+using Pallogo.Race.Record;
 
 namespace Pallogo.Screens;
 
@@ -29,6 +30,8 @@ public sealed partial class GameManager
 
     public void Init()
     {
+        raceSeed = RaceCode.Draw(Engine.Services.Random);
+        SeedRace();
         CreateRandomTable();
         LoadPlayer();
         SetZobbleInfo();
@@ -39,7 +42,7 @@ public sealed partial class GameManager
 
     public void SetZobbleInfo()
     {
-        var random = Engine.Services.Random;
+        var random = _raceRandom;
         checkFallCount = checkFallRandomTable.GetValueByIndex();
         var decks = Decks();
         foreach (var racer in zobbleList)
@@ -55,6 +58,9 @@ public sealed partial class GameManager
         data.SetPlayer(zobbleList);
         data.SetPlayerData(zobbleList);
         foreach (var racer in data.playZobbleList) racer.InitData();
+        // The race is drawn again from its seed, so it is the same race the seal was made for.
+        SeedRace();
+        CreateRandomTable();
         SetZobbleInfo();
         CharacterSelect.inst?.InitZobbleList();
         readyTime = 3;
@@ -64,6 +70,8 @@ public sealed partial class GameManager
     public void StartPlay(int playCount)
     {
         var data = DataManager.Instance!;
+        if (!bReplay) tieRule = data.TieRule;
+        raceFixed = true;
         data.SetGameSpeed();
         changeSpeedCount = 0;
         SetUiCameraLayerHide("Default");

@@ -44,7 +44,14 @@ public sealed partial class GameManager : Singleton<GameManager>
     protected override void Start()
     {
         Init();
-        if (DataManager.Instance!.playZobbleList.Count > 0) PlayGameAgain();
+        var data = DataManager.Instance!;
+        if (data.pendingReplay is { } record)
+        {
+            data.pendingReplay = null;
+            ReplayRecord(record);
+            return;
+        }
+        if (data.playZobbleList.Count > 0) PlayGameAgain();
     }
 
     protected override void Update() => RaceStep();

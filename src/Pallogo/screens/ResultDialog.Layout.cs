@@ -60,6 +60,18 @@ public partial class ResultDialog
         share.OutlineColor = Color.White;
         dialog.shareBtn = share.Object;
 
+        // Replay and the race's code and seal, so anyone can run the race again or check it.
+        var replay = Ui.Button(root.Object, "ReplayBtn", korean ? 980 : 810, by + 6, 250, bh - 12, dialog.OnReplayBtn, "", Palette.Mint, 30, Palette.Ink);
+        replay.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1304);
+        replay.OutlineWidth = 4f;
+        replay.OutlineColor = Color.White;
+        var code = Ui.Label(root.Object, "raceCodeText", 16, 10, 370, 58, "", 18, Color.White, HAlign.Left);
+        code.Bold = true;
+        code.Outline = 2f;
+        code.OutlineColor = Palette.Ink;
+        code.MaxLines = 2;
+        dialog.raceCodeText = code;
+
         var confetti = Ui.Group(root.Object, "Confetti", 0, 0, 1280, 720);
         confetti.Object.AddComponent<Confetti>();
         return dialog;

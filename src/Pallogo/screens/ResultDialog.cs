@@ -31,10 +31,40 @@ public partial class ResultDialog : Component
         if (!Engine.Services.Device.IsKorean) shareBtn?.SetActive(false);
     }
 
+    /// <summary>The race code, the seal and the tie rule of the race shown.</summary>
+    public UIText? raceCodeText;
+
     public void Show()
     {
         Object.SetActive(true);
         InitResultList();
+        SetRaceCodeText();
+    }
+
+    public void Hide() => Object.SetActive(false);
+
+    public void SetRaceCodeText()
+    {
+        var gm = GameManager.Instance;
+        if (raceCodeText == null || gm == null) return;
+        var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
+        raceCodeText.Text = CodeLine(sheet);
+    }
+
+    /// <summary>"Race code … · seal …" and the tie rule on a second line, in the current language.</summary>
+    public static string CodeLine(Race.Record.RaceSheet sheet)
+    {
+        var text = TextDataManager.Instance;
+        string T(int no) => text?.GetText(no) ?? "";
+        return T(1300).Replace("{0}", sheet.Code, StringComparison.Ordinal).Replace("{1}", sheet.Seal(), StringComparison.Ordinal)
+            + "\n" + T(sheet.Ties == Race.Rules.TieRule.Fair ? 1303 : 1302);
+    }
+
+    /// <summary>Runs the same race again from its code, frame for frame, and comes back here.</summary>
+    public void OnReplayBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        GameManager.Instance?.Replay();
     }
 
     public void InitResultList()

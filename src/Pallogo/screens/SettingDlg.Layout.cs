@@ -37,6 +37,18 @@ public partial class SettingDlg
         combo.OnValueChanged += _ => dlg.OnLanguageBtn();
         dlg.languageCombo = combo;
 
+        // Beside the language: the tie rule of the races to come.
+        var fair = Ui.Label(card, "FairTiesText", 612, 282, 160, 30, "", 20, Palette.Ink);
+        fair.Bold = true;
+        fair.Wrap = false;
+        fair.FromText(1305);
+        var fairToggle = Ui.Child(card, "fairTiesToggle").AddComponent<Toggle>();
+        fairToggle.SetRect(646, 314, 90, 44);
+        fairToggle.Style = ToggleStyle.Switch;
+        fairToggle.Color = Palette.Mint;
+        fairToggle.OnValueChanged += _ => dlg.OnFairTiesBtn();
+        dlg.fairTiesToggle = fairToggle;
+
         var line = Ui.Panel(card, "Divider", 40, 386, 720, 3, new Color(255, 214, 160), 0);
         line.BlocksPointer = false;
         Cards.Pill(card, "ReviewBtn", 40, 410, 230, 72, 1107, dlg.OnReviewBtn, Palette.Yellow, "Image/star", 24);

@@ -18,6 +18,8 @@ public partial class SettingDlg : BaseDialog
     public Toggle? effectSoundToggle;
     public Slider? effectVolumeSlider;
     public Dropdown? languageCombo;
+    /// <summary>Fair ties: the race's own generator settles its ties instead of the lower line-up index.</summary>
+    public Toggle? fairTiesToggle;
     public bool bUseCombo;
 
     protected override void Awake()
@@ -37,6 +39,7 @@ public partial class SettingDlg : BaseDialog
             effectVolumeSlider?.SetValueWithoutNotify(sound.effectSoundVolume);
         }
         SetSoundToggle();
+        fairTiesToggle?.SetIsOnWithoutNotify(DataManager.Instance?.TieRule == Race.Rules.TieRule.Fair);
         SetLanguageOptions();
         languageCombo?.SetValueWithoutNotify(TextDataManager.Instance?.languageNo ?? 0);
         bUseCombo = true;
@@ -77,6 +80,12 @@ public partial class SettingDlg : BaseDialog
     public void OnEffectVolumeSlider()
     {
         if (effectVolumeSlider != null && !effectVolumeSlider.IsDestroyed) SoundManager.Instance?.SetEffectVolume(effectVolumeSlider.Value);
+    }
+
+    public void OnFairTiesBtn()
+    {
+        ClickSound();
+        if (fairTiesToggle != null) DataManager.Instance?.SetFairTies(fairTiesToggle.IsOn);
     }
 
     public void OnLanguageBtn()

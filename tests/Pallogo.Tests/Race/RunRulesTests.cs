@@ -26,16 +26,22 @@ public sealed class RunRulesTests
         Assert.False(ready.Object.ActiveSelf);
         Assert.All(rig.LineUp, z => Assert.Equal(Define.DinoAnimation.Run, z.animationType));
         Assert.False(rig.Gm.IsInvoking(rig.Gm.UpdateReadyText));
-        Assert.True(rig.Gm.IsInvoking(rig.Gm.ChageRunSpeed));
+        // The speed changes come every half second of game time from the race's own clock.
+        Assert.Equal(0, rig.Gm.changeSpeedCount);
+        rig.Run.Wait(0.5 / gameSpeed + 0.02);
+        Assert.Equal(1, rig.Gm.changeSpeedCount);
         var sound = SoundManager.Instance!;
         Assert.Same(sound.soundList[(int)Define.Sound.GunStart], sound.audioSource!.Clip);
     }
 
+    // The race steps every 1/60 s of game time: at 60 frames a second a frame moves a racer by its speed times a
+    // hundredth times the game speed; longer frames take more steps, so the race is the same at any frame rate.
     [Theory]
-    [InlineData(1f, "0.0166667")]
-    [InlineData(2f, "0.0166667")]
-    [InlineData(1f, "0.05")]
-    public void a_running_frame_moves_a_racer_by_its_speed_times_a_hundredth_times_the_game_speed_whatever_the_frame_time(float gameSpeed, string frameTime)
+    [InlineData(1f, "0.0166667", 1)]
+    [InlineData(2f, "0.0166667", 2)]
+    [InlineData(1f, "0.05", 3)]
+    [InlineData(2f, "0.05", 6)]
+    public void a_racer_moves_a_hundredth_of_its_speed_every_sixtieth_of_a_second_of_game_time(float gameSpeed, string frameTime, int stepsPerFrame)
     {
         using var rig = new RunRig(extra: new[] { "--fixed-dt", frameTime });
         rig.Data.gameSpeed = gameSpeed;
@@ -43,9 +49,9 @@ public sealed class RunRulesTests
         rig.ToStart();
         rig.Speeds(5, 7);
         float x0 = rig.X(0), x1 = rig.X(1);
-        rig.Run.Frames(10);
-        Assert.Equal(x0 + 10 * 5 * 0.01f * gameSpeed, rig.X(0), 3);
-        Assert.Equal(x1 + 10 * 7 * 0.01f * gameSpeed, rig.X(1), 3);
+        rig.Run.Frames(4);
+        Assert.Equal(x0 + 4 * stepsPerFrame * 5 * 0.01f, rig.X(0), 3);
+        Assert.Equal(x1 + 4 * stepsPerFrame * 7 * 0.01f, rig.X(1), 3);
     }
 
     [Fact]
@@ -216,7 +222,7 @@ public sealed class RunRulesTests
     }
 
     [Fact]
-    public void a_pause_freezes_the_countdown_and_the_race_and_resuming_runs_time_at_scale_1_with_movement_still_doubled()
+    public void a_pause_freezes_the_countdown_and_the_race_and_resuming_runs_the_race_at_scale_1()
     {
         using var rig = new RunRig();
         rig.Data.gameSpeed = 2f;
@@ -235,11 +241,12 @@ public sealed class RunRulesTests
         rig.ToStart();
         rig.Speeds(5, 5);
         float x = rig.X(0);
+        // Movement and the race's ticks share one clock, so at scale 1 the race runs at normal pace.
         rig.Run.Frames(4);
-        Assert.Equal(x + 4 * 5 * 0.01f * 2f, rig.X(0), 4);
+        Assert.Equal(x + 4 * 5 * 0.01f, rig.X(0), 4);
         rig.Gm.SetGamePause(true);
         rig.Run.Frames(30);
-        Assert.Equal(x + 4 * 5 * 0.01f * 2f, rig.X(0), 4);
+        Assert.Equal(x + 4 * 5 * 0.01f, rig.X(0), 4);
     }
 
     [Theory]

@@ -65,7 +65,7 @@ public sealed class ResultDialogTests
         rig.Place(2);
         Finish(rig, 1, 2);
         // The line-up is sorted now and its animators belong to the columns' models.
-        rig.Gm.StartRoutine(rig.Gm.RestartDinoRun(0, 0.1f));
+        rig.Gm.raceEvents.RaiseGotUp(0);
         rig.Run.Wait(0.3);
         var winner = rig.Engine.FindObjectsOfType<RankItem>().Single(c => c.Object.Name == "0");
         Assert.Equal((int)Define.DinoAnimation.Happy, winner.character!.GetComponentInChildren<Animator>()!.GetInteger("animation"));

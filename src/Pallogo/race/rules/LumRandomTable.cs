@@ -12,7 +12,7 @@ public sealed class LumRandomTable
     public int fixedRandomTableiIdx;
     public List<RandomItem> itemList = new();
     public List<int> randomList = new();
-    private readonly IRandom? _random;
+    private IRandom? _random;
     private readonly ILog? _log;
 
     public LumRandomTable() { }
@@ -24,6 +24,9 @@ public sealed class LumRandomTable
     }
 
     private IRandom Random => _random ?? App.GameContext.Engine.Services.Random;
+
+    /// <summary>Draws from this generator from now on (a race's own); null goes back to the game's.</summary>
+    public void UseGenerator(IRandom? random) => _random = random;
     private ILog Log => _log ?? App.GameContext.Engine.Services.Log;
 
     public IReadOnlyList<int> RandomList => randomList;

@@ -6,17 +6,21 @@ namespace Pallogo.Race.Rules;
 /// <summary>
 /// A race without a scene: the racers move a fixed amount per frame, their speeds change on ticks of game time, one may
 /// fall and one may go berserk, and they finish in order. What happens is raised on <see cref="Events"/>.
-/// The game scene drives <see cref="Move"/>, <see cref="Tick"/> and <see cref="GetUp"/> from its own frame and timers;
-/// <see cref="Frame"/> runs the same on the model's own clock, in the engine's order (movement, then ticks, then
-/// get-ups), for runs without a game.
+/// The race runs on its own clock of fixed steps of game time (<see cref="Step"/>: movement, then a tick when one is due,
+/// then the get-ups that are due), so what happens depends only on the race's generator, its line-up and its tie rule:
+/// not on the frame rate, the game speed or pauses, which only change how fast game time passes.
 /// </summary>
 public sealed class RaceModel
 {
     /// <summary>The rank of a racer that has not finished.</summary>
     public const int StillRunning = 100;
-    /// <summary>A racer moves speed × this × game speed along x each frame.</summary>
+    /// <summary>A racer moves speed × this along x each step.</summary>
     public const float MoveFactor = 0.01f;
+    /// <summary>Steps per second of game time: one step is one frame of a game running at 60 frames a second.</summary>
+    public const int StepsPerSecond = 60;
+    public const float StepSeconds = 1f / StepsPerSecond;
     public const float TickSeconds = 0.5f;
+    public const int StepsPerTick = StepsPerSecond / 2;
     public const int MinSpeed = 4;
     public const int LoneRunnerSpeed = 11;
     public const int BerserkSpeed = 13;
@@ -27,13 +31,12 @@ public sealed class RaceModel
     private readonly ITieBreak _ties;
     private readonly RacerState[] _racers;
     private readonly int[] _tied;
-    private readonly List<(int Racer, double At)> _getUps = new();
-    private double _time;
-    private double _nextTick;
+    private readonly List<(int Racer, long At)> _getUps = new();
+    private long _step;
 
     /// <param name="random">Every draw of the race comes from it, the decks' included.</param>
     /// <param name="ties">Who wins a tie; the game's rule, <see cref="LowerIndexFirst"/>, when null.</param>
-    public RaceModel(IRandom random, RaceDecks decks, RaceLineUp lineUp, float gameSpeed, ITieBreak? ties = null, RaceEvents? events = null)
+    public RaceModel(IRandom random, RaceDecks decks, RaceLineUp lineUp, ITieBreak? ties = null, RaceEvents? events = null)
     {
         _random = random;
         _decks = decks;
@@ -42,7 +45,6 @@ public sealed class RaceModel
         StartX = lineUp.StartX;
         FinishX = lineUp.FinishX;
         FallTick = lineUp.FallTick;
-        GameSpeed = gameSpeed;
         _racers = new RacerState[lineUp.Speeds.Count];
         _tied = new int[_racers.Length];
         for (int i = 0; i < _racers.Length; i++)
@@ -54,8 +56,6 @@ public sealed class RaceModel
     public float StartX { get; }
     public float FinishX { get; }
     public int FallTick { get; set; }
-    /// <summary>The factor of the per-frame movement; the menu may change it during a race.</summary>
-    public float GameSpeed { get; set; }
     /// <summary>How many racers from the front of the line-up take part in speed changes.</summary>
     public int TickScope { get; set; }
     public int Ticks { get; set; }
@@ -64,38 +64,38 @@ public sealed class RaceModel
     public int Count => _racers.Length;
     public Span<RacerState> Racers => _racers;
     public bool AllFinished => FinishedCount >= _racers.Length;
+    /// <summary>Steps run since the start.</summary>
+    public long Steps => _step;
 
     /// <summary>The countdown is over: the racers run, and the model's own clock starts at 0.</summary>
     public void Start()
     {
         Running = true;
-        _time = 0;
-        _nextTick = TickSeconds;
+        _step = 0;
         _getUps.Clear();
         Events.RaiseStarted();
     }
 
-    /// <summary>One frame on the model's own clock: movement, then the ticks and get-ups that have come due.</summary>
-    public void Frame(float gameDeltaTime)
+    /// <summary>
+    /// One step of the race's clock: movement, then the speed-change tick every half second, then the get-ups that have
+    /// come due, in the order a game frame runs them.
+    /// </summary>
+    public void Step()
     {
         if (!Running) return;
-        _time += gameDeltaTime;
-        if (gameDeltaTime > 0f) Move();
-        while (Running && _nextTick <= _time)
-        {
-            _nextTick += TickSeconds;
-            Tick();
-        }
+        _step++;
+        Move();
+        if (Running && _step % StepsPerTick == 0) Tick();
         for (int k = 0; Running && k < _getUps.Count; k++)
         {
-            if (_getUps[k].At > _time) continue;
+            if (_getUps[k].At > _step) continue;
             int racer = _getUps[k].Racer;
             _getUps.RemoveAt(k--);
             GetUp(racer);
         }
     }
 
-    /// <summary>One frame of movement: every racer still running and on its feet moves; those over the line finish.</summary>
+    /// <summary>One step of movement: every racer still running and on its feet moves; those over the line finish.</summary>
     public void Move()
     {
         int crossing = 0;
@@ -103,7 +103,7 @@ public sealed class RaceModel
         {
             ref var r = ref _racers[i];
             if (r.Rank != StillRunning || r.Down || !r.OnTrack) continue;
-            r.X = r.X + r.Speed * MoveFactor * GameSpeed;
+            r.X = r.X + r.Speed * MoveFactor;
             if (r.X >= FinishX) _tied[crossing++] = i;
         }
         while (crossing > 0)
@@ -165,7 +165,7 @@ public sealed class RaceModel
         int victim = d == (int)Define.FallOver.RandomDino ? _random.Range(0, _racers.Length) : Extreme(leader: true);
         int seconds = _random.Range(2, 5);
         _racers[victim].Down = true;
-        _getUps.Add((victim, _time + seconds));
+        _getUps.Add((victim, _step + (long)seconds * StepsPerSecond));
         Events.RaiseFell(victim, seconds);
     }
 

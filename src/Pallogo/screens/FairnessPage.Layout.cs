@@ -1,0 +1,70 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.UI;
+
+namespace Pallogo.Screens;
+
+// Layout: a card with a row per racer count, a column per tie rule holding each lane's share, the words on what the
+// figures mean, and the progress bar of the first measuring.
+public sealed partial class FairnessPage
+{
+    public static FairnessPage Build(SceneObject canvas)
+    {
+        var panel = Cards.DimPanel(canvas, nameof(FairnessPage));
+        var page = panel.Object.AddComponent<FairnessPage>();
+        var card = Cards.Card(panel.Object, 60, 12, 1160, 636).Object;
+        var title = Cards.Title(card, 1330, 36, 14, 700, 56);
+        title.HAlign = HAlign.Left;
+        Cards.Close(card, "CloseBtn", 1160, page.OnCloseBtn);
+        var caption = Ui.Label(card, "Caption", 36, 66, 1000, 30, "", 20, Palette.InkSoft, HAlign.Left);
+        caption.Text = (TextDataManager.Instance?.GetText(1331) ?? "").Replace("{0}", RacesPerCount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+        const float top = 104f, rowH = 50f, col0 = 150f, colW = 490f;
+        for (int r = 0; r < 2; r++)
+        {
+            var head = Ui.Label(card, "RuleText" + r, col0 + r * (colW + 10), top, colW, 34, "", 22, Palette.Ink);
+            head.Bold = true;
+            head.FromText(r == 0 ? 1334 : 1305);
+        }
+        page.shareTexts = new UIText[2][][];
+        for (int r = 0; r < 2; r++) page.shareTexts[r] = new UIText[9][];
+        for (int n = 2; n <= 8; n++)
+        {
+            float y = top + 40 + (n - 2) * rowH;
+            var band = Ui.Panel(card, "Row" + n, 30, y, 1100, rowH - 6, n % 2 == 0 ? Palette.Cream : Palette.Paper, 12);
+            band.BlocksPointer = false;
+            var count = Ui.Label(band.Object, "CountText", 8, 0, 110, rowH - 6, "", 22, Palette.Ink, HAlign.Left);
+            count.Bold = true;
+            count.Text = (TextDataManager.Instance?.GetText(1336) ?? "{0}").Replace("{0}", n.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            for (int r = 0; r < 2; r++)
+            {
+                var cells = new UIText[n];
+                float cell = colW / 8f;
+                for (int i = 0; i < n; i++)
+                {
+                    var t = Ui.Label(band.Object, $"share{r}_{i}", col0 - 30 + r * (colW + 10) + i * cell, 0, cell, rowH - 6, "…", 19, Palette.Ink);
+                    t.Wrap = false;
+                    cells[i] = t;
+                }
+                page.shareTexts[r][n] = cells;
+            }
+        }
+        var words = Ui.Label(card, "AboutText", 36, top + 40 + 7 * rowH + 4, 1090, 140, "", 19, Palette.Ink, HAlign.Left);
+        words.MaxLines = 6;
+        words.FromText(1333);
+
+        var progress = Ui.Panel(card, "progressGroup", 280, 300, 600, 120, Palette.Paper, 24);
+        progress.Shadow = 8f;
+        progress.OutlineWidth = 3f;
+        progress.OutlineColor = Palette.Yellow;
+        page.progressText = Ui.Label(progress.Object, "progressText", 20, 10, 560, 44, "", 24, Palette.Ink);
+        Ui.Panel(progress.Object, "progressBack", 30, 66, 540, 30, Palette.Cream, 15).BlocksPointer = false;
+        page.progressBar = Ui.Panel(progress.Object, "progressBar", 30, 66, 540, 30, Palette.Mint, 15);
+        page.progressBar.BlocksPointer = false;
+        page.progressGroup = progress.Object;
+        progress.Object.SetActive(false);
+        return page;
+    }
+}

@@ -1,0 +1,135 @@
+using Pallogo.App;
+using Pallogo.Race.Record;
+using Pallogo.Race.Rules;
+
+namespace Pallogo.Screens;
+
+public sealed partial class GameManager
+{
+    /// <summary>This race's own seed, drawn from the game's generator when the scene starts; its code is shown with the results.</summary>
+    public ulong raceSeed;
+    /// <summary>The tie rule of this race, fixed at the start from the setting.</summary>
+    public TieRule tieRule;
+    /// <summary>True while the results' replay runs the race again: it records nothing and keeps the race's end time.</summary>
+    public bool bReplay;
+    /// <summary>Set at the start: from then on the race's tie rule no longer follows the setting.</summary>
+    public bool raceFixed;
+
+    /// <summary>The rewards of a recorded race being replayed, by rank; null for a race of this scene.</summary>
+    public IReadOnlyList<string>? replayRewards;
+
+    // The lobby's line-up while a recorded race is replayed, given back when the scene goes.
+    private (List<ZobbleData> LineUp, int Count)? _keptLineUp;
+
+    // Every draw of the race comes from here, never from the game's generator.
+    private RaceRandom _raceRandom = new(0);
+
+    public string RaceCodeText => RaceCode.Format(raceSeed);
+
+    /// <summary>Starts the race's generator again from its seed and has the four decks draw from it.</summary>
+    private void SeedRace()
+    {
+        _raceRandom = new RaceRandom(raceSeed);
+        foreach (var table in new[] { checkFallRandomTable, maxSpeedRandomTable, dinoFallRandomTable, berserkRandomTable })
+            table.UseGenerator(_raceRandom);
+    }
+
+    /// <summary>
+    /// What the seal covers for a race of <paramref name="racers"/> as things stand: the seed, the people on the first
+    /// racers, the rewards of the list in force and the tie rule (the setting's until the race starts).
+    /// </summary>
+    public RaceSheet Sheet(int racers, TieRule? rule = null)
+    {
+        var people = new IReadOnlyList<string>[Math.Clamp(racers, 0, zobbleList.Count)];
+        for (int i = 0; i < people.Length; i++) people[i] = zobbleList[i].playerList.ToArray();
+        var rewards = new string[people.Length];
+        for (int r = 0; r < rewards.Length; r++) rewards[r] = GetRewardText(r + 1);
+        return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : RunData.TieRule), people, rewards);
+    }
+
+    /// <summary>The race that just ended, as the history keeps it.</summary>
+    public HistoryEntry? FinishedEntry()
+    {
+        var data = RunData;
+        int n = data.totalPlayCount;
+        if (n < 2 || n > zobbleList.Count) return null;
+        var ranks = new int[n];
+        var names = new string[n];
+        for (int i = 0; i < n; i++)
+        {
+            ranks[i] = zobbleList[i].rank;
+            names[i] = zobbleList[i].name;
+        }
+        if (ranks.Any(r => r < 1 || r > n)) return null;
+        var time = Engine.Services.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        return HistoryEntry.Of(Sheet(n, tieRule), ranks, names, time);
+    }
+
+    private void RecordRace()
+    {
+        if (FinishedEntry() is { } entry) RaceHistory.Append(Engine.Services.Files, entry);
+    }
+
+    /// <summary>
+    /// Runs the race that just ended again, from its seed and line-up, then shows its results again. It costs no coin
+    /// and records nothing.
+    /// </summary>
+    public void Replay()
+    {
+        var data = RunData;
+        if (bUpdate || data.totalPlayCount < 2) return;
+        CancelInvoke(ShowResultDialog);
+        CancelInvoke(UpdateReadyText);
+        data.DeleteZobbleAll();
+        bReplay = true;
+        foreach (var racer in zobbleList) racer.InitData();
+        SeedRace();
+        CreateRandomTable();
+        SetZobbleInfo();
+        readyTime = 3;
+        currentRank = 0;
+        ResultDialog.inst?.Hide();
+        StartPlay(data.totalPlayCount);
+    }
+
+    /// <summary>
+    /// Runs a recorded race again in this scene: its seed, tie rule, people and rewards, without the entry screen and
+    /// without a coin. The line-up the lobby had comes back when the scene ends, so the next race keeps its people.
+    /// </summary>
+    public void ReplayRecord(HistoryEntry record)
+    {
+        var data = RunData;
+        var sheet = record.Sheet();
+        if (sheet.Racers > zobbleList.Count) return;
+        _keptLineUp = (data.playZobbleList.ToList(), data.totalPlayCount);
+        raceSeed = sheet.Seed;
+        tieRule = sheet.Ties;
+        replayRewards = sheet.Rewards;
+        bReplay = true;
+        for (int i = 0; i < zobbleList.Count; i++)
+        {
+            zobbleList[i].InitData();
+            zobbleList[i].playerList = i < sheet.Racers ? sheet.People[i].ToList() : new List<string>();
+        }
+        SeedRace();
+        CreateRandomTable();
+        SetZobbleInfo();
+        readyTime = 3;
+        currentRank = 0;
+        racingEndTime = DateTime.TryParse(record.Time, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.None, out var t) ? TimeUtils.Format(t) : record.Time;
+        // The entry screen is skipped, and with it its hiding of the lobby's banner.
+        CharacterSelect.inst?.Object.SetActive(false);
+        Pallogo.UI.Ads.MediationAdsManager.inst?.HideBanner();
+        StartPlay(sheet.Racers);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_keptLineUp is not { } kept || DataManager.Instance is not { } data) return;
+        data.playZobbleList.Clear();
+        data.playZobbleList.AddRange(kept.LineUp);
+        data.totalPlayCount = kept.Count;
+        _keptLineUp = null;
+    }
+}

@@ -1,0 +1,121 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.UI;
+
+namespace Pallogo.Screens;
+
+// Layout: the History screen as a card over a dim layer: the races on the left, the people on the right, its buttons
+// on top; and the lobby's round button that opens it.
+public sealed partial class HistoryDialog
+{
+    public const int RowHeight = 104;
+    public const int PersonHeight = 96;
+    private const float ListTop = 112f, ListHeight = 500f;
+
+    public static HistoryDialog Build(SceneObject canvas)
+    {
+        var panel = Cards.DimPanel(canvas, nameof(HistoryDialog));
+        var dialog = panel.Object.AddComponent<HistoryDialog>();
+        var card = Cards.Card(panel.Object, 30, 16, 1220, 630).Object;
+        var title = Cards.Title(card, 1306, 36, 18, 220, 60);
+        title.HAlign = HAlign.Left;
+        dialog.countText = Ui.Label(card, "countText", 210, 18, 260, 60, "", 24, Palette.InkSoft, HAlign.Left);
+        dialog.countText.Wrap = false;
+        Cards.Pill(card, "FairnessBtn", 470, 22, 250, 60, 1313, dialog.OnFairnessBtn, Palette.Blue, null, 22);
+        Cards.Pill(card, "ExportBtn", 732, 22, 200, 60, 1314, dialog.OnExportBtn, Palette.Mint, null, 22);
+        Cards.Pill(card, "ClearBtn", 944, 22, 180, 60, 1315, dialog.OnClearBtn, Palette.Pink, null, 22);
+        Cards.Close(card, "CloseBtn", 1220, dialog.OnCloseBtn);
+
+        dialog.scroll = List(card, "scroll", 30, ListTop, 760, ListHeight, RaceRow(744));
+        Dialogs.Caption(card, 810, ListTop - 34, 380, TextDataManager.Instance?.GetText(1324) ?? "");
+        dialog.peopleScroll = List(card, "peopleScroll", 810, ListTop, 380, ListHeight, PersonRow(364));
+        dialog.peopleStatus = Ui.Label(card, "peopleStatus", 810, ListTop + 20, 380, 60, "", 24, Palette.InkSoft);
+
+        dialog.fairnessPage = FairnessPage.Build(canvas);
+        return dialog;
+    }
+
+    /// <summary>The round button beside the shop that opens the History screen.</summary>
+    public static Button LobbyButton(SceneObject canvas)
+    {
+        var b = Cards.RoundIcon(canvas, "HistoryBtn", 960, 16, 88, "Image/crown", () =>
+        {
+            SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+            inst?.Show();
+        }, Palette.Mint);
+        var caption = Ui.Label(canvas, "Caption1306", 944, 106, 120, 30, "", 22, Color.White);
+        caption.Bold = true;
+        caption.Wrap = false;
+        caption.Outline = 3f;
+        caption.OutlineColor = Palette.Ink;
+        caption.FromText(1306);
+        return b;
+    }
+
+    private static ScrollList List(SceneObject parent, string name, float x, float y, float w, float h, Template row)
+    {
+        var list = Ui.Child(parent, name).AddComponent<ScrollList>();
+        list.SetRect(x, y, w, h);
+        list.Color = Palette.Paper.WithAlpha(200);
+        list.CornerRadius = 18f;
+        list.RowTemplate = row;
+        return list;
+    }
+
+    /// <summary>A race: its number, who got what, its time, code, seal and tie rule, and its replay and check buttons.</summary>
+    private static Template RaceRow(float width) => new("HistoryItem", (engine, parent) =>
+    {
+        var row = Row(engine, parent, "HistoryItem", width, RowHeight, Palette.Cream);
+        var item = row.AddComponent<HistoryItem>();
+        var number = Ui.Label(row, "NumberText", 12, 8, 90, 36, "", 24, Palette.OrangeDark, HAlign.Left);
+        number.Bold = true;
+        number.Wrap = false;
+        var text = Ui.Label(row, "Text", 100, 6, width - 340, 58, "", 20, Palette.Ink, HAlign.Left);
+        text.MaxLines = 2;
+        var code = Ui.Label(row, "CodeText", 12, 66, width - 250, 30, "", 16, Palette.InkSoft, HAlign.Left);
+        code.Wrap = false;
+        code.MaxLines = 1;
+        var state = Ui.Label(row, "StateText", width - 236, 66, 226, 30, "", 17, Palette.OrangeDark);
+        state.Bold = true;
+        state.Wrap = false;
+        RowButton(row, "Replay", width - 232, 1304, Palette.Mint, item.OnReplay);
+        RowButton(row, "Verify", width - 120, 1310, Palette.Blue, item.OnVerify);
+        return row;
+    });
+
+    private static void RowButton(SceneObject row, string name, float x, int textNo, Color color, Action onClick)
+    {
+        var b = Ui.Button(row, name, x, 10, 108, 48, onClick, "", color, 19, Palette.Ink);
+        b.CornerRadius = 18f;
+        b.Object.Find("Text")!.GetComponent<UIText>()!.FromText(textNo);
+    }
+
+    /// <summary>A person: name, races and wins, and the rewards that fell on them in their last races.</summary>
+    private static Template PersonRow(float width) => new("PersonItem", (engine, parent) =>
+    {
+        var row = Row(engine, parent, "PersonItem", width, PersonHeight, Palette.Paper);
+        var name = Ui.Label(row, "NameText", 14, 4, width - 28, 34, "", 24, Palette.Ink, HAlign.Left);
+        name.Bold = true;
+        name.Wrap = false;
+        var state = Ui.Label(row, "StateText", 14, 36, width - 28, 26, "", 18, Palette.InkSoft, HAlign.Left);
+        state.Wrap = false;
+        var text = Ui.Label(row, "Text", 14, 62, width - 28, 30, "", 18, Palette.OrangeDark, HAlign.Left);
+        text.Wrap = false;
+        text.MaxLines = 1;
+        return row;
+    });
+
+    private static SceneObject Row(Engine engine, SceneObject? parent, string name, float width, float height, Color color)
+    {
+        var o = engine.CreateObject(name, parent);
+        o.Layer = parent?.Layer ?? "UI";
+        var row = o.AddComponent<Image>();
+        row.SetRect(0, 0, width, height);
+        row.Color = color;
+        row.CornerRadius = 16f;
+        row.BlocksPointer = false;
+        return o;
+    }
+}

@@ -1,0 +1,12 @@
+using Pallogo.Platform.Core;
+
+namespace Pallogo.Screens;
+
+/// <summary>A row of the History screen: which race it shows, for its replay and check buttons.</summary>
+public sealed class HistoryItem : Component
+{
+    public int index;
+
+    public void OnReplay() => HistoryDialog.inst?.OnReplay(index);
+    public void OnVerify() => HistoryDialog.inst?.OnVerify(index);
+}

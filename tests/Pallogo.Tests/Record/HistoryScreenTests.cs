@@ -1,0 +1,100 @@
+using Pallogo.Race.Record;
+using Pallogo.Race.Rules;
+using Pallogo.Screens;
+
+namespace Pallogo.Tests.Record;
+
+public sealed class HistoryScreenTests
+{
+    private static HistoryEntry Race(ulong seed, params string[] people)
+    {
+        var sheet = new RaceSheet(seed, TieRule.LowerIndex, people.Select(p => (IReadOnlyList<string>)p.Split('+')).ToArray(),
+            people.Select((_, i) => "reward " + (i + 1)).ToArray());
+        return HistoryEntry.Of(sheet, RaceRerun.Ranks(seed, people.Length, sheet.Ties), people.Select((_, i) => "Dino " + (i + 1)).ToArray(),
+            "2021-03-0" + (seed % 9 + 1) + "T12:00:00");
+    }
+
+    // Three races, a damaged line, and a fourth whose ranks were changed after the fact.
+    private static GameRun Lobby()
+    {
+        var forged = Race(44, "Ari", "Bo+Cy");
+        forged = forged with { Ranks = forged.Ranks.Select(r => r with { Rank = 3 - r.Rank }).Reverse().ToList() };
+        var lines = new[] { Race(11, "Ari", "Bo+Cy").ToJson(), Race(22, "Bo", "Ari", "Cy").ToJson(), "{\"time\": torn", Race(33, "Cy", "Ari").ToJson(), forged.ToJson() };
+        var run = new GameRun("en", 3, extra: new[] { "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" }, prepare: dir =>
+        {
+            GameRun.Returning(coins: 5, language: 1)(dir);
+            File.WriteAllText(Path.Combine(dir, RaceHistory.FileName), string.Join("\n", lines) + "\n");
+        });
+        run.Script("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick HistoryBtn\nframes 2\n");
+        return run;
+    }
+
+    [Fact]
+    public void the_races_are_listed_newest_first_checked_on_their_row_and_their_people_counted()
+    {
+        using var run = Lobby();
+        Assert.Equal("4 races", run.Text("HistoryDialog/countText"));
+        Assert.Single(run.Errors, e => e.Contains("line 3", StringComparison.Ordinal));
+        Assert.Equal("#4", run.Text("HistoryDialog/scroll/0/NumberText"));
+        Assert.Equal("#1", run.Text("HistoryDialog/scroll/3/NumberText"));
+
+        run.Click("HistoryDialog/scroll/3/Verify");
+        run.Click("HistoryDialog/scroll/0/Verify");
+        Assert.Equal("Matches the record", run.Text("HistoryDialog/scroll/3/StateText"));
+        Assert.Equal("Does not match!", run.Text("HistoryDialog/scroll/0/StateText"));
+
+        // The people are counted on a worker, in real time; headless frames run far faster than that.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!run.Visible("HistoryDialog/peopleScroll/2/NameText") && clock.Elapsed.TotalSeconds < 20) run.Frames(1);
+        var people = Enumerable.Range(0, 3).Select(i => run.Text($"HistoryDialog/peopleScroll/{i}/NameText")).ToList();
+        Assert.Equal(new[] { "Ari", "Cy", "Bo" }, people);
+        Assert.Equal("4 races · " + Wins("Ari") + " wins", run.Text("HistoryDialog/peopleScroll/0/StateText"));
+    }
+
+    // Ari rides in every race; the forged one counts as recorded.
+    private static int Wins(string who) =>
+        new[] { Race(11, "Ari", "Bo+Cy"), Race(22, "Bo", "Ari", "Cy"), Race(33, "Cy", "Ari") }.Count(e => e.Ranks[0].People.Contains(who))
+        + (Race(44, "Ari", "Bo+Cy").Ranks[1].People.Contains(who) ? 1 : 0);
+
+    [Fact]
+    public void a_listed_race_replays_in_the_game_scene_without_a_coin_or_a_new_record_and_the_lobby_keeps_its_line_up()
+    {
+        using var run = Lobby();
+        var before = run.File(RaceHistory.FileName);
+        run.Click("HistoryDialog/scroll/2/Replay");
+        run.Until("AgainGmae", 120);
+        run.Frames(3);
+
+        var gm = GameManager.Instance!;
+        Assert.Equal(RaceRerun.Ranks(22, 3, TieRule.LowerIndex), gm.zobbleList.Take(3).Select(z => z.rank));
+        Assert.Contains("Race code " + RaceCode.Format(22), run.Text("raceCodeText"));
+        Assert.Contains(Race(22, "Bo", "Ari", "Cy").Seal, run.Text("raceCodeText"));
+        Assert.Equal(before, run.File(RaceHistory.FileName));
+        Assert.Equal(5, Pallogo.App.DataManager.Instance!.playData.coinCount);
+
+        run.Script("click AgainGmae\nframes 5\n");
+        Assert.Equal("LobbyScene", run.Scene);
+        Assert.Empty(Pallogo.App.DataManager.Instance!.playZobbleList);
+    }
+
+    [Fact]
+    public void clearing_asks_first_and_keeps_the_races_in_the_file_and_export_writes_a_csv()
+    {
+        using var run = Lobby();
+        run.Click("ExportBtn");
+        run.Frames(2);
+        var csv = run.File(RaceHistory.CsvName)!;
+        Assert.StartsWith("\uFEFFnumber,time,code", csv);
+        Assert.Equal(1 + 2 + 3 + 2 + 2, csv.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        run.Click("OneButtonPopup/OkBtn");
+
+        var before = run.File(RaceHistory.FileName)!;
+        run.Click("ClearBtn");
+        run.Click("TwoButtonPopup/CancelBtn");
+        Assert.Equal("4 races", run.Text("HistoryDialog/countText"));
+        run.Click("ClearBtn");
+        run.Click("TwoButtonPopup/OkBtn");
+        Assert.Equal("No finished races yet", run.Text("HistoryDialog/countText"));
+        Assert.StartsWith(before, run.File(RaceHistory.FileName));
+    }
+}

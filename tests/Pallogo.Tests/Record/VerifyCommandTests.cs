@@ -1,0 +1,83 @@
+using Pallogo.Race.Record;
+
+namespace Pallogo.Tests.Record;
+
+public sealed class VerifyCommandTests
+{
+    private static (int Code, string Out) Verify(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = VerifyCommand.Run(args, output, errors);
+        return (code, output + errors.ToString());
+    }
+
+    private static string People(HistoryEntry e) => string.Join(";", e.Sheet().People.Select(p => string.Join(",", p)));
+    private static string Rewards(HistoryEntry e) => string.Join(";", e.Sheet().Rewards);
+
+    private static string[] Args(HistoryEntry e, string dir, int? racers = null, string? people = null, string? rewards = null, string ties = "") =>
+        new[] { e.Code, "--racers", (racers ?? e.Racers).ToString(), "--people", people ?? People(e), "--rewards", rewards ?? Rewards(e), "--data-dir", dir }
+            .Concat(ties.Length > 0 ? new[] { "--ties", ties } : e.Ties == Pallogo.Race.Rules.TieRule.Fair ? new[] { "--ties", "fair" } : Array.Empty<string>()).ToArray();
+
+    [Fact]
+    public void every_race_of_a_scripted_session_verifies_and_a_changed_person_reward_count_or_rule_does_not()
+    {
+        using var run = new GameRun("ko", 11, extra: new[] { "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" },
+            prepare: GameRun.Returning(coins: 5));
+        run.Script("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\n");
+        foreach (var (count, fair) in new[] { (3, false), (8, true), (2, false) })
+        {
+            run.Engine.Services.Preferences.SetInt("fair_ties", fair ? 1 : 0);
+            run.Script($"click GameStartBtn\nframes 5\nclick RaceCount{count}\nframes 2\nclick RandomPlayersBtn\nframes 2\n" +
+                       "click StartBtn\nuntil AgainGmae 120\nframes 3\n");
+            Assert.Contains(GameManagerCode(), run.Text("raceCodeText"));
+            run.Script("click AgainGmae\nframes 5\n");
+        }
+        var history = RaceHistory.Open(run.Engine.Services.Files, run.Engine.Services.Log);
+        Assert.Equal(3, history.Count);
+
+        for (int i = 0; i < history.Count; i++)
+        {
+            var e = history.Get(i)!;
+            Assert.Equal(0, Verify("--history", (i + 1).ToString(), "--data-dir", run.DataDir).Code);
+            var (code, text) = Verify(Args(e, run.DataDir));
+            Assert.True(code == 0, text);
+            Assert.Contains("seal " + e.Seal, text);
+        }
+
+        var first = history.Get(0)!;
+        var someone = first.Sheet().People.First(p => p.Count > 0)[0];
+        Assert.Equal(1, Verify(Args(first, run.DataDir, people: People(first).Replace(someone, someone + "x"))).Code);
+        Assert.Equal(1, Verify(Args(first, run.DataDir, rewards: "free lunch;" + Rewards(first))).Code);
+        Assert.Equal(1, Verify(Args(first, run.DataDir, racers: first.Racers + 1)).Code);
+        Assert.Equal(1, Verify(Args(first, run.DataDir, ties: "fair")).Code);
+        // Without a record, the seal seen on the screen is what it checks against.
+        Assert.Equal(0, Verify(Args(first, Path.Combine(run.DataDir, "none")).Append("--seal").Append(first.Seal).ToArray()).Code);
+        Assert.Equal(1, Verify(Args(first, Path.Combine(run.DataDir, "none"))).Code);
+    }
+
+    private static string GameManagerCode() => Pallogo.Screens.GameManager.Instance!.RaceCodeText;
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("NOT-A-CODE --racers 3")]
+    [InlineData("7K3F-92QD-X4M1 --racers 9")]
+    [InlineData("7K3F-92QD-X4M1 --racers 3 --ties coin")]
+    [InlineData("7K3F-92QD-X4M1 --racers 2 --people a;b;c")]
+    [InlineData("7K3F-92QD-X4M1 --racers")]
+    [InlineData("--history 1 --racers 3")]
+    [InlineData("--history x")]
+    public void bad_arguments_exit_2(string args) => Assert.Equal(2, Verify(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Code);
+
+    [Theory]
+    [InlineData("Mina,Joon;;Ari", 3, "Mina|Joon/ /Ari")]
+    [InlineData(" Mina , Joon ;Ari", 3, "Mina|Joon/Ari/ ")]
+    [InlineData("Kim\\, Jr.;a\\;b;c\\\\d", 3, "Kim, Jr./a;b/c\\d")]
+    [InlineData("", 2, " / ")]
+    public void people_are_read_by_racer_and_person_with_escapes(string people, int racers, string expected)
+    {
+        var sheet = VerifyCommand.Sheet("7K3F-92QD-X4M1", racers, people, "coffee, black;cake", null);
+        Assert.Equal(expected, string.Join("/", sheet.People.Select(p => p.Count == 0 ? " " : string.Join("|", p))));
+        Assert.Equal(new[] { "coffee, black", "cake" }, sheet.Rewards.Take(2));
+    }
+}
