@@ -225,6 +225,7 @@ public sealed partial class GameManager
         {
             var caption = i + 1 < _rankCaptions.Length ? _rankCaptions[i + 1] ??= RankFormat(format, i + 1) : RankFormat(format, i + 1);
             rankGroup.Show(i, caption + ": " + NamesOrNoName(sortRankList[i], korean));
+            rankGroup.Bind(i, sortRankList[i]);
         }
     }
 

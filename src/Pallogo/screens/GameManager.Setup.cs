@@ -118,6 +118,7 @@ public sealed partial class GameManager
             if (names.Length > 0) { if (i < bubbleControlls.Count) bubbleControlls[i].Show(names, model); }
             else names = NoPlayersName();
             rankGroup?.Show(i, RankCaption(rankFormat, 1) + ": " + names);
+            rankGroup?.Bind(i, racer);
             sortRankList.Add(racer);
         }
         PlayAnimationAll(Define.DinoAnimation.Idle);

@@ -22,6 +22,8 @@ public sealed class RaceDecor : Component
     public SceneObject? resultDialog;
     public Label? callText;
     public SceneObject? pausedSign;
+    /// <summary>Where the racers are on screen, so the calls go where they cover none.</summary>
+    public NameTags? tags;
 
     private readonly Dictionary<SceneObject, ParticleSystem> _dust = new();
     private float _callLeft;
@@ -36,7 +38,7 @@ public sealed class RaceDecor : Component
         if (raceEvents == null) return;
         BuildFinishArch(finishLinePosX);
         var camera = Camera.Main(Engine);
-        if (camera != null && camera.GetComponent<RaceCamera>() == null) camera.Object.AddComponent<RaceCamera>();
+        if (camera != null && camera.GetComponent<RaceCamera>() == null) camera.Object.AddComponent<RaceCamera>().finishLinePosX = finishLinePosX;
         callText?.Object.SetActive(false);
         pausedSign?.SetActive(false);
         raceEvents.Started += OnStarted;
@@ -99,9 +101,32 @@ public sealed class RaceDecor : Component
         _callLeft -= Time.UnscaledDeltaTime;
         float t = 1f - _callLeft / CallSeconds;
         // Pops in large, settles, then fades.
-        callText.FontSize = 120f * (1f + 0.35f * MathF.Max(0f, 1f - t * 5f));
+        float pop = 1f + 0.35f * MathF.Max(0f, 1f - t * 5f);
+        PlaceCall(pop);
         callText.Alpha = Math.Clamp(_callLeft / 0.3f, 0f, 1f);
         if (_callLeft <= 0f) callText.Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// In the larger free band above or below the racers, at a size that fits it, the rectangle hugging the text so the
+    /// tags can keep clear of it.
+    /// </summary>
+    private void PlaceCall(float pop)
+    {
+        const float top = 92f, bottom = 712f, full = 120f;
+        float size = full;
+        float centreY = 340f;
+        if (tags?.Pack is { } pack)
+        {
+            float above = pack.Y - 6f - top, below = bottom - (pack.Bottom + 6f);
+            float band = MathF.Max(above, below);
+            size = Math.Clamp(band / 1.25f, 44f, full);
+            centreY = above >= below ? top + above / 2f : pack.Bottom + 6f + below / 2f;
+        }
+        size *= pop;
+        callText!.FontSize = size;
+        float w = TextWidth.Estimate(callText.Text, size, true) + 24f, h = size * 1.25f;
+        callText.Rect = new RectF(640f - w / 2f, centreY - h / 2f, w, h);
     }
 
     private void KickUpDust(List<ZobbleData> lineUp)
@@ -168,25 +193,33 @@ public sealed class RaceDecor : Component
         }
     }
 
-    /// <summary>Two posts over the lanes with a chequered banner, and a chequered line on the ground.</summary>
+    /// <summary>
+    /// A chequered board on two posts beside the far lane, centred on the line, and a chequered line on the ground.
+    /// The cameras look from the near side, so everything standing stays behind the racers and never hides one.
+    /// </summary>
     private void BuildFinishArch(float x)
     {
         var arch = Engine.CreateObject("FinishArch");
         arch.LocalPosition = new Vector3(x, 0f, 0f);
-        const float halfSpan = 6.4f;
-        Part(arch, "PostNear", MeshShape.Cylinder, Palette.Paper, new Vector3(0f, 2.3f, halfSpan), new Vector3(0.32f, 4.6f, 0.32f));
-        Part(arch, "PostFar", MeshShape.Cylinder, Palette.Paper, new Vector3(0f, 2.3f, -halfSpan), new Vector3(0.32f, 4.6f, 0.32f));
-        Part(arch, "Banner", MeshShape.Box, Palette.Pink, new Vector3(0f, 4.35f, 0f), new Vector3(0.2f, 1.3f, halfSpan * 2f + 0.4f));
+        const float halfSpan = 6.4f, back = -6.9f, halfWidth = 2.2f;
+        Part(arch, "PostLeft", MeshShape.Cylinder, Palette.Paper, new Vector3(-halfWidth, 2f, back), new Vector3(0.3f, 4f, 0.3f));
+        Part(arch, "PostRight", MeshShape.Cylinder, Palette.Paper, new Vector3(halfWidth, 2f, back), new Vector3(0.3f, 4f, 0.3f));
+        Part(arch, "Banner", MeshShape.Box, Palette.Pink, new Vector3(0f, 3.55f, back), new Vector3(halfWidth * 2f + 0.5f, 1.2f, 0.16f));
         const int squares = 16;
-        float size = halfSpan * 2f / squares;
+        float size = halfSpan * 2f / squares, cell = halfWidth * 2f / 10f;
+        for (int i = 0; i < 10; i++)
+            for (int row = 0; row < 2; row++)
+            {
+                var c = (i + row) % 2 == 0 ? Palette.Ink : Palette.Paper;
+                Part(arch, "Flag", MeshShape.Box, c, new Vector3(-halfWidth + cell * (i + 0.5f), 3.3f + row * cell * 0.9f, back + 0.1f),
+                    new Vector3(cell, cell * 0.9f, 0.04f));
+            }
         for (int i = 0; i < squares; i++)
         {
             float z = -halfSpan + size * (i + 0.5f);
             for (int row = 0; row < 2; row++)
             {
                 var c = (i + row) % 2 == 0 ? Palette.Ink : Palette.Paper;
-                // The cameras always look from the start side, so the flags hang on that face only.
-                Part(arch, "Flag", MeshShape.Box, c, new Vector3(-0.12f, 4.0f + row * size * 0.6f, z), new Vector3(0.04f, size * 0.6f, size));
                 Part(arch, "Line", MeshShape.Box, c, new Vector3(-size / 2f + row * size, 0.012f, z), new Vector3(size, 0.02f, size));
             }
         }
