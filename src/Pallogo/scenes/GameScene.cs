@@ -86,6 +86,7 @@ public static class GameScene
         replay.raceEvents = gameManager.raceEvents;
         replay.overlay = replayOverlay;
         replay.resultDialog = dialog.Object;
+        gameManager.finishReplay = replay;
         replayOverlay.Find("SkipReplay")!.GetComponent<Button>()!.OnClick += replay.Skip;
 
         var decor = engine.CreateObject("RaceDecor").AddComponent<RaceDecor>();

@@ -139,7 +139,9 @@ public sealed partial class GameManager
 
     private void EndRace()
     {
-        MediationAdsManager.inst?.ShowInterstitial();
+        // The advert waits for the slow-motion replay of the finish, which would play unseen behind it.
+        if (finishReplay is { HasRecording: true } replay) replay.Then(() => MediationAdsManager.inst?.ShowInterstitial());
+        else MediationAdsManager.inst?.ShowInterstitial();
         racingEndTime = TimeUtils.GetCurrentDate();
         bUpdate = false;
         Invoke(ShowResultDialog, 2f);

@@ -46,6 +46,14 @@ public sealed class FinishReplay : Component
     public override int UpdateOrder => Camera.FollowOrder + 100;
 
     public bool Playing { get; private set; }
+
+    /// <summary>Whether the race has left anything to replay (the winner's second has been recorded).</summary>
+    public bool HasRecording => _count >= 1 && _parts.Count > 0;
+
+    /// <summary>Runs the action once the replay is over (played out, skipped or cut short by the results).</summary>
+    public void Then(Action action) => _then += action;
+
+    private Action? _then;
     /// <summary>Recorded frames kept for the replay.</summary>
     public int Frames => _count;
     /// <summary>Game seconds the recording spans.</summary>
@@ -145,7 +153,7 @@ public sealed class FinishReplay : Component
         _pending = false;
         _recording = false;
         var cam = Camera.Main(Engine);
-        if (cam == null || _count < 2 || Gone()) return;
+        if (cam == null || _count < 2 || Gone()) { Stop(restore: false); return; }
         int n = _parts.Count;
         if (_finalPos.Length < n) { _finalPos = new Vector3[n]; _finalRot = new Quaternion[n]; }
         for (int i = 0; i < n; i++) (_finalPos[i], _finalRot[i]) = (_parts[i].LocalPosition, _parts[i].LocalRotation);
@@ -195,5 +203,8 @@ public sealed class FinishReplay : Component
         }
         Playing = false;
         if (overlay != null && overlay.ActiveSelf) overlay.SetActive(false);
+        var then = _then;
+        _then = null;
+        then?.Invoke();
     }
 }

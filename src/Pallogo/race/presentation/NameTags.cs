@@ -16,9 +16,9 @@ namespace Pallogo.Race.Presentation;
 /// </summary>
 public sealed class NameTags : Component
 {
-    public const float TagHeight = 26f;
-    public const float TagFont = 17f;
-    public const float MaxTagWidth = 210f;
+    public const float TagHeight = 28f;
+    public const float TagFont = 18f;
+    public const float MaxTagWidth = 230f;
     public const float CalloutHeight = 40f;
     public const float CalloutFont = 27f;
     private const int Dots = 9;
@@ -198,7 +198,8 @@ public sealed class NameTags : Component
     {
         var box = model.GetComponent<BoxCollider>();
         var centre = box?.Center ?? new Vector3(0f, 0.7f, 0f);
-        var half = (box?.Size ?? new Vector3(1f, 1.4f, 1.4f)) / 2f;
+        // The box is a little larger than the model it catches clicks for; most of it is the body.
+        var half = (box?.Size ?? new Vector3(1f, 1.4f, 1.4f)) / 2f * 0.88f;
         var m = model.WorldMatrix;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int k = 0; k < 8; k++)

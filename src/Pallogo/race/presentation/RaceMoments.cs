@@ -71,7 +71,7 @@ public sealed class RaceMoments : Component
 
     private void OnGotUp(int racer)
     {
-        if (racer >= 0 && racer < LineUp.Count) rankGroup?.Unmark(LineUp[racer]);
+        if (racer >= 0 && racer < LineUp.Count) rankGroup?.Unmark(LineUp[racer], Text(TrippedText));
     }
 
     private void OnBerserk(int racer)
@@ -97,7 +97,7 @@ public sealed class RaceMoments : Component
             left -= dt;
             if (left > 0f) { _timedMarks[i] = (z, left); continue; }
             _timedMarks.RemoveAt(i);
-            rankGroup?.Unmark(z);
+            rankGroup?.Unmark(z, Text(BerserkText));
         }
     }
 }

@@ -39,7 +39,11 @@ public class RankGroup : Component
     /// <summary>Marks a racer's line: its text in the mark's colour and a badge after it, until unmarked.</summary>
     public void Mark(ZobbleData racer, string text, Color back, Color fore) => _marks[racer] = (text, back, fore);
 
-    public void Unmark(ZobbleData racer) => _marks.Remove(racer);
+    /// <summary>Takes the racer's mark away; given a text, only a mark with that text (a later mark stays).</summary>
+    public void Unmark(ZobbleData racer, string? text = null)
+    {
+        if (text == null || _marks.TryGetValue(racer, out var m) && m.Text == text) _marks.Remove(racer);
+    }
 
     /// <summary>The badge on a line, when its racer is marked.</summary>
     public UIText? BadgeOf(int idx) => idx < _lines.Count && _lines[idx].Panel.Object.ActiveSelf ? _lines[idx].Badge : null;

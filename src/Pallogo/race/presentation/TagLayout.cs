@@ -19,6 +19,7 @@ public sealed class TagLayout
     /// <summary>Past this distance from its anchor a tag is drawn with a line to it.</summary>
     public const float LeaderDistance = 10f;
     private static readonly float[] Shrink = { 1f, 0.82f, 0.68f };
+    private static readonly float[] Nudges = { 0f, -4f, 4f, -8f, 8f, -12f, 12f, -16f, 16f };
     private static readonly float[] Shifts = { 0f, -0.5f, 0.5f, -1f, 1f, -1.5f, 1.5f, -2f, 2f };
 
     private readonly Dictionary<int, Vector2> _previous = new();
@@ -88,12 +89,27 @@ public sealed class TagLayout
             (best, bestScore) = (c, score);
         }
         if (bestScore == float.MaxValue) return null;
-        if (scale == 1f && _previous.TryGetValue(r.Key, out var offset))
-        {
-            var kept = ideal.Offset(offset.X, offset.Y);
-            if (Vector2.Distance(kept.Center, ideal.Center) <= bestScore + Sticky && Free(kept, all, blocked, area, placed)) best = kept;
-        }
+        if (scale == 1f && _previous.TryGetValue(r.Key, out var offset) && Kept(ideal.Offset(offset.X, offset.Y), ideal, bestScore, all, blocked, area, placed) is { } kept)
+            best = kept;
         return Placement(r, best, scale, clear: true);
+    }
+
+    /// <summary>Last frame's spot, or the nearest free one a few pixels from it, unless that is much worse than the best.</summary>
+    private static RectF? Kept(RectF last, RectF ideal, float bestScore, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked,
+        RectF area, ReadOnlySpan<RectF> placed)
+    {
+        RectF? kept = null;
+        float nearest = float.MaxValue;
+        foreach (var dy in Nudges)
+            foreach (var dx in Nudges)
+            {
+                float d = MathF.Abs(dx) + MathF.Abs(dy);
+                if (d >= nearest) continue;
+                var c = last.Offset(dx, dy);
+                if (Vector2.Distance(c.Center, ideal.Center) > bestScore + Sticky || !Free(c, all, blocked, area, placed)) continue;
+                (kept, nearest) = (c, d);
+            }
+        return kept;
     }
 
     private void Candidates(in TagRequest r, RectF ideal)

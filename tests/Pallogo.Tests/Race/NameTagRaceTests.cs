@@ -1,0 +1,59 @@
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.Race.Presentation;
+using Pallogo.Screens;
+using Pallogo.Tests.Screens;
+
+namespace Pallogo.Tests.Race;
+
+/// <summary>A whole eight-racer race with long names, a trip and a berserk racer: what every drawn frame shows.</summary>
+public sealed class NameTagRaceTests
+{
+    public static readonly string[][] LongNames =
+    {
+        new[] { "Alexander Montgomery", "김민지" }, new[] { "박서준", "Christopher Williams" }, new[] { "Elizabeth Harrington" },
+        new[] { "이수진", "최우식", "정하은" }, new[] { "Maximilian von Habsburg" }, new[] { "강다니엘", "Jonathan" },
+        new[] { "Isabella Rodriguez", "Olivia" }, new[] { "황보세종대왕님" },
+    };
+
+    [Theory]
+    [InlineData("ko", 5)]
+    [InlineData("en", 8)]
+    public void no_tag_or_callout_overlaps_another_or_covers_a_racer_on_any_frame(string language, int seed)
+    {
+        using var run = EntryRun.Open(language, seed, coins: 3);
+        var gm = GameManager.Instance!;
+        for (int i = 0; i < 8; i++) gm.zobbleList[i].playerList.AddRange(LongNames[i]);
+        // The leader trips at the second tick and the last racer goes berserk at the fourth.
+        RunRig.Table(gm.dinoFallRandomTable, (1, 1));
+        RunRig.Table(gm.berserkRandomTable, (0, 1));
+        gm.checkFallCount = 2;
+        run.Click("RaceCount8");
+        var tags = run.Engine.FindObjectOfType<NameTags>()!;
+        int frames = 0, callouts = 0;
+        var problems = new List<string>();
+        run.Drawing += engine =>
+        {
+            if (Camera.Main(engine)?.GetComponent<RaceCamera>() == null || tags.Tags.Count == 0) return;
+            frames++;
+            var shown = tags.Tags;
+            callouts += shown.Count(t => t.Callout);
+            for (int i = 0; i < shown.Count; i++)
+            {
+                var t = shown[i];
+                string who = $"frame {frames}: {(t.Callout ? "callout" : "tag")} of racer {t.Racer} at {t.Rect}";
+                if (!t.Clear) problems.Add(who + " found no free spot");
+                if (t.Rect.X < 0 || t.Rect.Y < 0 || t.Rect.Right > Canvas.Width || t.Rect.Bottom > Canvas.Height) problems.Add(who + " is off screen");
+                foreach (var (racer, body) in tags.Bodies)
+                    if (TagLayout.Overlap(t.Rect, body, 0f) > 0f) problems.Add(who + $" covers racer {racer}");
+                for (int j = 0; j < i; j++)
+                    if (TagLayout.Overlap(t.Rect, shown[j].Rect, 0f) > 0f) problems.Add(who + $" overlaps {shown[j].Rect}");
+            }
+        };
+        run.Click("StartBtn");
+        run.Until("AgainGmae", 120);
+        Assert.True(frames > 300, $"{frames} frames with tags");
+        Assert.True(callouts > 60, $"the callouts were up for {callouts} tag-frames");
+        Assert.True(problems.Count == 0, $"{problems.Count} problems, first: {string.Join("\n", problems.Take(5))}");
+    }
+}
