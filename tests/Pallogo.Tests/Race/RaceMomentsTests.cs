@@ -39,6 +39,7 @@ public sealed class RaceMomentsTests
         }
         Shows(tripped, downNow: true);
         Assert.NotNull(rig.LineUp[victim].targetObj!.Find(nameof(Define.Effect.Fall1)));
+        Assert.Equal(new System.Numerics.Vector3(RaceMoments.DizzyScale), rig.LineUp[victim].targetObj!.Find("Stars")!.LocalScale);
 
         rig.RunUntil(() => gm.changeSpeedCount >= 4, 3);
         rig.Run.Frames(1);
@@ -48,6 +49,7 @@ public sealed class RaceMomentsTests
         rig.RunUntil(() => rig.LineUp[victim].animationType == Define.DinoAnimation.Run, 5);
         rig.Run.Frames(1);
         Assert.Equal(berserk, rig.Ranks.BadgeOf(gm.sortRankList.IndexOf(rig.LineUp[victim]))?.Text);
+        Assert.Equal(System.Numerics.Vector3.One, rig.LineUp[victim].targetObj!.Find("Stars")!.LocalScale);
         rig.Run.Wait(RaceMoments.BerserkMarkSeconds);
         Assert.Null(tags.CalloutOf(victim));
         Assert.DoesNotContain(tags.Tags, t => t.Callout);

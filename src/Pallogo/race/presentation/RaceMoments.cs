@@ -18,6 +18,7 @@ public sealed class RaceMoments : Component
     public const int BerserkText = 1191;
     public const float CalloutSeconds = 2f;
     public const float BerserkMarkSeconds = 3f;
+    public const float DizzyScale = 2.2f;
 
     public RaceEvents? raceEvents;
     public NameTags? tags;
@@ -65,13 +66,17 @@ public sealed class RaceMoments : Component
         var text = Text(TrippedText);
         tags?.ShowCallout(racer, text, TripBack, TripFore, CalloutSeconds);
         rankGroup?.Mark(z, text, TripBack, TripFore);
-        // A puff of dust where it landed, big enough to read from the far camera.
-        if (z.targetObj != null) EffectManager.inst?.CreateEffectScale(z.targetObj, Define.Effect.Fall1, new Vector3(2.6f));
+        if (z.targetObj == null) return;
+        // A puff of dust where it landed and dizzy stars twice the size, big enough to read from the far camera.
+        EffectManager.inst?.CreateEffectScale(z.targetObj, Define.Effect.Fall1, new Vector3(2.6f));
+        if (z.targetObj.Find("Stars") is { } stars) stars.LocalScale = new Vector3(DizzyScale);
     }
 
     private void OnGotUp(int racer)
     {
-        if (racer >= 0 && racer < LineUp.Count) rankGroup?.Unmark(LineUp[racer], Text(TrippedText));
+        if (racer < 0 || racer >= LineUp.Count) return;
+        rankGroup?.Unmark(LineUp[racer], Text(TrippedText));
+        if (LineUp[racer].targetObj?.Find("Stars") is { } stars) stars.LocalScale = Vector3.One;
     }
 
     private void OnBerserk(int racer)
