@@ -191,7 +191,7 @@ public sealed class NameTags : Component
         if (rankGroup != null && rankGroup.Extent() is { } ranks) _blocked.Add(ranks);
     }
 
-    private static Vector2 Anchor(RectF body) => new(body.Center.X, body.Y + body.H * 0.08f);
+    private static Vector2 Anchor(RectF body) => new(body.Center.X, body.Y + 2f);
 
     /// <summary>The racer's collision box, projected: its eight corners' bounding rectangle on the canvas.</summary>
     public static RectF BodyOnScreen(Camera cam, SceneObject model)

@@ -15,7 +15,7 @@ public sealed class TagLayout
     /// <summary>Space kept between a tag and anything else.</summary>
     public const float Gap = 3f;
     /// <summary>How much further from its anchor a tag may stay to keep its spot of the last frame.</summary>
-    public const float Sticky = 26f;
+    public const float Sticky = 60f;
     /// <summary>Past this distance from its anchor a tag is drawn with a line to it.</summary>
     public const float LeaderDistance = 10f;
     private static readonly float[] Shrink = { 1f, 0.82f, 0.68f };
@@ -24,6 +24,7 @@ public sealed class TagLayout
 
     private readonly Dictionary<int, Vector2> _previous = new();
     private readonly HashSet<int> _seen = new();
+    private readonly HashSet<int> _done = new();
     private readonly List<RectF> _candidates = new();
     private readonly Comparison<int> _byPriority;
     private int[] _order = new int[8];
@@ -51,22 +52,34 @@ public sealed class TagLayout
 
         _seen.Clear();
         int placed = 0;
-        for (int k = 0; k < n; k++)
-        {
-            int i = _order[k];
-            var r = reqs[i];
-            _seen.Add(r.Key);
-            TagPlacement? found = null;
-            foreach (var scale in Shrink)
+        _done.Clear();
+        // Callouts first, wherever is best for them; then the tags whose spot of the last frame is still free and
+        // good enough keep it, so that one tag moving does not push the others around; then the rest.
+        for (int pass = 0; pass < 3; pass++)
+            for (int k = 0; k < n; k++)
             {
-                found = Best(r, scale, reqs, blocked, area, _placed.AsSpan(0, placed));
-                if (found != null) break;
+                int i = _order[k];
+                var r = reqs[i];
+                if (_done.Contains(i) || (pass == 0) != (r.Priority > 0)) continue;
+                TagPlacement? found = null;
+                if (pass == 1)
+                {
+                    found = Still(r, reqs, blocked, area, _placed.AsSpan(0, placed));
+                    if (found == null) continue;
+                }
+                else
+                    foreach (var scale in Shrink)
+                    {
+                        found = Best(r, scale, reqs, blocked, area, _placed.AsSpan(0, placed));
+                        if (found != null) break;
+                    }
+                var p = found ?? Fallback(r, reqs, blocked, area, _placed.AsSpan(0, placed));
+                result[i] = p;
+                _done.Add(i);
+                _seen.Add(r.Key);
+                _placed[placed++] = p.Rect;
+                _previous[r.Key] = p.Rect.Position - Ideal(r, p.Rect.W, p.Rect.H).Position;
             }
-            var p = found ?? Fallback(r, reqs, blocked, area, _placed.AsSpan(0, placed));
-            result[i] = p;
-            _placed[placed++] = p.Rect;
-            _previous[r.Key] = p.Rect.Position - Ideal(r, p.Rect.W, p.Rect.H).Position;
-        }
         // Forget tags that are gone, so a new one with the same key starts afresh.
         if (_previous.Count > _seen.Count)
             foreach (var key in _previous.Keys.Where(k => !_seen.Contains(k)).ToList()) _previous.Remove(key);
@@ -92,6 +105,23 @@ public sealed class TagLayout
         if (scale == 1f && _previous.TryGetValue(r.Key, out var offset) && Kept(ideal.Offset(offset.X, offset.Y), ideal, bestScore, all, blocked, area, placed) is { } kept)
             best = kept;
         return Placement(r, best, scale, clear: true);
+    }
+
+    /// <summary>Last frame's spot (or one a few pixels from it) at full size, when it is free and not much worse than the best spot the bodies leave.</summary>
+    private TagPlacement? Still(in TagRequest r, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked, RectF area, ReadOnlySpan<RectF> placed)
+    {
+        if (!_previous.TryGetValue(r.Key, out var offset)) return null;
+        var ideal = Ideal(r, r.Width, r.Height);
+        float bound = float.MaxValue;
+        Candidates(r, ideal);
+        foreach (var c in _candidates)
+        {
+            float score = Vector2.Distance(c.Center, ideal.Center);
+            if (score < bound && Free(c, all, blocked, area, ReadOnlySpan<RectF>.Empty)) bound = score;
+        }
+        if (bound == float.MaxValue) return null;
+        return Kept(ideal.Offset(offset.X, offset.Y), ideal, bound, all, blocked, area, placed) is { } kept
+            ? Placement(r, kept, 1f, clear: true) : null;
     }
 
     /// <summary>Last frame's spot, or the nearest free one a few pixels from it, unless that is much worse than the best.</summary>
