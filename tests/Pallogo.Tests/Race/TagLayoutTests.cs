@@ -22,7 +22,7 @@ public sealed class TagLayoutTests
     }).ToArray();
 
     private static TagRequest[] Requests(RectF[] bodies) => bodies.Select((b, i) =>
-        new TagRequest(i, new Vector2(b.Center.X, b.Y), b, i % 2 == 0 ? 220 : 90, 28)).ToArray();
+        new TagRequest(i, new Vector2(b.Center.X, b.Y + 20), b, i % 2 == 0 ? 220 : 90, 28)).ToArray();
 
     [Theory]
     [MemberData(nameof(Fields))]
@@ -43,7 +43,8 @@ public sealed class TagLayoutTests
             Assert.All(blocked, b => Assert.Equal(0f, TagLayout.Overlap(r, b, 0f)));
             for (int j = 0; j < i; j++) Assert.Equal(0f, TagLayout.Overlap(r, result[j].Rect, 0f));
             // Tied to its racer: either right over it, or with a line to it.
-            float gap = Vector2.Distance(requests[i].Anchor, new Vector2(Math.Clamp(requests[i].Anchor.X, r.X, r.Right), Math.Clamp(requests[i].Anchor.Y, r.Y, r.Bottom)));
+            var top = new Vector2(requests[i].Anchor.X, requests[i].Body.Y);
+            float gap = Vector2.Distance(top, new Vector2(Math.Clamp(top.X, r.X, r.Right), Math.Clamp(top.Y, r.Y, r.Bottom)));
             Assert.Equal(gap > TagLayout.LeaderDistance, result[i].Leader);
         }
     }
@@ -53,7 +54,7 @@ public sealed class TagLayoutTests
     {
         var body = new RectF(500, 300, 110, 90);
         var one = new TagPlacement[1];
-        new TagLayout().Layout(new[] { new TagRequest(0, new Vector2(555, 300), body, 120, 28) }, ReadOnlySpan<RectF>.Empty, Screen, one);
+        new TagLayout().Layout(new[] { new TagRequest(0, new Vector2(555, 318), body, 120, 28) }, ReadOnlySpan<RectF>.Empty, Screen, one);
         Assert.Equal(new RectF(495, 300 - TagLayout.Gap - 28, 120, 28), one[0].Rect);
         Assert.False(one[0].Leader);
 

@@ -191,7 +191,8 @@ public sealed class NameTags : Component
         if (rankGroup != null && rankGroup.Extent() is { } ranks) _blocked.Add(ranks);
     }
 
-    private static Vector2 Anchor(RectF body) => new(body.Center.X, body.Y + 2f);
+    // A little into the box, where the head is, so a line ends on the racer rather than in the air over it.
+    private static Vector2 Anchor(RectF body) => new(body.Center.X, body.Y + body.H * 0.2f);
 
     /// <summary>The racer's collision box, projected: its eight corners' bounding rectangle on the canvas.</summary>
     public static RectF BodyOnScreen(Camera cam, SceneObject model)

@@ -16,7 +16,7 @@ public sealed class TagLayout
     public const float Gap = 3f;
     /// <summary>How much further from its anchor a tag may stay to keep its spot of the last frame.</summary>
     public const float Sticky = 60f;
-    /// <summary>Past this distance from its anchor a tag is drawn with a line to it.</summary>
+    /// <summary>Past this distance from the top of its body a tag is drawn with a line to its anchor.</summary>
     public const float LeaderDistance = 10f;
     private static readonly float[] Shrink = { 1f, 0.82f, 0.68f };
     private static readonly float[] Nudges = { 0f, -4f, 4f, -8f, 8f, -12f, 12f, -16f, 16f };
@@ -198,8 +198,10 @@ public sealed class TagLayout
 
     private static TagPlacement Placement(in TagRequest r, RectF rect, float scale, bool clear)
     {
-        float dx = MathF.Max(0f, MathF.Max(rect.X - r.Anchor.X, r.Anchor.X - rect.Right));
-        float dy = MathF.Max(0f, MathF.Max(rect.Y - r.Anchor.Y, r.Anchor.Y - rect.Bottom));
+        // Measured from the top of the body: a tag sitting on it needs no line, however deep in it the anchor is.
+        var top = new Vector2(r.Anchor.X, MathF.Min(r.Anchor.Y, r.Body.Y));
+        float dx = MathF.Max(0f, MathF.Max(rect.X - top.X, top.X - rect.Right));
+        float dy = MathF.Max(0f, MathF.Max(rect.Y - top.Y, top.Y - rect.Bottom));
         return new TagPlacement(rect, scale, MathF.Sqrt(dx * dx + dy * dy) > LeaderDistance, clear);
     }
 
