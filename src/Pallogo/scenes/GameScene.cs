@@ -96,7 +96,7 @@ public static class GameScene
         decor.resultDialog = dialog.Object;
         decor.callText = call;
         decor.pausedSign = paused.Object;
-        decor.tags = tags;
+        decor.readyText = gameManager.readyText;
     }
 
     /// <summary>The slow-motion replay's caption bar and a button over the whole screen that skips it.</summary>

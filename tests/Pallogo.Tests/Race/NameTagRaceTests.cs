@@ -30,6 +30,8 @@ public sealed class NameTagRaceTests
         gm.checkFallCount = 2;
         run.Click("RaceCount8");
         var tags = run.Engine.FindObjectOfType<NameTags>()!;
+        var calls = new[] { "CallText", "readyText" }.Select(n => run.Engine.AllObjects().First(o => o.Name == n).GetComponent<Label>()!).ToList();
+        int callFrames = 0;
         int frames = 0, callouts = 0;
         var problems = new List<string>();
         run.Drawing += engine =>
@@ -37,6 +39,13 @@ public sealed class NameTagRaceTests
             if (Camera.Main(engine)?.GetComponent<RaceCamera>() == null || tags.Tags.Count == 0) return;
             frames++;
             var shown = tags.Tags;
+            // The countdown and the "Go!" and "Finish!" calls keep off the racers too.
+            foreach (var call in calls.Where(c => c.Object.ActiveInHierarchy && c.Alpha > 0.05f))
+            {
+                callFrames++;
+                foreach (var (racer, body) in tags.Bodies)
+                    if (TagLayout.Overlap(call.ScreenRect, body, 0f) > 0f) problems.Add($"frame {frames}: the call at {call.ScreenRect} covers racer {racer} at {body}");
+            }
             callouts += shown.Count(t => t.Callout);
             for (int i = 0; i < shown.Count; i++)
             {
@@ -53,6 +62,7 @@ public sealed class NameTagRaceTests
         run.Click("StartBtn");
         run.Until("AgainGmae", 120);
         Assert.True(frames > 300, $"{frames} frames with tags");
+        Assert.True(callFrames > 200, $"the calls were up for {callFrames} frames");
         Assert.True(callouts > 60, $"the callouts were up for {callouts} tag-frames");
         Assert.True(problems.Count == 0, $"{problems.Count} problems, first: {string.Join("\n", problems.Take(5))}");
     }

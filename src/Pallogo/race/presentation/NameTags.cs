@@ -217,6 +217,19 @@ public sealed class NameTags : Component
         return minX > maxX ? default : new RectF(minX, minY, maxX - minX, maxY - minY);
     }
 
+    /// <summary>The screen rectangle around every racer's body, or null when none stands on the track.</summary>
+    public static RectF? PackOnScreen(Camera cam, List<ZobbleData> lineUp)
+    {
+        RectF? pack = null;
+        foreach (var z in lineUp)
+            if (z.targetObj is { IsDestroyed: false } model)
+            {
+                var body = BodyOnScreen(cam, model);
+                pack = pack is { } p ? Union(p, body) : body;
+            }
+        return pack;
+    }
+
     private static RectF Union(RectF a, RectF b)
     {
         float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);

@@ -22,8 +22,8 @@ public sealed class RaceDecor : Component
     public SceneObject? resultDialog;
     public Label? callText;
     public SceneObject? pausedSign;
-    /// <summary>Where the racers are on screen, so the calls go where they cover none.</summary>
-    public NameTags? tags;
+    /// <summary>The countdown, placed like the calls.</summary>
+    public Label? readyText;
 
     private readonly Dictionary<SceneObject, ParticleSystem> _dust = new();
     private float _callLeft;
@@ -31,6 +31,11 @@ public sealed class RaceDecor : Component
     private bool _paused;
 
     private const float CallSeconds = 1.1f;
+    private float _pop = 1f;
+
+    // The call is placed after the camera has moved, from where the racers are drawn this frame, and before the tags
+    // (100) are laid out around it.
+    public override int UpdateOrder => 50;
     private static DataManager Data => DataManager.Instance!;
 
     protected override void Start()
@@ -101,32 +106,50 @@ public sealed class RaceDecor : Component
         _callLeft -= Time.UnscaledDeltaTime;
         float t = 1f - _callLeft / CallSeconds;
         // Pops in large, settles, then fades.
-        float pop = 1f + 0.35f * MathF.Max(0f, 1f - t * 5f);
-        PlaceCall(pop);
+        _pop = 1f + 0.35f * MathF.Max(0f, 1f - t * 5f);
         callText.Alpha = Math.Clamp(_callLeft / 0.3f, 0f, 1f);
         if (_callLeft <= 0f) callText.Object.SetActive(false);
     }
 
-    /// <summary>
-    /// In the larger free band above or below the racers, at a size that fits it, the rectangle hugging the text so the
-    /// tags can keep clear of it.
-    /// </summary>
-    private void PlaceCall(float pop)
+    protected override void LateUpdate()
     {
-        const float top = 92f, bottom = 712f, full = 120f;
-        float size = full;
-        float centreY = 340f;
-        if (tags?.Pack is { } pack)
+        if (callText != null && callText.Object.ActiveSelf) Place(callText, _pop, 120f);
+        if (readyText != null && readyText.Object.ActiveSelf) Place(readyText, 1f, 96f);
+    }
+
+    /// <summary>
+    /// A call in the free band above, below, ahead of or behind the racers that fits it largest, its rectangle hugging
+    /// the text so that the tags keep clear of it.
+    /// </summary>
+    private void Place(Label label, float pop, float full)
+    {
+        const float top = 92f, bottom = 712f, left = 8f, right = 1272f;
+        var lines = label.Text.Split('\n');
+        float lineHeight = 1.25f * lines.Length, unit = 0f;
+        foreach (var line in lines) unit = MathF.Max(unit, TextWidth.Estimate(line, 1f, true));
+        var cam = Camera.Main(Engine);
+        float size = full, cx = 640f, cy = 340f;
+        if (cam != null && NameTags.PackOnScreen(cam, Data.playZobbleList) is { } pack)
         {
-            float above = pack.Y - 6f - top, below = bottom - (pack.Bottom + 6f);
-            float band = MathF.Max(above, below);
-            size = Math.Clamp(band / 1.25f, 44f, full);
-            centreY = above >= below ? top + above / 2f : pack.Bottom + 6f + below / 2f;
+            size = 0f;
+            // Each band: its centre and the size of text that fits in it.
+            void Try(float x0, float y0, float x1, float y1)
+            {
+                float w = x1 - x0 - 24f, h = y1 - y0;
+                if (w <= 0f || h <= 0f) return;
+                float fits = MathF.Min(full, MathF.Min(h / lineHeight, unit > 0f ? w / unit : full)) / pop;
+                if (fits > size) (size, cx, cy) = (fits, (x0 + x1) / 2f, (y0 + y1) / 2f);
+            }
+            Try(left, top, right, pack.Y - 6f);
+            Try(left, pack.Bottom + 6f, right, bottom);
+            Try(pack.Right + 6f, top, right, bottom);
+            Try(left, top, pack.X - 6f, bottom);
+            size = MathF.Max(size, 44f);
         }
         size *= pop;
-        callText!.FontSize = size;
-        float w = TextWidth.Estimate(callText.Text, size, true) + 24f, h = size * 1.25f;
-        callText.Rect = new RectF(640f - w / 2f, centreY - h / 2f, w, h);
+        label.FontSize = size;
+        float tw = unit * size + 24f, th = size * lineHeight;
+        label.Rect = new RectF(cx - tw / 2f, cy - th / 2f, tw, th);
     }
 
     private void KickUpDust(List<ZobbleData> lineUp)
