@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
@@ -59,9 +60,6 @@ public sealed class NameTags : Component
     /// <summary>The racers' bodies on screen this frame, by line-up index.</summary>
     public IReadOnlyDictionary<int, RectF> Bodies => _bodies;
 
-    /// <summary>The screen rectangle around every racer's body this frame, or null when none is on the track.</summary>
-    public RectF? Pack { get; private set; }
-
     /// <summary>Shows a short callout over a racer for some seconds of the race's time (it waits while paused).</summary>
     public void ShowCallout(int racer, string text, Color back, Color fore, float seconds)
     {
@@ -97,28 +95,19 @@ public sealed class NameTags : Component
     {
         _tags.Clear();
         _bodies.Clear();
-        Pack = null;
         var cam = Camera.Main(Engine);
         if (!GameContext.IsLive(_data)) _data = DataManager.Instance;
         if (cam == null || _data == null) return;
         var lineUp = _data.playZobbleList;
-        RectF? pack = null;
         for (int i = 0; i < lineUp.Count; i++)
-        {
-            var model = lineUp[i].targetObj;
-            if (model == null || model.IsDestroyed) continue;
-            var body = BodyOnScreen(cam, model);
-            _bodies[i] = body;
-            pack = pack is { } p ? Union(p, body) : body;
-        }
-        Pack = pack;
+            if (lineUp[i].targetObj is { IsDestroyed: false } model) _bodies[i] = BodyOnScreen(cam, model);
         TickCallouts(lineUp);
         Collect(lineUp);
         if (_requests.Count == 0) return;
         Blocked();
         if (_placements.Length < _requests.Count) _placements = new TagPlacement[_requests.Count * 2];
-        var requests = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_requests);
-        _layout.Layout(requests, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_blocked),
+        var requests = CollectionsMarshal.AsSpan(_requests);
+        _layout.Layout(requests, CollectionsMarshal.AsSpan(_blocked),
             new RectF(6f, 6f, Canvas.Width - 12f, Canvas.Height - 12f), _placements);
         for (int k = 0; k < _requests.Count; k++)
         {
