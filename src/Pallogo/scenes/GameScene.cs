@@ -87,7 +87,9 @@ public static class GameScene
         replay.overlay = replayOverlay;
         replay.resultDialog = dialog.Object;
         gameManager.finishReplay = replay;
-        replayOverlay.Find("SkipReplay")!.GetComponent<Button>()!.OnClick += replay.Skip;
+        replayOverlay.Find("SkipReplay")!.GetComponent<Button>()!.OnClick += replay.OnSkipReplay;
+        replay.title = replayOverlay.FindDeep("replayTitle")?.GetComponent<UIText>();
+        replay.hint = replayOverlay.FindDeep("replayHint")?.GetComponent<UIText>();
 
         var decor = engine.CreateObject("RaceDecor").AddComponent<RaceDecor>();
         decor.raceEvents = gameManager.raceEvents;
@@ -105,10 +107,10 @@ public static class GameScene
         var overlay = Ui.Group(canvas, "ReplayOverlay", 0, 0, 1280, 720);
         var bar = Ui.Panel(overlay.Object, "ReplayBar", 0, 660, 1280, 60, new Color(40, 30, 60, 190), 0);
         bar.BlocksPointer = false;
-        var title = Ui.Label(bar.Object, "replayTitle", 28, 0, 600, 60, "", 28, Palette.Yellow, HAlign.Left).FromText(1192);
+        var title = Ui.Label(bar.Object, "replayTitle", 28, 0, 600, 60, "", 28, Palette.Yellow, HAlign.Left);
         title.Bold = true;
         title.Wrap = false;
-        var hint = Ui.Label(bar.Object, "replayHint", 640, 0, 612, 60, "", 20, Color.White, HAlign.Right).FromText(1193);
+        var hint = Ui.Label(bar.Object, "replayHint", 640, 0, 612, 60, "", 20, Color.White, HAlign.Right);
         hint.Wrap = false;
         var skip = Ui.Child(overlay.Object, "SkipReplay").AddComponent<Button>();
         skip.SetRect(0, 0, 1280, 720);

@@ -35,7 +35,7 @@ public sealed class FinishReplayTests
 
         rig.Run.Frames(1);
         Assert.True(replay.Playing);
-        Assert.True(rig.Run.Visible("ReplayOverlay/replayTitle"));
+        Assert.Equal("슬로 모션 다시 보기", rig.Run.Text("ReplayOverlay/replayTitle"));
         Assert.InRange(replay.Span, FinishReplay.Seconds - 0.02f, FinishReplay.Seconds + 0.02f);
         if (skip != "")
         {

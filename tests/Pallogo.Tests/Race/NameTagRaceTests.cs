@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Race.Presentation;
@@ -19,7 +20,7 @@ public sealed class NameTagRaceTests
     [Theory]
     [InlineData("ko", 5)]
     [InlineData("en", 8)]
-    public void no_tag_or_callout_overlaps_another_or_covers_a_racer_on_any_frame(string language, int seed)
+    public void every_racer_stays_in_view_and_no_tag_callout_or_call_overlaps_another_or_covers_a_racer_on_any_frame(string language, int seed)
     {
         using var run = EntryRun.Open(language, seed, coins: 3);
         var gm = GameManager.Instance!;
@@ -34,11 +35,25 @@ public sealed class NameTagRaceTests
         int callFrames = 0;
         int frames = 0, callouts = 0;
         var problems = new List<string>();
+        float farthest = 0f, closest = float.MaxValue;
         run.Drawing += engine =>
         {
             if (Camera.Main(engine)?.GetComponent<RaceCamera>() == null || tags.Tags.Count == 0) return;
             frames++;
             var shown = tags.Tags;
+            var cam = Camera.Main(engine)!;
+            var lineUp = Pallogo.App.DataManager.Instance!.playZobbleList;
+            // Every racer stays in view, while the camera closes in on the last stretch until the winner is in.
+            foreach (var (racer, body) in tags.Bodies)
+                if (body.Center.X < 0 || body.Center.Y < 0 || body.Center.X > Canvas.Width || body.Center.Y > Canvas.Height)
+                    problems.Add($"frame {frames}: racer {racer} is out of view at {body}");
+            float lead = lineUp.Max(z => z.targetObj?.LocalPosition.X ?? float.MinValue);
+            float distance = Vector3.Distance(cam.Object.Position, new Vector3(lead, 0f, 0f));
+            if (gm.bUpdate && lineUp.All(z => z.rank == 100))
+            {
+                if (lead < gm.finishLinePosX - 12f && lead > gm.finishLinePosX - 16f) farthest = MathF.Max(farthest, distance);
+                if (lead > gm.finishLinePosX - 0.5f) closest = MathF.Min(closest, distance);
+            }
             // The countdown and the "Go!" and "Finish!" calls keep off the racers too.
             foreach (var call in calls.Where(c => c.Object.ActiveInHierarchy && c.Alpha > 0.05f))
             {
@@ -62,6 +77,7 @@ public sealed class NameTagRaceTests
         run.Click("StartBtn");
         run.Until("AgainGmae", 120);
         Assert.True(frames > 300, $"{frames} frames with tags");
+        Assert.True(closest < farthest * 0.85f, $"the camera stood {closest:F1} from the leader at the line, {farthest:F1} mid-race");
         Assert.True(callFrames > 200, $"the calls were up for {callFrames} frames");
         Assert.True(callouts > 60, $"the callouts were up for {callouts} tag-frames");
         Assert.True(problems.Count == 0, $"{problems.Count} problems, first: {string.Join("\n", problems.Take(5))}");

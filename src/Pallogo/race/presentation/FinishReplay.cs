@@ -3,6 +3,7 @@ using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Input;
 using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
 using Pallogo.Race.Rules;
 
 namespace Pallogo.Race.Presentation;
@@ -27,6 +28,12 @@ public sealed class FinishReplay : Component
     public SceneObject? overlay;
     /// <summary>Once the results are up, there is nothing left to replay.</summary>
     public SceneObject? resultDialog;
+    /// <summary>The caption and the hint on the overlay, filled from the text table.</summary>
+    public Label? title;
+    public Label? hint;
+
+    public const int TitleText = 1192;
+    public const int HintText = 1193;
 
     private readonly List<SceneObject> _parts = new();
     private readonly float[] _times = new float[Capacity];
@@ -64,6 +71,9 @@ public sealed class FinishReplay : Component
     protected override void Start()
     {
         overlay?.SetActive(false);
+        // Here rather than when the overlay first shows, so its first frame already has its words.
+        if (title != null) title.Text = TextDataManager.Instance?.GetText(TitleText) ?? "";
+        if (hint != null) hint.Text = TextDataManager.Instance?.GetText(HintText) ?? "";
         if (raceEvents == null) return;
         raceEvents.Started += OnStarted;
         raceEvents.Finished += OnFinished;
@@ -100,6 +110,9 @@ public sealed class FinishReplay : Component
     }
 
     private void OnAllFinished() => _pending = _count >= 2;
+
+    /// <summary>The skip button: the whole screen while the replay plays.</summary>
+    public void OnSkipReplay() => Skip();
 
     /// <summary>Ends the replay at once and puts the racers back where the race left them.</summary>
     public void Skip()
