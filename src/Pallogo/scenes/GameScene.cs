@@ -67,8 +67,30 @@ public static class GameScene
         call.Outline = 6f;
         call.OutlineColor = Palette.Ink;
         call.Wrap = false;
+        var callouts = Ui.Group(canvas, "Callouts", 0, 0, 1280, 720);
+        var (replayOverlay, replayBar) = BuildReplayOverlay(canvas);
         var dialog = ResultDialog.Build(engine, canvas);
         ShareNotice.Build(canvas);
+
+        var tags = engine.CreateObject(nameof(NameTags)).AddComponent<NameTags>();
+        tags.bubbles = gameManager.bubbleControlls;
+        tags.rankGroup = gameManager.rankGroup;
+        tags.calloutParent = callouts.Object;
+        tags.avoid.AddRange(new Widget?[] { menu.GetComponent<Widget>(), call, paused, gameManager.readyText, replayBar }.OfType<Widget>());
+
+        var moments = engine.CreateObject(nameof(RaceMoments)).AddComponent<RaceMoments>();
+        moments.raceEvents = gameManager.raceEvents;
+        moments.tags = tags;
+        moments.rankGroup = gameManager.rankGroup;
+
+        var replay = engine.CreateObject(nameof(FinishReplay)).AddComponent<FinishReplay>();
+        replay.raceEvents = gameManager.raceEvents;
+        replay.overlay = replayOverlay;
+        replay.resultDialog = dialog.Object;
+        gameManager.finishReplay = replay;
+        replayOverlay.Find("SkipReplay")!.GetComponent<Button>()!.OnClick += replay.OnSkipReplay;
+        replay.title = replayOverlay.FindDeep("replayTitle")?.GetComponent<UIText>();
+        replay.hint = replayOverlay.FindDeep("replayHint")?.GetComponent<UIText>();
 
         var decor = engine.CreateObject("RaceDecor").AddComponent<RaceDecor>();
         decor.raceEvents = gameManager.raceEvents;
@@ -82,6 +104,26 @@ public static class GameScene
                                     PlayerList.inst is not { Object.ActiveSelf: true } &&
                                     RewardDialog.inst is not { Object.ActiveSelf: true };
         decor.showBackOnly = menu.ShowBackOnly;
+        decor.readyText = gameManager.readyText;
+    }
+
+    /// <summary>The slow-motion replay's caption bar and a button over the whole screen that skips it.</summary>
+    private static (SceneObject Overlay, Widget Bar) BuildReplayOverlay(SceneObject canvas)
+    {
+        var overlay = Ui.Group(canvas, "ReplayOverlay", 0, 0, 1280, 720);
+        var bar = Ui.Panel(overlay.Object, "ReplayBar", 0, 660, 1280, 60, new Color(40, 30, 60, 190), 0);
+        bar.BlocksPointer = false;
+        var title = Ui.Label(bar.Object, "replayTitle", 28, 0, 600, 60, "", 28, Palette.Yellow, HAlign.Left);
+        title.Bold = true;
+        title.Wrap = false;
+        var hint = Ui.Label(bar.Object, "replayHint", 640, 0, 612, 60, "", 20, Color.White, HAlign.Right);
+        hint.Wrap = false;
+        var skip = Ui.Child(overlay.Object, "SkipReplay").AddComponent<Button>();
+        skip.SetRect(0, 0, 1280, 720);
+        skip.Color = new Color(0, 0, 0, 0);
+        skip.Shadow = 0f;
+        overlay.Object.SetActive(false);
+        return (overlay.Object, bar);
     }
 
     /// <summary>What the race shows over the track: the speech bubbles, the rank column and the countdown.</summary>
@@ -91,14 +133,17 @@ public static class GameScene
         // Made from the far lane to the near one, so that a nearer racer's bubble is drawn over a farther one's.
         for (int i = 7; i >= 0; i--)
         {
-            var bubble = Ui.Panel(bubbles.Object, "bubbleControlls" + i, 0, 0, 170, 40, Palette.Paper, 20);
+            // A small tag in the racer's colour; the name tags give it its colour, size and place every frame.
+            var bubble = Ui.Panel(bubbles.Object, "bubbleControlls" + i, 0, 0, 150, NameTags.TagHeight, Palette.Paper, NameTags.TagHeight / 2f);
             bubble.BlocksPointer = false;
-            bubble.Shadow = 3f;
+            bubble.Shadow = 2f;
+            bubble.OutlineWidth = 2f;
             var control = bubble.Object.AddComponent<BubbleControll>();
-            // Lanes lie close together on screen: the bubble sits just over the racer's head.
             control.offsetX = 630f;
             control.offsetY = 280f;
-            var text = Ui.Label(bubble.Object, "speachText", 8, 0, 154, 40, "", 18, Palette.Ink);
+            var text = Ui.Label(bubble.Object, "speachText", 6, 0, 138, NameTags.TagHeight, "", NameTags.TagFont, Color.White);
+            text.Bold = true;
+            text.Outline = 2.5f;
             text.Wrap = false;
             text.MaxLines = 1;
             control.speachText = text;

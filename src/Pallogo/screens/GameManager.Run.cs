@@ -181,7 +181,9 @@ public sealed partial class GameManager
         // A replay shows the race that was; it keeps that race's end time, records nothing and brings no advert.
         if (!bReplay)
         {
-            MediationAdsManager.inst?.ShowInterstitial();
+            // The advert waits for the slow-motion replay of the finish, which would play unseen behind it.
+            if (finishReplay is { HasRecording: true } replay) replay.Then(() => MediationAdsManager.inst?.ShowInterstitial());
+            else MediationAdsManager.inst?.ShowInterstitial();
             racingEndTime = TimeUtils.GetCurrentDate();
             RecordRace();
         }
@@ -263,6 +265,7 @@ public sealed partial class GameManager
         {
             var caption = i + 1 < _rankCaptions.Length ? _rankCaptions[i + 1] ??= Texts.Rank(format, i + 1) : Texts.Rank(format, i + 1);
             rankGroup.Show(i, caption + ": " + Texts.NamesOrNoName(sortRankList[i], korean));
+            rankGroup.Bind(i, sortRankList[i]);
         }
     }
 

@@ -107,6 +107,7 @@ public sealed partial class GameManager
             if (names.Length > 0) { if (i < bubbleControlls.Count) bubbleControlls[i].Show(names, model); }
             else names = Texts.NoName(Texts.Korean);
             rankGroup?.Show(i, Texts.Rank(rankFormat, 1) + ": " + names);
+            rankGroup?.Bind(i, racer);
             sortRankList.Add(racer);
         }
         PlayAnimationAll(Define.DinoAnimation.Idle);

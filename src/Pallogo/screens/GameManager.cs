@@ -33,6 +33,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public List<BubbleControll> bubbleControlls = new();
     public RankGroup? rankGroup;
     public List<ZobbleData> sortRankList = new();
+    public FinishReplay? finishReplay;
 
     protected override void Awake()
     {

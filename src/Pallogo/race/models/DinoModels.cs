@@ -26,6 +26,11 @@ public static class DinoModels
 
     public static DinoLook Look(int index) => Racers[index % Racers.Length].Look;
 
+    /// <summary>The look of the racer a template of <see cref="Template"/> builds, or null for any other template.</summary>
+    public static DinoLook? LookOf(Template? template) =>
+        template != null && template.Name.StartsWith("Dino", StringComparison.Ordinal)
+        && int.TryParse(template.Name.AsSpan(4), out var n) && n >= 1 ? Look(n - 1) : null;
+
     public static Template Template(int index)
     {
         var (_, look, build) = Racers[index % Racers.Length];

@@ -7,7 +7,8 @@ namespace Pallogo.Race.Presentation;
 
 /// <summary>
 /// Keeps every racer of the race in view: the camera looks down over all lanes from the front, centred on the pack, and
-/// backs off as the field spreads out, so the leader at the line and the last racer are both on screen.
+/// backs off as the field spreads out, so the leader at the line and the last racer are both on screen. In the last
+/// stretch, until the winner is in, it closes in and leans towards the leaders, still keeping the whole field in view.
 /// </summary>
 public sealed class RaceCamera : Component
 {
@@ -17,6 +18,13 @@ public sealed class RaceCamera : Component
     /// <summary>Room on both sides of the pack, in scene units.</summary>
     public float margin = 4.5f;
     public float followRate = 2.5f;
+    public float finishLinePosX = Rules.RaceLineUp.DefaultFinishX;
+    /// <summary>How far before the line the leader starts the last stretch, in scene units.</summary>
+    public float stretch = 9f;
+    public float closeDistance = 15f;
+    public float closeMargin = 2.2f;
+    /// <summary>Once every racer is in they stand in one column on the line; from higher up the lanes spread apart.</summary>
+    public float finishPitchDegrees = 58f;
 
     private Camera? _camera;
     private Vector3 _homePosition;
@@ -51,7 +59,8 @@ public sealed class RaceCamera : Component
     protected override void LateUpdate()
     {
         if (_camera == null) return;
-        var pack = Pack(DataManager.Instance!.playZobbleList);
+        var lineUp = DataManager.Instance!.playZobbleList;
+        var pack = Pack(lineUp);
         if (pack is not { } p)
         {
             if (_following) (Object.LocalPosition, Object.LocalRotation, _following) = (_homePosition, _homeRotation, false);
@@ -63,13 +72,37 @@ public sealed class RaceCamera : Component
             _following = true;
             return;
         }
-        var (position, target) = Pose(p.CenterX, p.HalfWidth);
+        float close = Closing(lineUp, p.CenterX + p.HalfWidth);
+        // Leaning towards the leaders moves the middle forwards; the width grows by as much, so the last stays in view.
+        float lean = p.HalfWidth * 0.3f * close;
+        var (position, target) = Pose(p.CenterX + lean, p.HalfWidth + lean, close, AllIn(lineUp) ? finishPitchDegrees : pitchDegrees);
         // From the scene's overview the camera glides down to the start line during the countdown.
         _following = true;
         float k = 1f - MathF.Exp(-followRate * Time.UnscaledDeltaTime);
         Object.LocalPosition = Vector3.Lerp(Object.LocalPosition, position, k);
         var look = Quaternion.Slerp(Object.LocalRotation, LookRotation(position, target), k);
         Object.LocalRotation = look;
+    }
+
+    private static bool AllIn(List<ZobbleData> lineUp)
+    {
+        bool any = false;
+        foreach (var z in lineUp)
+        {
+            if (z.targetObj == null) continue;
+            if (z.rank >= Rules.RaceModel.StillRunning) return false;
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>0 until the leader enters the last stretch, rising to 1 at the line; 0 again once anyone is in.</summary>
+    private float Closing(List<ZobbleData> lineUp, float leaderX)
+    {
+        foreach (var z in lineUp)
+            if (z.targetObj != null && z.rank < Rules.RaceModel.StillRunning) return 0f;
+        float t = Math.Clamp((leaderX - (finishLinePosX - stretch)) / stretch, 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     private Quaternion LookRotation(Vector3 from, Vector3 target)
@@ -83,12 +116,14 @@ public sealed class RaceCamera : Component
     }
 
     /// <summary>Where the camera stands and what it looks at to show the pack with the margin on both sides.</summary>
-    public (Vector3 Position, Vector3 Target) Pose(float centerX, float halfWidth)
+    public (Vector3 Position, Vector3 Target) Pose(float centerX, float halfWidth, float close = 0f, float? pitchDegrees = null)
     {
+        float margin = this.margin + (closeMargin - this.margin) * close;
+        float minDistance = this.minDistance + (closeDistance - this.minDistance) * close;
         float fov = (_camera?.FieldOfView ?? 40f) * MathF.PI / 180f;
         float halfH = MathF.Atan(MathF.Tan(fov / 2f) * Camera.ScreenWidth / Camera.ScreenHeight);
         float distance = Math.Clamp((halfWidth + margin) / MathF.Tan(halfH), minDistance, maxDistance);
-        float pitch = pitchDegrees * MathF.PI / 180f;
+        float pitch = (pitchDegrees ?? this.pitchDegrees) * MathF.PI / 180f;
         // Aim a little in front of the lanes' middle so the near lane stays clear of the bottom edge.
         var target = new Vector3(centerX, 1.2f, 0.4f);
         return (target + new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)) * distance, target);

@@ -26,6 +26,8 @@ public sealed class RaceDecor : Component
     public Func<bool>? entryScreenUp;
     /// <summary>Shows the menu with its back button alone (true) or whole (false).</summary>
     public Action<bool>? showBackOnly;
+    /// <summary>The countdown, placed like the calls.</summary>
+    public Label? readyText;
 
     private readonly Dictionary<SceneObject, ParticleSystem> _dust = new();
     private float _callLeft;
@@ -33,6 +35,11 @@ public sealed class RaceDecor : Component
     private bool _paused;
 
     private const float CallSeconds = 1.1f;
+    private float _pop = 1f;
+
+    // The call is placed after the camera has moved, from where the racers are drawn this frame, and before the tags
+    // (100) are laid out around it.
+    public override int UpdateOrder => 50;
     private static DataManager Data => DataManager.Instance!;
 
     protected override void Start()
@@ -40,7 +47,7 @@ public sealed class RaceDecor : Component
         if (raceEvents == null) return;
         BuildFinishArch(finishLinePosX);
         var camera = Camera.Main(Engine);
-        if (camera != null && camera.GetComponent<RaceCamera>() == null) camera.Object.AddComponent<RaceCamera>();
+        if (camera != null && camera.GetComponent<RaceCamera>() == null) camera.Object.AddComponent<RaceCamera>().finishLinePosX = finishLinePosX;
         callText?.Object.SetActive(false);
         pausedSign?.SetActive(false);
         raceEvents.Started += OnStarted;
@@ -107,9 +114,50 @@ public sealed class RaceDecor : Component
         _callLeft -= Time.UnscaledDeltaTime;
         float t = 1f - _callLeft / CallSeconds;
         // Pops in large, settles, then fades.
-        callText.FontSize = 120f * (1f + 0.35f * MathF.Max(0f, 1f - t * 5f));
+        _pop = 1f + 0.35f * MathF.Max(0f, 1f - t * 5f);
         callText.Alpha = Math.Clamp(_callLeft / 0.3f, 0f, 1f);
         if (_callLeft <= 0f) callText.Object.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (callText != null && callText.Object.ActiveSelf) Place(callText, _pop, 120f);
+        if (readyText != null && readyText.Object.ActiveSelf) Place(readyText, 1f, 96f);
+    }
+
+    /// <summary>
+    /// A call in the free band above, below, ahead of or behind the racers that fits it largest, its rectangle hugging
+    /// the text so that the tags keep clear of it.
+    /// </summary>
+    private void Place(Label label, float pop, float full)
+    {
+        const float top = 92f, bottom = 712f, left = 8f, right = 1272f;
+        var lines = label.Text.Split('\n');
+        float lineHeight = 1.25f * lines.Length, unit = 0f;
+        foreach (var line in lines) unit = MathF.Max(unit, TextWidth.Estimate(line, 1f, true));
+        var cam = Camera.Main(Engine);
+        float size = full, cx = 640f, cy = 340f;
+        if (cam != null && NameTags.PackOnScreen(cam, Data.playZobbleList) is { } pack)
+        {
+            size = 0f;
+            // Each band: its centre and the size of text that fits in it.
+            void Try(float x0, float y0, float x1, float y1)
+            {
+                float w = x1 - x0 - 24f, h = y1 - y0;
+                if (w <= 0f || h <= 0f) return;
+                float fits = MathF.Min(full, MathF.Min(h / lineHeight, unit > 0f ? w / unit : full)) / pop;
+                if (fits > size) (size, cx, cy) = (fits, (x0 + x1) / 2f, (y0 + y1) / 2f);
+            }
+            Try(left, top, right, pack.Y - 6f);
+            Try(left, pack.Bottom + 6f, right, bottom);
+            Try(pack.Right + 6f, top, right, bottom);
+            Try(left, top, pack.X - 6f, bottom);
+            size = MathF.Max(size, 44f);
+        }
+        size *= pop;
+        label.FontSize = size;
+        float tw = unit * size + 24f, th = size * lineHeight;
+        label.Rect = new RectF(cx - tw / 2f, cy - th / 2f, tw, th);
     }
 
     private void KickUpDust(List<ZobbleData> lineUp)
@@ -151,25 +199,33 @@ public sealed class RaceDecor : Component
                 .AddTo(Engine, null, "FinishConfetti", new Vector3(x, 4.2f, -5.5f + i * 3.7f));
     }
 
-    /// <summary>Two posts over the lanes with a chequered banner, and a chequered line on the ground.</summary>
+    /// <summary>
+    /// A chequered board on two posts beside the far lane, centred on the line, and a chequered line on the ground.
+    /// The cameras look from the near side, so everything standing stays behind the racers and never hides one.
+    /// </summary>
     private void BuildFinishArch(float x)
     {
         var arch = Engine.CreateObject("FinishArch");
         arch.LocalPosition = new Vector3(x, 0f, 0f);
-        const float halfSpan = 6.4f;
-        Part(arch, "PostNear", MeshShape.Cylinder, Palette.Paper, new Vector3(0f, 2.3f, halfSpan), new Vector3(0.32f, 4.6f, 0.32f));
-        Part(arch, "PostFar", MeshShape.Cylinder, Palette.Paper, new Vector3(0f, 2.3f, -halfSpan), new Vector3(0.32f, 4.6f, 0.32f));
-        Part(arch, "Banner", MeshShape.Box, Palette.Pink, new Vector3(0f, 4.35f, 0f), new Vector3(0.2f, 1.3f, halfSpan * 2f + 0.4f));
+        const float halfSpan = 6.4f, back = -6.9f, halfWidth = 2.2f;
+        Part(arch, "PostLeft", MeshShape.Cylinder, Palette.Paper, new Vector3(-halfWidth, 2f, back), new Vector3(0.3f, 4f, 0.3f));
+        Part(arch, "PostRight", MeshShape.Cylinder, Palette.Paper, new Vector3(halfWidth, 2f, back), new Vector3(0.3f, 4f, 0.3f));
+        Part(arch, "Banner", MeshShape.Box, Palette.Pink, new Vector3(0f, 3.55f, back), new Vector3(halfWidth * 2f + 0.5f, 1.2f, 0.16f));
         const int squares = 16;
-        float size = halfSpan * 2f / squares;
+        float size = halfSpan * 2f / squares, cell = halfWidth * 2f / 10f;
+        for (int i = 0; i < 10; i++)
+            for (int row = 0; row < 2; row++)
+            {
+                var c = (i + row) % 2 == 0 ? Palette.Ink : Palette.Paper;
+                Part(arch, "Flag", MeshShape.Box, c, new Vector3(-halfWidth + cell * (i + 0.5f), 3.3f + row * cell * 0.9f, back + 0.1f),
+                    new Vector3(cell, cell * 0.9f, 0.04f));
+            }
         for (int i = 0; i < squares; i++)
         {
             float z = -halfSpan + size * (i + 0.5f);
             for (int row = 0; row < 2; row++)
             {
                 var c = (i + row) % 2 == 0 ? Palette.Ink : Palette.Paper;
-                // The cameras always look from the start side, so the flags hang on that face only.
-                Part(arch, "Flag", MeshShape.Box, c, new Vector3(-0.12f, 4.0f + row * size * 0.6f, z), new Vector3(0.04f, size * 0.6f, size));
                 Part(arch, "Line", MeshShape.Box, c, new Vector3(-size / 2f + row * size, 0.012f, z), new Vector3(size, 0.02f, size));
             }
         }

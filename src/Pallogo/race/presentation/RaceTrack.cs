@@ -51,10 +51,6 @@ public static class RaceTrack
             for (int c = 0; c < 2; c++)
                 Meshes.Child(line, $"Check{r}_{c}", MeshShape.Box, (r + c) % 2 == 0 ? Color.Black : Chalk,
                     new Vector3(x + (c - 0.5f) * cell, 0.04f, far + (r + 0.5f) * cell), new Vector3(cell, 0.02f, cell), shadow: false);
-        foreach (var (name, z) in new[] { ("PostNear", near + 0.3f), ("PostFar", far - 0.3f) })
-            Meshes.Child(line, name, MeshShape.Cylinder, Palette.Paper, new Vector3(x, 1.6f, z), new Vector3(0.22f, 3.2f, 0.22f));
-        Meshes.Child(line, "Banner", MeshShape.Box, Palette.Pink, new Vector3(x, 3.1f, (near + far) / 2f),
-            new Vector3(0.12f, 0.7f, near - far + 0.6f));
     }
 
     private static void Trees(Engine engine, SceneObject track, float far)

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Pallogo.Platform.UI;
+
+namespace Pallogo.Race.Presentation;
+
+/// <summary>
+/// Places tags so that none overlaps another, none covers a body and all stay inside the area and off the blocked
+/// parts of the screen. Each tag tries spots around its body, nearest to "just over the head" first: higher up in a
+/// stack, beside the body (behind or ahead of the racer), below it; failing all, it tries again at a smaller size.
+/// A tag keeps last frame's spot while that spot is free and not much worse than the best one, so tags don't flicker
+/// between two equal spots. Deterministic: the same input and history give the same answer.
+/// </summary>
+public sealed class TagLayout
+{
+    /// <summary>Space kept between a tag and anything else.</summary>
+    public const float Gap = 3f;
+    /// <summary>How much further from its anchor a tag may stay to keep its spot of the last frame.</summary>
+    public const float Sticky = 60f;
+    /// <summary>Past this distance from the top of its body a tag is drawn with a line to its anchor.</summary>
+    public const float LeaderDistance = 10f;
+    private static readonly float[] Shrink = { 1f, 0.82f, 0.68f };
+    private static readonly float[] Nudges = { 0f, -4f, 4f, -8f, 8f, -12f, 12f, -16f, 16f };
+    private static readonly float[] Shifts = { 0f, -0.5f, 0.5f, -1f, 1f, -1.5f, 1.5f, -2f, 2f };
+
+    private readonly Dictionary<int, Vector2> _previous = new();
+    private readonly HashSet<int> _seen = new();
+    private readonly HashSet<int> _done = new();
+    private readonly List<RectF> _candidates = new();
+    private readonly Comparison<int> _byPriority;
+    private int[] _order = new int[8];
+    private RectF[] _placed = new RectF[8];
+    private TagRequest[] _reqs = new TagRequest[8];
+
+    public TagLayout() => _byPriority = ByPriority;
+
+    private int ByPriority(int a, int b)
+    {
+        var (ra, rb) = (_reqs[a], _reqs[b]);
+        if (ra.Priority != rb.Priority) return rb.Priority.CompareTo(ra.Priority);
+        if (ra.Anchor.Y != rb.Anchor.Y) return ra.Anchor.Y.CompareTo(rb.Anchor.Y);
+        return ra.Key.CompareTo(rb.Key);
+    }
+
+    /// <summary>Lays out the requests; result[i] belongs to requests[i].</summary>
+    public void Layout(ReadOnlySpan<TagRequest> requests, ReadOnlySpan<RectF> blocked, RectF area, Span<TagPlacement> result)
+    {
+        int n = requests.Length;
+        if (_order.Length < n) { _order = new int[n]; _placed = new RectF[n]; _reqs = new TagRequest[n]; }
+        for (int i = 0; i < n; i++) (_order[i], _reqs[i]) = (i, requests[i]);
+        var reqs = _reqs.AsSpan(0, n);
+        _order.AsSpan(0, n).Sort(_byPriority);
+
+        _seen.Clear();
+        int placed = 0;
+        _done.Clear();
+        // Callouts first, wherever is best for them; then the tags whose spot of the last frame is still free and
+        // good enough keep it, so that one tag moving does not push the others around; then the rest.
+        for (int pass = 0; pass < 3; pass++)
+            for (int k = 0; k < n; k++)
+            {
+                int i = _order[k];
+                var r = reqs[i];
+                if (_done.Contains(i) || (pass == 0) != (r.Priority > 0)) continue;
+                TagPlacement? found = null;
+                if (pass == 1)
+                {
+                    found = Still(r, reqs, blocked, area, _placed.AsSpan(0, placed));
+                    if (found == null) continue;
+                }
+                else
+                    foreach (var scale in Shrink)
+                    {
+                        found = Best(r, scale, reqs, blocked, area, _placed.AsSpan(0, placed));
+                        if (found != null) break;
+                    }
+                var p = found ?? Fallback(r, reqs, blocked, area, _placed.AsSpan(0, placed));
+                result[i] = p;
+                _done.Add(i);
+                _seen.Add(r.Key);
+                _placed[placed++] = p.Rect;
+                _previous[r.Key] = p.Rect.Position - Ideal(r, p.Rect.W, p.Rect.H).Position;
+            }
+        // Forget tags that are gone, so a new one with the same key starts afresh.
+        if (_previous.Count > _seen.Count)
+            foreach (var key in _previous.Keys.Where(k => !_seen.Contains(k)).ToList()) _previous.Remove(key);
+    }
+
+    /// <summary>Just over the body, centred on the anchor.</summary>
+    private static RectF Ideal(in TagRequest r, float w, float h) => new(r.Anchor.X - w / 2f, r.Body.Y - Gap - h, w, h);
+
+    private TagPlacement? Best(in TagRequest r, float scale, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked, RectF area, ReadOnlySpan<RectF> placed)
+    {
+        float w = r.Width * scale, h = r.Height * scale;
+        var ideal = Ideal(r, w, h);
+        RectF best = default;
+        float bestScore = float.MaxValue;
+        Candidates(r, ideal);
+        foreach (var c in _candidates)
+        {
+            float score = Vector2.Distance(c.Center, ideal.Center);
+            if (score >= bestScore || !Free(c, all, blocked, area, placed)) continue;
+            (best, bestScore) = (c, score);
+        }
+        if (bestScore == float.MaxValue) return null;
+        if (scale == 1f && _previous.TryGetValue(r.Key, out var offset) && Kept(ideal.Offset(offset.X, offset.Y), ideal, bestScore, all, blocked, area, placed) is { } kept)
+            best = kept;
+        return Placement(r, best, scale, clear: true);
+    }
+
+    /// <summary>Last frame's spot (or one a few pixels from it) at full size, when it is free and not much worse than the best spot the bodies leave.</summary>
+    private TagPlacement? Still(in TagRequest r, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked, RectF area, ReadOnlySpan<RectF> placed)
+    {
+        if (!_previous.TryGetValue(r.Key, out var offset)) return null;
+        var ideal = Ideal(r, r.Width, r.Height);
+        float bound = float.MaxValue;
+        Candidates(r, ideal);
+        foreach (var c in _candidates)
+        {
+            float score = Vector2.Distance(c.Center, ideal.Center);
+            if (score < bound && Free(c, all, blocked, area, ReadOnlySpan<RectF>.Empty)) bound = score;
+        }
+        if (bound == float.MaxValue) return null;
+        return Kept(ideal.Offset(offset.X, offset.Y), ideal, bound, all, blocked, area, placed) is { } kept
+            ? Placement(r, kept, 1f, clear: true) : null;
+    }
+
+    /// <summary>Last frame's spot, or the nearest free one a few pixels from it, unless that is much worse than the best.</summary>
+    private static RectF? Kept(RectF last, RectF ideal, float bestScore, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked,
+        RectF area, ReadOnlySpan<RectF> placed)
+    {
+        RectF? kept = null;
+        float nearest = float.MaxValue;
+        foreach (var dy in Nudges)
+            foreach (var dx in Nudges)
+            {
+                float d = MathF.Abs(dx) + MathF.Abs(dy);
+                if (d >= nearest) continue;
+                var c = last.Offset(dx, dy);
+                if (Vector2.Distance(c.Center, ideal.Center) > bestScore + Sticky || !Free(c, all, blocked, area, placed)) continue;
+                (kept, nearest) = (c, d);
+            }
+        return kept;
+    }
+
+    private void Candidates(in TagRequest r, RectF ideal)
+    {
+        _candidates.Clear();
+        float w = ideal.W, h = ideal.H, step = h + Gap;
+        var b = r.Body;
+        // Over the head, stacking upwards; under the feet, stacking downwards.
+        for (int k = 0; k < 12; k++)
+            foreach (var s in Shifts)
+                _candidates.Add(ideal.Offset(s * w, -k * step));
+        for (int k = 0; k < 8; k++)
+            foreach (var s in Shifts)
+                _candidates.Add(new RectF(ideal.X + s * w, b.Bottom + Gap + k * step, w, h));
+        // Beside the body, from its middle outwards, then further out.
+        for (int j = 0; j < 3; j++)
+        {
+            float left = b.X - Gap - w - j * w * 0.6f, right = b.Right + Gap + j * w * 0.6f;
+            for (int k = 0; k < 15; k++)
+            {
+                float y = b.Center.Y - h / 2f + ((k + 1) / 2) * step * (k % 2 == 0 ? 1 : -1);
+                _candidates.Add(new RectF(left, y, w, h));
+                _candidates.Add(new RectF(right, y, w, h));
+            }
+        }
+    }
+
+    private static bool Free(RectF c, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked, RectF area, ReadOnlySpan<RectF> placed)
+    {
+        if (c.X < area.X || c.Y < area.Y || c.Right > area.Right || c.Bottom > area.Bottom) return false;
+        foreach (var o in all) if (Overlap(c, o.Body, Gap) > 0f) return false;
+        foreach (var o in blocked) if (Overlap(c, o, Gap) > 0f) return false;
+        foreach (var o in placed) if (Overlap(c, o, Gap) > 0f) return false;
+        return true;
+    }
+
+    /// <summary>With no free spot anywhere: the smallest spot near the anchor that overlaps least.</summary>
+    private TagPlacement Fallback(in TagRequest r, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked, RectF area, ReadOnlySpan<RectF> placed)
+    {
+        float scale = Shrink[^1];
+        var ideal = Ideal(r, r.Width * scale, r.Height * scale);
+        RectF best = ideal;
+        float bestCost = float.MaxValue;
+        Candidates(r, ideal);
+        foreach (var c0 in _candidates)
+        {
+            var c = Inside(c0, area);
+            float cost = Vector2.Distance(c.Center, ideal.Center) * 0.01f;
+            foreach (var o in placed) cost += Overlap(c, o, 0f) * 4f;
+            foreach (var o in all) cost += Overlap(c, o.Body, 0f);
+            foreach (var o in blocked) cost += Overlap(c, o, 0f);
+            if (cost < bestCost) (best, bestCost) = (c, cost);
+        }
+        return Placement(r, best, scale, clear: false);
+    }
+
+    private static TagPlacement Placement(in TagRequest r, RectF rect, float scale, bool clear)
+    {
+        // Measured from the top of the body: a tag sitting on it needs no line, however deep in it the anchor is.
+        var top = new Vector2(r.Anchor.X, MathF.Min(r.Anchor.Y, r.Body.Y));
+        float dx = MathF.Max(0f, MathF.Max(rect.X - top.X, top.X - rect.Right));
+        float dy = MathF.Max(0f, MathF.Max(rect.Y - top.Y, top.Y - rect.Bottom));
+        return new TagPlacement(rect, scale, MathF.Sqrt(dx * dx + dy * dy) > LeaderDistance, clear);
+    }
+
+    private static RectF Inside(RectF c, RectF area) => new(
+        Math.Clamp(c.X, area.X, MathF.Max(area.X, area.Right - c.W)),
+        Math.Clamp(c.Y, area.Y, MathF.Max(area.Y, area.Bottom - c.H)), c.W, c.H);
+
+    /// <summary>The area two rectangles share once the first is grown by the margin (0 when apart).</summary>
+    public static float Overlap(RectF a, RectF b, float margin)
+    {
+        float w = MathF.Min(a.Right + margin, b.Right) - MathF.Max(a.X - margin, b.X);
+        float h = MathF.Min(a.Bottom + margin, b.Bottom) - MathF.Max(a.Y - margin, b.Y);
+        return w > 0f && h > 0f ? w * h : 0f;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Pallogo.Platform.UI;
+using Pallogo.Race.Presentation;
+
+namespace Pallogo.Tests.Race;
+
+public sealed class TagLayoutTests
+{
+    private static readonly RectF Screen = new(6, 6, 1268, 708);
+
+    /// <summary>Eight bodies of 110 × 90 px: a column (all level, lanes 40 px apart), a diagonal, a row, and a clump.</summary>
+    public static TheoryData<string> Fields => new() { "column", "diagonal", "row", "clump", "edge" };
+
+    private static RectF[] Bodies(string field) => Enumerable.Range(0, 8).Select(i => field switch
+    {
+        "column" => new RectF(600, 200 + i * 40, 110, 90),
+        "diagonal" => new RectF(300 + i * 60, 180 + i * 45, 110, 90),
+        "row" => new RectF(100 + i * 135, 400, 110, 90),
+        "clump" => new RectF(560 + i % 3 * 30, 260 + i * 22, 110, 90),
+        // Packed against the top and right edges, half off screen.
+        _ => new RectF(1180 + i % 2 * 40, -20 + i * 35, 110, 90),
+    }).ToArray();
+
+    private static TagRequest[] Requests(RectF[] bodies) => bodies.Select((b, i) =>
+        new TagRequest(i, new Vector2(b.Center.X, b.Y + 20), b, i % 2 == 0 ? 220 : 90, 28)).ToArray();
+
+    [Theory]
+    [MemberData(nameof(Fields))]
+    public void eight_tags_overlap_no_tag_no_body_and_nothing_blocked_and_stay_on_screen(string field)
+    {
+        var bodies = Bodies(field);
+        var requests = Requests(bodies);
+        var blocked = new[] { new RectF(20, 16, 340, 288), new RectF(904, 14, 360, 64) };
+        var result = new TagPlacement[8];
+        new TagLayout().Layout(requests, blocked, Screen, result);
+
+        for (int i = 0; i < 8; i++)
+        {
+            var r = result[i].Rect;
+            Assert.True(result[i].Clear, $"tag {i} found no free spot");
+            Assert.True(r.X >= Screen.X && r.Y >= Screen.Y && r.Right <= Screen.Right && r.Bottom <= Screen.Bottom, $"tag {i} at {r} is off screen");
+            Assert.All(bodies, b => Assert.Equal(0f, TagLayout.Overlap(r, b, 0f)));
+            Assert.All(blocked, b => Assert.Equal(0f, TagLayout.Overlap(r, b, 0f)));
+            for (int j = 0; j < i; j++) Assert.Equal(0f, TagLayout.Overlap(r, result[j].Rect, 0f));
+            // Tied to its racer: either right over it, or with a line to it.
+            var top = new Vector2(requests[i].Anchor.X, requests[i].Body.Y);
+            float gap = Vector2.Distance(top, new Vector2(Math.Clamp(top.X, r.X, r.Right), Math.Clamp(top.Y, r.Y, r.Bottom)));
+            Assert.Equal(gap > TagLayout.LeaderDistance, result[i].Leader);
+        }
+    }
+
+    [Fact]
+    public void a_lone_racer_gets_its_tag_right_over_its_head_and_the_same_input_gives_the_same_layout()
+    {
+        var body = new RectF(500, 300, 110, 90);
+        var one = new TagPlacement[1];
+        new TagLayout().Layout(new[] { new TagRequest(0, new Vector2(555, 318), body, 120, 28) }, ReadOnlySpan<RectF>.Empty, Screen, one);
+        Assert.Equal(new RectF(495, 300 - TagLayout.Gap - 28, 120, 28), one[0].Rect);
+        Assert.False(one[0].Leader);
+
+        var requests = Requests(Bodies("clump"));
+        TagPlacement[] Lay(TagLayout layout) { var r = new TagPlacement[8]; layout.Layout(requests, ReadOnlySpan<RectF>.Empty, Screen, r); return r; }
+        Assert.Equal(Lay(new TagLayout()), Lay(new TagLayout()));
+    }
+
+    [Fact]
+    public void a_tag_keeps_its_spot_while_the_pack_moves_a_little_instead_of_jumping_between_equal_spots()
+    {
+        var layout = new TagLayout();
+        var result = new TagPlacement[8];
+        Vector2? last = null;
+        var prev = new Vector2[8];
+        float worst = 0f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // Racers running level edge past each other by a few pixels, back and forth.
+            var bodies = Bodies("clump").Select((b, i) => b.Offset(MathF.Sin(frame * 0.7f + i) * 4f, 0)).ToArray();
+            layout.Layout(Requests(bodies), ReadOnlySpan<RectF>.Empty, Screen, result);
+            for (int i = 0; i < 8; i++)
+            {
+                var at = result[i].Rect.Position - bodies[i].Position;
+                if (last is { } l && frame > 0) worst = MathF.Max(worst, Vector2.Distance(at, prev[i]));
+                prev[i] = at;
+            }
+            last = Vector2.Zero;
+        }
+        Assert.True(worst < 12f, $"a tag jumped {worst:F0} px from its racer while the racers moved 4 px");
+    }
+}
