@@ -22,7 +22,7 @@ public sealed class Renderer : IDisposable
     private readonly FontCache _fonts;
     private readonly UiShader _ui = new();
     private readonly LitShader _lit = new();
-    private readonly MeshLibrary _meshes = new();
+    private readonly PartMeshes _meshes = new();
     private readonly SoftTextures _soft = new();
     private readonly SpriteArt _art;
     private readonly TextPainter _text;
@@ -37,7 +37,7 @@ public sealed class Renderer : IDisposable
         _fonts = fonts;
         _text = new TextPainter(fonts);
         _art = new SpriteArt(fonts, _ui, log);
-        _world = new WorldPainter(_lit, _meshes, _soft);
+        _world = new WorldPainter(new PartBatch(_lit, _meshes), _soft);
         _canvas = new CanvasPainter(new ImagePainter(_art), _text, new WidgetModels(_world, _soft));
         if (!_lit.Compiled) log.Error("The lighting shader did not compile; models are drawn flat.");
     }
@@ -71,7 +71,11 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>After the frame is shown.</summary>
-    public void EndFrame() => _fonts.FlushRetired();
+    public void EndFrame()
+    {
+        _fonts.FlushRetired();
+        _meshes.EndFrame();
+    }
 
     private void RenderInto(Engine engine, RenderTexture2D target, float scale)
     {
