@@ -14,6 +14,8 @@ public sealed class LitShader : IDisposable
     /// <summary>Parts one draw can carry; five vec4 a part stays inside the smallest uniform budget GL 3.3 allows.</summary>
     public const int Slots = 48;
 
+    // Every face is flat, so its three corners share one normal and the light can be worked out per vertex: the
+    // same picture as per pixel, at a fraction of the cost on a software renderer.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -23,7 +25,10 @@ public sealed class LitShader : IDisposable
         uniform mat4 viewProj;
         // Per part: the four columns of its matrix, then its colour.
         uniform vec4 parts[240];
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
         out vec4 fragColor;
         void main() {
             int k = int(vertexTexCoord.x + 0.5) * 5;
@@ -32,28 +37,20 @@ public sealed class LitShader : IDisposable
             // The cofactor matrix is the inverse transpose up to its determinant: normals stay true under any scale.
             mat3 cof = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
             float side = dot(c0, cof[0]) < 0.0 ? -1.0 : 1.0;
-            fragNormal = side * (cof * vertexNormal);
-            fragColor = vertexColor * parts[k + 4];
+            vec3 n = normalize(side * (cof * vertexNormal));
+            float wrap = max(dot(n, -lightDir) * 0.7 + 0.3, 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec4 base = vertexColor * parts[k + 4];
+            fragColor = vec4(min(base.rgb * (ambient + lightColor * wrap), vec3(1.0)), base.a);
             gl_Position = viewProj * (m * vec4(vertexPosition, 1.0));
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
         out vec4 finalColor;
-        void main() {
-            vec3 n = normalize(fragNormal);
-            float wrap = max(dot(n, -lightDir) * 0.7 + 0.3, 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 lit = fragColor.rgb * (ambient + lightColor * wrap);
-            finalColor = vec4(min(lit, vec3(1.0)), fragColor.a);
-        }
+        void main() { finalColor = fragColor; }
         """;
 
     public LitShader()

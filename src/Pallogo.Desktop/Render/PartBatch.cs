@@ -95,6 +95,8 @@ public sealed class PartBatch
         if (clear) _clear.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DrawRenderBatchActive();
         var viewProj = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        // Opaque parts need no blending, and skipping it saves reading back every pixel they cover.
+        if (!clear) Rlgl.DisableColorBlend();
         Rlgl.EnableShader(_lit.Shader.Id);
         Rlgl.SetUniformMatrix(_lit.ViewProjLoc, viewProj);
         foreach (var c in _clear)
@@ -122,5 +124,6 @@ public sealed class PartBatch
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        if (!clear) Rlgl.EnableColorBlend();
     }
 }

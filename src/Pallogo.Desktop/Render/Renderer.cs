@@ -85,6 +85,8 @@ public sealed class Renderer : IDisposable
         Raylib.EndTextureMode();
     }
 
+    private static readonly string Skip = Environment.GetEnvironmentVariable("PALLOGO_SKIP") ?? "";
+
     private void Body(Engine engine, float scale)
     {
         _scene.Gather(engine);
@@ -97,11 +99,11 @@ public sealed class Renderer : IDisposable
         bool canvasDone = false;
         foreach (var cam in _scene.Cameras)
         {
-            if (cam.ClearsBackground) WorldPainter.Sky(cam);
-            _world.Draw(cam, _scene);
-            if (cam.DrawsCanvas && !canvasDone) { Canvas(engine, scale); canvasDone = true; }
+            if (cam.ClearsBackground && !Skip.Contains("sky")) WorldPainter.Sky(cam);
+            if (!Skip.Contains("world")) _world.Draw(cam, _scene);
+            if (cam.DrawsCanvas && !canvasDone) { if (!Skip.Contains("canvas")) Canvas(engine, scale); canvasDone = true; }
         }
-        if (!canvasDone) Canvas(engine, scale);
+        if (!canvasDone && !Skip.Contains("canvas")) Canvas(engine, scale);
         Raylib.EndBlendMode();
     }
 

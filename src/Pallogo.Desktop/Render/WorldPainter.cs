@@ -14,6 +14,7 @@ public sealed class WorldPainter
     private readonly PartBatch _batch;
     private readonly SoftTextures _soft;
     private readonly Dictionary<SceneObject, List<MeshRenderer>> _models = new();
+    private readonly List<(MeshRenderer Mesh, Matrix4x4 World, float Extent)> _still = new();
     private readonly ConditionalWeakTable<MeshRenderer, StrongBox<SceneObject?>> _modelOf = new();
 
     public WorldPainter(PartBatch batch, SoftTextures soft)
@@ -35,27 +36,46 @@ public sealed class WorldPainter
         Raylib.BeginMode3D(view);
         _batch.Begin();
         foreach (var list in _models.Values) list.Clear();
-        // Still parts (the track, its posts and flags) pack together; each posed model keeps to runs of its own.
+        _still.Clear();
         foreach (var m in scene.WorldMeshes)
         {
             if (!cam.CullingLayers.Contains(m.Object.Layer)) continue;
             var model = ModelOf(m);
-            if (model == null) { _batch.Add(m, m.Object.WorldMatrix, 1f); continue; }
+            if (model == null)
+            {
+                var w = m.Object.WorldMatrix;
+                _still.Add((m, w, Extent(w)));
+                continue;
+            }
             if (!_models.TryGetValue(model, out var parts)) _models[model] = parts = new List<MeshRenderer>();
             parts.Add(m);
         }
+        // Near, small things first and the big ground last: the depth test then skips most of what is hidden, which
+        // a software renderer would otherwise shade and throw away. Each posed model keeps to runs of its own, so a
+        // part it shows or hides changes only its own run; the still parts pack together.
         foreach (var (model, parts) in _models)
         {
             if (parts.Count == 0) continue;
             _batch.Break();
             foreach (var m in parts) _batch.Add(m, m.Object.WorldMatrix, 1f);
         }
+        _still.Sort((a, b) => a.Extent.CompareTo(b.Extent));
+        _batch.Break();
+        foreach (var (m, w, _) in _still) _batch.Add(m, w, 1f);
         foreach (var key in _models.Where(kv => kv.Value.Count == 0 && kv.Key.IsDestroyed).Select(kv => kv.Key).ToList()) _models.Remove(key);
-        _batch.DrawOpaque();
-        Shadows(cam, scene);
-        _batch.DrawClear(pos);
-        Particles(cam, scene, view);
+        var skip = Environment.GetEnvironmentVariable("PALLOGO_SKIP") ?? "";
+        if (!skip.Contains("opaque")) _batch.DrawOpaque();
+        if (!skip.Contains("shadows")) Shadows(cam, scene);
+        if (!skip.Contains("clear")) _batch.DrawClear(pos);
+        if (!skip.Contains("particles")) Particles(cam, scene, view);
         Raylib.EndMode3D();
+    }
+
+    // About the surface of a part: the sum of the areas of its three sides.
+    private static float Extent(in Matrix4x4 w)
+    {
+        float x = new Vector3(w.M11, w.M12, w.M13).Length(), y = new Vector3(w.M21, w.M22, w.M23).Length(), z = new Vector3(w.M31, w.M32, w.M33).Length();
+        return x * y + y * z + x * z;
     }
 
     // The posed model a part belongs to: its nearest ancestor with an animator.
@@ -88,7 +108,7 @@ public sealed class WorldPainter
             var s = cam.WorldToScreenPoint(cam.Object.Position + Vector3.Normalize(level) * 500f);
             if (s.Z > 0 && !float.IsNaN(s.Y)) horizon = Math.Clamp(PCamera.ScreenHeight - s.Y, 0f, PCamera.ScreenHeight);
         }
-        if (horizon < 1f) return;
+        if (horizon < 1f || (Environment.GetEnvironmentVariable("PALLOGO_SKIP") ?? "").Contains("gradient")) return;
         Raylib.DrawRectangleGradientV(0, 0, (int)PCamera.ScreenWidth, (int)MathF.Ceiling(horizon), topColor, low);
         Rlgl.DrawRenderBatchActive();
     }
