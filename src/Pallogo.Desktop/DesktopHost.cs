@@ -83,7 +83,7 @@ public sealed class DesktopHost : GameHost
         _open = false;
         if (_stats != null && _fonts != null)
         {
-            _stats.Fonts = (_fonts.Rebuilds, _fonts.GlyphCount, _fonts.BuildSeconds);
+            _stats.Fonts = (_fonts.PagesMade, _fonts.Rebuilds, _fonts.PageUpdates, _fonts.GlyphCount, _fonts.BuildSeconds);
             _stats.Write();
         }
         _audio.Dispose();

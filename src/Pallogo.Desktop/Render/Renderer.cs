@@ -30,6 +30,8 @@ public sealed class Renderer : IDisposable
     private readonly CanvasPainter _canvas;
     private readonly FrameScene _scene = new();
     private readonly List<Widget> _order = new();
+    private string? _scenePrepared;
+    private float _scale = 1f;
     private RenderTexture2D _target;
 
     public Renderer(FontCache fonts, ILog log)
@@ -49,6 +51,7 @@ public sealed class Renderer : IDisposable
     public void Frame(Engine engine, Letterbox box, int windowWidth, int windowHeight)
     {
         int w = Math.Max(1, (int)MathF.Round(box.Width)), h = Math.Max(1, (int)MathF.Round(box.Height));
+        _scale = w / Letterbox.CanvasWidth;
         bool direct = w == windowWidth && h == windowHeight;
         if (direct)
         {
@@ -74,6 +77,7 @@ public sealed class Renderer : IDisposable
     public void EndFrame()
     {
         _fonts.FlushRetired();
+        _art.EndFrame();
         _meshes.EndFrame();
     }
 
@@ -123,6 +127,15 @@ public sealed class Renderer : IDisposable
             if (w is Image { Sprite: { } s }) _art.Prepare(s.Path);
             if (w is Button { PressedSprite: { } ps }) _art.Prepare(ps.Path);
         }
+        // A new scene: its labels' faces, hidden ones too, start filling with the registered characters now.
+        if (engine.SceneName != _scenePrepared)
+        {
+            _scenePrepared = engine.SceneName;
+            _text.Scale = _scale;
+            foreach (var l in engine.FindObjectsOfType<Label>(includeInactive: true)) _text.Expect(l);
+        }
+        // New glyphs go up before anything is drawn; registered ones fill in about a millisecond a frame.
+        _fonts.Prepare(0.001);
     }
 
     private static void CanvasProjection()
