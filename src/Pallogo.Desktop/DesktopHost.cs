@@ -55,6 +55,7 @@ public sealed class DesktopHost : GameHost
             Console.Error.WriteLine($"pallogo: no window can be opened: {problem}; --headless runs without one");
             Environment.Exit(1);
         }
+        NativeMemory.FewArenas();
         Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
         WindowStartGuard.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -130,6 +131,8 @@ public sealed class DesktopHost : GameHost
         }
         Raylib.EndDrawing();
         _renderer.EndFrame();
+        // A scene change, or a big picture painted, leaves a lot of the C heap free: give it back.
+        if (_renderer.TakeTrimRequest()) NativeMemory.Trim();
         _stats?.Frame(_frames, work, _pacer.Now - _frameStart);
         _frames++;
         _pacer.Wait();

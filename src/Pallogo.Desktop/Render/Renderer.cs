@@ -31,6 +31,15 @@ public sealed class Renderer : IDisposable
     private readonly FrameScene _scene = new();
     private readonly List<Widget> _order = new();
     private string? _scenePrepared;
+    private int _frames, _trimAt = -1;
+
+    /// <summary>True once, half a second after a scene came up, when the heap is worth trimming.</summary>
+    public bool TakeTrimRequest()
+    {
+        if (++_frames != _trimAt && _frames % 120 != 0) return false;
+        _trimAt = -1;
+        return true;
+    }
     private float _scale = 1f;
     private RenderTexture2D _target;
 
@@ -131,6 +140,7 @@ public sealed class Renderer : IDisposable
         if (engine.SceneName != _scenePrepared)
         {
             _scenePrepared = engine.SceneName;
+            _trimAt = _frames + 30;
             _text.Scale = _scale;
             foreach (var l in engine.FindObjectsOfType<Label>(includeInactive: true)) _text.Expect(l);
         }

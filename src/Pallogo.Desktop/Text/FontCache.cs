@@ -43,12 +43,15 @@ public sealed unsafe class FontCache : IDisposable
     private sealed class Page
     {
         public Texture2D Texture;
-        public byte[] Pixels = new byte[PageSize * PageSize * 2];
+        // Only the open shelf is kept on this side: rows below BandY are on the GPU already.
+        public byte[]? Band = NewBand();
+        public int BandY;
         public int ShelfX, ShelfY, ShelfH;
         public int X0 = int.MaxValue, Y0 = int.MaxValue, X1, Y1;
         public bool Dirty => X1 > X0;
     }
 
+    private const int BandRows = 512;
     private readonly byte[]?[] _ttf = new byte[]?[2];
     private readonly HashSet<int> _registered = new();
     private readonly List<int> _registeredOrder = new();
@@ -225,18 +228,15 @@ public sealed unsafe class FontCache : IDisposable
             int ow = w + 2 * reach, oh = h + 2 * reach;
             var (page, x, y) = Place(ow, oh);
             var src = (byte*)img.Data;
-            var dst = page.Pixels;
+            var dst = page.Band!;
+            int by = y - page.BandY;
             if (reach == 0)
             {
                 for (int j = 0; j < h; j++)
                     for (int k = 0; k < w; k++)
-                    {
-                        int o = ((y + j) * PageSize + x + k) * 2;
-                        dst[o] = 255;
-                        dst[o + 1] = src[j * w + k];
-                    }
+                        dst[((by + j) * PageSize + x + k) * 2 + 1] = src[j * w + k];
             }
-            else Outline(src, w, h, face.Ring, face.CopyAlpha, reach, dst, x, y);
+            else Outline(src, w, h, face.Ring, face.CopyAlpha, reach, dst, x, by);
             face.Glyphs[list[i]] = new Glyph(_pages.IndexOf(page), x, y, ow, oh, info.OffsetX - reach, info.OffsetY - reach, advance);
             GlyphCount++;
         }
@@ -258,9 +258,7 @@ public sealed unsafe class FontCache : IDisposable
                     if ((uint)sx >= (uint)w || (uint)sy >= (uint)h) continue;
                     clear *= 1f - copyAlpha * src[sy * w + sx] / 255f;
                 }
-                int o = ((y + j) * PageSize + x + k) * 2;
-                dst[o] = 255;
-                dst[o + 1] = (byte)MathF.Round((1f - clear) * 255f);
+                dst[((y + j) * PageSize + x + k) * 2 + 1] = (byte)MathF.Round((1f - clear) * 255f);
             }
     }
 
@@ -269,14 +267,20 @@ public sealed unsafe class FontCache : IDisposable
     {
         int gw = w + Gap, gh = h + Gap;
         var page = _pages.Count > 0 ? _pages[^1] : NewPage();
-        if (page.ShelfX + gw > PageSize)
+        if (page.ShelfX + gw > PageSize || page.ShelfY + gh > page.BandY + BandRows)
         {
+            // A new shelf: what the last one got goes up first, and the band moves down to it.
+            Upload(page);
             page.ShelfY += page.ShelfH;
             page.ShelfX = Gap;
             page.ShelfH = 0;
+            page.BandY = page.ShelfY;
+            Blank(page.Band!);
         }
-        if (page.ShelfY + gh > PageSize)
+        if (page.ShelfY + gh > PageSize || gh > BandRows)
         {
+            Upload(page);
+            page.Band = null;
             page = NewPage();
         }
         int x = page.ShelfX, y = page.ShelfY;
@@ -289,15 +293,31 @@ public sealed unsafe class FontCache : IDisposable
         return (page, x, y);
     }
 
+    private static byte[] NewBand()
+    {
+        var band = new byte[BandRows * PageSize * 2];
+        Blank(band);
+        return band;
+    }
+
+    // Empty texels are white with no alpha, so filtering at a glyph's edge never darkens it.
+    private static void Blank(byte[] band)
+    {
+        for (int i = 0; i < band.Length; i += 2)
+        {
+            band[i] = 255;
+            band[i + 1] = 0;
+        }
+    }
+
     private Page NewPage()
     {
-        var page = new Page { ShelfX = Gap, ShelfY = Gap };
-        for (int i = 0; i < page.Pixels.Length; i += 2) page.Pixels[i] = 255;
-        fixed (byte* p = page.Pixels)
-        {
-            var img = new Image { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            page.Texture = Raylib.LoadTextureFromImage(img);
-        }
+        var page = new Page { ShelfX = Gap, ShelfY = Gap, BandY = Gap };
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
+        page.Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        fixed (byte* p = page.Band)
+            for (int y = 0; y < PageSize; y += BandRows)
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, y, PageSize, Math.Min(BandRows, PageSize - y)), p);
         Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
         _pages.Add(page);
@@ -305,19 +325,24 @@ public sealed unsafe class FontCache : IDisposable
         return page;
     }
 
-    /// <summary>Sends each page's new glyphs to the GPU: one update a page, covering the rows that changed.</summary>
+    /// <summary>Sends each page's new glyphs to the GPU: one update a page, covering what changed.</summary>
     public void Upload()
     {
-        foreach (var page in _pages)
-        {
-            if (!page.Dirty) continue;
-            int y0 = page.Y0, y1 = page.Y1;
-            fixed (byte* p = page.Pixels)
-                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, y0, PageSize, y1 - y0), p + y0 * PageSize * 2);
-            page.X0 = page.Y0 = int.MaxValue;
-            page.X1 = page.Y1 = 0;
-            PageUpdates++;
-        }
+        foreach (var page in _pages) Upload(page);
+    }
+
+    private void Upload(Page page)
+    {
+        if (!page.Dirty || page.Band == null) return;
+        int x0 = page.X0, y0 = page.Y0, w = page.X1 - page.X0, h = page.Y1 - page.Y0;
+        var rect = new byte[w * h * 2];
+        for (int j = 0; j < h; j++)
+            Array.Copy(page.Band, ((y0 - page.BandY + j) * PageSize + x0) * 2, rect, j * w * 2, w * 2);
+        fixed (byte* p = rect)
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x0, y0, w, h), p);
+        page.X0 = page.Y0 = int.MaxValue;
+        page.X1 = page.Y1 = 0;
+        PageUpdates++;
     }
 
     private void Reset()
