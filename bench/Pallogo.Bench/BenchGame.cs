@@ -1,3 +1,4 @@
+using Pallogo;
 using Pallogo.Platform.Audio;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Hosting;

@@ -1,7 +1,8 @@
+using Pallogo;
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Hosting;
-using Pallogo.Race;
+using Pallogo.Screens;
 
 namespace Pallogo.Bench;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Pallogo.Platform.Services;
-using Pallogo.Race;
+using Pallogo.Race.Rules;
 
 namespace Pallogo.Bench;
 

@@ -3,7 +3,6 @@ using BenchmarkDotNet.Configs;
 using Pallogo.App;
 using Pallogo.Platform.Services;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
 using Pallogo.Screens;
 
 namespace Pallogo.Bench;

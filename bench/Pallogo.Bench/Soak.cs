@@ -1,9 +1,10 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using System.Text;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Hosting;
+using Pallogo;
 
 namespace Pallogo.Bench;
 

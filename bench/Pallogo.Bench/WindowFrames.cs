@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pallogo;
 using Pallogo.App;
 using Pallogo.Desktop;
 using Pallogo.Platform.Core;

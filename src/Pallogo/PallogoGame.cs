@@ -12,7 +12,7 @@ public sealed class PallogoGame : IGame
     {
         GameContext.Start(engine);
         // The phone's share plug-in, as a desktop stand-in: clipboard, shares/NNNN.txt and a notice.
-        Pallogo.Services.DesktopSharePlugin.Install(engine.Services);
+        Pallogo.UI.Sharing.DesktopSharePlugin.Install(engine.Services);
         engine.RegisterScene(TitleScene.Name, TitleScene.Build);
         engine.RegisterScene(GuideScene.Name, GuideScene.Build);
         engine.RegisterScene(LobbyScene.Name, LobbyScene.Build);

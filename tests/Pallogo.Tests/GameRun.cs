@@ -1,4 +1,4 @@
-using Pallogo.App;
+using Pallogo;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Hosting;
 using Pallogo.Platform.Input;

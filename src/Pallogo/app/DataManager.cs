@@ -1,5 +1,4 @@
 using Pallogo.Platform.Core;
-using Pallogo.Race;
 
 namespace Pallogo.App;
 

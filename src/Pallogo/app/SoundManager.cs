@@ -1,5 +1,4 @@
 using Pallogo.Platform.Audio;
-using Pallogo.Race;
 
 namespace Pallogo.App;
 

@@ -1,8 +1,9 @@
 using Pallogo.App;
 using Pallogo.Platform.Audio;
 using Pallogo.Platform.Core;
-using Pallogo.Race;
-using Pallogo.Services;
+using Pallogo.Race.Presentation;
+using Pallogo.UI.Ads;
+using Pallogo.UI.Popups;
 
 namespace Pallogo.Scenes;
 
@@ -12,8 +13,8 @@ public static class AppServices
     public static void Build(Engine engine)
     {
         if (!engine.FindObjectsOfType<SoundManager>(includeInactive: true).Any()) BuildSound(engine);
-        if (!engine.FindObjectsOfType<PopupManager>(includeInactive: true).Any()) PopupViews.Build(engine);
-        engine.Services.Ads ??= new SimulatedAdNetwork(engine, AdViews.Build);
+        if (!engine.FindObjectsOfType<PopupManager>(includeInactive: true).Any()) PopupManager.Build(engine);
+        engine.Services.Ads ??= new SimulatedAdNetwork(engine, AdOverlays.Build);
         if (!GameContext.IsLive(MediationAdsManager.inst)) engine.CreateObject("MediationAdsManager").AddComponent<MediationAdsManager>();
         if (!GameContext.IsLive(EffectManager.inst))
             engine.CreateObject("EffectManager").AddComponent<EffectManager>().effectList.AddRange(EffectTemplates());
@@ -21,7 +22,7 @@ public static class AppServices
     }
 
     /// <summary>The effect spawner's templates, indexed like Define.Effect.</summary>
-    private static List<Template> EffectTemplates() => Race.EffectTemplates.All.ToList();
+    private static List<Template> EffectTemplates() => Race.Presentation.EffectTemplates.All.ToList();
 
     private static void BuildSound(Engine engine)
     {
@@ -35,10 +36,4 @@ public static class AppServices
         sound.soundList.AddRange(SoundClips.SoundEffects);
         sound.bgmList.AddRange(SoundClips.Bgm);
     }
-}
-
-/// <summary>Where later set-ups add their title-scene services.</summary>
-public static class ServiceHooks
-{
-    public static Action<Engine>? BuildMore { get; set; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
+using Pallogo.UI;
 
 namespace Pallogo.Scenes;
 

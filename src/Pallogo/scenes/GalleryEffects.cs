@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pallogo.App;
 using Pallogo.Platform.Core;
-using Pallogo.Race;
+using Pallogo.Race.Presentation;
 
 namespace Pallogo.Scenes;
 

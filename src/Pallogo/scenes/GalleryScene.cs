@@ -4,7 +4,8 @@ using Pallogo.Platform.Audio;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
+using Pallogo.Race.Models;
+using Pallogo.UI;
 
 namespace Pallogo.Scenes;
 

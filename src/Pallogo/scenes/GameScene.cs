@@ -1,9 +1,13 @@
 using System.Numerics;
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
+using Pallogo.Race.Models;
+using Pallogo.Race.Presentation;
 using Pallogo.Screens;
+using Pallogo.UI;
+using Pallogo.UI.Sharing;
 
 namespace Pallogo.Scenes;
 
@@ -40,11 +44,37 @@ public static class GameScene
 
         var canvas = Ui.Canvas(engine, "Canvas").Object;
         BuildRaceOverlay(canvas, manager);
-        CharacterSelectView.Build(canvas);
-        PlayerListView.Build(canvas);
-        RewardDialogView.Build(canvas);
-        GameSceneExtras.Build(engine, canvas, manager);
-        SettingDialogView.Build(canvas);
+        CharacterSelect.Build(canvas);
+        PlayerList.Build(canvas);
+        RewardDialog.Build(canvas);
+        BuildAroundRace(engine, canvas, manager);
+        SettingDlg.Build(canvas);
+    }
+
+    /// <summary>The result dialog, the in-race menu, the share notice and the race's own visuals.</summary>
+    public static void BuildAroundRace(Engine engine, SceneObject canvas, GameManager gameManager)
+    {
+        DesktopSharePlugin.Install(engine.Services);
+        engine.CreateObject(AndroidPlugin.ObjectName).AddComponent<AndroidPlugin>();
+
+        var menu = Menu.Build(canvas);
+        var paused = Ui.Panel(canvas, "PausedSign", 490, 300, 300, 96, Palette.Dim, 48);
+        paused.BlocksPointer = false;
+        Ui.Label(paused.Object, "Text", 0, 0, 300, 96, "", 44, Color.White).FromText(1180).Bold = true;
+        var call = Ui.Label(canvas, "CallText", 240, 230, 800, 220, "", 120, Palette.Yellow);
+        call.Bold = true;
+        call.Outline = 6f;
+        call.OutlineColor = Palette.Ink;
+        call.Wrap = false;
+        var dialog = ResultDialog.Build(engine, canvas);
+        ShareNotice.Build(canvas);
+
+        var decor = engine.CreateObject("RaceDecor").AddComponent<RaceDecor>();
+        decor.gameManager = gameManager;
+        decor.menu = menu.Object;
+        decor.resultDialog = dialog.Object;
+        decor.callText = call;
+        decor.pausedSign = paused.Object;
     }
 
     /// <summary>What the race shows over the track: the speech bubbles, the rank column and the countdown.</summary>

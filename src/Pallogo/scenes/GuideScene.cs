@@ -1,6 +1,8 @@
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.UI;
+using Pallogo.Screens;
+using Pallogo.UI;
 
 namespace Pallogo.Scenes;
 
@@ -29,11 +31,4 @@ public static class GuideScene
         var next = Ui.Button(canvas.Object, "NextBtn", 1000, 560, 220, 90, manager.OnNextBtn, "", Palette.Orange, 34);
         next.Object.Find("Text")!.AddComponent<ApplyText>().textNo = 1113;
     }
-}
-
-/// <summary>Helpers for labels whose text comes from the text table.</summary>
-public static class LabelTexts
-{
-    /// <summary>Fills the label from a text number when it starts.</summary>
-    public static void FromText(this Label label, int textNo) => label.Object.AddComponent<ApplyText>().textNo = textNo;
 }

@@ -1,7 +1,8 @@
-using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
+using Pallogo.Screens;
+using Pallogo.UI;
 
 namespace Pallogo.Scenes;
 

@@ -4,7 +4,6 @@ using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
 
 namespace Pallogo.Screens;
 

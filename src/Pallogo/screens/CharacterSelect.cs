@@ -2,13 +2,13 @@ using System.Globalization;
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
-using Pallogo.Services;
+using Pallogo.Race.Rules;
+using Pallogo.UI.Ads;
 
 namespace Pallogo.Screens;
 
 /// <summary>The race entry screen: the racer count, one card per racer, random assignment, rewards and the start.</summary>
-public sealed class CharacterSelect : Component
+public sealed partial class CharacterSelect : Component
 {
     public const string NormalSprite = "Image/btn_round_small";
     public const string PressedSprite = "Image/btn_round_small_pressed";

@@ -1,6 +1,5 @@
 using Pallogo.App;
 using Pallogo.Platform.Core;
-using Pallogo.Race;
 
 namespace Pallogo.Screens;
 

@@ -2,12 +2,11 @@ using System.Globalization;
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
 
 namespace Pallogo.Screens;
 
 /// <summary>The player list dialog: the roster on one side, the racer's own people on the other.</summary>
-public sealed class PlayerList : Component
+public sealed partial class PlayerList : Component
 {
     public const int NameLimit = 20;
 

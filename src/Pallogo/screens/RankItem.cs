@@ -1,8 +1,8 @@
 using System.Numerics;
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
 
 namespace Pallogo.Screens;
 

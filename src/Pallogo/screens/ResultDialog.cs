@@ -4,13 +4,12 @@ using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Services;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
-using Pallogo.Services;
+using Pallogo.UI.Sharing;
 
 namespace Pallogo.Screens;
 
 /// <summary>The results: one column per racer in rank order, the share button and the again button.</summary>
-public class ResultDialog : Component
+public partial class ResultDialog : Component
 {
     public const int ColumnWidth = 213;
 

@@ -2,12 +2,11 @@ using System.Globalization;
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
 
 namespace Pallogo.Screens;
 
 /// <summary>The reward list editor: five lists as tabs, a reward text for each rank, stored as it is edited.</summary>
-public sealed class RewardDialog : Component
+public sealed partial class RewardDialog : Component
 {
     public List<InputField> rewardInputList = new();
     public List<Toggle> rewardToggleList = new();

@@ -1,5 +1,8 @@
-using Pallogo.App;
 using static Pallogo.Tests.App.LobbyInput;
+using Pallogo.App;
+using Pallogo.Screens.Lobby;
+using Pallogo.UI.Ads;
+using Pallogo.UI.Popups;
 
 namespace Pallogo.Tests.App;
 

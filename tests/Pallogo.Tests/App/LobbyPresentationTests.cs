@@ -1,9 +1,11 @@
 using System.Numerics;
-using Pallogo.App;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
 using static Pallogo.Tests.App.LobbyInput;
+using Pallogo.App;
+using Pallogo.Race.Models;
+using Pallogo.Race.Presentation;
+using Pallogo.Screens.Lobby;
 
 namespace Pallogo.Tests.App;
 
@@ -145,7 +147,7 @@ public sealed class LobbyPresentationTests
         using var run = Lobby();
         var canvas = run.One("Canvas");
         var group = canvas.AddComponent<RankGroup>();
-        for (int i = 0; i < 8; i++) group.rankTextList.Add(Pallogo.Scenes.Ui.Label(canvas, "rankTextList" + i, 0, i * 40, 200, 40));
+        for (int i = 0; i < 8; i++) group.rankTextList.Add(Pallogo.UI.Ui.Label(canvas, "rankTextList" + i, 0, i * 40, 200, 40));
         group.HideAll();
         Assert.All(group.rankTextList, l => Assert.False(l.Object.ActiveSelf));
         group.Show(2, "3 Dino3");

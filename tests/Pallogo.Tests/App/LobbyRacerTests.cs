@@ -1,8 +1,9 @@
 using System.Numerics;
-using Pallogo.App;
 using Pallogo.Platform.Input;
 using Pallogo.Platform.Rendering;
 using static Pallogo.Tests.App.LobbyInput;
+using Pallogo.App;
+using Pallogo.Screens.Lobby;
 
 namespace Pallogo.Tests.App;
 
@@ -121,7 +122,7 @@ public sealed class LobbyRacerTests
     {
         using var run = Lobby();
         LobbyManager.inst!.bubbleControll!.Hide();
-        Pallogo.Services.PopupManager.Instance!.ShowOneButtonPopup("hello", null);
+        Pallogo.UI.Popups.PopupManager.Instance!.ShowOneButtonPopup("hello", null);
         run.Frames(1);
         var ok = PointOf(run, "OneButtonPopup/OkBtn");
         Assert.True(Physics.Raycast(run.Engine, Camera.Main(run.Engine)!.ScreenPointToRay(Camera.CanvasToScreen(ok)), out _),

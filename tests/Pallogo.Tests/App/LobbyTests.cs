@@ -1,5 +1,6 @@
-using Pallogo.App;
 using static Pallogo.Tests.App.LobbyInput;
+using Pallogo.App;
+using Pallogo.Screens.Lobby;
 
 namespace Pallogo.Tests.App;
 

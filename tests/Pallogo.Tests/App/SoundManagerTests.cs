@@ -1,6 +1,5 @@
 using Pallogo.App;
 using Pallogo.Platform.Audio;
-using Pallogo.Race;
 
 namespace Pallogo.Tests.App;
 

@@ -1,5 +1,5 @@
-using System.Text;
 using System.Text.Json.Nodes;
+using System.Text;
 using CsCheck;
 using Microsoft.Extensions.Configuration;
 using Pallogo.Platform.Services;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
-using Pallogo.Race;
+using Pallogo.Race.Models;
 
 namespace Pallogo.Tests.Race;
 

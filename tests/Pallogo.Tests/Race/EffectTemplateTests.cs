@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pallogo.App;
 using Pallogo.Platform.Input;
 using Pallogo.Platform.Rendering;
-using Pallogo.Race;
+using Pallogo.Race.Presentation;
 
 namespace Pallogo.Tests.Race;
 

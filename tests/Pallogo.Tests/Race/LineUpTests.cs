@@ -1,4 +1,4 @@
-using Pallogo.Race;
+using Pallogo.App;
 using Pallogo.Tests.App;
 
 namespace Pallogo.Tests.Race;

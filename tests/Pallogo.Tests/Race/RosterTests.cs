@@ -1,5 +1,5 @@
 using CsCheck;
-using Pallogo.Race;
+using Pallogo.Screens;
 using Pallogo.Tests.Screens;
 
 namespace Pallogo.Tests.Race;

@@ -1,6 +1,5 @@
 using Pallogo.App;
 using Pallogo.Platform.Services;
-using Pallogo.Race;
 using Pallogo.Screens;
 
 namespace Pallogo.Tests.Race;

@@ -2,7 +2,7 @@ using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Input;
 using Pallogo.Platform.Rendering;
-using Pallogo.Race;
+using Pallogo.Screens;
 
 namespace Pallogo.Tests.Race;
 

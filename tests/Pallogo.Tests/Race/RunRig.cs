@@ -2,8 +2,12 @@ using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
+using Pallogo.Race.Models;
+using Pallogo.Race.Presentation;
+using Pallogo.Race.Rules;
 using Pallogo.Scenes;
+using Pallogo.Screens;
+using Pallogo.UI;
 
 namespace Pallogo.Tests.Race;
 
@@ -46,7 +50,7 @@ public sealed class RunRig : IDisposable
         gm.rankGroup = rank;
         for (int i = 0; i < 8; i++) gm.bubbleControlls.Add(Ui.Group(canvas.Object, $"bubbleControlls{i}", 0, 0, 100, 40).Object.AddComponent<BubbleControll>());
         _ = cam;
-        GameSceneExtras.Build(engine, canvas.Object, gm);
+        GameScene.BuildAroundRace(engine, canvas.Object, gm);
     }
 
     /// <summary>Gives the first racers their people and starts a race of n, as the start button does.</summary>

@@ -1,7 +1,5 @@
 using Pallogo.App;
 using Pallogo.Platform.Rendering;
-using Pallogo.Race;
-using Pallogo.Screens;
 
 namespace Pallogo.Tests.Race;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Pallogo.App;
 using Pallogo.Platform.Rendering;
-using Pallogo.Race;
 using Pallogo.Screens;
 using Pallogo.Tests.Screens;
 

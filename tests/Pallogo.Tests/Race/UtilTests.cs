@@ -1,5 +1,5 @@
 using Pallogo.Platform.Services;
-using Pallogo.Race;
+using Pallogo.Race.Rules;
 
 namespace Pallogo.Tests.Race;
 

@@ -1,7 +1,7 @@
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.Services;
-using Pallogo.Race;
 
 namespace Pallogo.Tests.Race;
 

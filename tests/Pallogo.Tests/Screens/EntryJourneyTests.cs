@@ -1,4 +1,4 @@
-using Pallogo.Race;
+using Pallogo.App;
 
 namespace Pallogo.Tests.Screens;
 

@@ -1,8 +1,8 @@
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Hosting;
-using Pallogo.Race;
 using Pallogo.Screens;
+using Pallogo.UI;
 
 namespace Pallogo.Tests.Screens;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CsCheck;
+using Pallogo.App;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
 using Pallogo.Screens;
 
 namespace Pallogo.Tests.Screens;

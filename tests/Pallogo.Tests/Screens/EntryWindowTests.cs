@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Pallogo.Screens;
 using Pallogo.Tests.Window;
+using Pallogo.UI.Popups;
 using Xunit.Abstractions;
 
 namespace Pallogo.Tests.Screens;

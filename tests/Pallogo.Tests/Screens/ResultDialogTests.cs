@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
-using Pallogo.Race;
 using Pallogo.Screens;
 using Pallogo.Tests.Race;
 

@@ -1,5 +1,5 @@
-using Xunit.Abstractions;
 using Pallogo.Tests.Window;
+using Xunit.Abstractions;
 
 namespace Pallogo.Tests.Screens;
 

@@ -1,6 +1,7 @@
-using Pallogo.App;
-using Pallogo.Services;
 using static Pallogo.Tests.App.LobbyInput;
+using Pallogo.App;
+using Pallogo.Screens.Lobby;
+using Pallogo.UI.Ads;
 
 namespace Pallogo.Tests.Services;
 

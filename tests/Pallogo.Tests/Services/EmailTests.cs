@@ -1,5 +1,5 @@
-using Pallogo.Services;
 using static Pallogo.Tests.App.LobbyInput;
+using Pallogo.UI.Mail;
 
 namespace Pallogo.Tests.Services;
 

@@ -1,6 +1,5 @@
 using Pallogo.App;
-using Pallogo.Race;
-using Pallogo.Services;
+using Pallogo.Screens;
 using Pallogo.Tests.Race;
 
 namespace Pallogo.Tests.Services;

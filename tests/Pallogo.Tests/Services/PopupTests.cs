@@ -1,7 +1,8 @@
-using Pallogo.App;
-using Pallogo.Services;
 using Pallogo.Tests.App;
 using static Pallogo.Tests.App.LobbyInput;
+using Pallogo.App;
+using Pallogo.Screens.Lobby;
+using Pallogo.UI.Popups;
 
 namespace Pallogo.Tests.Services;
 
@@ -50,7 +51,7 @@ public sealed class PopupTests
         var two = PopupManager.Instance!.twoButtonPopup!;
         Assert.Equal(Text(1031), run.Text("TwoButtonPopup/msgText"));
         Assert.Single(run.Engine.FindObjectsOfType<TwoButtonPopup>());
-        Assert.Equal((Pallogo.Services.EventHandler)PopupManager.Instance.GameOver, two.okCallBack);
+        Assert.Equal((Pallogo.UI.Popups.EventHandler)PopupManager.Instance.GameOver, two.okCallBack);
 
         run.Click("TwoButtonPopup/CancelBtn");
         Assert.False(run.Visible("TwoButtonPopup"));

@@ -1,7 +1,10 @@
-using Pallogo.App;
-using Pallogo.Race;
-using Pallogo.Services;
 using static Pallogo.Tests.App.LobbyInput;
+using Pallogo.App;
+using Pallogo.Race.Presentation;
+using Pallogo.Screens;
+using Pallogo.UI.Ads;
+using Pallogo.UI.Mail;
+using Pallogo.UI.Popups;
 
 namespace Pallogo.Tests.Services;
 

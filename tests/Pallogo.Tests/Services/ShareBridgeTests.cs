@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
 using Pallogo.Platform.Services;
-using Pallogo.Services;
+using Pallogo.UI.Sharing;
 
 namespace Pallogo.Tests.Services;
 

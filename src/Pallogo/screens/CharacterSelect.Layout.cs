@@ -1,0 +1,154 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.UI;
+
+namespace Pallogo.Screens;
+
+// Layout: the race entry screen's widgets: count chips, the card list, the reward, shuffle, info and start buttons.
+public sealed partial class CharacterSelect
+{
+    public const float CardWidth = 213f;
+    public const float ListHeight = 436f;
+    private const float Pad = 8f;
+
+    public static CharacterSelect Build(SceneObject canvas)
+    {
+        var root = Ui.Group(canvas, nameof(CharacterSelect), 0, 0, 1280, 720);
+        var screen = root.AddComponent<CharacterSelect>();
+        string T(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+
+        var back = Ui.Panel(root.Object, "Background", 0, 0, 1280, 720, Palette.SkyTop, 0);
+        back.GradientBottom = Palette.SkyBottom;
+        var meadow = Ui.Panel(root.Object, "Meadow", 0, 560, 1280, 160, Palette.Grass, 0);
+        meadow.BlocksPointer = false;
+        back.BlocksPointer = true;
+
+        var countCaption = Ui.Label(root.Object, "RaceCountCaption", 32, 22, 200, 64, T(1116), 28, Palette.Ink, HAlign.Left);
+        countCaption.Bold = true;
+        var chips = Ui.Panel(root.Object, "RaceCountBar", 190, 18, 7 * 64 + 16, 72, Palette.Paper.WithAlpha(170), 36);
+        chips.BlocksPointer = false;
+        for (int m = 2; m <= 8; m++)
+        {
+            int count = m;
+            // The chip's face is its sprite, drawn untinted; the screen swaps it for the pressed one on the chosen count.
+            var chip = Ui.Button(chips.Object, "RaceCount" + m, 8 + (m - 2) * 64, 8, 56, 56, () => Count(screen, count), m.ToString(),
+                Color.White, 28, Palette.Ink);
+            chip.Shape = ImageShape.Circle;
+            chip.Shadow = 0f;
+            screen.raceCountList.Add(chip);
+        }
+
+        var reward = Ui.Button(root.Object, "RewardBtn", 720, 20, 290, 68, screen.OnRewardBtn, "", Palette.Purple, 26);
+        var rewardLabel = reward.Object.Find("Text")!.GetComponent<UIText>()!;
+        rewardLabel.Object.Name = "rewardBtnText";
+        screen.rewardBtnText = rewardLabel;
+        Ui.Button(root.Object, "RandomPlayersBtn", 1026, 20, 222, 68, screen.OnRandomPlayersBtn, T(1114), Palette.Mint, 26);
+
+        var scroll = Ui.Child(root.Object, "scroll").AddComponent<ScrollList>();
+        scroll.SetRect(32, 108, 1216, ListHeight);
+        scroll.Vertical = false;
+        scroll.KeepAllRows = true;
+        scroll.Padding = Pad;
+        scroll.Spacing = 10f;
+        scroll.RowTemplate = CardTemplate(ListHeight - 2 * Pad);
+        screen.scroll = scroll;
+
+        var info = Ui.Panel(root.Object, "gameInfoGroup", 32, 402, 620, 150, Palette.Paper, 22);
+        info.Shadow = 6f;
+        info.OutlineWidth = 3f;
+        info.OutlineColor = Palette.Yellow;
+        var infoText = Ui.Label(info.Object, "Text", 22, 10, 576, 130, T(1132), 22, Palette.Ink, HAlign.Left);
+        infoText.MaxLines = 4;
+        info.Object.SetActive(false);
+        screen.gameInfoGroup = info.Object;
+
+        var toggle = Ui.Child(root.Object, "gameInfoToggle").AddComponent<Toggle>();
+        toggle.SetRect(32, 572, 230, 64);
+        toggle.Style = ToggleStyle.Checkbox;
+        toggle.Color = Palette.Paper;
+        toggle.CornerRadius = 32f;
+        toggle.Shadow = 4f;
+        // The caption carries the handler's name, so a script can press the switch by either name.
+        var caption = Ui.Label(toggle.Object, "GameInfoBtn", 56, 0, 164, 64, T(1131), 24, Palette.Ink, HAlign.Left);
+        caption.Bold = true;
+        toggle.OnValueChanged += _ => screen.OnGameInfoBtn();
+        screen.gameInfoToggle = toggle;
+
+        var start = Ui.Button(root.Object, "StartBtn", 900, 566, 348, 124, screen.OnStartBtn, T(1115), Palette.Orange, 46);
+        start.GradientBottom = Palette.OrangeDark;
+        start.CornerRadius = 40f;
+        start.Shadow = 8f;
+        start.OutlineWidth = 4f;
+        start.OutlineColor = Palette.Paper;
+        return screen;
+    }
+
+    private static void Count(CharacterSelect screen, int m)
+    {
+        switch (m)
+        {
+            case 2: screen.OnRaceCount2(); break;
+            case 3: screen.OnRaceCount3(); break;
+            case 4: screen.OnRaceCount4(); break;
+            case 5: screen.OnRaceCount5(); break;
+            case 6: screen.OnRaceCount6(); break;
+            case 7: screen.OnRaceCount7(); break;
+            default: screen.OnRaceCount8(); break;
+        }
+    }
+
+    /// <summary>A racer card: white rounded panel, a header in the racer's colour, the model standing above the riders.</summary>
+    public static Template CardTemplate(float height) => new("Card", (engine, parent) =>
+    {
+        var card = engine.CreateObject("Card", parent!);
+        card.Layer = parent?.Layer ?? "UI";
+        // Created hidden: the list names the row before showing it, and the card takes its racer from that name.
+        card.SetActive(false);
+        var panel = card.AddComponent<Image>();
+        panel.SetRect(0, 0, CardWidth, height);
+        panel.Color = Palette.Paper;
+        panel.CornerRadius = 24f;
+        panel.Shadow = 6f;
+        panel.BlocksPointer = false;
+        var item = card.AddComponent<CardItem>();
+
+        var header = Ui.Panel(card, "accentList0", 10, 10, CardWidth - 20, 58, Palette.Orange, 18);
+        header.BlocksPointer = false;
+        var name = Ui.Label(header.Object, "NameText", 6, 0, CardWidth - 32, 58, "", 24, Color.White);
+        name.Bold = true;
+        name.Wrap = false;
+        name.Outline = 2f;
+        name.OutlineColor = new Color(0, 0, 0, 60);
+        var state = Ui.Label(card, "StateText", 10, 74, CardWidth - 20, 34, "", 20, Palette.InkSoft);
+        state.Wrap = false;
+
+        // The model's feet stand 70.85 px above the card's bottom edge; a soft shadow marks the spot.
+        float feet = height - CardItem.ModelPosition.Y;
+        var shadow = Ui.Panel(card, "Shadow", 46, feet - 10, 130, 22, new Color(60, 50, 80, 40), 11);
+        shadow.Shape = ImageShape.Pill;
+        shadow.BlocksPointer = false;
+
+        var select = card.Engine.CreateObject("PlayerSelect", card).AddComponent<Button>();
+        select.Object.Layer = card.Layer;
+        select.SetRect(10, height - 60, CardWidth - 20, 50);
+        select.Color = Palette.Cream;
+        select.CornerRadius = 25f;
+        select.OutlineWidth = 2f;
+        select.OutlineColor = Palette.Blue;
+        select.OnClick += item.OnPlayerSelect;
+        var plus = Ui.Label(select.Object, "Plus", 6, 0, 34, 50, "+", 30, Palette.Blue);
+        plus.Bold = true;
+        var hint = Ui.Label(select.Object, "playersHint", 40, 0, CardWidth - 66, 50, TextDataManager.Instance?.GetText(1130) ?? "", 20,
+            Palette.InkSoft.WithAlpha(150), HAlign.Left);
+        hint.Wrap = false;
+        var players = Ui.Label(select.Object, "playersText", 40, 0, CardWidth - 66, 50, "", 20, Palette.Ink, HAlign.Left);
+        players.Wrap = false;
+        players.MaxLines = 1;
+        item.playersText = players;
+        item.playersHint = hint;
+        item.accentList.Add(header);
+        return card;
+    });
+}

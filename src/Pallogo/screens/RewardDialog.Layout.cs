@@ -1,0 +1,71 @@
+using System.Globalization;
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.UI;
+using Pallogo.UI;
+
+namespace Pallogo.Screens;
+
+// Layout: the reward list editor's widgets: five tabs, a caption and a field for each of the eight ranks, OK.
+public sealed partial class RewardDialog
+{
+    public static RewardDialog Build(SceneObject canvas)
+    {
+        var root = Ui.Group(canvas, nameof(RewardDialog), 0, 0, 1280, 720);
+        var dialog = root.AddComponent<RewardDialog>();
+        string T(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+
+        Ui.Blocker(root.Object);
+        var panel = Dialogs.Card(root.Object, 170, 36, 940, 648);
+        var title = Ui.Label(panel.Object, "Title", 40, 16, 860, 60, T(1128), 34, Palette.Ink);
+        title.Bold = true;
+
+        var tabs = Ui.Group(panel.Object, "Tabs", 40, 84, 860, 64);
+        var group = tabs.Object.AddComponent<ToggleGroup>();
+        Action[] onTab = { dialog.OnTabBtn1, dialog.OnTabBtn2, dialog.OnTabBtn3, dialog.OnTabBtn4, dialog.OnTabBtn5 };
+        for (int k = 0; k < 5; k++)
+        {
+            var handler = onTab[k];
+            var tab = Ui.Child(tabs.Object, "rewardToggleList" + k).AddComponent<Toggle>();
+            tab.SetRect(k * 172, 0, 164, 64);
+            tab.Style = ToggleStyle.Tab;
+            tab.Color = Palette.Purple;
+            tab.CornerRadius = 20f;
+            tab.Group = group;
+            tab.OnValueChanged += on => { if (on) handler(); };
+            // The caption carries the handler's name, so a script can press the tab by either name.
+            var caption = Ui.Label(tab.Object, "TabBtn" + (k + 1), 0, 0, 164, 64, (k + 1).ToString(CultureInfo.InvariantCulture), 30);
+            caption.Bold = true;
+            dialog.rewardToggleList.Add(tab);
+        }
+
+        Action[] onEdit =
+        {
+            dialog.OnRewardEdit1, dialog.OnRewardEdit2, dialog.OnRewardEdit3, dialog.OnRewardEdit4,
+            dialog.OnRewardEdit5, dialog.OnRewardEdit6, dialog.OnRewardEdit7, dialog.OnRewardEdit8,
+        };
+        for (int i = 0; i < 8; i++)
+        {
+            float x = 40 + (i / 4) * 440, y = 170 + (i % 4) * 84;
+            var badge = Ui.Panel(panel.Object, "RankBadge" + i, x, y, 110, 64, i < 3 ? Palette.Yellow : Palette.Paper, 20);
+            badge.BlocksPointer = false;
+            var label = Ui.Label(badge.Object, "rankLabelList" + i, 4, 0, 102, 64, "", 24, Palette.Ink);
+            label.Bold = true;
+            label.Wrap = false;
+            dialog.rankLabelList.Add(label);
+            var field = Ui.Child(panel.Object, "rewardInputList" + i).AddComponent<InputField>();
+            field.SetRect(x + 120, y, 300, 64);
+            field.Color = Palette.Paper;
+            field.OutlineWidth = 2f;
+            field.OutlineColor = Palette.Purple;
+            field.FontSize = 24f;
+            var edited = onEdit[i];
+            field.OnValueChanged += _ => edited();
+            dialog.rewardInputList.Add(field);
+        }
+
+        var ok = Ui.Button(panel.Object, "OkBtn", 350, 540, 240, 72, dialog.OnOkBtn, T(1111), Palette.Orange, 32);
+        ok.GradientBottom = Palette.OrangeDark;
+        return dialog;
+    }
+}

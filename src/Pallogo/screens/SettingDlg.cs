@@ -1,0 +1,130 @@
+using Pallogo.App;
+using Pallogo.Platform.UI;
+using Pallogo.UI;
+using Pallogo.UI.Mail;
+using Pallogo.UI.Popups;
+
+namespace Pallogo.Screens;
+
+/// <summary>
+/// The settings dialog: music and effect switches and volumes, the language, quitting and the outside services.
+/// Each scene builds its own and it goes with its scene, so the live <see cref="inst"/> is always the current scene's.
+/// </summary>
+public partial class SettingDlg : BaseDialog
+{
+    public static SettingDlg? inst;
+    public Toggle? soundToggle;
+    public Slider? volumeSlider;
+    public Toggle? effectSoundToggle;
+    public Slider? effectVolumeSlider;
+    public Dropdown? languageCombo;
+    public bool bUseCombo;
+
+    static SettingDlg() => GameContext.OnReset(() => inst = null);
+
+    protected override void Awake()
+    {
+        if (!GameContext.IsLive(inst)) inst = this;
+        else Engine.Destroy(Object);
+        base.Awake();
+    }
+
+    // The first showing. Values are set without raising the handlers, so opening the dialog plays no click and
+    // stores nothing; the language handler is armed here, so the player's first change of language always asks.
+    protected override void Start()
+    {
+        var sound = SoundManager.Instance;
+        if (sound != null)
+        {
+            volumeSlider?.SetValueWithoutNotify(sound.volume);
+            effectVolumeSlider?.SetValueWithoutNotify(sound.effectSoundVolume);
+        }
+        SetSoundToggle();
+        SetLanguageOptions();
+        languageCombo?.SetValueWithoutNotify(TextDataManager.Instance?.languageNo ?? 0);
+        bUseCombo = true;
+    }
+
+    public void SetSoundToggle()
+    {
+        var sound = SoundManager.Instance;
+        if (sound == null) return;
+        soundToggle?.SetIsOnWithoutNotify(sound.soundOn);
+        effectSoundToggle?.SetIsOnWithoutNotify(sound.effectSoundOn);
+    }
+
+    public void SetLanguageOptions()
+    {
+        if (languageCombo == null) return;
+        languageCombo.ClearOptions();
+        languageCombo.AddOptions(new[] { Text(1055), Text(1056) });
+    }
+
+    public void OnSoundBtn()
+    {
+        ClickSound();
+        if (soundToggle != null) SoundManager.Instance?.SetSound(soundToggle.IsOn);
+    }
+
+    public void OnVolumeSlider()
+    {
+        if (volumeSlider != null && !volumeSlider.IsDestroyed) SoundManager.Instance?.SetVolume(volumeSlider.Value);
+    }
+
+    public void OnEffectSoundBtn()
+    {
+        ClickSound();
+        if (effectSoundToggle != null) SoundManager.Instance?.SetEffectSound(effectSoundToggle.IsOn);
+    }
+
+    public void OnEffectVolumeSlider()
+    {
+        if (effectVolumeSlider != null && !effectVolumeSlider.IsDestroyed) SoundManager.Instance?.SetEffectVolume(effectVolumeSlider.Value);
+    }
+
+    public void OnLanguageBtn()
+    {
+        if (!bUseCombo)
+        {
+            bUseCombo = true;
+            return;
+        }
+        PopupManager.Instance?.ShowTwoButtonPopup(Text(1057), ChangeLanguage, CancelLanguage);
+    }
+
+    public void ChangeLanguage()
+    {
+        int n = languageCombo?.Value ?? 0;
+        if (TextDataManager.Instance is { } texts) texts.languageNo = n;
+        DataManager.Instance?.SetLanguage(n);
+        GameManager.MoveTitleScene();
+    }
+
+    public void CancelLanguage() => languageCombo?.SetValueWithoutNotify(TextDataManager.Instance?.languageNo ?? 0);
+
+    public void OnGameOverBtn()
+    {
+        ClickSound();
+        PopupManager.Instance?.ShowTwoButtonPopup(Text(1031), GameOver);
+    }
+
+    public void GameOver() => PopupManager.Instance?.GameOver();
+
+    public void OnReviewBtn() => Engine.Services.UrlOpener.Open(Engine.Services.Settings.StorePageUrl);
+
+    public void OnSendMailBtn() => EmailManager.Instance?.SendEmail();
+
+    public void OnPrivacyPolicyBtn() => Engine.Services.UrlOpener.Open(Engine.Services.Settings.PrivacyPolicyUrl);
+
+    public void OnCloseBtn()
+    {
+        ClickSound();
+        Hide();
+    }
+
+    public void Hide() => Object.SetActive(false);
+
+    private static string Text(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+
+    private static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Race.Presentation;
+
+namespace Pallogo.Screens.Lobby;
+
+/// <summary>
+/// Tap handling of the lobby racer: a second press within 0.4 s of summed frame time plays a random animation.
+/// A press counts when the ray through it hits any collider; presses are ignored while a dialog is open.
+/// </summary>
+public sealed class DoubleClick : Component
+{
+    public readonly float doubleClickTimeLimit = 0.4f;
+    public AnimationController? animationController;
+    public BubbleControll? bubbleControll;
+    public int totalSingleClick;
+    public int totalDoubleClick;
+    /// <summary>Set-up switch: a tap whose window runs out without a second press makes the racer say something.</summary>
+    public bool singleTapSpeaks;
+
+    private bool _pressOnWidget;
+
+    protected override void Start() => StartRoutine(InputListener());
+
+    public IEnumerator InputListener()
+    {
+        while (true)
+        {
+            if (!Enabled) yield break;
+            if (!DataManager.Instance!.bShowDialog && Engine.Input.PointerDown && HitsCollider())
+            {
+                // Hovered is what the press met before any button handler ran this frame.
+                _pressOnWidget = Engine.Events.Hovered != null;
+                yield return ClickEvent();
+            }
+            yield return null;
+        }
+    }
+
+    public IEnumerator ClickEvent()
+    {
+        // The first press's frame ends before the window opens, so that press is never taken for the second.
+        yield return null;
+        float count = 0f;
+        while (count < doubleClickTimeLimit)
+        {
+            if (Engine.Input.PointerDown)
+            {
+                OnDoubleClick();
+                yield break;
+            }
+            count += Time.DeltaTime;
+            yield return null;
+        }
+        // A press on a popup button that happens to lie over the racer is no tap on the racer.
+        if (singleTapSpeaks && !_pressOnWidget) OnSingleClick();
+    }
+
+    public void OnDoubleClick()
+    {
+        totalDoubleClick++;
+        Engine.Services.Analytics.CustomEvent("DinoDoubleClick", new Dictionary<string, object> { ["Dino_Double_Click"] = totalDoubleClick });
+        int aniType = Engine.Services.Random.Range(1, 13);
+        Engine.Services.Log.Info("Random AniType: " + aniType);
+        animationController?.SetAnimation(aniType);
+        // The in-memory flag keeps its loaded value, so every double tap of the run stores it again.
+        var data = DataManager.Instance!;
+        if (!data.bDoubleClick) data.SetDoubleClick(1);
+    }
+
+    public void OnSingleClick()
+    {
+        totalSingleClick++;
+        Engine.Services.Analytics.CustomEvent("DinoSingleClick", new Dictionary<string, object> { ["Dino_Single_Click"] = totalSingleClick });
+        bubbleControll?.ShowRandomSpeach();
+        var data = DataManager.Instance!;
+        if (!data.bSingleClick) data.SetSingleClick(1);
+    }
+
+    private bool HitsCollider()
+    {
+        var cam = Camera.Main(Engine);
+        return cam != null && Physics.Raycast(Engine, cam.ScreenPointToRay(Camera.CanvasToScreen(Engine.Input.PointerPosition)), out _);
+    }
+}

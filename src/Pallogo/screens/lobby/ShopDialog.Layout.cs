@@ -1,0 +1,40 @@
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.UI;
+
+namespace Pallogo.Screens.Lobby;
+
+// Layout: the coin shop as a card over a dim layer: one free offer, three coins for a video.
+public sealed partial class ShopDialog
+{
+    public static ShopDialog Build(SceneObject canvas)
+    {
+        var panel = Cards.DimPanel(canvas, "ShopDialog");
+        var shop = panel.Object.AddComponent<ShopDialog>();
+        var card = Cards.Card(panel.Object, 320, 130, 640, 460).Object;
+        Ui.Picture(card, "Icon", 36, 26, 60, 60, "Image/shop");
+        var title = Cards.Title(card, 1102, 108, 26, 400, 60);
+        title.HAlign = HAlign.Left;
+        Cards.Close(card, "Close", 640, shop.OnClose);
+
+        var offer = Ui.Panel(card, "Offer", 40, 110, 560, 300, Palette.Yellow.WithAlpha(70), 28f);
+        offer.OutlineWidth = 3f;
+        offer.OutlineColor = Palette.Yellow;
+        offer.BlocksPointer = false;
+        var glow = Ui.Panel(offer.Object, "Glow", 40, 40, 170, 170, Color.White, 0);
+        glow.Shape = ImageShape.Circle;
+        glow.Shadow = 6f;
+        glow.BlocksPointer = false;
+        Ui.Picture(glow.Object, "Icon", 25, 25, 120, 120, "Image/coin");
+        var amount = Ui.Label(offer.Object, "Amount", 40, 220, 170, 60, "X 3", 44, Palette.OrangeDark);
+        amount.Bold = true;
+        amount.Outline = 3f;
+        var cost = Ui.Label(offer.Object, "costText1", 240, 40, 290, 120, "", 30, Palette.Ink);
+        cost.Bold = true;
+        cost.MaxLines = 3;
+        shop.costText1 = cost;
+        Cards.Pill(offer.Object, "RewardBtn", 240, 180, 290, 90, 1123, shop.OnRewardBtn, Palette.Mint, "Image/PlayRight", 30);
+        return shop;
+    }
+}

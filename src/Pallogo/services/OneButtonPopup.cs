@@ -1,7 +1,0 @@
-namespace Pallogo.Services;
-
-/// <summary>A message with an OK button.</summary>
-public sealed class OneButtonPopup : PopupPanel
-{
-    public void OnOkBtn() => Press(okCallBack);
-}

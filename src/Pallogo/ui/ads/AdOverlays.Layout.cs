@@ -1,0 +1,118 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.UI;
+
+namespace Pallogo.UI.Ads;
+
+// Layout: The stand-in advert network's canvas, above the popups. The rewarded video is a player card at the left that leaves
+// the lobby and the popups usable while it runs; the interstitial covers everything until closed.
+public sealed partial record AdOverlays
+{
+    public const int SortOrder = 200;
+
+    public static AdOverlays Build(Engine engine)
+    {
+        var canvas = Ui.Canvas(engine, "AdNetwork", SortOrder);
+        var root = canvas.Object;
+        var banner = BuildBanner(root);
+        var video = BuildVideo(root);
+        var interstitial = BuildInterstitial(root);
+        var log = Ui.Label(root, "AdLog", 16, 90, 620, 200, "", 18, Palette.Yellow, HAlign.Left);
+        log.VAlign = VAlign.Top;
+        log.Outline = 2f;
+        log.OutlineColor = Palette.Ink;
+        log.Object.SetActive(false);
+        return new AdOverlays(root, video, interstitial, banner, log);
+    }
+
+    private static SceneObject BuildBanner(SceneObject root)
+    {
+        var banner = Ui.Panel(root, "Banner", 0, 656, 1280, 64, Palette.Purple, 0);
+        banner.GradientBottom = Palette.Purple.Scale(0.8f);
+        AdBadge(banner.Object, 14, 16);
+        var star = Ui.Picture(banner.Object, "Icon", 80, 10, 44, 44, "Image/star");
+        star.Color = Palette.Yellow;
+        var text = Ui.Label(banner.Object, "Text", 136, 0, 1100, 64, "", 26, Color.White, HAlign.Left);
+        text.Bold = true;
+        text.Wrap = false;
+        text.FromText(1142);
+        banner.Object.SetActive(false);
+        return banner.Object;
+    }
+
+    private static RewardedVideo BuildVideo(SceneObject root)
+    {
+        var card = Ui.Panel(root, "RewardedVideo", 20, 104, 320, 276, Palette.Ink, 26f);
+        card.Shadow = 10f;
+        card.OutlineWidth = 4f;
+        card.OutlineColor = Color.White;
+        var video = card.Object.AddComponent<RewardedVideo>();
+        AdBadge(card.Object, 14, 14);
+        var countdown = Ui.Label(card.Object, "countdownText", 74, 10, 170, 40, "", 22, Color.White, HAlign.Left);
+        countdown.Bold = true;
+        countdown.Wrap = false;
+        Cards.RoundIcon(card.Object, "CloseBtn", 262, 6, 52, "Image/close", video.OnCloseBtn, Palette.Pink);
+
+        var screen = Ui.Panel(card.Object, "Screen", 14, 62, 292, 156, Palette.SkyTop, 16f);
+        screen.GradientBottom = Palette.Grass;
+        screen.BlocksPointer = false;
+        var coin = Ui.Picture(screen.Object, "picture", 102, 22, 88, 88, "Image/coin");
+        var slogan = Ui.Label(screen.Object, "Slogan", 8, 112, 276, 40, "", 20, Color.White);
+        slogan.Bold = true;
+        slogan.Outline = 2f;
+        slogan.OutlineColor = Palette.Ink;
+        slogan.MaxLines = 1;
+        slogan.FromText(1140);
+
+        var track = Ui.Panel(card.Object, "Progress", 14, 228, 292, 14, Color.White.WithAlpha(60), 7f);
+        track.Shape = ImageShape.Pill;
+        track.BlocksPointer = false;
+        var fill = Ui.Panel(track.Object, "progressFill", 0, 0, 0, 14, Palette.Yellow, 7f);
+        fill.Shape = ImageShape.Pill;
+        fill.BlocksPointer = false;
+        var hint = Ui.Label(card.Object, "Hint", 14, 244, 292, 28, "", 17, Color.White.WithAlpha(220));
+        hint.Wrap = false;
+        hint.FromText(1141);
+
+        video.countdownText = countdown;
+        video.progressFill = fill;
+        video.picture = coin;
+        card.Object.SetActive(false);
+        return video;
+    }
+
+    private static Interstitial BuildInterstitial(SceneObject root)
+    {
+        var panel = Cards.DimPanel(root, "Interstitial", 235);
+        var interstitial = panel.Object.AddComponent<Interstitial>();
+        var card = Ui.Panel(panel.Object, "Card", 190, 80, 900, 560, Palette.SkyTop, 40f);
+        card.GradientBottom = Palette.Grass;
+        card.Shadow = 12f;
+        card.OutlineWidth = 5f;
+        card.OutlineColor = Color.White;
+        AdBadge(card.Object, 24, 24);
+        Cards.RoundIcon(card.Object, "CloseBtn", 820, 16, 64, "Image/close", interstitial.OnCloseBtn, Palette.Pink);
+        var coin = Ui.Picture(card.Object, "Picture", 330, 110, 240, 240, "Image/coin");
+        coin.Color = Color.White;
+        var slogan = Ui.Label(card.Object, "Slogan", 60, 380, 780, 120, "", 44, Color.White);
+        slogan.Bold = true;
+        slogan.Outline = 4f;
+        slogan.OutlineColor = Palette.Ink;
+        slogan.FromText(1140);
+        panel.Object.SetActive(false);
+        return interstitial;
+    }
+
+    // The small "Ad" tag every advert carries.
+    private static void AdBadge(SceneObject parent, float x, float y)
+    {
+        var tag = Ui.Panel(parent, "AdBadge", x, y, 54, 32, Palette.Yellow, 10f);
+        tag.BlocksPointer = false;
+        var t = Ui.Label(tag.Object, "Tag", 0, 0, 54, 32, "", 18, Palette.Ink);
+        t.Bold = true;
+        t.Wrap = false;
+        t.FromText(1125);
+    }
+}

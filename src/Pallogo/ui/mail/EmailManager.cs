@@ -1,0 +1,33 @@
+using System.Text;
+using Pallogo.App;
+
+namespace Pallogo.UI.Mail;
+
+/// <summary>Composes the feedback mail as a mailto: address and hands it to the system's opener.</summary>
+public sealed class EmailManager : Singleton<EmailManager>
+{
+    private const string Special = "@&;:<>=?\"'/\\!#%+$,{}|^[]`";
+
+    public void SendEmail()
+    {
+        var device = Engine.Services.Device;
+        string subject = EscapeURL("버그 리포트 / 기타 문의사항");
+        string body = EscapeURL("이 곳에 내용을 작성해주세요.\n\n\n\n________Device Model : " + device.Model + "\n\nDevice OS : " +
+                                device.OperatingSystem + "\n\n________");
+        Engine.Services.UrlOpener.Open("mailto:" + Engine.Services.Settings.FeedbackAddress + "?subject=" + subject + "&body=" + body);
+    }
+
+    /// <summary>UTF-8 bytes, a space as %20, control, non-ASCII and the listed marks as lower-case %xx.</summary>
+    public static string EscapeURL(string url)
+    {
+        var sb = new StringBuilder();
+        foreach (byte b in Encoding.UTF8.GetBytes(url))
+        {
+            if (b == 32) sb.Append('+');
+            else if (b < 32 || b > 126 || Special.IndexOf((char)b) >= 0) sb.Append('%').Append(b.ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append((char)b);
+        }
+        // A plus of the text is already %2b, so only the spaces turn into %20 here.
+        return sb.ToString().Replace("+", "%20");
+    }
+}

@@ -1,0 +1,44 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.UI;
+
+namespace Pallogo.UI.Popups;
+
+/// <summary>What the three popup panels share: a message, an OK slot, showing on top and clearing after a press.</summary>
+public abstract class PopupPanel : Component
+{
+    public EventHandler? okCallBack;
+    public UIText? msgText;
+
+    /// <summary>Shows the panel above the other popups.</summary>
+    public void Show()
+    {
+        Object.SetActive(true);
+        Object.SetAsLastSibling();
+    }
+
+    public void Hide() => Object.SetActive(false);
+
+    public void SetInfo(string msg, EventHandler? _okCallback)
+    {
+        if (msgText != null) msgText.Text = msg;
+        okCallBack = _okCallback;
+    }
+
+    public virtual void Clear()
+    {
+        if (msgText != null) msgText.Text = "";
+        okCallBack = null;
+    }
+
+    protected static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+
+    // The callback runs before the panel hides and clears, so one that shows this panel again ends hidden and empty.
+    protected void Press(EventHandler? callback)
+    {
+        ClickSound();
+        callback?.Invoke();
+        Hide();
+        Clear();
+    }
+}
