@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 using Pallogo.Bench;
 
 // Scripted runs that print their figures:
-//   fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | frames [SEED]
+//   fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED]
+//   frames [RUNS] | start [RUNS] [GAME.dll|EXECUTABLE ...]   (the window against plain Raylib-cs programs)
 // Anything else goes to BenchmarkDotNet:
 //   dotnet run -c Release --project bench/Pallogo.Bench -- --filter '*' --job short
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out var v) ? v : fallback;
@@ -11,7 +12,10 @@ switch (args.Length > 0 ? args[0] : "")
     case "fairness": return Fairness.Run(Arg(1, 5000), Arg(2, 1000));
     case "ties": return Fairness.TieWorth(Arg(2, 1000), Arg(1, 400_000));
     case "soak": return Soak.Run(Arg(1, 300), Arg(2, 11));
-    case "frames": return WindowFrames.Run(Arg(1, 5));
+    case "frames": return WindowBench.Frames(Arg(1, 3));
+    case "start": return WindowBench.Start(Arg(1, 7), args.Skip(2).ToList());
+    case "plain-scene": return PlainScenes.RaceLike(Arg(1, 900));
+    case "bare-window": return PlainScenes.BareWindow();
     default:
         BenchmarkSwitcher.FromAssembly(typeof(RaceSpeed).Assembly).Run(args);
         return 0;

@@ -56,6 +56,7 @@ public sealed class DesktopHost : GameHost
             Environment.Exit(1);
         }
         NativeMemory.FewArenas();
+        WindowStartGuard.SettingUp();
         Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
         WindowStartGuard.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -143,6 +144,9 @@ public sealed class DesktopHost : GameHost
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (dir != null) Directory.CreateDirectory(dir);
-        if (!_renderer!.Screenshot(Engine!, full)) throw new ScriptException($"can't write {path}");
+        bool ok = _renderer!.Screenshot(Engine!, full);
+        // The copy and its encoding are large and brief.
+        NativeMemory.Trim();
+        if (!ok) throw new ScriptException($"can't write {path}");
     }
 }
