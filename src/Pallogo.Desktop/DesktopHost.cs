@@ -74,6 +74,7 @@ public sealed class DesktopHost : GameHost
         _clipboard.Attach();
         var res = engine.Services.Resources;
         _fonts = new FontCache(res.FilePath("Fonts/NanumSquareRoundB.ttf"), res.FilePath("Fonts/NanumSquareRoundR.ttf"));
+        engine.Services.SceneTexts = _fonts;
         _renderer = new Renderer(_fonts, Log);
         _audio.Open(engine.Services.Audio, Log, Options.Verbose);
     }
@@ -120,23 +121,20 @@ public sealed class DesktopHost : GameHost
         var box = Box;
         double t0 = _pacer.Now;
         _renderer!.Frame(engine, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        double work = 0;
-        if (_stats != null)
-        {
-            // Only when measuring: wait for the GPU, so the figure is the frame's whole work but not the display's wait.
-            double t1 = _pacer.Now;
-            Rlgl.DrawRenderBatchActive();
-            Gl.Finish();
-            _stats.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
-            work = _pacer.Now - _frameStart;
-        }
-        Raylib.EndDrawing();
+        double t1 = _pacer.Now;
+        // The frame is finished before the wait, and shown on the tick: a software renderer's drawing time then
+        // varies inside the frame instead of in the time between two shown frames.
+        Rlgl.DrawRenderBatchActive();
+        Gl.Finish();
+        double work = _pacer.Now - _frameStart;
+        _stats?.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
         _renderer.EndFrame();
         // A scene change, or a big picture painted, leaves a lot of the C heap free: give it back.
         if (_renderer.TakeTrimRequest()) NativeMemory.Trim();
+        _pacer.Wait();
+        Raylib.EndDrawing();
         _stats?.Frame(_frames, work, _pacer.Now - _frameStart);
         _frames++;
-        _pacer.Wait();
     }
 
     protected override void Screenshot(string path)

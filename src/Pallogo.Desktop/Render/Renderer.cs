@@ -33,12 +33,13 @@ public sealed class Renderer : IDisposable
     private string? _scenePrepared;
     private int _frames, _trimAt = -1;
 
-    /// <summary>True once, half a second after a scene came up, when the heap is worth trimming.</summary>
+    /// <summary>True when the heap is worth trimming.</summary>
     public bool TakeTrimRequest()
     {
-        if (++_frames != _trimAt && _frames % 120 != 0) return false;
-        _trimAt = -1;
-        return true;
+        // While a new scene fills its glyphs the heap churns: trimmed every half second then, else every two.
+        ++_frames;
+        if (_frames < _trimAt) return _frames % 30 == 0;
+        return _frames % 120 == 0;
     }
     private float _scale = 1f;
     private RenderTexture2D _target;
@@ -98,8 +99,6 @@ public sealed class Renderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private static readonly string Skip = Environment.GetEnvironmentVariable("PALLOGO_SKIP") ?? "";
-
     private void Body(Engine engine, float scale)
     {
         _scene.Gather(engine);
@@ -112,11 +111,11 @@ public sealed class Renderer : IDisposable
         bool canvasDone = false;
         foreach (var cam in _scene.Cameras)
         {
-            if (cam.ClearsBackground && !Skip.Contains("sky")) WorldPainter.Sky(cam);
-            if (!Skip.Contains("world")) _world.Draw(cam, _scene);
-            if (cam.DrawsCanvas && !canvasDone) { if (!Skip.Contains("canvas")) Canvas(engine, scale); canvasDone = true; }
+            if (cam.ClearsBackground) WorldPainter.Sky(cam);
+            _world.Draw(cam, _scene);
+            if (cam.DrawsCanvas && !canvasDone) { Canvas(engine, scale); canvasDone = true; }
         }
-        if (!canvasDone && !Skip.Contains("canvas")) Canvas(engine, scale);
+        if (!canvasDone) Canvas(engine, scale);
         Raylib.EndBlendMode();
     }
 
@@ -140,7 +139,8 @@ public sealed class Renderer : IDisposable
         if (engine.SceneName != _scenePrepared)
         {
             _scenePrepared = engine.SceneName;
-            _trimAt = _frames + 30;
+            _trimAt = _frames + 150;
+            _fonts.SceneChanged();
             _text.Scale = _scale;
             foreach (var l in engine.FindObjectsOfType<Label>(includeInactive: true)) _text.Expect(l);
         }

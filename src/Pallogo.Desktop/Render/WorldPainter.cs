@@ -63,11 +63,10 @@ public sealed class WorldPainter
         _batch.Break();
         foreach (var (m, w, _) in _still) _batch.Add(m, w, 1f);
         foreach (var key in _models.Where(kv => kv.Value.Count == 0 && kv.Key.IsDestroyed).Select(kv => kv.Key).ToList()) _models.Remove(key);
-        var skip = Environment.GetEnvironmentVariable("PALLOGO_SKIP") ?? "";
-        if (!skip.Contains("opaque")) _batch.DrawOpaque();
-        if (!skip.Contains("shadows")) Shadows(cam, scene);
-        if (!skip.Contains("clear")) _batch.DrawClear(pos);
-        if (!skip.Contains("particles")) Particles(cam, scene, view);
+        _batch.DrawOpaque();
+        Shadows(cam, scene);
+        _batch.DrawClear(pos);
+        Particles(cam, scene, view);
         Raylib.EndMode3D();
     }
 
@@ -108,7 +107,7 @@ public sealed class WorldPainter
             var s = cam.WorldToScreenPoint(cam.Object.Position + Vector3.Normalize(level) * 500f);
             if (s.Z > 0 && !float.IsNaN(s.Y)) horizon = Math.Clamp(PCamera.ScreenHeight - s.Y, 0f, PCamera.ScreenHeight);
         }
-        if (horizon < 1f || (Environment.GetEnvironmentVariable("PALLOGO_SKIP") ?? "").Contains("gradient")) return;
+        if (horizon < 1f) return;
         Raylib.DrawRectangleGradientV(0, 0, (int)PCamera.ScreenWidth, (int)MathF.Ceiling(horizon), topColor, low);
         Rlgl.DrawRenderBatchActive();
     }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Pallogo.Platform.Rendering;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Pallogo.Desktop.Text;
 
@@ -12,7 +14,7 @@ namespace Pallogo.Desktop.Text;
 /// the GPU at most once a frame. Outlined text has faces of its own whose glyphs carry the outline, so a label with
 /// an outline is two quads a character instead of seventeen.
 /// </summary>
-public sealed unsafe class FontCache : IDisposable
+public sealed unsafe class FontCache : ISceneTexts, IDisposable
 {
     public const int PageSize = 2048;
     // Empty texels kept around each glyph, so bilinear sampling at its edges never reaches a neighbour.
@@ -36,22 +38,23 @@ public sealed unsafe class FontCache : IDisposable
         public int Reach;
         public readonly Dictionary<int, Glyph> Glyphs = new();
         public int LastUsed;
-        // How far down the registered characters this face has been filled.
-        public int Filled;
+        // How far down the registered characters, and those of short texts, this face has been filled.
+        public int Filled, FilledShort;
+        public bool Drawn;
     }
 
     private sealed class Page
     {
         public Texture2D Texture;
-        // Only the open shelf is kept on this side: rows below BandY are on the GPU already.
-        public byte[]? Band = NewBand();
-        public int BandY;
-        public int ShelfX, ShelfY, ShelfH;
+        // The page's texels on this side, while glyphs may still be added to it; a full page keeps none.
+        public byte[]? Pixels = new byte[PageSize * PageSize];
+        // Glyphs of about the same height share a shelf: one open shelf for each height class.
+        public readonly Dictionary<int, (int X, int Y)> Shelves = new();
+        public int NextY = Gap;
         public int X0 = int.MaxValue, Y0 = int.MaxValue, X1, Y1;
         public bool Dirty => X1 > X0;
     }
 
-    private const int BandRows = 512;
     private readonly byte[]?[] _ttf = new byte[]?[2];
     private readonly HashSet<int> _registered = new();
     private readonly List<int> _registeredOrder = new();
@@ -63,7 +66,8 @@ public sealed unsafe class FontCache : IDisposable
     private readonly List<Page> _pages = new();
     private readonly List<Face> _filling = new();
     private readonly int[] _one = new int[1];
-    private int _frame;
+    private int _frame, _sceneFrame;
+    private bool _alphaOnly = true;
     private bool _drawing;
 
     public FontCache(string? boldPath, string? regularPath)
@@ -91,6 +95,14 @@ public sealed unsafe class FontCache : IDisposable
     }
 
     /// <summary>Characters a scene may show: rasterised ahead, a little each frame, for every face in use.</summary>
+    public void MayShow(IEnumerable<string> texts)
+    {
+        foreach (var t in texts) Register(t);
+    }
+
+    /// <summary>A new scene is up.</summary>
+    public void SceneChanged() => _sceneFrame = _frame;
+
     public void Register(string text)
     {
         if (!_seenTexts.Add(text)) return;
@@ -110,6 +122,8 @@ public sealed unsafe class FontCache : IDisposable
     public void Prepare(double budgetSeconds)
     {
         _frame++;
+        // Right after a scene comes up (the screen is still and just being read), the filling may take longer.
+        if (_frame - _sceneFrame < 90) budgetSeconds *= 4;
         if (_pages.Count > MaxPages) Reset();
         long start = Stopwatch.GetTimestamp();
         var batch = new List<int>();
@@ -121,13 +135,17 @@ public sealed unsafe class FontCache : IDisposable
         {
             // Faces not drawn lately (an old window size) are left as they are.
             if (_frame - face.LastUsed > 600) continue;
-            var order = face.Key.Px > LargePx ? _shortOrder : _registeredOrder;
-            while (face.Filled < order.Count && Stopwatch.GetElapsedTime(start).TotalSeconds < budgetSeconds)
+            // A face only expected so far (a hidden label), or a large one, gets the characters of short texts (names,
+            // captions, calls); a small face in use gets them all.
+            bool all = face.Drawn && face.Key.Px <= LargePx;
+            var order = all ? _registeredOrder : _shortOrder;
+            ref int filled = ref all ? ref face.Filled : ref face.FilledShort;
+            while (filled < order.Count && Stopwatch.GetElapsedTime(start).TotalSeconds < budgetSeconds)
             {
                 batch.Clear();
-                while (face.Filled < order.Count && batch.Count < 4)
+                while (filled < order.Count && batch.Count < 4)
                 {
-                    int cp = order[face.Filled++];
+                    int cp = order[filled++];
                     if (!face.Glyphs.ContainsKey(cp)) batch.Add(cp);
                 }
                 if (batch.Count > 0) Rasterize(face, batch);
@@ -228,13 +246,13 @@ public sealed unsafe class FontCache : IDisposable
             int ow = w + 2 * reach, oh = h + 2 * reach;
             var (page, x, y) = Place(ow, oh);
             var src = (byte*)img.Data;
-            var dst = page.Band!;
-            int by = y - page.BandY;
+            var dst = page.Pixels!;
+            int by = y;
             if (reach == 0)
             {
                 for (int j = 0; j < h; j++)
                     for (int k = 0; k < w; k++)
-                        dst[((by + j) * PageSize + x + k) * 2 + 1] = src[j * w + k];
+                        dst[(by + j) * PageSize + x + k] = src[j * w + k];
             }
             else Outline(src, w, h, face.Ring, face.CopyAlpha, reach, dst, x, by);
             face.Glyphs[list[i]] = new Glyph(_pages.IndexOf(page), x, y, ow, oh, info.OffsetX - reach, info.OffsetY - reach, advance);
@@ -258,34 +276,31 @@ public sealed unsafe class FontCache : IDisposable
                     if ((uint)sx >= (uint)w || (uint)sy >= (uint)h) continue;
                     clear *= 1f - copyAlpha * src[sy * w + sx] / 255f;
                 }
-                dst[((y + j) * PageSize + x + k) * 2 + 1] = (byte)MathF.Round((1f - clear) * 255f);
+                dst[(y + j) * PageSize + x + k] = (byte)MathF.Round((1f - clear) * 255f);
             }
     }
 
-    // Room for a w × h glyph: shelves left to right, top to bottom, on the last page, or on a new one.
+    // Room for a w × h glyph: on the open shelf of its height class on the last page, on a new shelf below, or on
+    // a new page.
     private (Page Page, int X, int Y) Place(int w, int h)
     {
         int gw = w + Gap, gh = h + Gap;
+        int shelfH = (gh + 7) / 8 * 8;
         var page = _pages.Count > 0 ? _pages[^1] : NewPage();
-        if (page.ShelfX + gw > PageSize || page.ShelfY + gh > page.BandY + BandRows)
+        if (!page.Shelves.TryGetValue(shelfH, out var shelf) || shelf.X + gw > PageSize)
         {
-            // A new shelf: what the last one got goes up first, and the band moves down to it.
-            Upload(page);
-            page.ShelfY += page.ShelfH;
-            page.ShelfX = Gap;
-            page.ShelfH = 0;
-            page.BandY = page.ShelfY;
-            Blank(page.Band!);
+            if (page.NextY + shelfH > PageSize)
+            {
+                // Full: what it got goes up, and its texels on this side go.
+                Upload(page);
+                page.Pixels = null;
+                page = NewPage();
+            }
+            shelf = (Gap, page.NextY);
+            page.NextY += shelfH;
         }
-        if (page.ShelfY + gh > PageSize || gh > BandRows)
-        {
-            Upload(page);
-            page.Band = null;
-            page = NewPage();
-        }
-        int x = page.ShelfX, y = page.ShelfY;
-        page.ShelfX += gw;
-        page.ShelfH = Math.Max(page.ShelfH, gh);
+        int x = shelf.X, y = shelf.Y;
+        page.Shelves[shelfH] = (x + gw, y);
         page.X0 = Math.Min(page.X0, x);
         page.Y0 = Math.Min(page.Y0, y);
         page.X1 = Math.Max(page.X1, x + w);
@@ -293,31 +308,27 @@ public sealed unsafe class FontCache : IDisposable
         return (page, x, y);
     }
 
-    private static byte[] NewBand()
-    {
-        var band = new byte[BandRows * PageSize * 2];
-        Blank(band);
-        return band;
-    }
-
-    // Empty texels are white with no alpha, so filtering at a glyph's edge never darkens it.
-    private static void Blank(byte[] band)
-    {
-        for (int i = 0; i < band.Length; i += 2)
-        {
-            band[i] = 255;
-            band[i + 1] = 0;
-        }
-    }
-
     private Page NewPage()
     {
-        var page = new Page { ShelfX = Gap, ShelfY = Gap, BandY = Gap };
-        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
-        page.Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        fixed (byte* p = page.Band)
-            for (int y = 0; y < PageSize; y += BandRows)
-                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, y, PageSize, Math.Min(BandRows, PageSize - y)), p);
+        var page = new Page();
+        // One byte a texel, read as white with it for alpha (so filtering at a glyph's edge never darkens it); grey
+        // and alpha at twice the memory where the swizzle can't be set.
+        bool alphaOnly = _alphaOnly;
+        var format = alphaOnly ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, format, 1);
+        if (alphaOnly && !Render.Gl.AlphaOnly(id))
+        {
+            Rlgl.UnloadTexture(id);
+            _alphaOnly = alphaOnly = false;
+            format = PixelFormat.UncompressedGrayAlpha;
+            id = Rlgl.LoadTexture(null, PageSize, PageSize, format, 1);
+        }
+        page.Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = format };
+        const int rows = 256;
+        var blank = Texels(page, page.Pixels!, 0, 0, PageSize, rows);
+        fixed (byte* p = blank)
+            for (int y = 0; y < PageSize; y += rows)
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, y, PageSize, rows), p);
         Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
         _pages.Add(page);
@@ -333,16 +344,32 @@ public sealed unsafe class FontCache : IDisposable
 
     private void Upload(Page page)
     {
-        if (!page.Dirty || page.Band == null) return;
+        if (!page.Dirty || page.Pixels == null) return;
         int x0 = page.X0, y0 = page.Y0, w = page.X1 - page.X0, h = page.Y1 - page.Y0;
-        var rect = new byte[w * h * 2];
-        for (int j = 0; j < h; j++)
-            Array.Copy(page.Band, ((y0 - page.BandY + j) * PageSize + x0) * 2, rect, j * w * 2, w * 2);
+        var rect = Texels(page, page.Pixels, x0, y0, w, h);
         fixed (byte* p = rect)
             Raylib.UpdateTextureRec(page.Texture, new Rectangle(x0, y0, w, h), p);
         page.X0 = page.Y0 = int.MaxValue;
         page.X1 = page.Y1 = 0;
         PageUpdates++;
+    }
+
+    // A rectangle of the page's texels in its texture format: alpha alone, or white and alpha.
+    private static byte[] Texels(Page page, byte[] band, int x0, int y0, int w, int h)
+    {
+        bool pairs = page.Texture.Format == PixelFormat.UncompressedGrayAlpha;
+        var rect = new byte[w * h * (pairs ? 2 : 1)];
+        for (int j = 0; j < h; j++)
+        {
+            int from = (y0 + j) * PageSize + x0;
+            if (!pairs) { Array.Copy(band, from, rect, j * w, w); continue; }
+            for (int k = 0; k < w; k++)
+            {
+                rect[(j * w + k) * 2] = 255;
+                rect[(j * w + k) * 2 + 1] = band[from + k];
+            }
+        }
+        return rect;
     }
 
     private void Reset()
@@ -375,6 +402,7 @@ public sealed unsafe class FontCache : IDisposable
         int copyAlpha = ringPixels > 0 ? CopyAlpha(outlineAlpha) : 255;
         if (copyAlpha < 255) color = new Color(color.R, color.G, color.B, (byte)Math.Min(255, color.A * 255 / copyAlpha));
         var face = FaceFor(bold, px, ringPixels, steps, copyAlpha);
+        face.Drawn = true;
         float pen = 0;
         foreach (var r in text.EnumerateRunes())
         {
@@ -416,8 +444,6 @@ public sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable("PALLOGO_FACES") is { Length: > 0 } f)
-            File.WriteAllLines(f, _faces.Values.Select(x => $"{x.Key} glyphs {x.Glyphs.Count} filled {x.Filled} last {x.LastUsed}").Append($"registered {_registeredOrder.Count} short {_shortOrder.Count}"));
         foreach (var p in _pages) Raylib.UnloadTexture(p.Texture);
         _pages.Clear();
         _faces.Clear();

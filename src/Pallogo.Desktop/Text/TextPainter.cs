@@ -103,6 +103,10 @@ public sealed class TextPainter
     public void Expect(Label label)
     {
         int px = Px(label.FontSize);
+        // The size it has while the scene comes up is the one it settles at.
+        var f = _faceSizes.GetOrCreateValue(label);
+        f.Px = f.LastPx = px;
+        f.Scale = Scale;
         _fonts.Expect(label.Bold, px, label.Outline * Scale, label.Outline > 3 ? 16 : 8, label.OutlineColor.A);
     }
 
