@@ -36,7 +36,7 @@ public sealed class GlCount : IDisposable
         if (string.IsNullOrEmpty(display))
         {
             int n = 160 + Environment.ProcessId % 60;
-            while (File.Exists($"/tmp/.X{n}-lock")) n++;
+            while (!Pallogo.Desktop.Window.VirtualDisplay.IsFree(n)) n++;
             _display = $":{n}";
             _xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{_display} -screen 0 1280x720x24 -nolisten tcp")
             {
@@ -103,11 +103,17 @@ public sealed class GlCount : IDisposable
         return v[Math.Clamp((int)Math.Ceiling(p * v.Count) - 1, 0, v.Count - 1)];
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
+
+    private static void Terminate(int pid) => Kill(pid, 15);
+
     public void Dispose()
     {
         if (_xvfb != null)
         {
-            try { _xvfb.Kill(); _xvfb.WaitForExit(2000); } catch (InvalidOperationException) { }
+            // Asked to stop rather than killed, so the server removes its lock and socket.
+            try { Terminate(_xvfb.Id); if (!_xvfb.WaitForExit(3000)) _xvfb.Kill(); } catch (InvalidOperationException) { }
             _xvfb.Dispose();
         }
         try { Directory.Delete(_dir, true); } catch (IOException) { }
