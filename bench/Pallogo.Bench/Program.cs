@@ -2,9 +2,10 @@ using BenchmarkDotNet.Running;
 using Pallogo.Bench;
 
 // Scripted runs that print their figures:
-//   model [RACES] [SEED] | fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | frames [SEED]
+//   model [RACES] [SEED] | fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | 
 //   races [RACES] [RUNS] | crash [KILLS] [SEED] | fuzz [CASES] [SEED] | store [RUNS]
 //   lanes [RACES] | history [RACES]
+//   frames [RUNS] | start [RUNS] [GAME.dll|EXECUTABLE ...]   (the window against plain Raylib-cs programs)
 // Anything else goes to BenchmarkDotNet:
 //   dotnet run -c Release --project bench/Pallogo.Bench -- --filter '*' --job short
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out var v) ? v : fallback;
@@ -14,13 +15,16 @@ switch (args.Length > 0 ? args[0] : "")
     case "fairness": return Fairness.Run(Arg(1, 5000), Arg(2, 1000));
     case "ties": return Fairness.TieWorth(Arg(2, 1000), Arg(1, 400_000));
     case "soak": return Soak.Run(Arg(1, 300), Arg(2, 11));
-    case "frames": return WindowFrames.Run(Arg(1, 5));
     case "crash": return StoreCrash.Run(Arg(1, 200), Arg(2, 1));
     case "fuzz": return StoreFuzz.Run(Arg(1, 10_000), Arg(2, 1));
     case "store": return StoreSpeed.Run(Arg(1, 5));
     case "races": return RacesBench.Run(Arg(1, 20), Arg(2, 5));
     case "lanes": return LaneShareBench.Run(Arg(1, 100_000));
     case "history": return HistoryOpenBench.Run(Arg(1, 100_000));
+    case "frames": return WindowBench.Frames(Arg(1, 3));
+    case "start": return WindowBench.Start(Arg(1, 7), args.Skip(2).ToList());
+    case "plain-scene": return PlainScenes.RaceLike(Arg(1, 900));
+    case "bare-window": return PlainScenes.BareWindow();
     default:
         BenchmarkSwitcher.FromAssembly(typeof(RaceSpeed).Assembly).Run(args);
         return 0;

@@ -57,6 +57,8 @@ public sealed class DesktopHost : GameHost
             Console.Error.WriteLine($"pallogo: no window can be opened: {problem}; --headless runs without one");
             Environment.Exit(1);
         }
+        NativeMemory.FewArenas();
+        WindowStartGuard.SettingUp();
         Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
         WindowStartGuard.WindowOpened();
         WindowIcon.Apply();
@@ -75,6 +77,7 @@ public sealed class DesktopHost : GameHost
         _clipboard.Attach();
         var res = engine.Services.Resources;
         _fonts = new FontCache(res.FilePath("Fonts/NanumSquareRoundB.ttf"), res.FilePath("Fonts/NanumSquareRoundR.ttf"));
+        engine.Services.SceneTexts = _fonts;
         _renderer = new Renderer(_fonts, Log);
         _audio.Open(engine.Services.Audio, Log, Options.Verbose);
     }
@@ -86,7 +89,7 @@ public sealed class DesktopHost : GameHost
         _open = false;
         if (_stats != null && _fonts != null)
         {
-            _stats.Fonts = (_fonts.Rebuilds, _fonts.GlyphCount, _fonts.BuildSeconds);
+            _stats.Fonts = (_fonts.PagesMade, _fonts.Rebuilds, _fonts.PageUpdates, _fonts.GlyphCount, _fonts.BuildSeconds);
             _stats.Write();
         }
         _audio.Dispose();
@@ -122,25 +125,25 @@ public sealed class DesktopHost : GameHost
         var box = Box;
         double t0 = _pacer.Now;
         _renderer!.Frame(engine, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        double work = 0;
-        if (_stats != null)
-        {
-            // Only when measuring: wait for the GPU, so the figure is the frame's whole work but not the display's wait.
-            double t1 = _pacer.Now;
-            Rlgl.DrawRenderBatchActive();
-            Gl.Finish();
-            _stats.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
-            work = _pacer.Now - _frameStart;
-        }
+        double t1 = _pacer.Now;
         // A slow frame (a software renderer) leaves little wait to poll in, so the drawing is split by one poll too.
         PollWhileWaiting();
+        // The frame is finished before the wait, and shown on the tick: a software renderer's drawing time then
+        // varies inside the frame instead of in the time between two shown frames.
+        Rlgl.DrawRenderBatchActive();
+        Gl.Finish();
+        double work = _pacer.Now - _frameStart;
+        _stats?.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
+        _renderer.EndFrame();
+        // A scene change, or a big picture painted, leaves a lot of the C heap free: give it back.
+        if (_renderer.TakeTrimRequest()) NativeMemory.Trim();
+        // Input is polled through the wait, so a quick tap falls between two polls rather than inside one.
+        _pacer.Wait(PollWhileWaiting);
         Raylib.EndDrawing();
         // Drawing ends with an event poll of its own; its edges are kept before the next poll replaces them.
         _input.Sample();
-        _renderer.EndFrame();
         _stats?.Frame(_frames, work, _pacer.Now - _frameStart);
         _frames++;
-        _pacer.Wait(PollWhileWaiting);
     }
 
     private void PollWhileWaiting()
@@ -154,6 +157,9 @@ public sealed class DesktopHost : GameHost
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (dir != null) Directory.CreateDirectory(dir);
-        if (!_renderer!.Screenshot(Engine!, full)) throw new ScriptException($"can't write {path}");
+        bool ok = _renderer!.Screenshot(Engine!, full);
+        // The copy and its encoding are large and brief.
+        NativeMemory.Trim();
+        if (!ok) throw new ScriptException($"can't write {path}");
     }
 }

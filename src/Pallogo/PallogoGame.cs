@@ -11,6 +11,7 @@ public sealed class PallogoGame : IGame
     public void Install(Engine engine, HostOptions options)
     {
         GameContext.Start(engine);
+        ShownTexts.Install(engine);
         // The phone's share plug-in, as a desktop stand-in: clipboard, shares/NNNN.txt and a notice.
         Pallogo.UI.Sharing.DesktopSharePlugin.Install(engine.Services);
         engine.RegisterScene(TitleScene.Name, TitleScene.Build);

@@ -29,8 +29,9 @@ if (options.Help)
 }
 if (!options.Headless)
 {
-    // The window starts in a child process that is tried again when the graphics driver fails it at start.
-    if (!Pallogo.Desktop.Window.WindowStartGuard.IsChild && Pallogo.Desktop.Window.WindowStartGuard.Run(args) is int code) return code;
+    // A player's window starts in this process; a scripted run, or the start after one whose window set-up crashed,
+    // runs in a child process that is tried again when the graphics driver fails it.
+    if (Pallogo.Desktop.Window.WindowStartGuard.ShouldGuard(options.NoRestart, options.Script != null) && Pallogo.Desktop.Window.WindowStartGuard.Run(args) is int code) return code;
     Pallogo.Desktop.Window.WindowStartGuard.FollowParent();
 }
 GameHost host = options.Headless ? new HeadlessHost(options) : new DesktopHost(options);

@@ -11,7 +11,6 @@ public static class Pen
     public static readonly Color Outline = new(74, 52, 99, 255);
     public static readonly Color Glyph = new(88, 66, 120, 255);
     public static readonly Color Red = new(255, 96, 112, 255);
-    public static readonly Color Gold = new(255, 200, 40, 255);
     public static readonly Color GoldDark = new(214, 146, 18, 255);
     public static readonly Color Highlight = new(255, 255, 255, 120);
 

@@ -15,6 +15,8 @@ public sealed class SpriteArt : IDisposable
     public readonly record struct Picture(Texture2D Texture, float Border);
 
     private readonly Dictionary<string, Picture> _done = new();
+    private readonly Dictionary<string, int> _lastUsed = new();
+    private int _frame;
     private readonly HashSet<string> _reported = new();
     private readonly ArtContext _context;
     private readonly ILog _log;
@@ -30,7 +32,11 @@ public sealed class SpriteArt : IDisposable
     /// <summary>The picture of a path once it was painted; reports an unknown path the first time it is asked for.</summary>
     public bool TryGet(string path, out Picture picture)
     {
-        if (_done.TryGetValue(path, out picture)) return true;
+        if (_done.TryGetValue(path, out picture))
+        {
+            _lastUsed[path] = _frame;
+            return true;
+        }
         if (!Known(path) && _reported.Add(path)) _log.Error($"No picture for sprite \"{path}\"; drawing the image's own shape.");
         return false;
     }
@@ -38,13 +44,34 @@ public sealed class SpriteArt : IDisposable
     /// <summary>Paints the pictures still missing; outside any other render target.</summary>
     public void Prepare(string path)
     {
-        if (_done.ContainsKey(path) || !Recipes.All.TryGetValue(path, out var recipe)) return;
+        if (_done.ContainsKey(path))
+        {
+            _lastUsed[path] = _frame;
+            return;
+        }
+        if (!Recipes.All.TryGetValue(path, out var recipe)) return;
         _done[path] = new Picture(_context.Paint(recipe.Width, recipe.Height, recipe.Draw), recipe.Border);
+        _lastUsed[path] = _frame;
         if (Environment.GetEnvironmentVariable("PALLOGO_DUMP_ART") is { Length: > 0 } dir)
         {
             var img = Raylib.LoadImageFromTexture(_done[path].Texture);
             Raylib.ExportImage(img, System.IO.Path.Combine(dir, path.Replace('/', '_') + ".png"));
             Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>
+    /// After the frame is shown: frees the pictures not drawn for ten seconds (the title's logo once the lobby is
+    /// up), to be painted again if they come back.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (++_frame % 60 != 0) return;
+        foreach (var (path, last) in _lastUsed.Where(kv => _frame - kv.Value > 600).ToList())
+        {
+            Raylib.UnloadTexture(_done[path].Texture);
+            _done.Remove(path);
+            _lastUsed.Remove(path);
         }
     }
 

@@ -2,12 +2,14 @@ using System.Runtime.InteropServices;
 
 namespace Pallogo.Desktop.Render;
 
-/// <summary>The two plain GL calls rlgl does not offer: clearing depth alone, and waiting for the GPU.</summary>
+/// <summary>The plain GL calls rlgl does not offer: clearing depth alone, waiting for the GPU, and a texture's swizzle.</summary>
 internal static unsafe class Gl
 {
     private const uint DepthBufferBit = 0x100;
     private static delegate* unmanaged<uint, void> _clear;
     private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<uint, uint, void> _bind;
+    private static delegate* unmanaged<uint, uint, int, void> _parameter;
     private static bool _tried;
 
     private static void Load()
@@ -19,6 +21,8 @@ internal static unsafe class Gl
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glClear", out var c)) _clear = (delegate* unmanaged<uint, void>)c;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) _finish = (delegate* unmanaged<void>)f;
+            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var b)) _bind = (delegate* unmanaged<uint, uint, void>)b;
+            if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t)) _parameter = (delegate* unmanaged<uint, uint, int, void>)t;
             return;
         }
     }
@@ -29,6 +33,25 @@ internal static unsafe class Gl
         Load();
         if (_clear == null) return false;
         _clear(DepthBufferBit);
+        return true;
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture read as white with that channel for alpha, as a glyph atlas wants at half the
+    /// memory of a grey-and-alpha one. False when GL can't be reached.
+    /// </summary>
+    public static bool AlphaOnly(uint texture)
+    {
+        const uint Texture2D = 0x0DE1, SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
+        const int One = 1, Red = 0x1903;
+        Load();
+        if (_bind == null || _parameter == null) return false;
+        _bind(Texture2D, texture);
+        _parameter(Texture2D, SwizzleR, One);
+        _parameter(Texture2D, SwizzleG, One);
+        _parameter(Texture2D, SwizzleB, One);
+        _parameter(Texture2D, SwizzleA, Red);
+        _bind(Texture2D, 0);
         return true;
     }
 

@@ -22,7 +22,7 @@ public sealed class Renderer : IDisposable
     private readonly FontCache _fonts;
     private readonly UiShader _ui = new();
     private readonly LitShader _lit = new();
-    private readonly MeshLibrary _meshes = new();
+    private readonly PartMeshes _meshes = new();
     private readonly SoftTextures _soft = new();
     private readonly SpriteArt _art;
     private readonly TextPainter _text;
@@ -30,6 +30,18 @@ public sealed class Renderer : IDisposable
     private readonly CanvasPainter _canvas;
     private readonly FrameScene _scene = new();
     private readonly List<Widget> _order = new();
+    private string? _scenePrepared;
+    private int _frames, _trimAt = -1;
+
+    /// <summary>True when the heap is worth trimming.</summary>
+    public bool TakeTrimRequest()
+    {
+        // While a new scene fills its glyphs the heap churns: trimmed every half second then, else every two.
+        ++_frames;
+        if (_frames < _trimAt) return _frames % 30 == 0;
+        return _frames % 120 == 0;
+    }
+    private float _scale = 1f;
     private RenderTexture2D _target;
 
     public Renderer(FontCache fonts, ILog log)
@@ -37,7 +49,7 @@ public sealed class Renderer : IDisposable
         _fonts = fonts;
         _text = new TextPainter(fonts);
         _art = new SpriteArt(fonts, _ui, log);
-        _world = new WorldPainter(_lit, _meshes, _soft);
+        _world = new WorldPainter(new PartBatch(_lit, _meshes), _soft);
         _canvas = new CanvasPainter(new ImagePainter(_art), _text, new WidgetModels(_world, _soft));
         if (!_lit.Compiled) log.Error("The lighting shader did not compile; models are drawn flat.");
     }
@@ -49,6 +61,7 @@ public sealed class Renderer : IDisposable
     public void Frame(Engine engine, Letterbox box, int windowWidth, int windowHeight)
     {
         int w = Math.Max(1, (int)MathF.Round(box.Width)), h = Math.Max(1, (int)MathF.Round(box.Height));
+        _scale = w / Letterbox.CanvasWidth;
         bool direct = w == windowWidth && h == windowHeight;
         if (direct)
         {
@@ -71,7 +84,12 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>After the frame is shown.</summary>
-    public void EndFrame() => _fonts.FlushRetired();
+    public void EndFrame()
+    {
+        _fonts.FlushRetired();
+        _art.EndFrame();
+        _meshes.EndFrame();
+    }
 
     private void RenderInto(Engine engine, RenderTexture2D target, float scale)
     {
@@ -117,6 +135,17 @@ public sealed class Renderer : IDisposable
             if (w is Image { Sprite: { } s }) _art.Prepare(s.Path);
             if (w is Button { PressedSprite: { } ps }) _art.Prepare(ps.Path);
         }
+        // A new scene: its labels' faces, hidden ones too, start filling with the registered characters now.
+        if (engine.SceneName != _scenePrepared)
+        {
+            _scenePrepared = engine.SceneName;
+            _trimAt = _frames + 150;
+            _fonts.SceneChanged();
+            _text.Scale = _scale;
+            foreach (var l in engine.FindObjectsOfType<Label>(includeInactive: true)) _text.Expect(l);
+        }
+        // New glyphs go up before anything is drawn; registered ones fill in about a millisecond a frame.
+        _fonts.Prepare(0.001);
     }
 
     private static void CanvasProjection()

@@ -62,9 +62,12 @@ public sealed class WidgetModels
             Rlgl.LoadIdentity();
             Rlgl.EnableDepthTest();
             Rlgl.DisableBackfaceCulling();
+            var batch = _world.Batch;
+            batch.Begin();
             foreach (var c in parts)
-                if (c is MeshRenderer m && scene.CanvasDrawsLayer(m.Object.Layer)) _world.DrawMesh(m, ToCanvas(m.Object, host) * slice, alpha);
-            Rlgl.DrawRenderBatchActive();
+                if (c is MeshRenderer m && scene.CanvasDrawsLayer(m.Object.Layer)) batch.Add(m, ToCanvas(m.Object, host) * slice, alpha);
+            batch.DrawOpaque();
+            batch.DrawClear(null);
             Rlgl.DisableDepthTest();
             // Rlgl keeps one stack for both matrices: pop in the reverse order of the pushes.
             Rlgl.PopMatrix();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -9,23 +11,22 @@ namespace Pallogo.Desktop.Render;
 /// <summary>One camera's view of the 3D world: lit models, soft shadows under the racers, then the particles.</summary>
 public sealed class WorldPainter
 {
-    private readonly LitShader _lit;
-    private readonly MeshLibrary _meshes;
+    private readonly PartBatch _batch;
     private readonly SoftTextures _soft;
-    private readonly List<(MeshRenderer Mesh, float Depth)> _transparent = new();
+    private readonly Dictionary<SceneObject, List<MeshRenderer>> _models = new();
+    private readonly List<(MeshRenderer Mesh, Matrix4x4 World, float Extent)> _still = new();
+    private readonly ConditionalWeakTable<MeshRenderer, StrongBox<SceneObject?>> _modelOf = new();
 
-    public WorldPainter(LitShader lit, MeshLibrary meshes, SoftTextures soft)
+    public WorldPainter(PartBatch batch, SoftTextures soft)
     {
-        _lit = lit;
-        _meshes = meshes;
+        _batch = batch;
         _soft = soft;
     }
 
-    public int DrawCalls { get; private set; }
+    public PartBatch Batch => _batch;
 
     public void Draw(PCamera cam, FrameScene scene)
     {
-        DrawCalls = 0;
         var o = cam.Object;
         var pos = o.Position;
         var view = new Camera3D
@@ -33,32 +34,58 @@ public sealed class WorldPainter
             Position = pos, Target = pos + cam.Forward, Up = cam.Up, FovY = cam.FieldOfView, Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(view);
-        _transparent.Clear();
+        _batch.Begin();
+        foreach (var list in _models.Values) list.Clear();
+        _still.Clear();
         foreach (var m in scene.WorldMeshes)
         {
             if (!cam.CullingLayers.Contains(m.Object.Layer)) continue;
-            if (m.Color.A < 255)
+            var model = ModelOf(m);
+            if (model == null)
             {
-                _transparent.Add((m, Vector3.DistanceSquared(m.Object.Position, pos)));
+                var w = m.Object.WorldMatrix;
+                _still.Add((m, w, Extent(w)));
                 continue;
             }
-            DrawMesh(m, m.Object.WorldMatrix, 1f);
+            if (!_models.TryGetValue(model, out var parts)) _models[model] = parts = new List<MeshRenderer>();
+            parts.Add(m);
         }
+        // Near, small things first and the big ground last: the depth test then skips most of what is hidden, which
+        // a software renderer would otherwise shade and throw away. Each posed model keeps to runs of its own, so a
+        // part it shows or hides changes only its own run; the still parts pack together.
+        foreach (var (model, parts) in _models)
+        {
+            if (parts.Count == 0) continue;
+            _batch.Break();
+            foreach (var m in parts) _batch.Add(m, m.Object.WorldMatrix, 1f);
+        }
+        _still.Sort((a, b) => a.Extent.CompareTo(b.Extent));
+        _batch.Break();
+        foreach (var (m, w, _) in _still) _batch.Add(m, w, 1f);
+        foreach (var key in _models.Where(kv => kv.Value.Count == 0 && kv.Key.IsDestroyed).Select(kv => kv.Key).ToList()) _models.Remove(key);
+        _batch.DrawOpaque();
         Shadows(cam, scene);
-        _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-        foreach (var (m, _) in _transparent) DrawMesh(m, m.Object.WorldMatrix, 1f);
+        _batch.DrawClear(pos);
         Particles(cam, scene, view);
         Raylib.EndMode3D();
     }
 
-    /// <summary>Draws a mesh with a world matrix in System.Numerics' row-vector form.</summary>
-    public void DrawMesh(MeshRenderer m, Matrix4x4 world, float alpha)
+    // About the surface of a part: the sum of the areas of its three sides.
+    private static float Extent(in Matrix4x4 w)
     {
-        var c = m.Color;
-        unsafe { _lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, (byte)(c.A * Math.Clamp(alpha, 0f, 1f))); }
-        // Raylib's matrices are column-vector: the transpose of ours.
-        Raylib.DrawMesh(_meshes.Get(m.Shape, m.Segments), _lit.Material, Matrix4x4.Transpose(world));
-        DrawCalls++;
+        float x = new Vector3(w.M11, w.M12, w.M13).Length(), y = new Vector3(w.M21, w.M22, w.M23).Length(), z = new Vector3(w.M31, w.M32, w.M33).Length();
+        return x * y + y * z + x * z;
+    }
+
+    // The posed model a part belongs to: its nearest ancestor with an animator.
+    private SceneObject? ModelOf(MeshRenderer m)
+    {
+        if (_modelOf.TryGetValue(m, out var model)) return model.Value;
+        SceneObject? found = null;
+        for (var p = m.Object; p != null && found == null; p = p.Parent)
+            if (p.GetComponent<Animator>() != null) found = p;
+        _modelOf.AddOrUpdate(m, new StrongBox<SceneObject?>(found));
+        return found;
     }
 
     /// <summary>

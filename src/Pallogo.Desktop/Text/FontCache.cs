@@ -1,101 +1,434 @@
-using System.Text;
+using System.Diagnostics;
+using System.Numerics;
+using Pallogo.Platform.Rendering;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Pallogo.Desktop.Text;
 
 /// <summary>
-/// The game's two faces (bold and regular), rasterised per pixel size with only the code points seen so far.
-/// Text asks for its code points first; new ones enlarge the set and every atlas is rebuilt once, lazily, so a new
-/// name costs one small rebuild instead of holding all 11,172 Hangul syllables. Old atlases are freed after the
-/// frame is shown, because the batch may still draw from them.
+/// The game's two faces (bold and regular) at every pixel size drawn, as glyphs packed into shared atlas pages.
+/// A glyph is rasterised the first time it is needed and copied into free room on a page, so a new name costs a
+/// few small glyphs and never a rebuilt atlas; its image is freed as soon as it is copied. Characters registered
+/// ahead (the texts a scene can show) are rasterised for the faces in use a little each frame, and each page goes to
+/// the GPU at most once a frame. Outlined text has faces of its own whose glyphs carry the outline, so a label with
+/// an outline is two quads a character instead of seventeen.
 /// </summary>
-public sealed class FontCache : IDisposable
+public sealed unsafe class FontCache : ISceneTexts, IDisposable
 {
+    public const int PageSize = 2048;
+    // Empty texels kept around each glyph, so bilinear sampling at its edges never reaches a neighbour.
+    private const int Gap = 2;
+    // Past this many pages (a window resized through many sizes) everything is packed again from scratch.
+    private const int MaxPages = 4;
+    // Faces larger than this (a call across the screen) are filled ahead only with the characters of short texts.
+    private const int LargePx = 64;
+
+    /// <summary>A glyph on a page: its texels, where its image sits from the pen (in texels) and the pen's advance.</summary>
+    public readonly record struct Glyph(int Page, int X, int Y, int W, int H, float OffsetX, float OffsetY, float Advance);
+
+    /// <summary>A face: bold or regular at a pixel size, plain or with an outline made of copies at these offsets.</summary>
+    private readonly record struct FaceKey(bool Bold, int Px, int Ring);
+
+    private sealed class Face
+    {
+        public required FaceKey Key;
+        public (int X, int Y)[] Ring = Array.Empty<(int, int)>();
+        public float CopyAlpha = 1f;
+        public int Reach;
+        public readonly Dictionary<int, Glyph> Glyphs = new();
+        public int LastUsed;
+        // How far down the registered characters, and those of short texts, this face has been filled.
+        public int Filled, FilledShort;
+        public bool Drawn;
+    }
+
+    private sealed class Page
+    {
+        public Texture2D Texture;
+        // The page's texels on this side, while glyphs may still be added to it; a full page keeps none.
+        public byte[]? Pixels = new byte[PageSize * PageSize];
+        // Glyphs of about the same height share a shelf: one open shelf for each height class.
+        public readonly Dictionary<int, (int X, int Y)> Shelves = new();
+        public int NextY = Gap;
+        public int X0 = int.MaxValue, Y0 = int.MaxValue, X1, Y1;
+        public bool Dirty => X1 > X0;
+    }
+
     private readonly byte[]?[] _ttf = new byte[]?[2];
-    private readonly SortedSet<int> _codepoints = new();
-    private readonly HashSet<int> _known = new();
+    private readonly HashSet<int> _registered = new();
+    private readonly List<int> _registeredOrder = new();
+    private readonly HashSet<int> _shortChars = new();
+    private readonly List<int> _shortOrder = new();
     private readonly HashSet<string> _seenTexts = new();
-    private readonly Dictionary<(bool Bold, int Px), Font> _fonts = new();
-    private readonly Dictionary<(bool Bold, int Px, int Cp), float> _advances = new();
-    private readonly List<Font> _retired = new();
-    private readonly Dictionary<(bool Bold, int Px), int> _lastUsed = new();
-    private int _frame;
-    private bool _dirty;
-    private int[] _array = Array.Empty<int>();
+    private readonly Dictionary<FaceKey, Face> _faces = new();
+    private readonly Dictionary<(int Ring100, int Steps), (int, int)[]> _rings = new();
+    private readonly List<Page> _pages = new();
+    private readonly List<Face> _filling = new();
+    private readonly int[] _one = new int[1];
+    private int _frame, _sceneFrame;
+    private bool _alphaOnly = true;
+    private bool _drawing;
 
     public FontCache(string? boldPath, string? regularPath)
     {
         _ttf[0] = boldPath != null && File.Exists(boldPath) ? File.ReadAllBytes(boldPath) : null;
         _ttf[1] = regularPath != null && File.Exists(regularPath) ? File.ReadAllBytes(regularPath) : null;
-        for (int c = 32; c < 127; c++) _codepoints.Add(c);
-        _codepoints.Add(0x2026);
-        _codepoints.Add(0xA0);
-        _known.UnionWith(_codepoints);
+        for (int c = 32; c < 127; c++) Add(c);
+        Add(0x2026);
     }
 
-    public int GlyphCount => _codepoints.Count;
+    /// <summary>Glyphs rasterised so far, over all faces.</summary>
+    public int GlyphCount { get; private set; }
+    /// <summary>Atlas pages made (a page is made once and then only added to).</summary>
+    public int PagesMade { get; private set; }
+    /// <summary>Times all pages were dropped and packing began again (only after many window sizes).</summary>
     public int Rebuilds { get; private set; }
-    /// <summary>Time spent rasterising atlases, for the benchmark.</summary>
+    /// <summary>Uploads of a page's new glyphs to the GPU.</summary>
+    public int PageUpdates { get; private set; }
+    /// <summary>Time spent rasterising glyphs, for the benchmark.</summary>
     public double BuildSeconds { get; private set; }
 
-    /// <summary>Adds the code points of a text; the atlases are rebuilt at the next Get if any was new.</summary>
-    public void Require(string text)
+    private void Add(int cp)
     {
-        // Most texts are the same every frame: remember them rather than walk their characters again.
-        if (_seenTexts.Contains(text)) return;
-        if (_seenTexts.Count > 4096) _seenTexts.Clear();
-        _seenTexts.Add(text);
+        if (_registered.Add(cp)) _registeredOrder.Add(cp);
+    }
+
+    /// <summary>Characters a scene may show: rasterised ahead, a little each frame, for every face in use.</summary>
+    public void MayShow(IEnumerable<string> texts)
+    {
+        foreach (var t in texts) Register(t);
+    }
+
+    /// <summary>A new scene is up.</summary>
+    public void SceneChanged() => _sceneFrame = _frame;
+
+    public void Register(string text)
+    {
+        if (!_seenTexts.Add(text)) return;
+        if (_seenTexts.Count > 8192) _seenTexts.Clear();
+        bool isShort = text.Length <= 12;
         foreach (var r in text.EnumerateRunes())
-            if (r.Value >= 32 && _known.Add(r.Value))
+        {
+            if (r.Value < 32 || r.Value == 0xA0) continue;
+            Add(r.Value);
+            if (isShort && _shortChars.Add(r.Value)) _shortOrder.Add(r.Value);
+        }
+    }
+
+    public void Require(string text) => Register(text);
+
+    /// <summary>Before the frame is drawn: rasterises registered characters for the faces in use for up to this long, then uploads.</summary>
+    public void Prepare(double budgetSeconds)
+    {
+        _frame++;
+        // Right after a scene comes up (the screen is still and just being read), the filling may take longer.
+        if (_frame - _sceneFrame < 90) budgetSeconds *= 4;
+        if (_pages.Count > MaxPages) Reset();
+        long start = Stopwatch.GetTimestamp();
+        var batch = new List<int>();
+        // Small faces (most labels) fill first; the large ones after them.
+        _filling.Clear();
+        _filling.AddRange(_faces.Values);
+        _filling.Sort((a, b) => a.Key.Px.CompareTo(b.Key.Px));
+        foreach (var face in _filling)
+        {
+            // Faces not drawn lately (an old window size) are left as they are.
+            if (_frame - face.LastUsed > 600) continue;
+            // A face only expected so far (a hidden label), or a large one, gets the characters of short texts (names,
+            // captions, calls); a small face in use gets them all.
+            bool all = face.Drawn && face.Key.Px <= LargePx;
+            var order = all ? _registeredOrder : _shortOrder;
+            ref int filled = ref all ? ref face.Filled : ref face.FilledShort;
+            while (filled < order.Count && Stopwatch.GetElapsedTime(start).TotalSeconds < budgetSeconds)
             {
-                _codepoints.Add(r.Value);
-                _dirty = true;
+                batch.Clear();
+                while (filled < order.Count && batch.Count < 4)
+                {
+                    int cp = order[filled++];
+                    if (!face.Glyphs.ContainsKey(cp)) batch.Add(cp);
+                }
+                if (batch.Count > 0) Rasterize(face, batch);
+            }
+        }
+        Upload();
+        _drawing = true;
+    }
+
+    /// <summary>After the frame is drawn.</summary>
+    public void FlushRetired() => _drawing = false;
+
+    /// <summary>A face a label of the scene will be drawn in, so that it is filled ahead before the label shows.</summary>
+    public void Expect(bool bold, int px, float ringPixels = 0, int steps = 0, byte outlineAlpha = 255)
+    {
+        FaceFor(bold, px, 0, 0);
+        if (ringPixels > 0) FaceFor(bold, px, ringPixels, steps, CopyAlpha(outlineAlpha));
+    }
+
+    private static int CopyAlpha(byte outlineAlpha) => outlineAlpha < 250 ? Math.Max(8, (outlineAlpha + 4) / 8 * 8) : 255;
+
+    private Face FaceFor(bool bold, int px, float ringPixels, int steps, int copyAlpha = 255)
+    {
+        px = Math.Clamp(px, 4, 400);
+        int ring100 = ringPixels > 0 ? (Math.Max(1, (int)MathF.Round(ringPixels * 100)) * 64 + steps) * 256 + copyAlpha : 0;
+        var key = new FaceKey(bold, px, ring100);
+        if (!_faces.TryGetValue(key, out var face))
+        {
+            face = new Face { Key = key };
+            if (ring100 > 0)
+            {
+                if (!_rings.TryGetValue((ring100, steps), out var ring))
+                {
+                    // The offsets the outline's copies of the text sit at, in whole pixels, as the text is drawn.
+                    ring = new (int, int)[steps];
+                    for (int i = 0; i < steps; i++)
+                    {
+                        float a = i * MathF.Tau / steps;
+                        ring[i] = ((int)MathF.Round(MathF.Cos(a) * ringPixels), (int)MathF.Round(MathF.Sin(a) * ringPixels));
+                    }
+                    _rings[(ring100, steps)] = ring;
+                }
+                face.Ring = ring;
+                face.CopyAlpha = copyAlpha / 255f;
+                face.Reach = ring.Max(o => Math.Max(Math.Abs(o.Item1), Math.Abs(o.Item2)));
+            }
+            _faces[key] = face;
+        }
+        face.LastUsed = _frame;
+        return face;
+    }
+
+    private Glyph GlyphOf(Face face, int cp)
+    {
+        if (cp == 0xA0) cp = ' ';
+        else if (cp < 32) cp = '?';
+        if (face.Glyphs.TryGetValue(cp, out var g)) return g;
+        _one[0] = cp;
+        Rasterize(face, _one);
+        // Needed in the middle of drawing: its page goes up now, so the quads already batched see it.
+        if (_drawing) Upload();
+        return face.Glyphs[cp];
+    }
+
+    private void Rasterize(Face face, IReadOnlyList<int> cps)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        var ttf = _ttf[face.Key.Bold ? 0 : 1] ?? _ttf[face.Key.Bold ? 1 : 0];
+        var list = new int[cps.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = cps[i];
+        if (ttf == null)
+        {
+            foreach (var cp in list) face.Glyphs[cp] = new Glyph(-1, 0, 0, 0, 0, 0, 0, face.Key.Px * 0.5f);
+            return;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* c = list)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, face.Key.Px, c, list.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            foreach (var cp in list) face.Glyphs[cp] = new Glyph(-1, 0, 0, 0, 0, 0, 0, face.Key.Px * 0.5f);
+            return;
+        }
+        for (int i = 0; i < list.Length; i++)
+        {
+            var info = glyphs[i];
+            var img = info.Image;
+            int w = img.Data == null ? 0 : img.Width, h = img.Data == null ? 0 : img.Height;
+            float advance = info.AdvanceX != 0 ? info.AdvanceX : w;
+            // A space has an image only to give it a width: nothing of it is drawn.
+            if (list[i] == ' ' || w == 0 || h == 0)
+            {
+                face.Glyphs[list[i]] = new Glyph(-1, 0, 0, 0, 0, info.OffsetX, info.OffsetY, advance);
+                continue;
+            }
+            int reach = face.Reach;
+            int ow = w + 2 * reach, oh = h + 2 * reach;
+            var (page, x, y) = Place(ow, oh);
+            var src = (byte*)img.Data;
+            var dst = page.Pixels!;
+            int by = y;
+            if (reach == 0)
+            {
+                for (int j = 0; j < h; j++)
+                    for (int k = 0; k < w; k++)
+                        dst[(by + j) * PageSize + x + k] = src[j * w + k];
+            }
+            else Outline(src, w, h, face.Ring, face.CopyAlpha, reach, dst, x, by);
+            face.Glyphs[list[i]] = new Glyph(_pages.IndexOf(page), x, y, ow, oh, info.OffsetX - reach, info.OffsetY - reach, advance);
+            GlyphCount++;
+        }
+        Raylib.UnloadFontData(glyphs, list.Length);
+        BuildSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+    }
+
+    // Copies of the glyph laid over each other at the ring's offsets, as blending each in a colour of that alpha would give.
+    private static void Outline(byte* src, int w, int h, (int X, int Y)[] ring, float copyAlpha, int reach, byte[] dst, int x, int y)
+    {
+        int ow = w + 2 * reach, oh = h + 2 * reach;
+        for (int j = 0; j < oh; j++)
+            for (int k = 0; k < ow; k++)
+            {
+                float clear = 1f;
+                foreach (var (dx, dy) in ring)
+                {
+                    int sx = k - reach - dx, sy = j - reach - dy;
+                    if ((uint)sx >= (uint)w || (uint)sy >= (uint)h) continue;
+                    clear *= 1f - copyAlpha * src[sy * w + sx] / 255f;
+                }
+                dst[(y + j) * PageSize + x + k] = (byte)MathF.Round((1f - clear) * 255f);
             }
     }
 
-    /// <summary>The font of that face at a whole pixel size; never keep it past the frame.</summary>
-    public Font Get(bool bold, int px)
+    // Room for a w × h glyph: on the open shelf of its height class on the last page, on a new shelf below, or on
+    // a new page.
+    private (Page Page, int X, int Y) Place(int w, int h)
     {
-        if (_dirty)
+        int gw = w + Gap, gh = h + Gap;
+        int shelfH = (gh + 7) / 8 * 8;
+        var page = _pages.Count > 0 ? _pages[^1] : NewPage();
+        if (!page.Shelves.TryGetValue(shelfH, out var shelf) || shelf.X + gw > PageSize)
         {
-            _dirty = false;
-            _retired.AddRange(_fonts.Values);
-            _fonts.Clear();
-            _advances.Clear();
-            _array = _codepoints.ToArray();
+            if (page.NextY + shelfH > PageSize)
+            {
+                // Full: what it got goes up, and its texels on this side go.
+                Upload(page);
+                page.Pixels = null;
+                page = NewPage();
+            }
+            shelf = (Gap, page.NextY);
+            page.NextY += shelfH;
         }
-        if (_array.Length == 0) _array = _codepoints.ToArray();
-        px = Math.Clamp(px, 4, 400);
-        _lastUsed[(bold, px)] = _frame;
-        if (_fonts.TryGetValue((bold, px), out var f)) return f;
-        var ttf = _ttf[bold ? 0 : 1] ?? _ttf[bold ? 1 : 0];
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        f = ttf == null ? Raylib.GetFontDefault() : Raylib.LoadFontFromMemory(".ttf", ttf, px, _array, _array.Length);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        BuildSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        int x = shelf.X, y = shelf.Y;
+        page.Shelves[shelfH] = (x + gw, y);
+        page.X0 = Math.Min(page.X0, x);
+        page.Y0 = Math.Min(page.Y0, y);
+        page.X1 = Math.Max(page.X1, x + w);
+        page.Y1 = Math.Max(page.Y1, y + h);
+        return (page, x, y);
+    }
+
+    private Page NewPage()
+    {
+        var page = new Page();
+        // One byte a texel, read as white with it for alpha (so filtering at a glyph's edge never darkens it); grey
+        // and alpha at twice the memory where the swizzle can't be set.
+        bool alphaOnly = _alphaOnly;
+        var format = alphaOnly ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, format, 1);
+        if (alphaOnly && !Render.Gl.AlphaOnly(id))
+        {
+            Rlgl.UnloadTexture(id);
+            _alphaOnly = alphaOnly = false;
+            format = PixelFormat.UncompressedGrayAlpha;
+            id = Rlgl.LoadTexture(null, PageSize, PageSize, format, 1);
+        }
+        page.Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = format };
+        const int rows = 256;
+        var blank = Texels(page, page.Pixels!, 0, 0, PageSize, rows);
+        fixed (byte* p = blank)
+            for (int y = 0; y < PageSize; y += rows)
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, y, PageSize, rows), p);
+        Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
+        _pages.Add(page);
+        PagesMade++;
+        return page;
+    }
+
+    /// <summary>Sends each page's new glyphs to the GPU: one update a page, covering what changed.</summary>
+    public void Upload()
+    {
+        foreach (var page in _pages) Upload(page);
+    }
+
+    private void Upload(Page page)
+    {
+        if (!page.Dirty || page.Pixels == null) return;
+        int x0 = page.X0, y0 = page.Y0, w = page.X1 - page.X0, h = page.Y1 - page.Y0;
+        var rect = Texels(page, page.Pixels, x0, y0, w, h);
+        fixed (byte* p = rect)
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x0, y0, w, h), p);
+        page.X0 = page.Y0 = int.MaxValue;
+        page.X1 = page.Y1 = 0;
+        PageUpdates++;
+    }
+
+    // A rectangle of the page's texels in its texture format: alpha alone, or white and alpha.
+    private static byte[] Texels(Page page, byte[] band, int x0, int y0, int w, int h)
+    {
+        bool pairs = page.Texture.Format == PixelFormat.UncompressedGrayAlpha;
+        var rect = new byte[w * h * (pairs ? 2 : 1)];
+        for (int j = 0; j < h; j++)
+        {
+            int from = (y0 + j) * PageSize + x0;
+            if (!pairs) { Array.Copy(band, from, rect, j * w, w); continue; }
+            for (int k = 0; k < w; k++)
+            {
+                rect[(j * w + k) * 2] = 255;
+                rect[(j * w + k) * 2 + 1] = band[from + k];
+            }
+        }
+        return rect;
+    }
+
+    private void Reset()
+    {
+        foreach (var p in _pages) Raylib.UnloadTexture(p.Texture);
+        _pages.Clear();
+        _faces.Clear();
         Rebuilds++;
-        _fonts[(bold, px)] = f;
-        return f;
     }
 
     /// <summary>Advance of one code point in pixels of that size.</summary>
-    public float Advance(bool bold, int px, int codepoint)
-    {
-        if (codepoint == 0xA0) codepoint = ' ';
-        if (_advances.TryGetValue((bold, px, codepoint), out var a)) return a;
-        var f = Get(bold, px);
-        var g = Raylib.GetGlyphInfo(f, codepoint);
-        float scale = (float)px / Math.Max(1, f.BaseSize);
-        a = g.AdvanceX != 0 ? g.AdvanceX * scale : Raylib.GetGlyphAtlasRec(f, codepoint).Width * scale + g.OffsetX * scale;
-        _advances[(bold, px, codepoint)] = a;
-        return a;
-    }
+    public float Advance(bool bold, int px, int codepoint) => GlyphOf(FaceFor(bold, px, 0, 0), codepoint).Advance;
 
     public float Measure(bool bold, int px, ReadOnlySpan<char> text)
     {
+        var face = FaceFor(bold, px, 0, 0);
         float w = 0;
-        foreach (var r in text.EnumerateRunes()) w += Advance(bold, px, r.Value);
+        foreach (var r in text.EnumerateRunes()) w += GlyphOf(face, r.Value).Advance;
         return w;
+    }
+
+    /// <summary>
+    /// One line: its pen starts at a point of the target (whole pixels), each texel is <paramref name="unit"/>
+    /// canvas units. With a ring the outline's glyphs are drawn instead of the plain ones.
+    /// </summary>
+    /// <param name="outlineAlpha">The outline colour's own alpha: a faint outline is many faint copies whose overlaps
+    /// add up, and that goes into its glyphs, which are then drawn whole.</param>
+    public void Draw(string text, Vector2 at, bool bold, int px, float unit, Color color, float ringPixels = 0, int steps = 0, byte outlineAlpha = 255)
+    {
+        int copyAlpha = ringPixels > 0 ? CopyAlpha(outlineAlpha) : 255;
+        if (copyAlpha < 255) color = new Color(color.R, color.G, color.B, (byte)Math.Min(255, color.A * 255 / copyAlpha));
+        var face = FaceFor(bold, px, ringPixels, steps, copyAlpha);
+        face.Drawn = true;
+        float pen = 0;
+        foreach (var r in text.EnumerateRunes())
+        {
+            var g = GlyphOf(face, r.Value);
+            if (g.Page >= 0)
+            {
+                var page = _pages[g.Page];
+                // One texel of the empty gap on every side, as raylib draws its glyphs, so edges filter the same.
+                float x = at.X + (pen + g.OffsetX - 1) * unit, y = at.Y + (g.OffsetY - 1) * unit;
+                float w = (g.W + 2) * unit, h = (g.H + 2) * unit;
+                float u0 = (g.X - 1) / (float)PageSize, v0 = (g.Y - 1) / (float)PageSize;
+                float u1 = (g.X + g.W + 1) / (float)PageSize, v1 = (g.Y + g.H + 1) / (float)PageSize;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(page.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.Normal3f(0f, 0f, 1f);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x, y);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x, y + h);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x + w, y + h);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + w, y);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            pen += g.Advance;
+        }
     }
 
     /// <summary>A font of just these code points at a large size (a logo); the caller unloads it.</summary>
@@ -109,24 +442,10 @@ public sealed class FontCache : IDisposable
         return f;
     }
 
-    /// <summary>Frees replaced atlases, and those of sizes no longer drawn (a window being resized); after the frame has been shown.</summary>
-    public void FlushRetired()
-    {
-        if (++_frame % 120 == 0)
-            foreach (var key in _fonts.Keys.Where(k => _frame - _lastUsed.GetValueOrDefault(k) > 240).ToList())
-            {
-                _retired.Add(_fonts[key]);
-                _fonts.Remove(key);
-                foreach (var a in _advances.Keys.Where(a => a.Bold == key.Bold && a.Px == key.Px).ToList()) _advances.Remove(a);
-            }
-        foreach (var f in _retired) Raylib.UnloadFont(f);
-        _retired.Clear();
-    }
-
     public void Dispose()
     {
-        FlushRetired();
-        foreach (var f in _fonts.Values) if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
-        _fonts.Clear();
+        foreach (var p in _pages) Raylib.UnloadTexture(p.Texture);
+        _pages.Clear();
+        _faces.Clear();
     }
 }

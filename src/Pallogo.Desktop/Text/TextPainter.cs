@@ -14,10 +14,19 @@ public sealed class TextPainter
     public const float LineSpacing = 1.22f;
 
     private sealed record Layout(string Text, float Width, float Height, float Size, float MinSize, bool Wrap, bool Bold, int MaxLines, float Scale,
-        List<string> Lines, float[] Widths, float DrawnSize);
+        int FacePx, List<string> Lines, float[] Widths, float DrawnSize);
+
+    // The face a label is drawn from: while its size only swings for a moment (a pop-in), the face of the size it
+    // settled at, scaled; a size it keeps for half a second gets a face of its own.
+    private sealed class FaceSize
+    {
+        public int Px, LastPx, Same;
+        public float Scale;
+    }
 
     private readonly FontCache _fonts;
     private readonly ConditionalWeakTable<Label, Layout> _layouts = new();
+    private readonly ConditionalWeakTable<Label, FaceSize> _faceSizes = new();
 
     public TextPainter(FontCache fonts) => _fonts = fonts;
 
@@ -29,20 +38,27 @@ public sealed class TextPainter
     private int Px(float size) => Math.Max(4, (int)MathF.Round(size * Scale));
 
     /// <summary>Width of a text in canvas pixels at a font size.</summary>
-    public float Measure(string text, float size, bool bold)
+    public float Measure(string text, float size, bool bold) => Measure(text, size, bold, Px(size));
+
+    private float Measure(string text, float size, bool bold, int facePx) => _fonts.Measure(bold, facePx, text) * size / facePx;
+
+    private int FacePx(Label label)
     {
-        _fonts.Require(text);
-        int px = Px(size);
-        return _fonts.Measure(bold, px, text) / (px / size);
+        int px = Px(label.FontSize);
+        var f = _faceSizes.GetOrCreateValue(label);
+        if (f.Px == 0 || f.Scale != Scale) { f.Px = f.LastPx = px; f.Scale = Scale; }
+        f.Same = px == f.LastPx ? f.Same + 1 : 0;
+        f.LastPx = px;
+        if (px != f.Px && (f.Same > 30 || px < f.Px * 0.6f || px > f.Px * 1.6f)) f.Px = px;
+        return f.Px;
     }
 
-    public List<string> LinesOf(Label label) => LayoutOf(label).Lines;
-
-    private Layout LayoutOf(Label label)
+    private Layout LayoutOf(Label label, int facePx)
     {
         var r = label.Rect;
         if (_layouts.TryGetValue(label, out var l) && l.Text == label.Text && l.Width == r.W && l.Height == r.H && l.Size == label.FontSize &&
-            l.MinSize == label.MinFontSize && l.Wrap == label.Wrap && l.Bold == label.Bold && l.MaxLines == label.MaxLines && l.Scale == Scale)
+            l.MinSize == label.MinFontSize && l.Wrap == label.Wrap && l.Bold == label.Bold && l.MaxLines == label.MaxLines &&
+            l.Scale == Scale && l.FacePx == facePx)
             return l;
         float size = label.FontSize;
         int Limit(float s)
@@ -50,13 +66,14 @@ public sealed class TextPainter
             int n = TextLayout.Fit(r.H, s * LineSpacing);
             return label.MaxLines > 0 ? Math.Min(n, label.MaxLines) : n;
         }
-        // Shrink to fit: a point at a time, while the text would lose words at this size.
+        // Shrink to fit: a point at a time, while the text would lose words at this size. The face stays the label's.
         while (label.MinFontSize > 0 && size - 1f >= label.MinFontSize &&
-               !TextLayout.Fits(label.Text, r.W + 0.5f, label.Wrap, Limit(size), t => Measure(t, size, label.Bold)))
+               !TextLayout.Fits(label.Text, r.W + 0.5f, label.Wrap, Limit(size), t => Measure(t, size, label.Bold, facePx)))
             size -= 1f;
-        var lines = TextLayout.Lines(label.Text, r.W + 0.5f, label.Wrap, Limit(size), s => Measure(s, size, label.Bold));
-        var widths = lines.Select(s => Measure(s, size, label.Bold)).ToArray();
-        l = new Layout(label.Text, r.W, r.H, label.FontSize, label.MinFontSize, label.Wrap, label.Bold, label.MaxLines, Scale, lines, widths, size);
+        var lines = TextLayout.Lines(label.Text, r.W + 0.5f, label.Wrap, Limit(size), t => Measure(t, size, label.Bold, facePx));
+        var widths = lines.Select(t => Measure(t, size, label.Bold, facePx)).ToArray();
+        l = new Layout(label.Text, r.W, r.H, label.FontSize, label.MinFontSize, label.Wrap, label.Bold, label.MaxLines, Scale, facePx,
+            lines, widths, size);
         _layouts.AddOrUpdate(label, l);
         return l;
     }
@@ -64,8 +81,8 @@ public sealed class TextPainter
     public void DrawLabel(Label label, RectF box, Color color, Color outlineColor)
     {
         if (label.Text.Length == 0 || color.A == 0) return;
-        _fonts.Require(label.Text);
-        var layout = LayoutOf(label);
+        int facePx = FacePx(label);
+        var layout = LayoutOf(label, facePx);
         var lines = layout.Lines;
         float size = layout.DrawnSize;
         float lineHeight = size * LineSpacing;
@@ -87,33 +104,37 @@ public sealed class TextPainter
                 _ => box.X + (box.W - w) / 2f,
             };
             var at = new Vector2(x, y + (lineHeight - size) / 2f);
-            if (label.Outline > 0) DrawOutline(line, at, size, label.Bold, label.Outline, outlineColor);
-            Draw(line, at, size, label.Bold, color);
+            if (label.Outline > 0) Draw(line, at, size, label.Bold, outlineColor, facePx, label.Outline, label.OutlineColor.A);
+            Draw(line, at, size, label.Bold, color, facePx);
             y += lineHeight;
         }
     }
 
-    public void DrawOutline(string text, Vector2 at, float size, bool bold, float width, Color color)
+    /// <summary>The faces a label will need, so they fill ahead while it is still hidden.</summary>
+    public void Expect(Label label)
     {
-        int steps = width > 3 ? 16 : 8;
-        for (int i = 0; i < steps; i++)
-        {
-            float a = i * MathF.Tau / steps;
-            Draw(text, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, size, bold, color);
-        }
+        int px = Px(label.FontSize);
+        // The size it has while the scene comes up is the one it settles at.
+        var f = _faceSizes.GetOrCreateValue(label);
+        f.Px = f.LastPx = px;
+        f.Scale = Scale;
+        _fonts.Expect(label.Bold, px, label.Outline * Scale, label.Outline > 3 ? 16 : 8, label.OutlineColor.A);
     }
 
     /// <summary>One line with its top left at a canvas point.</summary>
-    public void Draw(string text, Vector2 at, float size, bool bold, Color color)
+    public void Draw(string text, Vector2 at, float size, bool bold, Color color) => Draw(text, at, size, bold, color, Px(size));
+
+    // With an outline width the line is drawn in the outline's glyphs: copies of it around a circle of that radius
+    // (which grows and shrinks with the text while a label pops in).
+    private void Draw(string text, Vector2 at, float size, bool bold, Color color, int facePx, float outline = 0, byte outlineAlpha = 255)
     {
         if (text.Length == 0) return;
-        _fonts.Require(text);
         int px = Px(size);
-        var font = _fonts.Get(bold, px);
         // Snap to whole target pixels so glyphs land texel on pixel.
         var snapped = new Vector2(MathF.Round(at.X * Scale) / Scale, MathF.Round(at.Y * Scale) / Scale);
-        // The face draws its no-break space as nothing; it is a space to the eye.
-        Raylib.DrawTextEx(font, text.Replace('\u00A0', ' '), snapped, px / Scale, 0f, color);
+        float stretch = (float)px / facePx;
+        int steps = outline > 3 ? 16 : 8;
+        _fonts.Draw(text, snapped, bold, facePx, stretch / Scale, color, outline * Scale, outline > 0 ? steps : 0, outlineAlpha);
     }
 
     /// <summary>One line in a box, vertically centred, cut with an ellipsis when too wide.</summary>

@@ -67,8 +67,8 @@ public sealed class FrameStats
         return sorted[Math.Clamp(i, 0, sorted.Count - 1)];
     }
 
-    /// <summary>Atlases built in the run, their glyph count at the end and the time they took.</summary>
-    public (int Atlases, int Glyphs, double Seconds) Fonts { get; set; }
+    /// <summary>Atlas pages made, atlases rebuilt, page uploads, glyphs rasterised and the time they took.</summary>
+    public (int Pages, int Rebuilds, int Updates, int Glyphs, double Seconds) Fonts { get; set; }
 
     public void Write()
     {
@@ -85,7 +85,7 @@ public sealed class FrameStats
             string.Format(inv, "step_median_ms {0:F2}", Percentile(_parts[0], 0.5)),
             string.Format(inv, "draw_commands_median_ms {0:F2}", Percentile(_parts[1], 0.5)),
             string.Format(inv, "gpu_canvas_median_ms {0:F2}", Percentile(_parts[2], 0.5)),
-            string.Format(inv, "font_atlases {0} glyphs {1} build_ms {2:F1}", Fonts.Atlases, Fonts.Glyphs, Fonts.Seconds * 1000)) + "\n";
+            string.Format(inv, "font_pages {0} rebuilds {1} page_updates {2} glyphs {3} build_ms {4:F1}", Fonts.Pages, Fonts.Rebuilds, Fonts.Updates, Fonts.Glyphs, Fonts.Seconds * 1000)) + "\n";
         File.WriteAllText(_path, text);
     }
 }

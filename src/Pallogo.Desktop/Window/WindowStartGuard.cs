@@ -5,15 +5,20 @@ using System.Runtime.InteropServices;
 namespace Pallogo.Desktop.Window;
 
 /// <summary>
-/// Runs the windowed game in a child process and starts it again when it dies before its window was up. Under a
-/// software GL on a busy X server the driver now and then hands GLFW a context whose functions can't be loaded, and
-/// raylib then crashes inside InitWindow; a second start gets a good context. A crash after the window is up is
-/// passed on as it is.
+/// Under a software GL on a busy X server the driver now and then hands GLFW a context whose functions can't be
+/// loaded, and raylib then crashes inside InitWindow. A player's window runs in the game's own process, which starts
+/// fast; a file written just before the window's set-up and removed right after it tells the next start that the
+/// set-up crashed, and that start runs the game in a child process which is started again when it dies before its
+/// window was up. A scripted run (a check, a screenshot tool) always takes the child: it must not fail for the
+/// driver's sake, and a tenth of a second at its start matters to nobody. A crash after the window is up is passed
+/// on as it is. With --no-restart, or a debugger attached, the game always runs in this process.
 /// </summary>
 public static class WindowStartGuard
 {
     private const string MarkerVariable = "PALLOGO_WINDOW_MARKER";
+    private const string SetUpPrefix = "pallogo-window-setup-";
     private const int Attempts = 3;
+    private static string? _setUpMarker;
 
     /// <summary>True in the child, which runs the game itself.</summary>
     public static bool IsChild => Environment.GetEnvironmentVariable(MarkerVariable) is { Length: > 0 };
@@ -21,9 +26,62 @@ public static class WindowStartGuard
     [DllImport("libc", SetLastError = true)]
     private static extern int prctl(int option, ulong arg2, ulong arg3, ulong arg4, ulong arg5);
 
-    /// <summary>In the child: the window is up, so a later crash is a real one.</summary>
+    /// <summary>
+    /// Whether this start runs the game in a guarded child: a scripted run, or any run after an earlier window
+    /// set-up crashed; never in the child itself, with --no-restart or under a debugger. Reading the marks of crashed
+    /// set-ups clears them.
+    /// </summary>
+    public static bool ShouldGuard(bool noRestart, bool scripted, string? markerDirectory = null)
+    {
+        if (IsChild || noRestart || Debugger.IsAttached || !OperatingSystem.IsLinux()) return false;
+        bool crashed = scripted;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(markerDirectory ?? Path.GetTempPath(), SetUpPrefix + "*"))
+            {
+                if (!int.TryParse(Path.GetFileName(file)[SetUpPrefix.Length..], out int pid) || IsRunning(pid)) continue;
+                crashed = true;
+                try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return crashed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    /// <summary>Just before the window's set-up: leaves a mark that stays if the set-up kills the process.</summary>
+    public static void SettingUp(string? markerDirectory = null)
+    {
+        var path = Path.Combine(markerDirectory ?? Path.GetTempPath(), SetUpPrefix + Environment.ProcessId);
+        try
+        {
+            File.WriteAllText(path, "");
+            _setUpMarker = path;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>The window is up, so a later crash is a real one.</summary>
     public static void WindowOpened()
     {
+        if (_setUpMarker != null)
+        {
+            try { File.Delete(_setUpMarker); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            _setUpMarker = null;
+        }
         var marker = Environment.GetEnvironmentVariable(MarkerVariable);
         if (string.IsNullOrEmpty(marker)) return;
         try { File.WriteAllText(marker, "open"); }
@@ -34,7 +92,7 @@ public static class WindowStartGuard
     /// <summary>In the child: dies with the parent, so a killed run leaves no window behind.</summary>
     public static void FollowParent()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || !IsChild) return;
         try { prctl(1 /* PR_SET_PDEATHSIG */, 9 /* SIGKILL */, 0, 0, 0); }
         catch (DllNotFoundException) { }
         catch (EntryPointNotFoundException) { }

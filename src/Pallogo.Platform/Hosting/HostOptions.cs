@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Pallogo [--data-dir DIR] [--system-language ko|en] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--headless] " +
-        "[--fixed-dt S] [--script FILE] [--fullscreen] [--scene Gallery] [--verbose] [--Key=Value ...]";
+        "[--fixed-dt S] [--script FILE] [--fullscreen] [--scene Gallery] [--verbose] [--no-restart] [--Key=Value ...]";
 
     /// <summary>Build settings that --Key=Value may set.</summary>
     public static readonly string[] SettingKeys =
@@ -31,6 +31,8 @@ public sealed class HostOptions
     public bool FullScreen { get; private set; }
     public string? Scene { get; private set; }
     public bool Verbose { get; private set; }
+    /// <summary>The window runs in this process even after a failed start (for a debugger).</summary>
+    public bool NoRestart { get; private set; }
     public bool Help { get; private set; }
     /// <summary>The --Key=Value arguments, as given, for the configuration's command-line provider.</summary>
     public List<string> SettingArgs { get; } = new();
@@ -90,6 +92,7 @@ public sealed class HostOptions
                     o.Scene = scene;
                     break;
                 case "--verbose": o.Verbose = true; break;
+                case "--no-restart": o.NoRestart = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('='))

@@ -1,4 +1,5 @@
 using Pallogo.Platform.Audio;
+using Pallogo.Platform.Rendering;
 
 namespace Pallogo.Platform.Services;
 
@@ -22,6 +23,8 @@ public sealed class PlatformServices
     public IAdNetwork? Ads { get; set; }
     /// <summary>The share plug-in; the game installs its stand-in when none is given.</summary>
     public ISharePlugin? SharePlugin { get; set; }
+    /// <summary>The window's text drawing, told what each scene can show; null without a window.</summary>
+    public ISceneTexts? SceneTexts { get; set; }
     /// <summary>True in the headless host: no window, no audio device.</summary>
     public bool Headless { get; init; }
 

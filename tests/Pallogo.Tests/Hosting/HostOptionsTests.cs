@@ -11,10 +11,10 @@ public sealed class HostOptionsTests
         var o = HostOptions.Parse(new[]
         {
             "--data-dir", "/tmp/d", "--system-language", "en", "--seed", "-42", "--now", "2021-03-07T19:00:05", "--headless",
-            "--fixed-dt", "0.05", "--script", script, "--fullscreen", "--scene", "Gallery", "--Ads:RewardedVideoReady=false",
+            "--fixed-dt", "0.05", "--script", script, "--fullscreen", "--scene", "Gallery", "--no-restart", "--Ads:RewardedVideoReady=false",
         });
         Assert.Equal(("/tmp/d", "en", -42, new DateTime(2021, 3, 7, 19, 0, 5)), (o.DataDir, o.SystemLanguage, o.Seed, o.Now));
-        Assert.True(o.Headless && o.FullScreen);
+        Assert.True(o.Headless && o.FullScreen && o.NoRestart);
         Assert.Equal(0.05, o.FixedDt);
         Assert.Equal((script, "Gallery"), (o.Script, o.Scene));
         Assert.Equal(new[] { "--Ads:RewardedVideoReady=false" }, o.SettingArgs);
@@ -23,7 +23,7 @@ public sealed class HostOptionsTests
         var defaults = HostOptions.Parse(Array.Empty<string>());
         Assert.Equal(0.0166667, defaults.FixedDt);
         Assert.Null(defaults.Seed);
-        Assert.False(defaults.Headless);
+        Assert.False(defaults.Headless || defaults.NoRestart);
     }
 
     [Theory]

@@ -1,0 +1,10 @@
+namespace Pallogo.Platform.Rendering;
+
+/// <summary>
+/// Where the game says which texts the scene it just loaded can show (its table texts, the names, the rewards, the
+/// remarks), so that a window can have their characters ready before any of them appears. Headless, nobody listens.
+/// </summary>
+public interface ISceneTexts
+{
+    void MayShow(IEnumerable<string> texts);
+}
