@@ -220,6 +220,6 @@ public sealed class ScriptRunner
         "Left" or "ArrowLeft" => Key.Left, "Right" or "ArrowRight" => Key.Right, "Up" or "ArrowUp" => Key.Up,
         "Down" or "ArrowDown" => Key.Down, "F11" => Key.F11, "Delete" => Key.Delete,
         "Home" => Key.Home, "End" => Key.End,
-        _ => throw new ScriptException($"unknown key \"{name}\"; keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11"),
+        _ => throw new ScriptException($"unknown key \"{name}\"; keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11, Delete, Home, End"),
     };
 }
