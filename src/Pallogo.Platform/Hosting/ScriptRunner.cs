@@ -126,7 +126,7 @@ public sealed class ScriptRunner
             case "expect-visible":
             {
                 Need(2, 2);
-                bool want = a[1] switch { "true" => true, "false" => false, _ => throw new ScriptException("expect-visible takes true or false") };
+                bool want = ScriptValues.Visibility(a[1]);
                 bool seen = ObjectPath.Matches(_engine, a[0]).Count > 0;
                 if (seen != want) throw new ScriptException($"{a[0]} is {(seen ? "visible" : "not visible")}");
                 break;
@@ -220,6 +220,6 @@ public sealed class ScriptRunner
         "Left" or "ArrowLeft" => Key.Left, "Right" or "ArrowRight" => Key.Right, "Up" or "ArrowUp" => Key.Up,
         "Down" or "ArrowDown" => Key.Down, "F11" => Key.F11, "Delete" => Key.Delete,
         "Home" => Key.Home, "End" => Key.End,
-        _ => throw new ScriptException($"unknown key \"{name}\"; keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11"),
+        _ => throw new ScriptException($"unknown key \"{name}\"; keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11, Delete, Home, End"),
     };
 }

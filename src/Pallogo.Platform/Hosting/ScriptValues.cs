@@ -26,6 +26,7 @@ public static class ScriptValues
                     case "wait" when a.Count == 1: Seconds(a[0]); break;
                     case "frames" when a.Count == 1: Frames(a[0]); break;
                     case "until" when a.Count == 2: Seconds(a[1]); break;
+                    case "expect-visible" when a.Count == 2: Visibility(a[1]); break;
                     case "tap" when a.Count == 2: Coordinate(a[0]); Coordinate(a[1]); break;
                     case "drag" when a.Count is 3 or 4:
                         Coordinate(a[1]);
@@ -47,6 +48,13 @@ public static class ScriptValues
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && v <= MaxSeconds
             ? v
             : throw new ScriptException($"the time must be a number of seconds from 0 to {MaxSeconds}, not \"{s}\"");
+
+    public static bool Visibility(string s) => s switch
+    {
+        "true" => true,
+        "false" => false,
+        _ => throw new ScriptException($"expect-visible takes true or false, not \"{s}\""),
+    };
 
     public static float Coordinate(string s) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && Math.Abs(v) <= MaxCoordinate

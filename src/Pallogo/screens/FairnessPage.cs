@@ -156,8 +156,11 @@ public sealed partial class FairnessPage : Component
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
         {
-            // Only a cache: measured again, and written anew.
-            Engine.Services.Log.Error($"{CacheName} is damaged; the figures are measured again");
+            // Only a cache: measured again and written anew, but the bad copy is kept aside as any damaged file is.
+            var files = Engine.Services.Files;
+            Engine.Services.Log.Error(files.KeepDamaged(CacheName, out var where)
+                ? $"{CacheName} is damaged; it was copied to {where} and the figures are measured again"
+                : $"{CacheName} is damaged and could not be copied aside ({where}); the figures are measured again");
             return null;
         }
     }

@@ -97,6 +97,19 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void an_unknown_key_is_answered_with_every_key_name_that_works()
+    {
+        var listed = Assert.Throws<ScriptException>(() => ScriptRunner.ParseKey("Fn")).Message.Split("keys: ")[1].Split(", ");
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            bool parses;
+            try { parses = ScriptRunner.ParseKey(key.ToString()) == key; }
+            catch (ScriptException) { parses = false; }
+            Assert.True(parses == listed.Contains(key.ToString()), $"{key}: parses {parses}, listed {listed.Contains(key.ToString())}");
+        }
+    }
+
+    [Fact]
     public void a_path_matching_several_visible_objects_fails_and_hidden_ones_do_not_count()
     {
         Widget<Button>(_w.Engine.Find("Canvas")!, "OkBtn", 900, 600, 100, 50);

@@ -27,6 +27,10 @@ public sealed class FairnessPageTests
 
         Assert.Equal(measures, run.Visible("FairnessPage/progressGroup"));
         Assert.Equal(reportsDamage, run.Errors.Any(e => e.Contains(FairnessPage.CacheName, StringComparison.Ordinal)));
+        // A damaged cache is kept aside as it was, like any damaged file.
+        var aside = Path.Combine(run.DataDir, FairnessPage.CacheName + ".damaged");
+        Assert.Equal(reportsDamage, File.Exists(aside));
+        if (reportsDamage) Assert.Equal(cache, File.ReadAllText(aside));
         if (!measures) Assert.Equal((100.0 * (FairnessPage.RacesPerCount - 7000) / FairnessPage.RacesPerCount).ToString("F1", System.Globalization.CultureInfo.InvariantCulture),
             run.Text("FairnessPage/Row8/share0_0"));
         // Leaving the lobby stops a measuring still under way.
