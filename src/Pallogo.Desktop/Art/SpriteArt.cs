@@ -61,19 +61,21 @@ public sealed class SpriteArt : IDisposable
     }
 
     /// <summary>
-    /// After the frame is shown: frees the pictures not drawn for ten seconds (the title's logo once the lobby is
-    /// up), to be painted again if they come back.
+    /// After the frame is shown: frees the pictures not drawn for a while, to be painted again if they come back:
+    /// a big one (the title's logo, tens of megabytes with its mipmaps) after two seconds, the small ones after ten.
     /// </summary>
     public void EndFrame()
     {
         if (++_frame % 60 != 0) return;
-        foreach (var (path, last) in _lastUsed.Where(kv => _frame - kv.Value > 600).ToList())
+        foreach (var (path, last) in _lastUsed.Where(kv => _frame - kv.Value > (IsBig(_done[kv.Key]) ? 120 : 600)).ToList())
         {
             Raylib.UnloadTexture(_done[path].Texture);
             _done.Remove(path);
             _lastUsed.Remove(path);
         }
     }
+
+    private static bool IsBig(Picture p) => (long)p.Texture.Width * p.Texture.Height * 4 > 2 << 20;
 
     public void Dispose()
     {

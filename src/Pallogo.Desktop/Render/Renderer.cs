@@ -36,11 +36,15 @@ public sealed class Renderer : IDisposable
     /// <summary>True when the heap is worth trimming.</summary>
     public bool TakeTrimRequest()
     {
-        // While a new scene fills its glyphs the heap churns: trimmed every half second then, else every two.
+        // While glyphs are being made the heap churns: trimmed every half second then, else every two.
         ++_frames;
-        if (_frames < _trimAt) return _frames % 30 == 0;
-        return _frames % 120 == 0;
+        bool busy = _frames < _trimAt || _fonts.GlyphCount != _glyphsAtTrim;
+        if (_frames % (busy ? 30 : 120) != 0) return false;
+        _glyphsAtTrim = _fonts.GlyphCount;
+        return true;
     }
+
+    private int _glyphsAtTrim;
     private float _scale = 1f;
     private RenderTexture2D _target;
 
