@@ -105,7 +105,7 @@ public sealed class FinishReplay : Component
             if (z.targetObj is { IsDestroyed: false } model)
                 foreach (var o in model.SelfAndDescendants())
                     if (o.GetComponent<ParticleSystem>() == null) _parts.Add(o);
-        if (_pos.Length < _parts.Count * Capacity)
+        if (_pos.Length < _parts.Count * Capacity || _rot.Length < _parts.Count * Capacity)
         {
             // A second of every part's transform is large; each race's fresh scene borrows the last one's.
             GiveBack();
