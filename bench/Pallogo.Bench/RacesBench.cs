@@ -75,11 +75,14 @@ public static class RacesBench
         return sorted[sorted.Count / 2];
     }
 
-    /// <summary>Races a second of wall time, and what a frame cost: wall µs, CPU µs of the whole process, JIT ms in the run.</summary>
-    private readonly record struct Figures(double PerSecond, double FrameUs, double CpuFrameUs, double JitMs)
+    /// <summary>
+    /// Races a second of wall time, and what a frame cost: wall µs, CPU µs of the whole process, bytes allocated on the
+    /// running thread, JIT ms in the run.
+    /// </summary>
+    private readonly record struct Figures(double PerSecond, double FrameUs, double CpuFrameUs, double BytesPerFrame, double JitMs)
     {
         public override string ToString() =>
-            $"{PerSecond,7:F1} races/s ({FrameUs:F1} µs a frame, process CPU {CpuFrameUs:F1} µs a frame, JIT {JitMs:F0} ms)";
+            $"{PerSecond,7:F1} races/s ({FrameUs:F1} µs a frame, process CPU {CpuFrameUs:F1} µs a frame, {BytesPerFrame:F0} B a frame, JIT {JitMs:F0} ms)";
     }
 
     /// <summary>Times what runs in between: wall clock, the process's CPU time, and the JIT's compiling time.</summary>
@@ -88,14 +91,16 @@ public static class RacesBench
         private readonly Stopwatch _wall = Stopwatch.StartNew();
         private readonly TimeSpan _cpu = Process.GetCurrentProcess().TotalProcessorTime;
         private readonly TimeSpan _jit = System.Runtime.JitInfo.GetCompilationTime();
+        private readonly long _bytes = GC.GetAllocatedBytesForCurrentThread();
 
         public Figures Stop(int races, long frames)
         {
             _wall.Stop();
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - _cpu;
             var jit = System.Runtime.JitInfo.GetCompilationTime() - _jit;
+            double bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
             return new Figures(races / _wall.Elapsed.TotalSeconds, _wall.Elapsed.TotalMilliseconds * 1000 / frames,
-                cpu.TotalMilliseconds * 1000 / frames, jit.TotalMilliseconds);
+                cpu.TotalMilliseconds * 1000 / frames, bytes / frames, jit.TotalMilliseconds);
         }
     }
 

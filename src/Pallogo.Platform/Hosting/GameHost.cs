@@ -174,14 +174,17 @@ public abstract class GameHost
             MouseX = scriptedPointer ? scripted.MouseX : device.MouseX,
             MouseY = scriptedPointer ? scripted.MouseY : device.MouseY,
             Wheel = device.Wheel + scripted.Wheel,
-            KeysDown = new HashSet<Key>(device.KeysDown.Concat(scripted.KeysDown)),
-            KeysHeld = new HashSet<Key>(device.KeysHeld.Concat(scripted.KeysHeld)),
+            KeysDown = Union(device.KeysDown, scripted.KeysDown),
+            KeysHeld = Union(device.KeysHeld, scripted.KeysHeld),
             Typed = device.Typed + scripted.Typed,
             Control = device.Control || scripted.Control,
             Shift = device.Shift || scripted.Shift,
             FocusChanged = device.FocusChanged ?? scripted.FocusChanged,
         };
     }
+
+    private static IReadOnlySet<Key> Union(IReadOnlySet<Key> a, IReadOnlySet<Key> b) =>
+        b.Count == 0 ? a : a.Count == 0 ? b : new HashSet<Key>(a.Concat(b));
 
     protected virtual PlatformServices CreateServices()
     {

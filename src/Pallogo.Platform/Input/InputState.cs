@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 
 namespace Pallogo.Platform.Input;
@@ -18,8 +19,9 @@ public sealed class InputState
     public float MouseX { get; init; }
     public float MouseY { get; init; }
     public float Wheel { get; init; }
-    public IReadOnlySet<Key> KeysDown { get; init; } = new HashSet<Key>();
-    public IReadOnlySet<Key> KeysHeld { get; init; } = new HashSet<Key>();
+    // Most frames press nothing: they share one empty set rather than making two a frame.
+    public IReadOnlySet<Key> KeysDown { get; init; } = FrozenSet<Key>.Empty;
+    public IReadOnlySet<Key> KeysHeld { get; init; } = FrozenSet<Key>.Empty;
     /// <summary>Characters typed (or committed by an input method) in this frame.</summary>
     public string Typed { get; init; } = "";
     public bool Control { get; init; }

@@ -75,10 +75,16 @@ public sealed class Camera : Component
         Object.LocalRotation = Object.Parent == null ? rot : Quaternion.Inverse(Object.Parent.Rotation) * rot;
     }
 
+    /// <summary>The view and the projection in one matrix, for projecting many points of one frame.</summary>
+    public Matrix4x4 ViewProjection => View * Projection;
+
     /// <summary>Screen pixels (origin bottom left) and the distance in front of the camera in z.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, ViewProjection);
+
+    /// <summary>As <see cref="WorldToScreenPoint(Vector3)"/>, through a <see cref="ViewProjection"/> taken once.</summary>
+    public static Vector3 WorldToScreenPoint(Vector3 world, in Matrix4x4 viewProjection)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), View * Projection);
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0f);
         var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
         return new Vector3((ndc.X + 1f) * 0.5f * ScreenWidth, (ndc.Y + 1f) * 0.5f * ScreenHeight, clip.W);

@@ -41,6 +41,8 @@ public sealed class ThreadShareBridge : IShareBridge, IDisposable
     /// <summary>Waits until posted work is done (used before the process ends).</summary>
     public void Drain(TimeSpan limit)
     {
+        // Asked every frame of a headless run, where there is almost never anything posted.
+        if (!Busy) return;
         var until = DateTime.UtcNow + limit;
         while (Busy && DateTime.UtcNow < until) Thread.Sleep(1);
     }

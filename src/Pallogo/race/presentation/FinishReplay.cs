@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Pallogo.App;
 using Pallogo.Platform.Core;
@@ -80,8 +81,17 @@ public sealed class FinishReplay : Component
         raceEvents.AllFinished += OnAllFinished;
     }
 
+    private void GiveBack()
+    {
+        if (_pos.Length > 0) ArrayPool<Vector3>.Shared.Return(_pos);
+        if (_rot.Length > 0) ArrayPool<Quaternion>.Shared.Return(_rot);
+        _pos = Array.Empty<Vector3>();
+        _rot = Array.Empty<Quaternion>();
+    }
+
     protected override void OnDestroy()
     {
+        GiveBack();
         if (raceEvents == null) return;
         raceEvents.Started -= OnStarted;
         raceEvents.Finished -= OnFinished;
@@ -95,10 +105,12 @@ public sealed class FinishReplay : Component
             if (z.targetObj is { IsDestroyed: false } model)
                 foreach (var o in model.SelfAndDescendants())
                     if (o.GetComponent<ParticleSystem>() == null) _parts.Add(o);
-        if (_pos.Length < _parts.Count * Capacity)
+        if (_pos.Length < _parts.Count * Capacity || _rot.Length < _parts.Count * Capacity)
         {
-            _pos = new Vector3[_parts.Count * Capacity];
-            _rot = new Quaternion[_parts.Count * Capacity];
+            // A second of every part's transform is large; each race's fresh scene borrows the last one's.
+            GiveBack();
+            _pos = ArrayPool<Vector3>.Shared.Rent(_parts.Count * Capacity);
+            _rot = ArrayPool<Quaternion>.Shared.Rent(_parts.Count * Capacity);
         }
         (_first, _count, _clock, _recording, _winnerCrossed, _pending) = (0, 0, 0f, true, false, false);
         Stop(restore: false);

@@ -99,8 +99,9 @@ public sealed class NameTags : Component
         if (!GameContext.IsLive(_data)) _data = DataManager.Instance;
         if (cam == null || _data == null) return;
         var lineUp = _data.playZobbleList;
+        var viewProjection = cam.ViewProjection;
         for (int i = 0; i < lineUp.Count; i++)
-            if (lineUp[i].targetObj is { IsDestroyed: false } model) _bodies[i] = BodyOnScreen(cam, model);
+            if (lineUp[i].targetObj is { IsDestroyed: false } model) _bodies[i] = BodyOnScreen(viewProjection, model);
         TickCallouts(lineUp);
         Collect(lineUp);
         if (_requests.Count == 0) return;
@@ -184,7 +185,9 @@ public sealed class NameTags : Component
     private static Vector2 Anchor(RectF body) => new(body.Center.X, body.Y + body.H * 0.2f);
 
     /// <summary>The racer's collision box, projected: its eight corners' bounding rectangle on the canvas.</summary>
-    public static RectF BodyOnScreen(Camera cam, SceneObject model)
+    public static RectF BodyOnScreen(Camera cam, SceneObject model) => BodyOnScreen(cam.ViewProjection, model);
+
+    private static RectF BodyOnScreen(in Matrix4x4 viewProjection, SceneObject model)
     {
         var box = model.GetComponent<BoxCollider>();
         var centre = box?.Center ?? new Vector3(0f, 0.7f, 0f);
@@ -195,7 +198,7 @@ public sealed class NameTags : Component
         for (int k = 0; k < 8; k++)
         {
             var local = centre + new Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z);
-            var s = cam.WorldToScreenPoint(Vector3.Transform(local, m));
+            var s = Camera.WorldToScreenPoint(Vector3.Transform(local, m), viewProjection);
             if (float.IsNaN(s.X) || float.IsNaN(s.Y)) continue;
             var c = Camera.ScreenToCanvas(new Vector2(s.X, s.Y));
             minX = MathF.Min(minX, c.X);
@@ -210,10 +213,11 @@ public sealed class NameTags : Component
     public static RectF? PackOnScreen(Camera cam, List<ZobbleData> lineUp)
     {
         RectF? pack = null;
+        var viewProjection = cam.ViewProjection;
         foreach (var z in lineUp)
             if (z.targetObj is { IsDestroyed: false } model)
             {
-                var body = BodyOnScreen(cam, model);
+                var body = BodyOnScreen(viewProjection, model);
                 pack = pack is { } p ? Union(p, body) : body;
             }
         return pack;

@@ -132,9 +132,8 @@ public sealed class RaceDecor : Component
     private void Place(Label label, float pop, float full)
     {
         const float top = 92f, bottom = 712f, left = 8f, right = 1272f;
-        var lines = label.Text.Split('\n');
-        float lineHeight = 1.25f * lines.Length, unit = 0f;
-        foreach (var line in lines) unit = MathF.Max(unit, TextWidth.Estimate(line, 1f, true));
+        var (lineCount, unit) = Measure(label);
+        float lineHeight = 1.25f * lineCount;
         var cam = Camera.Main(Engine);
         float size = full, cx = 640f, cy = 340f;
         if (cam != null && NameTags.PackOnScreen(cam, Data.playZobbleList) is { } pack)
@@ -158,6 +157,20 @@ public sealed class RaceDecor : Component
         label.FontSize = size;
         float tw = unit * size + 24f, th = size * lineHeight;
         label.Rect = new RectF(cx - tw / 2f, cy - th / 2f, tw, th);
+    }
+
+    // The calls change a few times a race but are placed every frame they show: their text is measured once.
+    private readonly Dictionary<Label, (string Text, int Lines, float Unit)> _measured = new();
+
+    private (int Lines, float Unit) Measure(Label label)
+    {
+        var text = label.Text;
+        if (_measured.TryGetValue(label, out var m) && m.Text == text) return (m.Lines, m.Unit);
+        var lines = text.Split('\n');
+        float unit = 0f;
+        foreach (var line in lines) unit = MathF.Max(unit, TextWidth.Estimate(line, 1f, true));
+        _measured[label] = (text, lines.Length, unit);
+        return (lines.Length, unit);
     }
 
     private void KickUpDust(List<ZobbleData> lineUp)
