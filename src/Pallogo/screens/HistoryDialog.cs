@@ -100,7 +100,7 @@ public sealed partial class HistoryDialog : Component
         o.FindDeep("Replay")?.SetActive(true);
         o.FindDeep("Verify")?.SetActive(true);
         SetText(o, "Text", Summary(entry));
-        SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + entry.Seal + " · " + T(entry.Ties == TieRule.Fair ? 1303 : 1302));
+        SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + entry.Seal + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334));
         SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
     }
 

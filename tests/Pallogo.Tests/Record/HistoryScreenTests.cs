@@ -61,6 +61,8 @@ public sealed class HistoryScreenTests
         var race = Race(11, "Ari", "Bo");
         using var run = Lobby(race.ToJson());
         Assert.Equal("1 race", run.Text("HistoryDialog/countText"));
+        var code = run.One("HistoryDialog/scroll/0/CodeText").GetComponent<Pallogo.Platform.UI.Label>()!;
+        Assert.True(Pallogo.Tests.Screens.ScreenOverlapTests.Fits(code), $"'{code.Text}' is cut");
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!run.Visible("HistoryDialog/peopleScroll/1/NameText") && clock.Elapsed.TotalSeconds < 20) run.Frames(1);
         var counts = Enumerable.Range(0, 2).ToDictionary(i => run.Text($"HistoryDialog/peopleScroll/{i}/NameText"),

@@ -49,7 +49,7 @@ public sealed class ScreenOverlapTests
     private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     // The painter's own shrink-to-fit with the font-free width estimate, which errs wide: smallest allowed size.
-    private static bool Fits(Label label)
+    internal static bool Fits(Label label)
     {
         float size = label.MinFontSize > 0 ? label.MinFontSize : label.FontSize;
         int lines = TextLayout.Fit(label.Rect.H, size * TextPainter.LineSpacing);
