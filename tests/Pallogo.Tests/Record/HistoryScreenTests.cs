@@ -61,6 +61,13 @@ public sealed class HistoryScreenTests
         var race = Race(11, "Ari", "Bo");
         using var run = Lobby(race.ToJson());
         Assert.Equal("1 race", run.Text("HistoryDialog/countText"));
+        var caption = run.One("HistoryDialog/Caption").GetComponent<Pallogo.Platform.UI.Widget>()!.ScreenRect;
+        foreach (var name in new[] { "FairnessBtn", "ExportBtn", "ClearBtn", "CloseBtn", "peopleScroll", "scroll" })
+        {
+            var other = run.One("HistoryDialog/" + name).GetComponent<Pallogo.Platform.UI.Widget>()!.ScreenRect;
+            Assert.False(caption.X < other.Right && other.X < caption.Right && caption.Y < other.Bottom && other.Y < caption.Bottom,
+                $"the people's caption {caption} overlaps {name} {other}");
+        }
         var code = run.One("HistoryDialog/scroll/0/CodeText").GetComponent<Pallogo.Platform.UI.Label>()!;
         Assert.True(Pallogo.Tests.Screens.ScreenOverlapTests.Fits(code), $"'{code.Text}' is cut");
         var clock = System.Diagnostics.Stopwatch.StartNew();
