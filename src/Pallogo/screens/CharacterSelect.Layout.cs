@@ -83,7 +83,9 @@ public sealed partial class CharacterSelect
         sealBox.BlocksPointer = false;
         var seal = sealBox.Object.AddComponent<SealLabel>();
         seal.sealText = Ui.Label(sealBox.Object, "sealText", 16, 2, 568, 62, "", 19, Palette.Ink, HAlign.Left);
-        seal.sealText.MaxLines = 2;
+        // The note and the tie rule: in English the note alone can take two lines.
+        seal.sealText.MaxLines = 3;
+        seal.sealText.MinFontSize = 14f;
         var start = Ui.Button(root.Object, "StartBtn", 900, 566, 348, 124, screen.OnStartBtn, T(1115), Palette.Orange, 46);
         start.GradientBottom = Palette.OrangeDark;
         start.CornerRadius = 40f;

@@ -23,13 +23,14 @@ public sealed partial class HistoryDialog
         title.HAlign = HAlign.Left;
         dialog.countText = Ui.Label(card, "countText", 210, 18, 260, 60, "", 24, Palette.InkSoft, HAlign.Left);
         dialog.countText.Wrap = false;
-        Cards.Pill(card, "FairnessBtn", 470, 22, 250, 60, 1313, dialog.OnFairnessBtn, Palette.Blue, null, 22);
-        Cards.Pill(card, "ExportBtn", 732, 22, 200, 60, 1314, dialog.OnExportBtn, Palette.Mint, null, 22);
-        Cards.Pill(card, "ClearBtn", 944, 22, 180, 60, 1315, dialog.OnClearBtn, Palette.Pink, null, 22);
+        // The buttons end where the people's caption starts.
+        Cards.Pill(card, "FairnessBtn", 470, 20, 250, 56, 1313, dialog.OnFairnessBtn, Palette.Blue, null, 22);
+        Cards.Pill(card, "ExportBtn", 732, 20, 200, 56, 1314, dialog.OnExportBtn, Palette.Mint, null, 22);
+        Cards.Pill(card, "ClearBtn", 944, 20, 180, 56, 1315, dialog.OnClearBtn, Palette.Pink, null, 22);
         Cards.Close(card, "CloseBtn", 1220, dialog.OnCloseBtn);
 
         dialog.scroll = List(card, "scroll", 30, ListTop, 760, ListHeight, RaceRow(744));
-        Dialogs.Caption(card, 810, ListTop - 34, 380, TextDataManager.Instance?.GetText(1324) ?? "");
+        Dialogs.Caption(card, 810, ListTop - 36, 300, TextDataManager.Instance?.GetText(1324) ?? "");
         dialog.peopleScroll = List(card, "peopleScroll", 810, ListTop, 380, ListHeight, PersonRow(364));
         dialog.peopleStatus = Ui.Label(card, "peopleStatus", 810, ListTop + 20, 380, 60, "", 24, Palette.InkSoft);
 
@@ -77,6 +78,7 @@ public sealed partial class HistoryDialog
         var code = Ui.Label(row, "CodeText", 12, 66, width - 250, 30, "", 16, Palette.InkSoft, HAlign.Left);
         code.Wrap = false;
         code.MaxLines = 1;
+        code.MinFontSize = 12f;
         var state = Ui.Label(row, "StateText", width - 236, 66, 226, 30, "", 17, Palette.OrangeDark);
         state.Bold = true;
         state.Wrap = false;

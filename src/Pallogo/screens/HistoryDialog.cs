@@ -50,7 +50,7 @@ public sealed partial class HistoryDialog : Component
         _cancel?.Cancel();
         _checked.Clear();
         var history = _history = RaceHistory.Open(Engine.Services.Files, Engine.Services.Log, _said);
-        if (countText != null) countText.Text = history.Count == 0 ? T(1318) : Format(T(1322), history.Count);
+        if (countText != null) countText.Text = history.Count == 0 ? T(1318) : Format(T(history.Count == 1 ? 1337 : 1322), history.Count);
         scroll?.SetCallbacks(OnFillItem, _ => RowHeight);
         scroll?.Init(history.Count);
         _people = Array.Empty<PeopleStats.Person>();
@@ -100,7 +100,7 @@ public sealed partial class HistoryDialog : Component
         o.FindDeep("Replay")?.SetActive(true);
         o.FindDeep("Verify")?.SetActive(true);
         SetText(o, "Text", Summary(entry));
-        SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + entry.Seal + " · " + T(entry.Ties == TieRule.Fair ? 1303 : 1302));
+        SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + entry.Seal + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334));
         SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
     }
 
@@ -123,7 +123,9 @@ public sealed partial class HistoryDialog : Component
         if (row < 0 || row >= _people.Count) return;
         var p = _people[row];
         SetText(o, "NameText", p.Name);
-        SetText(o, "StateText", Format(T(1320), p.Races, p.Wins));
+        // English counts one race and one win in the singular.
+        int counts = p.Races == 1 ? (p.Wins == 1 ? 1340 : 1339) : (p.Wins == 1 ? 1338 : 1320);
+        SetText(o, "StateText", Format(T(counts), p.Races, p.Wins));
         var recent = string.Join("  ·  ", p.Recent.OrderByDescending(r => r.Times).Take(2)
             .Select(r => Format(T(1321), r.Times, p.RecentRaces, r.Reward.Length > 0 ? r.Reward : "—")));
         SetText(o, "Text", recent);

@@ -19,7 +19,11 @@ public sealed class HistoryScreenTests
     {
         var forged = Race(44, "Ari", "Bo+Cy");
         forged = forged with { Ranks = forged.Ranks.Select(r => r with { Rank = 3 - r.Rank }).Reverse().ToList() };
-        var lines = new[] { Race(11, "Ari", "Bo+Cy").ToJson(), Race(22, "Bo", "Ari", "Cy").ToJson(), "{\"time\": torn", Race(33, "Cy", "Ari").ToJson(), forged.ToJson() };
+        return Lobby(Race(11, "Ari", "Bo+Cy").ToJson(), Race(22, "Bo", "Ari", "Cy").ToJson(), "{\"time\": torn", Race(33, "Cy", "Ari").ToJson(), forged.ToJson());
+    }
+
+    private static GameRun Lobby(params string[] lines)
+    {
         var run = new GameRun("en", 3, extra: new[] { "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" }, prepare: dir =>
         {
             GameRun.Returning(coins: 5, language: 1)(dir);
@@ -48,7 +52,31 @@ public sealed class HistoryScreenTests
         while (!run.Visible("HistoryDialog/peopleScroll/2/NameText") && clock.Elapsed.TotalSeconds < 20) run.Frames(1);
         var people = Enumerable.Range(0, 3).Select(i => run.Text($"HistoryDialog/peopleScroll/{i}/NameText")).ToList();
         Assert.Equal(new[] { "Ari", "Cy", "Bo" }, people);
-        Assert.Equal("4 races · " + Wins("Ari") + " wins", run.Text("HistoryDialog/peopleScroll/0/StateText"));
+        Assert.Equal("4 races · " + Wins("Ari") + (Wins("Ari") == 1 ? " win" : " wins"), run.Text("HistoryDialog/peopleScroll/0/StateText"));
+    }
+
+    [Fact]
+    public void one_race_and_one_win_are_counted_in_the_singular()
+    {
+        var race = Race(11, "Ari", "Bo");
+        using var run = Lobby(race.ToJson());
+        Assert.Equal("1 race", run.Text("HistoryDialog/countText"));
+        var caption = run.One("HistoryDialog/Caption").GetComponent<Pallogo.Platform.UI.Widget>()!.ScreenRect;
+        foreach (var name in new[] { "FairnessBtn", "ExportBtn", "ClearBtn", "CloseBtn", "peopleScroll", "scroll" })
+        {
+            var other = run.One("HistoryDialog/" + name).GetComponent<Pallogo.Platform.UI.Widget>()!.ScreenRect;
+            Assert.False(caption.X < other.Right && other.X < caption.Right && caption.Y < other.Bottom && other.Y < caption.Bottom,
+                $"the people's caption {caption} overlaps {name} {other}");
+        }
+        var code = run.One("HistoryDialog/scroll/0/CodeText").GetComponent<Pallogo.Platform.UI.Label>()!;
+        Assert.True(Pallogo.Tests.Screens.ScreenOverlapTests.Fits(code), $"'{code.Text}' is cut");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!run.Visible("HistoryDialog/peopleScroll/1/NameText") && clock.Elapsed.TotalSeconds < 20) run.Frames(1);
+        var counts = Enumerable.Range(0, 2).ToDictionary(i => run.Text($"HistoryDialog/peopleScroll/{i}/NameText"),
+            i => run.Text($"HistoryDialog/peopleScroll/{i}/StateText"));
+        var winner = race.Ranks[0].People[0];
+        Assert.Equal("1 race · 1 win", counts[winner]);
+        Assert.Equal("1 race · 0 wins", counts[winner == "Ari" ? "Bo" : "Ari"]);
     }
 
     // Ari rides in every race; the forged one counts as recorded.

@@ -45,6 +45,11 @@ public sealed class ResultShareTests
         ((Pallogo.Platform.Services.ThreadShareBridge)rig.Engine.Services.ShareBridge).Drain(TimeSpan.FromSeconds(10));
         rig.Run.Until("ShareNotice/panel", 2);
         Assert.Equal("결과를 복사했어요! 메신저에 붙여 넣어 주세요.", rig.Run.Text("ShareNotice/noticeText"));
+        // It is read whole and leaves the race code and seal in view.
+        var notice = rig.Run.One("ShareNotice/panel").GetComponent<Pallogo.Platform.UI.Widget>()!.ScreenRect;
+        var code = rig.Run.One("raceCodeText").GetComponent<Pallogo.Platform.UI.Widget>()!.ScreenRect;
+        Assert.False(notice.X < code.Right && code.X < notice.Right && notice.Y < code.Bottom && code.Y < notice.Bottom, $"the notice {notice} covers the code {code}");
+        Assert.True(ScreenOverlapTests.Fits(rig.Run.One("ShareNotice/noticeText").GetComponent<Pallogo.Platform.UI.Label>()!));
         rig.Run.Wait(3);
         Assert.False(rig.Run.Visible("ShareNotice/panel"));
     }

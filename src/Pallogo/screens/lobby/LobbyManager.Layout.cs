@@ -75,9 +75,9 @@ public sealed partial class LobbyManager
         text.MaxLines = 3;
         control.speachText = text;
         control.targetTr = dino;
-        // Over the racer's head and a little to the right, where the bubble's tail points down at it.
-        control.offsetX = 440f;
-        control.offsetY = 40f;
+        // Right of the racer's head, its tail pointing at it, and low enough to clear the round buttons' captions.
+        control.offsetX = 390f;
+        control.offsetY = 114f;
         bubble.Object.SetActive(false);
         return control;
     }
