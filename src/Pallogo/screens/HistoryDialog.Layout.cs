@@ -29,9 +29,9 @@ public sealed partial class HistoryDialog
         Cards.Pill(card, "ClearBtn", 944, 20, 180, 56, 1315, dialog.OnClearBtn, Palette.Pink, null, 22);
         Cards.Close(card, "CloseBtn", 1220, dialog.OnCloseBtn);
 
-        dialog.scroll = List(card, "scroll", 30, ListTop, 760, ListHeight, RaceRow(744));
+        dialog.scroll = Dialogs.List(card, "scroll", 30, ListTop, 760, ListHeight, RaceRow(744));
         Dialogs.Caption(card, 810, ListTop - 36, 300, TextDataManager.Instance?.GetText(1324) ?? "");
-        dialog.peopleScroll = List(card, "peopleScroll", 810, ListTop, 380, ListHeight, PersonRow(364));
+        dialog.peopleScroll = Dialogs.List(card, "peopleScroll", 810, ListTop, 380, ListHeight, PersonRow(364));
         dialog.peopleStatus = Ui.Label(card, "peopleStatus", 810, ListTop + 20, 380, 60, "", 24, Palette.InkSoft);
 
         dialog.fairnessPage = FairnessPage.Build(canvas);
@@ -53,16 +53,6 @@ public sealed partial class HistoryDialog
         caption.OutlineColor = Palette.Ink;
         caption.FromText(1306);
         return b;
-    }
-
-    private static ScrollList List(SceneObject parent, string name, float x, float y, float w, float h, Template row)
-    {
-        var list = Ui.Child(parent, name).AddComponent<ScrollList>();
-        list.SetRect(x, y, w, h);
-        list.Color = Palette.Paper.WithAlpha(200);
-        list.CornerRadius = 18f;
-        list.RowTemplate = row;
-        return list;
     }
 
     /// <summary>A race: its number, who got what, its time, code, seal and tie rule, and its replay and check buttons.</summary>

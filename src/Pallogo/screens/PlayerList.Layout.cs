@@ -44,22 +44,12 @@ public sealed partial class PlayerList
         dialog.inputName = input;
         Ui.Button(panel.Object, "AddPlayer", 432, 132, 128, 64, dialog.OnAddPlayer, T(1117), Palette.Mint, 28);
 
-        dialog.scroll = List(panel.Object, "scroll", 40, 208, RosterWidth, 400, RosterRow(RosterWidth - 16));
+        dialog.scroll = Dialogs.List(panel.Object, "scroll", 40, 208, RosterWidth, 400, RosterRow(RosterWidth - 16));
         BuildUndoNotice(dialog, panel.Object, T);
 
         Dialogs.Caption(panel.Object, 600, 92, RidersWidth, T(1130));
-        dialog.dinoPlayerScroll = List(panel.Object, "dinoPlayerScroll", 600, 132, RidersWidth, 476, RiderRow(RidersWidth - 16));
+        dialog.dinoPlayerScroll = Dialogs.List(panel.Object, "dinoPlayerScroll", 600, 132, RidersWidth, 476, RiderRow(RidersWidth - 16));
         return dialog;
-    }
-
-    private static ScrollList List(SceneObject parent, string name, float x, float y, float w, float h, Template row)
-    {
-        var list = Ui.Child(parent, name).AddComponent<ScrollList>();
-        list.SetRect(x, y, w, h);
-        list.Color = Palette.Paper.WithAlpha(200);
-        list.CornerRadius = 18f;
-        list.RowTemplate = row;
-        return list;
     }
 
     /// <summary>A roster row: the whole row picks the name; the round button deletes it from the roster.</summary>
