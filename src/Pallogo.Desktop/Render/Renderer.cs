@@ -166,7 +166,6 @@ public sealed class Renderer : IDisposable
     {
         _text.Scale = scale;
         _ui.SetScale(scale);
-        Raylib.BeginShaderMode(_ui.Shader);
         Rlgl.DisableBackfaceCulling();
         _canvas.Draw(engine, _order, _scene, scale);
         Rlgl.DrawRenderBatchActive();

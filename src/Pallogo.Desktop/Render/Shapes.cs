@@ -5,16 +5,37 @@ using RectF = Pallogo.Platform.UI.RectF;
 namespace Pallogo.Desktop.Render;
 
 /// <summary>
-/// Smooth 2D shapes for the UI shader: rounded boxes (which cover rectangles, circles, pills, capsule lines and
-/// soft shadows) and flat triangles. Coordinates are canvas pixels.
+/// Smooth 2D shapes: rounded boxes (which cover circles, pills, capsule lines and soft shadows) go through the UI
+/// shader's distance field; plain rectangles, the insides of big boxes and triangles are flat quads in raylib's
+/// default shader, which a software renderer fills far faster. Coordinates are canvas pixels.
 /// </summary>
 public static class Shapes
 {
+    private static Shader _rounded;
+
+    /// <summary>The shader rounded edges are drawn with (the UI shader).</summary>
+    public static void UseRoundedShader(Shader shader) => _rounded = shader;
+
+    // Rlgl flushes its batch only when the shader really changes, so runs of one kind stay one draw.
+    private static void Rounded()
+    {
+        if (_rounded.Id != 0) Raylib.BeginShaderMode(_rounded);
+    }
+
+    /// <summary>Back to the default shader, for flat and textured quads.</summary>
+    public static void Flat() => Raylib.EndShaderMode();
+
     public static void Box(RectF r, float radius, Color top, Color bottom, float blur = 0f, bool hollow = false)
     {
         float hw = r.W / 2f, hh = r.H / 2f;
         if (hw <= 0 || hh <= 0 || (top.A == 0 && bottom.A == 0)) return;
         radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
+        // Square and sharp: no edge needs the distance field.
+        if (radius <= 0f && blur <= 0f)
+        {
+            if (!hollow) Plain(r, top, bottom);
+            return;
+        }
         float m = radius + blur + 2f;
         if (hw - m < 24f || hh - m < 24f)
         {
@@ -43,6 +64,8 @@ public static class Shapes
 
     private static void Plain(RectF r, Color top, Color bottom)
     {
+        Flat();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(0f, 1f, 0f);
         Rlgl.TexCoord2f(0, 0);
@@ -51,6 +74,7 @@ public static class Shapes
         Rlgl.Vertex2f(r.Right, r.Bottom);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A); Rlgl.Vertex2f(r.Right, r.Y);
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.Normal3f(0f, 0f, 1f);
     }
 
@@ -59,6 +83,7 @@ public static class Shapes
     {
         if (piece.W <= 0 || piece.H <= 0) return;
         float hw = box.W / 2f, hh = box.H / 2f, cx = box.X + hw, cy = box.Y + hh;
+        Rounded();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(1f + radius, blur, 1f);
         void V(float x, float y)
@@ -112,6 +137,7 @@ public static class Shapes
         var ay = new Vector2(-axis.Y, axis.X) * ey;
         float u = ex / hw, v = ey / hh;
         float extra = ring ? -MathF.Max(blur, 0.01f) : blur;
+        Rounded();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(1f + radius, extra, 1f);
         Corner(c - ax - ay, -u, -v, top);
@@ -134,6 +160,8 @@ public static class Shapes
     {
         // Counter-clockwise on screen (y down) is what Raylib keeps when culling.
         if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, c) = (c, b);
+        Flat();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Normal3f(0f, 1f, 0f);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -142,6 +170,7 @@ public static class Shapes
         Rlgl.Vertex2f(b.X, b.Y);
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.Normal3f(0f, 0f, 1f);
     }
 

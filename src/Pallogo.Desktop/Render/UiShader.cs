@@ -68,6 +68,7 @@ public sealed class UiShader : IDisposable
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _pixelLoc = Raylib.GetShaderLocation(Shader, "pixel");
+        Shapes.UseRoundedShader(Shader);
     }
 
     public Shader Shader { get; }

@@ -87,6 +87,7 @@ public sealed class WidgetModels
         var tex = ps.Shape == MeshShape.Box ? _soft.Cube : _soft.Ball;
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
         var list = ps.Particles;
+        Shapes.Flat();
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];

@@ -399,6 +399,7 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
     /// add up, and that goes into its glyphs, which are then drawn whole.</param>
     public void Draw(string text, Vector2 at, bool bold, int px, float unit, Color color, float ringPixels = 0, int steps = 0, byte outlineAlpha = 255)
     {
+        Render.Shapes.Flat();
         int copyAlpha = ringPixels > 0 ? CopyAlpha(outlineAlpha) : 255;
         if (copyAlpha < 255) color = new Color(color.R, color.G, color.B, (byte)Math.Min(255, color.A * 255 / copyAlpha));
         var face = FaceFor(bold, px, ringPixels, steps, copyAlpha);

@@ -35,6 +35,7 @@ public sealed class ImagePainter
         if (sprite != null && _art.TryGet(sprite, out var pic))
         {
             var tint = fill;
+            Shapes.Flat();
             // A picture made for nine-slicing (a bubble) is always drawn that way, at its own border unless told otherwise.
             if (img.NineSlice > 0 || pic.Border > 0) NineSlice(pic, r, img.NineSlice > 0 ? img.NineSlice : pic.Border, tint);
             else Raylib.DrawTexturePro(pic.Texture, new Rectangle(0, 0, pic.Texture.Width, pic.Texture.Height),
