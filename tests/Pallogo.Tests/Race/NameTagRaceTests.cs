@@ -67,6 +67,9 @@ public sealed class NameTagRaceTests
                 var t = shown[i];
                 string who = $"frame {frames}: {(t.Callout ? "callout" : "tag")} of racer {t.Racer} at {t.Rect}";
                 if (!t.Clear) problems.Add(who + " found no free spot");
+                // A callout that could not sit on its racer is tied to it by the tags' dotted line.
+                if (t.Callout && t.Leader != (tags.CalloutOf(t.Racer)?.Object.Parent?.Find("Leader") is { ActiveInHierarchy: true }))
+                    problems.Add(who + (t.Leader ? " has no line to its racer" : " has a stray line"));
                 if (t.Rect.X < 0 || t.Rect.Y < 0 || t.Rect.Right > Canvas.Width || t.Rect.Bottom > Canvas.Height) problems.Add(who + " is off screen");
                 foreach (var (racer, body) in tags.Bodies)
                     if (TagLayout.Overlap(t.Rect, body, 0f) > 0f) problems.Add(who + $" covers racer {racer}");

@@ -86,4 +86,32 @@ public sealed class TagLayoutTests
         }
         Assert.True(worst < 12f, $"a tag jumped {worst:F0} px from its racer while the racers moved 4 px");
     }
+    [Theory]
+    [MemberData(nameof(Fields))]
+    public void a_callout_takes_the_free_spot_nearest_its_racer_and_the_tags_still_keep_clear_of_it(string field)
+    {
+        var bodies = Bodies(field);
+        var blocked = new[] { new RectF(20, 16, 340, 288), new RectF(904, 14, 360, 64) };
+        float worst = 0f;
+        string where = "";
+        for (int racer = 0; racer < 8; racer++)
+        {
+            var b = bodies[racer];
+            var requests = Requests(bodies).Append(new TagRequest(100 + racer, new Vector2(b.Center.X, b.Y + 20), b, 185, 40, Priority: 1)).ToArray();
+            var result = new TagPlacement[9];
+            new TagLayout().Layout(requests, blocked, Screen, result);
+            var c = result[8].Rect;
+            Assert.True(result[8].Clear, $"the callout of racer {racer} found no free spot");
+            for (int i = 0; i < 8; i++)
+            {
+                Assert.Equal(0f, TagLayout.Overlap(c, result[i].Rect, 0f));
+                Assert.All(bodies, o => Assert.Equal(0f, TagLayout.Overlap(result[i].Rect, o, 0f)));
+            }
+            // Edge to edge: a callout drifting off over the track reads as nobody's.
+            float dx = MathF.Max(0f, MathF.Max(c.X - b.Right, b.X - c.Right)), dy = MathF.Max(0f, MathF.Max(c.Y - b.Bottom, b.Y - c.Bottom));
+            float gap = MathF.Sqrt(dx * dx + dy * dy);
+            if (gap > worst) (worst, where) = (gap, $"racer {racer} at {b}, callout at {c}");
+        }
+        Assert.True(worst <= 60f, $"a callout stood {worst:F0} px from its racer: {where}");
+    }
 }

@@ -13,7 +13,8 @@ namespace Pallogo.Race.Presentation;
 /// Turns the race's speech bubbles into small name tags in their racers' colours and lays them out every frame, after
 /// the camera and the bubbles have followed the racers: no tag overlaps another or covers a racer's body, the rank
 /// column or the menu; a tag moved away from its racer keeps a dotted line to it. Callouts over a racer (a trip, a
-/// berserk racer) are laid out first, with the same rules.
+/// berserk racer) are laid out first, with the same rules, as near their racer as is free, rimmed in its colour and
+/// with the same dotted line when they could not sit on it.
 /// </summary>
 public sealed class NameTags : Component
 {
@@ -81,7 +82,7 @@ public sealed class NameTags : Component
         var panel = Ui.Panel(parent, "Callout" + _callouts.Count, 0, 0, 120, CalloutHeight, Palette.Ink, CalloutHeight / 2f);
         panel.BlocksPointer = false;
         panel.Shadow = 3f;
-        panel.OutlineWidth = 3f;
+        panel.OutlineWidth = 4f;
         panel.OutlineColor = Color.White;
         var text = Ui.Label(panel.Object, "Text", 0, 0, 120, CalloutHeight, "", CalloutFont, Color.White);
         text.Bold = true;
@@ -239,6 +240,8 @@ public sealed class NameTags : Component
         {
             var text = widget.Object.Find("Text")?.GetComponent<UIText>();
             if (text != null) { text.Rect = new RectF(0f, 0f, p.Rect.W, p.Rect.H); text.FontSize *= p.Scale; }
+            if (widget is Image panel && look != null) panel.OutlineColor = Rim(look, panel.Color);
+            Leader(widget, p, anchor, look?.Main ?? Palette.Ink);
             return;
         }
         if (widget is Image image && look != null)
@@ -254,6 +257,13 @@ public sealed class NameTags : Component
             if (look != null) label.OutlineColor = look.Dark;
         }
         Leader(widget, p, anchor, look?.Main ?? Palette.Ink);
+    }
+
+    /// <summary>The racer's colour for a callout's rim; its darker shade when the callout's fill is much the same colour.</summary>
+    private static Color Rim(DinoLook look, Color fill)
+    {
+        int d = Math.Abs(look.Main.R - fill.R) + Math.Abs(look.Main.G - fill.G) + Math.Abs(look.Main.B - fill.B);
+        return d < 120 ? look.Dark : look.Main;
     }
 
     /// <summary>A dotted line from the racer's head to the nearest point of a tag that had to move away.</summary>

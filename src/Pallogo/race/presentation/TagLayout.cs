@@ -8,7 +8,9 @@ namespace Pallogo.Race.Presentation;
 /// parts of the screen. Each tag tries spots around its body, nearest to "just over the head" first: higher up in a
 /// stack, beside the body (behind or ahead of the racer), below it; failing all, it tries again at a smaller size.
 /// A tag keeps last frame's spot while that spot is free and not much worse than the best one, so tags don't flicker
-/// between two equal spots. Deterministic: the same input and history give the same answer.
+/// between two equal spots. A callout (priority above 0) is placed first and wants to sit against its own body, above
+/// it where free, else beside or below it, so it reads as that racer's rather than as a notice over the track.
+/// Deterministic: the same input and history give the same answer.
 /// </summary>
 public sealed class TagLayout
 {
@@ -21,6 +23,11 @@ public sealed class TagLayout
     private static readonly float[] Shrink = { 1f, 0.82f, 0.68f };
     private static readonly float[] Nudges = { 0f, -4f, 4f, -8f, 8f, -12f, 12f, -16f, 16f };
     private static readonly float[] Shifts = { 0f, -0.5f, 0.5f, -1f, 1f, -1.5f, 1.5f, -2f, 2f };
+    /// <summary>A callout beside or under its racer counts as this much further away than one over its head.</summary>
+    private const float NotAbove = 24f;
+    private const float CalloutSticky = 16f;
+    private const float CalloutStep = 10f;
+    private const float CalloutReach = 260f;
 
     private readonly Dictionary<int, Vector2> _previous = new();
     private readonly HashSet<int> _seen = new();
@@ -85,6 +92,19 @@ public sealed class TagLayout
             foreach (var key in _previous.Keys.Where(k => !_seen.Contains(k)).ToList()) _previous.Remove(key);
     }
 
+    /// <summary>
+    /// How far a spot is from where the tag wants to be. A tag: from its ideal spot over the head. A callout: from the
+    /// edge of its body, with over the head first, so a callout moves round its racer rather than up over the pack.
+    /// </summary>
+    private static float Score(in TagRequest r, RectF c, RectF ideal)
+    {
+        if (r.Priority <= 0) return Vector2.Distance(c.Center, ideal.Center);
+        var b = r.Body;
+        float dx = MathF.Max(0f, MathF.Max(c.X - b.Right, b.X - c.Right));
+        float dy = MathF.Max(0f, MathF.Max(c.Y - b.Bottom, b.Y - c.Bottom));
+        return MathF.Sqrt(dx * dx + dy * dy) + (c.Bottom > b.Y ? NotAbove : 0f) + MathF.Abs(c.Center.X - r.Anchor.X) * 0.05f;
+    }
+
     /// <summary>Just over the body, centred on the anchor.</summary>
     private static RectF Ideal(in TagRequest r, float w, float h) => new(r.Anchor.X - w / 2f, r.Body.Y - Gap - h, w, h);
 
@@ -97,12 +117,12 @@ public sealed class TagLayout
         Candidates(r, ideal);
         foreach (var c in _candidates)
         {
-            float score = Vector2.Distance(c.Center, ideal.Center);
+            float score = Score(r, c, ideal);
             if (score >= bestScore || !Free(c, all, blocked, area, placed)) continue;
             (best, bestScore) = (c, score);
         }
         if (bestScore == float.MaxValue) return null;
-        if (scale == 1f && _previous.TryGetValue(r.Key, out var offset) && Kept(ideal.Offset(offset.X, offset.Y), ideal, bestScore, all, blocked, area, placed) is { } kept)
+        if (scale == 1f && _previous.TryGetValue(r.Key, out var offset) && Kept(r, ideal.Offset(offset.X, offset.Y), ideal, bestScore, all, blocked, area, placed) is { } kept)
             best = kept;
         return Placement(r, best, scale, clear: true);
     }
@@ -116,27 +136,27 @@ public sealed class TagLayout
         Candidates(r, ideal);
         foreach (var c in _candidates)
         {
-            float score = Vector2.Distance(c.Center, ideal.Center);
+            float score = Score(r, c, ideal);
             if (score < bound && Free(c, all, blocked, area, ReadOnlySpan<RectF>.Empty)) bound = score;
         }
         if (bound == float.MaxValue) return null;
-        return Kept(ideal.Offset(offset.X, offset.Y), ideal, bound, all, blocked, area, placed) is { } kept
+        return Kept(r, ideal.Offset(offset.X, offset.Y), ideal, bound, all, blocked, area, placed) is { } kept
             ? Placement(r, kept, 1f, clear: true) : null;
     }
 
     /// <summary>Last frame's spot, or the nearest free one a few pixels from it, unless that is much worse than the best.</summary>
-    private static RectF? Kept(RectF last, RectF ideal, float bestScore, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked,
+    private static RectF? Kept(in TagRequest r, RectF last, RectF ideal, float bestScore, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked,
         RectF area, ReadOnlySpan<RectF> placed)
     {
         RectF? kept = null;
-        float nearest = float.MaxValue;
+        float nearest = float.MaxValue, sticky = r.Priority > 0 ? CalloutSticky : Sticky;
         foreach (var dy in Nudges)
             foreach (var dx in Nudges)
             {
                 float d = MathF.Abs(dx) + MathF.Abs(dy);
                 if (d >= nearest) continue;
                 var c = last.Offset(dx, dy);
-                if (Vector2.Distance(c.Center, ideal.Center) > bestScore + Sticky || !Free(c, all, blocked, area, placed)) continue;
+                if (Score(r, c, ideal) > bestScore + sticky || !Free(c, all, blocked, area, placed)) continue;
                 (kept, nearest) = (c, d);
             }
         return kept;
@@ -165,6 +185,11 @@ public sealed class TagLayout
                 _candidates.Add(new RectF(right, y, w, h));
             }
         }
+        if (r.Priority <= 0) return;
+        // A callout also tries every spot on a fine grid around its body, so it finds the gap nearest it in a crowd.
+        for (float y = b.Y - CalloutReach; y <= b.Bottom + CalloutReach; y += CalloutStep)
+            for (float x = b.X - w - CalloutReach; x <= b.Right + CalloutReach; x += CalloutStep)
+                _candidates.Add(new RectF(x, y, w, h));
     }
 
     private static bool Free(RectF c, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked, RectF area, ReadOnlySpan<RectF> placed)
