@@ -148,6 +148,7 @@ public sealed class Renderer : IDisposable
             _text.Scale = _scale;
             foreach (var l in engine.FindObjectsOfType<Label>(includeInactive: true)) _text.Expect(l);
         }
+        foreach (var (bold, size) in _fonts.TakeLaterSizes()) _text.Expect(bold, size);
         // New glyphs go up before anything is drawn; registered ones fill in about a millisecond a frame.
         _fonts.Prepare(0.001);
     }

@@ -65,7 +65,8 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
     private readonly Dictionary<(int Ring100, int Steps), (int, int)[]> _rings = new();
     private readonly List<Page> _pages = new();
     private readonly List<Face> _filling = new();
-    private readonly int[] _one = new int[1];
+    private readonly List<int> _missing = new();
+    private readonly List<(bool, float)> _laterSizes = new();
     private int _frame, _sceneFrame;
     private bool _alphaOnly = true;
     private bool _drawing;
@@ -100,6 +101,16 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
         foreach (var t in texts) Register(t);
     }
 
+    public void MayDraw(bool bold, float size) => _laterSizes.Add((bold, size));
+
+    /// <summary>The sizes announced since the last call, for the painter to expect at its scale.</summary>
+    public List<(bool Bold, float Size)> TakeLaterSizes()
+    {
+        var sizes = new List<(bool, float)>(_laterSizes);
+        _laterSizes.Clear();
+        return sizes;
+    }
+
     /// <summary>A new scene is up.</summary>
     public void SceneChanged() => _sceneFrame = _frame;
 
@@ -122,8 +133,11 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
     public void Prepare(double budgetSeconds)
     {
         _frame++;
-        // Right after a scene comes up (the screen is still and just being read), the filling may take longer.
-        if (_frame - _sceneFrame < 90) budgetSeconds *= 4;
+        // Right after a scene comes up (the screen is still and just being read), the filling may take longer, and
+        // only then do faces in use get every registered character: later (a race may be running) the pages change
+        // only for the short texts of faces just expected and for glyphs drawn for the first time.
+        bool settling = _frame - _sceneFrame < 90;
+        if (settling) budgetSeconds *= 4;
         if (_pages.Count > MaxPages) Reset();
         long start = Stopwatch.GetTimestamp();
         var batch = new List<int>();
@@ -138,6 +152,7 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
             // A face only expected so far (a hidden label), or a large one, gets the characters of short texts (names,
             // captions, calls); a small face in use gets them all.
             bool all = face.Drawn && face.Key.Px <= LargePx;
+            if (all && !settling && face.Filled < _registeredOrder.Count) all = false;
             var order = all ? _registeredOrder : _shortOrder;
             ref int filled = ref all ? ref face.Filled : ref face.FilledShort;
             while (filled < order.Count && Stopwatch.GetElapsedTime(start).TotalSeconds < budgetSeconds)
@@ -198,16 +213,23 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
         return face;
     }
 
-    private Glyph GlyphOf(Face face, int cp)
+    private static int Shown(int cp) => cp == 0xA0 ? ' ' : cp < 32 ? '?' : cp;
+
+    private Glyph GlyphOf(Face face, int cp) => face.Glyphs[Shown(cp)];
+
+    // The glyphs of a text not on a page yet, rasterised together. Needed in the middle of drawing, their page goes
+    // up now (once for the whole text), so the quads batched after it see them.
+    private void Ensure(Face face, ReadOnlySpan<char> text)
     {
-        if (cp == 0xA0) cp = ' ';
-        else if (cp < 32) cp = '?';
-        if (face.Glyphs.TryGetValue(cp, out var g)) return g;
-        _one[0] = cp;
-        Rasterize(face, _one);
-        // Needed in the middle of drawing: its page goes up now, so the quads already batched see it.
+        _missing.Clear();
+        foreach (var r in text.EnumerateRunes())
+        {
+            int cp = Shown(r.Value);
+            if (!face.Glyphs.ContainsKey(cp) && !_missing.Contains(cp)) _missing.Add(cp);
+        }
+        if (_missing.Count == 0) return;
+        Rasterize(face, _missing);
         if (_drawing) Upload();
-        return face.Glyphs[cp];
     }
 
     private void Rasterize(Face face, IReadOnlyList<int> cps)
@@ -381,11 +403,19 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
     }
 
     /// <summary>Advance of one code point in pixels of that size.</summary>
-    public float Advance(bool bold, int px, int codepoint) => GlyphOf(FaceFor(bold, px, 0, 0), codepoint).Advance;
+    public float Advance(bool bold, int px, int codepoint)
+    {
+        var face = FaceFor(bold, px, 0, 0);
+        Span<char> one = stackalloc char[2];
+        int n = new System.Text.Rune(Shown(codepoint)).EncodeToUtf16(one);
+        Ensure(face, one[..n]);
+        return GlyphOf(face, codepoint).Advance;
+    }
 
     public float Measure(bool bold, int px, ReadOnlySpan<char> text)
     {
         var face = FaceFor(bold, px, 0, 0);
+        Ensure(face, text);
         float w = 0;
         foreach (var r in text.EnumerateRunes()) w += GlyphOf(face, r.Value).Advance;
         return w;
@@ -404,6 +434,7 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
         if (copyAlpha < 255) color = new Color(color.R, color.G, color.B, (byte)Math.Min(255, color.A * 255 / copyAlpha));
         var face = FaceFor(bold, px, ringPixels, steps, copyAlpha);
         face.Drawn = true;
+        Ensure(face, text);
         float pen = 0;
         foreach (var r in text.EnumerateRunes())
         {

@@ -121,6 +121,9 @@ public sealed class TextPainter
         _fonts.Expect(label.Bold, px, label.Outline * Scale, label.Outline > 3 ? 16 : 8, label.OutlineColor.A);
     }
 
+    /// <summary>A plain face at a canvas size, for labels the scene makes later.</summary>
+    public void Expect(bool bold, float size) => _fonts.Expect(bold, Px(size));
+
     /// <summary>One line with its top left at a canvas point.</summary>
     public void Draw(string text, Vector2 at, float size, bool bold, Color color) => Draw(text, at, size, bold, color, Px(size));
 

@@ -7,4 +7,7 @@ namespace Pallogo.Platform.Rendering;
 public interface ISceneTexts
 {
     void MayShow(IEnumerable<string> texts);
+
+    /// <summary>A bold or regular size that labels made only while the scene runs (a callout, a badge) are drawn at.</summary>
+    void MayDraw(bool bold, float size);
 }

@@ -1,5 +1,6 @@
 using Pallogo.App;
 using Pallogo.Platform.Core;
+using Pallogo.Race.Presentation;
 using Pallogo.Screens;
 
 namespace Pallogo.Scenes;
@@ -16,6 +17,9 @@ public static class ShownTexts
     {
         if (engine.Services.SceneTexts is not { } texts) return;
         texts.MayShow(All(engine));
+        // Callouts and rank badges are made when first shown, mid-race: their faces are filled ahead with the rest.
+        if (engine.FindObjectOfType<NameTags>(includeInactive: true) != null) texts.MayDraw(true, NameTags.CalloutFont);
+        if (engine.FindObjectOfType<RankGroup>(includeInactive: true) != null) texts.MayDraw(true, RankGroup.BadgeFont);
     }
 
     private static IEnumerable<string> All(Engine engine)

@@ -9,6 +9,7 @@ namespace Pallogo.Race.Presentation;
 /// <summary>The live rank column of the race: line i shows the racer in place i + 1.</summary>
 public class RankGroup : Component
 {
+    public const float BadgeFont = 17f;
     public List<UIText> rankTextList = new();
 
     private readonly List<ZobbleData?> _racerOfLine = new();
@@ -108,7 +109,7 @@ public class RankGroup : Component
         panel.BlocksPointer = false;
         panel.OutlineWidth = 2f;
         panel.OutlineColor = Color.White;
-        var text = Ui.Label(panel.Object, "Text", 0, 0, 60, 26, "", 17f, Palette.Ink);
+        var text = Ui.Label(panel.Object, "Text", 0, 0, 60, 26, "", BadgeFont, Palette.Ink);
         text.Bold = true;
         text.Wrap = false;
         panel.Object.SetActive(false);
