@@ -171,10 +171,18 @@ public sealed class DinoModelTests
         int[] values = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 18 };
         var animators = values.Select((v, i) => Spawn(engine, i % DinoModels.Count, v).Animator).ToArray();
         engine.Run(0.7f);
-        foreach (var a in animators) a.Rig!(a);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int n = 0; n < 50; n++)
+        // Warm up past the JIT's tier changes, whose stubs can allocate on the calling thread; then the least of a
+        // few measured rounds is what posing itself allocates.
+        for (int n = 0; n < 200; n++)
             foreach (var a in animators) a.Rig!(a);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int n = 0; n < 50; n++)
+                foreach (var a in animators) a.Rig!(a);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }
