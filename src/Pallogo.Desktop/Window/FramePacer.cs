@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Pallogo.Desktop.Window;
 
@@ -20,17 +21,43 @@ public sealed class FramePacer
         _next += FrameSeconds;
         double now = Now;
         if (_next < now - FrameSeconds) { _next = now; return; }
-        double left = _next - now;
-        // Sleep the bulk, spin the last stretch: Sleep alone overshoots by a millisecond or more. The input is
-        // polled between short sleeps, so a quick tap falls between two polls rather than inside one.
+        // The input is polled between short sleeps, so a quick tap falls between two polls rather than inside one.
         poll?.Invoke();
         while (poll != null && _next - Now > 0.0025)
         {
             Thread.Sleep(1);
             poll();
         }
-        left = _next - Now;
-        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
-        while (Now < _next) Thread.SpinWait(64);
+        FineSleep.Until(this, _next);
+    }
+
+    /// <summary>
+    /// The last stretch of a wait. Thread.Sleep counts whole milliseconds and overshoots by about one, so it used to
+    /// be spun out, a millisecond or two of a core every frame; the system's own sleep wakes within a tenth of one.
+    /// </summary>
+    private static class FineSleep
+    {
+        private static bool Native = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+
+        [StructLayout(LayoutKind.Sequential)]
+        private struct TimeSpec { public nint Seconds; public nint Nanoseconds; }
+
+        [DllImport("libc", EntryPoint = "nanosleep")]
+        private static extern int NanoSleep(ref TimeSpec wanted, IntPtr remaining);
+
+        public static void Until(FramePacer pacer, double at)
+        {
+            double left;
+            // A signal (the runtime sends them to its threads) can cut a sleep short: sleep again for what is left.
+            while (Native && (left = at - pacer.Now) > 0)
+            {
+                var t = new TimeSpec { Seconds = (nint)left, Nanoseconds = (nint)((left - Math.Floor(left)) * 1e9) };
+                try { NanoSleep(ref t, IntPtr.Zero); }
+                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Native = false; }
+            }
+            left = at - pacer.Now;
+            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            while (pacer.Now < at) Thread.SpinWait(64);
+        }
     }
 }
