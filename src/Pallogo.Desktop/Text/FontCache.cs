@@ -38,9 +38,14 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
         public int Reach;
         public readonly Dictionary<int, Glyph> Glyphs = new();
         public int LastUsed;
-        // How far down the registered characters, and those of short texts, this face has been filled.
-        public int Filled, FilledShort;
+        // How far down the registered characters, those of short texts and its labels' own texts it has been filled.
+        public int Filled, FilledShort, FilledOwn;
         public bool Drawn;
+        // A large face is filled with the short texts only when some label may show any text in it (Open); labels
+        // that name what they will show (a countdown, a call) leave it at their own characters.
+        public bool Open;
+        public readonly List<int> Own = new();
+        public readonly HashSet<int> OwnSet = new();
     }
 
     private sealed class Page
@@ -153,8 +158,9 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
             // captions, calls); a small face in use gets them all.
             bool all = face.Drawn && face.Key.Px <= LargePx;
             if (all && !settling && face.Filled < _registeredOrder.Count) all = false;
-            var order = all ? _registeredOrder : _shortOrder;
-            ref int filled = ref all ? ref face.Filled : ref face.FilledShort;
+            bool own = !all && face.Key.Px > LargePx && !face.Open;
+            var order = all ? _registeredOrder : own ? face.Own : _shortOrder;
+            ref int filled = ref all ? ref face.Filled : ref own ? ref face.FilledOwn : ref face.FilledShort;
             while (filled < order.Count && Stopwatch.GetElapsedTime(start).TotalSeconds < budgetSeconds)
             {
                 batch.Clear();
@@ -174,10 +180,26 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
     public void FlushRetired() => _drawing = false;
 
     /// <summary>A face a label of the scene will be drawn in, so that it is filled ahead before the label shows.</summary>
-    public void Expect(bool bold, int px, float ringPixels = 0, int steps = 0, byte outlineAlpha = 255)
+    /// <param name="texts">What the label will show, when it says (its face then needs only their characters); null for anything.</param>
+    public void Expect(bool bold, int px, float ringPixels = 0, int steps = 0, byte outlineAlpha = 255, IReadOnlyList<string>? texts = null)
     {
-        FaceFor(bold, px, 0, 0);
-        if (ringPixels > 0) FaceFor(bold, px, ringPixels, steps, CopyAlpha(outlineAlpha));
+        Declare(FaceFor(bold, px, 0, 0), texts);
+        if (ringPixels > 0) Declare(FaceFor(bold, px, ringPixels, steps, CopyAlpha(outlineAlpha)), texts);
+    }
+
+    private void Declare(Face face, IReadOnlyList<string>? texts)
+    {
+        if (texts == null)
+        {
+            face.Open = true;
+            return;
+        }
+        foreach (var t in texts)
+        {
+            Register(t);
+            foreach (var r in t.EnumerateRunes())
+                if (r.Value >= 32 && face.OwnSet.Add(Shown(r.Value))) face.Own.Add(Shown(r.Value));
+        }
     }
 
     private static int CopyAlpha(byte outlineAlpha) => outlineAlpha < 250 ? Math.Max(8, (outlineAlpha + 4) / 8 * 8) : 255;

@@ -118,7 +118,8 @@ public sealed class TextPainter
         var f = _faceSizes.GetOrCreateValue(label);
         f.Px = f.LastPx = px;
         f.Scale = Scale;
-        _fonts.Expect(label.Bold, px, label.Outline * Scale, label.Outline > 3 ? 16 : 8, label.OutlineColor.A);
+        IReadOnlyList<string>? texts = label.MayShow.Count > 0 ? label.MayShow.Append(label.Text).ToList() : null;
+        _fonts.Expect(label.Bold, px, label.Outline * Scale, label.Outline > 3 ? 16 : 8, label.OutlineColor.A, texts);
     }
 
     /// <summary>A plain face at a canvas size, for labels the scene makes later.</summary>

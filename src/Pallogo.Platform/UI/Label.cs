@@ -27,4 +27,9 @@ public class Label : Widget
     public int MaxLines { get; set; }
     /// <summary>When above 0, text that would be cut is drawn smaller, down to this size, before an ellipsis is used.</summary>
     public float MinFontSize { get; set; }
+    /// <summary>
+    /// The texts it will be given later, when they are known (a countdown's numbers, a race's calls): a window then has
+    /// their glyphs ready at this label's size before they show, and prepares no others for it. Empty: any text.
+    /// </summary>
+    public IReadOnlyList<string> MayShow { get; set; } = Array.Empty<string>();
 }

@@ -86,7 +86,7 @@ public sealed partial class GameManager
         SeedRace();
         CreateRandomTable();
         SetZobbleInfo();
-        readyTime = 3;
+        readyTime = ReadySeconds;
         currentRank = 0;
         ResultDialog.inst?.Hide();
         StartPlay(data.totalPlayCount);
@@ -114,7 +114,7 @@ public sealed partial class GameManager
         SeedRace();
         CreateRandomTable();
         SetZobbleInfo();
-        readyTime = 3;
+        readyTime = ReadySeconds;
         currentRank = 0;
         racingEndTime = DateTime.TryParse(record.Time, System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.None, out var t) ? TimeUtils.Format(t) : record.Time;

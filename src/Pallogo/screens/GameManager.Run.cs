@@ -45,7 +45,7 @@ public sealed partial class GameManager
         readyTime--;
         if (readyTime != 0)
         {
-            if (readyText != null) readyText.Text = "Ready\n" + readyTime.ToString(CultureInfo.InvariantCulture);
+            if (readyText != null) readyText.Text = ReadyCaption(readyTime);
             return;
         }
         CancelInvoke(UpdateReadyText);

@@ -63,7 +63,7 @@ public sealed partial class GameManager
         CreateRandomTable();
         SetZobbleInfo();
         CharacterSelect.inst?.InitZobbleList();
-        readyTime = 3;
+        readyTime = ReadySeconds;
         currentRank = 0;
     }
 
@@ -79,7 +79,7 @@ public sealed partial class GameManager
         SoundManager.Instance?.SetBgm(1);
         readyText?.Object.SetActive(true);
         data.SetPlayerData(zobbleList);
-        if (readyText != null) readyText.Text = "Ready\n" + readyTime.ToString(CultureInfo.InvariantCulture);
+        if (readyText != null) readyText.Text = ReadyCaption(readyTime);
         InvokeRepeating(UpdateReadyText, 1f, 1f);
         CreateZobble();
     }

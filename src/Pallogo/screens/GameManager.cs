@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pallogo.App;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
@@ -11,7 +12,16 @@ public sealed partial class GameManager : Singleton<GameManager>
 {
     public List<string> playerList = new();
     public List<ZobbleData> zobbleList = new();
-    public int readyTime = 3;
+    public int readyTime = ReadySeconds;
+
+    /// <summary>Seconds the countdown starts from.</summary>
+    public const int ReadySeconds = 3;
+
+    /// <summary>The countdown's caption with this many seconds left.</summary>
+    public static string ReadyCaption(int secondsLeft) => "Ready\n" + secondsLeft.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Every caption the countdown shows.</summary>
+    public static string[] ReadyCaptions => Enumerable.Range(1, ReadySeconds).Select(ReadyCaption).ToArray();
     public UIText? readyText;
     public bool bUpdate;
     public float finishLinePosX = 14.15f;
@@ -44,6 +54,8 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     protected override void Start()
     {
+        // The countdown shows nothing else: a window gets its glyphs ready at the label's size before it runs.
+        if (readyText != null) readyText.MayShow = ReadyCaptions;
         Init();
         var data = DataManager.Instance!;
         if (data.pendingReplay is { } record)

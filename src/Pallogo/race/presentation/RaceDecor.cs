@@ -35,6 +35,7 @@ public sealed class RaceDecor : Component
     private bool _paused;
 
     private const float CallSeconds = 1.1f;
+    private const int StartCall = 1181, FinishCall = 1182;
     private float _pop = 1f;
 
     // The call is placed after the camera has moved, from where the racers are drawn this frame, and before the tags
@@ -49,6 +50,8 @@ public sealed class RaceDecor : Component
         var camera = Camera.Main(Engine);
         if (camera != null && camera.GetComponent<RaceCamera>() == null) camera.Object.AddComponent<RaceCamera>().finishLinePosX = finishLinePosX;
         callText?.Object.SetActive(false);
+        // The calls are all this big label shows: a window needs no other glyphs at its size.
+        if (callText != null) callText.MayShow = new[] { Texts.Get(StartCall), Texts.Get(FinishCall) };
         pausedSign?.SetActive(false);
         raceEvents.Started += OnStarted;
         raceEvents.Finished += OnFinished;
@@ -68,13 +71,13 @@ public sealed class RaceDecor : Component
     private void OnStarted()
     {
         _running = true;
-        Call(1181);
+        Call(StartCall);
     }
 
     private void OnFinished(int racer, int rank)
     {
         if (rank != 1) return;
-        Call(1182);
+        Call(FinishCall);
         Burst(finishLinePosX);
     }
 
