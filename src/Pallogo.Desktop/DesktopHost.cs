@@ -160,6 +160,7 @@ public sealed class DesktopHost : GameHost
         bool ok = _renderer!.Screenshot(Engine!, full);
         // The copy and its encoding are large and brief.
         NativeMemory.Trim();
+        _renderer.TrimSoon();
         if (!ok) throw new ScriptException($"can't write {path}");
     }
 }

@@ -16,7 +16,7 @@ public sealed class SpriteArt : IDisposable
 
     private readonly Dictionary<string, Picture> _done = new();
     private readonly Dictionary<string, int> _lastUsed = new();
-    private int _frame;
+    private int _frame, _sceneFrame;
     private readonly HashSet<string> _reported = new();
     private readonly ArtContext _context;
     private readonly ILog _log;
@@ -60,14 +60,20 @@ public sealed class SpriteArt : IDisposable
         }
     }
 
+    /// <summary>A new scene is up: what the last one alone drew can go soon.</summary>
+    public void SceneChanged() => _sceneFrame = _frame;
+
     /// <summary>
     /// After the frame is shown: frees the pictures not drawn for a while, to be painted again if they come back:
-    /// a big one (the title's logo, tens of megabytes with its mipmaps) after two seconds, the small ones after ten.
+    /// a big one (the title's logo, tens of megabytes with its mipmaps) after two seconds, the small ones after ten,
+    /// and those the scene before drew but this one has not after two seconds of this one.
     /// </summary>
     public void EndFrame()
     {
         if (++_frame % 60 != 0) return;
-        foreach (var (path, last) in _lastUsed.Where(kv => _frame - kv.Value > (IsBig(_done[kv.Key]) ? 120 : 600)).ToList())
+        bool sceneSettled = _frame - _sceneFrame > 120;
+        foreach (var (path, last) in _lastUsed.Where(kv => _frame - kv.Value > (IsBig(_done[kv.Key]) ? 120 : 600)
+                     || (sceneSettled && kv.Value < _sceneFrame)).ToList())
         {
             Raylib.UnloadTexture(_done[path].Texture);
             _done.Remove(path);

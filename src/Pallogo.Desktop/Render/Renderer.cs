@@ -33,11 +33,21 @@ public sealed class Renderer : IDisposable
     private string? _scenePrepared;
     private int _frames, _trimAt = -1;
 
+    /// <summary>Asks for a trim after the next frame: a screenshot's copies are given back by the GL only then.</summary>
+    public void TrimSoon() => _trimSoon = true;
+
+    private bool _trimSoon;
+
     /// <summary>True when the heap is worth trimming.</summary>
     public bool TakeTrimRequest()
     {
-        // While glyphs are being made the heap churns: trimmed every half second then, else every two.
         ++_frames;
+        if (_trimSoon)
+        {
+            _trimSoon = false;
+            return true;
+        }
+        // While glyphs are being made the heap churns: trimmed every half second then, else every two.
         bool busy = _frames < _trimAt || _fonts.GlyphCount != _glyphsAtTrim;
         if (_frames % (busy ? 30 : 120) != 0) return false;
         _glyphsAtTrim = _fonts.GlyphCount;
@@ -145,6 +155,7 @@ public sealed class Renderer : IDisposable
             _scenePrepared = engine.SceneName;
             _trimAt = _frames + 150;
             _fonts.SceneChanged();
+            _art.SceneChanged();
             _text.Scale = _scale;
             foreach (var l in engine.FindObjectsOfType<Label>(includeInactive: true)) _text.Expect(l);
         }
