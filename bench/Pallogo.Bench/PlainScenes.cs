@@ -24,11 +24,13 @@ public static class PlainScenes
         return 0;
     }
 
-    public static int RaceLike(int frames)
+    /// <param name="paced">Held to 60 frames a second by the game's own pacer, which sleeps (raylib's SetTargetFPS spins part of
+    /// its wait, which would count as work); unpaced, frames follow each other as fast as they can be drawn.</param>
+    public static int RaceLike(int frames, bool paced = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Unpaced: raylib's own pacing spins part of its wait, which would count as work.
         Raylib.InitWindow(1280, 720, "race-like scene");
+        var pacer = new Pallogo.Desktop.Window.FramePacer();
         var img = Raylib.GenImageGradientLinear(1280, 720, 0, Color.SkyBlue, Color.Beige);
         var sky = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -54,6 +56,7 @@ public static class PlainScenes
             for (int k = 0; k < 30; k++)
                 Raylib.DrawText($"{k + 1}: racer {k} {i}", 20 + k % 3 * 400, 20 + k / 3 * 28, 24, Color.DarkGray);
             Raylib.EndDrawing();
+            if (paced) pacer.Wait();
         }
         Raylib.UnloadMaterial(material);
         Raylib.UnloadTexture(sky);

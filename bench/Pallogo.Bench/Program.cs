@@ -23,7 +23,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "history": return HistoryOpenBench.Run(Arg(1, 100_000));
     case "frames": return WindowBench.Frames(Arg(1, 3));
     case "start": return WindowBench.Start(Arg(1, 7), args.Skip(2).ToList());
-    case "plain-scene": return PlainScenes.RaceLike(Arg(1, 900));
+    case "plain-scene": return PlainScenes.RaceLike(Arg(1, 900), paced: args.Length < 3 || args[2] != "unpaced");
     case "bare-window": return PlainScenes.BareWindow();
     default:
         BenchmarkSwitcher.FromAssembly(typeof(RaceSpeed).Assembly).Run(args);

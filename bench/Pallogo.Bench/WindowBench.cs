@@ -53,6 +53,7 @@ public static class WindowBench
         using var gl = new GlCount();
         var race = new List<Side>();
         var plain = new List<Side>();
+        var unpaced = new List<Side>();
         var wholeRunPeaks = new List<double>();
         for (int r = 0; r < runs; r++)
         {
@@ -96,9 +97,12 @@ public static class WindowBench
                     }
             race.Add(Measure(window, 60, window.Max(f => f.RssMb), atlases));
             wholeRunPeaks.Add(game.PeakMb);
-            var bare = gl.Start("dotnet", new[] { BenchDll, "plain-scene", "900" });
             // raylib builds its one default font atlas at start.
-            plain.Add(Measure(bare.Frames.Skip(60).ToList(), 60, bare.Frames.Skip(60).Max(f => f.RssMb), 1));
+            foreach (var (list, mode) in new[] { (plain, "paced"), (unpaced, "unpaced") })
+            {
+                var bare = gl.Start("dotnet", new[] { BenchDll, "plain-scene", "900", mode });
+                list.Add(Measure(bare.Frames.Skip(60).ToList(), 60, bare.Frames.Skip(60).Max(f => f.RssMb), 1));
+            }
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
         double M(List<Side> s, Func<Side, double> f) => GlCount.Median(s.Select(f));
@@ -124,7 +128,9 @@ public static class WindowBench
         Row("frame gap, median ms", s => s.GapMedian);
         Row("frame gap, p99 ms", s => s.GapP99);
         Console.WriteLine($"  peak resident MB over the whole game run (title, lobby, entry, race, results, screenshots): {GlCount.Median(wholeRunPeaks):F1}");
-        Console.WriteLine("  (the plain scene runs unpaced, so its frame gap is not comparable; the game is paced to 60 a second)");
+        double u = M(unpaced, s => s.CpuMedian), up = M(unpaced, s => s.CpuP99);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  both are paced to 60 a second by the same sleeping pacer; the plain scene unpaced (frames back to back): CPU median {u:F2} ms (race {M(race, s => s.CpuMedian) / u:F2}x), p99 {up:F2} ms (race {M(race, s => s.CpuP99) / up:F2}x)"));
         return 0;
     }
 
