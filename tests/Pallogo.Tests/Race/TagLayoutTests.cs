@@ -1,3 +1,4 @@
+using CsCheck;
 using System.Numerics;
 using Pallogo.Platform.UI;
 using Pallogo.Race.Presentation;
@@ -113,5 +114,33 @@ public sealed class TagLayoutTests
             if (gap > worst) (worst, where) = (gap, $"racer {racer} at {b}, callout at {c}");
         }
         Assert.True(worst <= 60f, $"a callout stood {worst:F0} px from its racer: {where}");
+    }
+
+    // Runs of candidates that can't beat the best spot so far are skipped unscored; over a race's frames (where each
+    // layout depends on the last) that must give exactly what scoring every candidate gives.
+    [Fact]
+    public void skipping_hopeless_candidates_changes_no_layout_over_many_frames()
+    {
+        var body = Gen.Select(Gen.Float[-60f, 1250f], Gen.Float[-40f, 680f], Gen.Float[30f, 160f], Gen.Float[30f, 120f],
+            (x, y, w, h) => new RectF(x, y, w, h));
+        var request = Gen.Select(body, Gen.Float[0f, 1f], Gen.Int[40, 240], Gen.Int[0, 5]);
+        var frame = request.Array[1, 10];
+        var blocked = body.Array[0, 3];
+        Gen.Select(frame.Array[1, 6], blocked).Sample((frames, obstacles) =>
+        {
+            var pruned = new TagLayout();
+            var full = new TagLayout { Prune = false };
+            foreach (var f in frames)
+            {
+                // The same keys every frame, so each tag has a last spot to keep; one in five is a callout.
+                var requests = f.Select((q, i) => new TagRequest(q.Item4 == 0 ? 100 + i : i,
+                    new Vector2(q.Item1.X + q.Item2 * q.Item1.W, q.Item1.Y + 10f), q.Item1, q.Item3, 28f, q.Item4 == 0 ? 1 : 0)).ToArray();
+                var a = new TagPlacement[requests.Length];
+                var b = new TagPlacement[requests.Length];
+                pruned.Layout(requests, obstacles, Screen, a);
+                full.Layout(requests, obstacles, Screen, b);
+                Assert.Equal(b, a);
+            }
+        }, iter: 300);
     }
 }

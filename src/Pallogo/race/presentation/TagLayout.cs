@@ -33,6 +33,14 @@ public sealed class TagLayout
     private readonly HashSet<int> _seen = new();
     private readonly HashSet<int> _done = new();
     private readonly List<RectF> _candidates = new();
+    // The candidates in runs, each with the least score any of its candidates can have (the run's distance from the
+    // ideal spot along one axis): a run that can't beat the best so far is skipped without scoring each candidate.
+    private readonly List<(int End, float Least)> _runs = new();
+    // Below the exact floor by more than rounding can move a score, so a skipped candidate would have lost anyway.
+    private const float Slack = 0.01f;
+
+    /// <summary>Skips runs of candidates that can't win (the answer is the same either way; off for the tests).</summary>
+    internal bool Prune { get; set; } = true;
     private readonly Comparison<int> _byPriority;
     private int[] _order = new int[8];
     private RectF[] _placed = new RectF[8];
@@ -115,11 +123,18 @@ public sealed class TagLayout
         RectF best = default;
         float bestScore = float.MaxValue;
         Candidates(r, ideal);
-        foreach (var c in _candidates)
+        int start = 0;
+        foreach (var (end, least) in _runs)
         {
-            float score = Score(r, c, ideal);
-            if (score >= bestScore || !Free(c, all, blocked, area, placed)) continue;
-            (best, bestScore) = (c, score);
+            if (Prune && least - Slack >= bestScore) { start = end; continue; }
+            for (int i = start; i < end; i++)
+            {
+                var c = _candidates[i];
+                float score = Score(r, c, ideal);
+                if (score >= bestScore || !Free(c, all, blocked, area, placed)) continue;
+                (best, bestScore) = (c, score);
+            }
+            start = end;
         }
         if (bestScore == float.MaxValue) return null;
         if (scale == 1f && _previous.TryGetValue(r.Key, out var offset) && Kept(r, ideal.Offset(offset.X, offset.Y), ideal, bestScore, all, blocked, area, placed) is { } kept)
@@ -134,10 +149,17 @@ public sealed class TagLayout
         var ideal = Ideal(r, r.Width, r.Height);
         float bound = float.MaxValue;
         Candidates(r, ideal);
-        foreach (var c in _candidates)
+        int start = 0;
+        foreach (var (end, least) in _runs)
         {
-            float score = Score(r, c, ideal);
-            if (score < bound && Free(c, all, blocked, area, ReadOnlySpan<RectF>.Empty)) bound = score;
+            if (Prune && least - Slack >= bound) { start = end; continue; }
+            for (int i = start; i < end; i++)
+            {
+                var c = _candidates[i];
+                float score = Score(r, c, ideal);
+                if (score < bound && Free(c, all, blocked, area, ReadOnlySpan<RectF>.Empty)) bound = score;
+            }
+            start = end;
         }
         if (bound == float.MaxValue) return null;
         return Kept(r, ideal.Offset(offset.X, offset.Y), ideal, bound, all, blocked, area, placed) is { } kept
@@ -165,15 +187,28 @@ public sealed class TagLayout
     private void Candidates(in TagRequest r, RectF ideal)
     {
         _candidates.Clear();
+        _runs.Clear();
         float w = ideal.W, h = ideal.H, step = h + Gap;
         var b = r.Body;
+        // A tag's score is at least its distance from the ideal spot along one axis; a callout's at least the gap
+        // between its row and the body.
+        bool tag = r.Priority <= 0;
+        var centre = ideal.Center;
+        float Apart(float y) => MathF.Max(0f, MathF.Max(y - b.Bottom, b.Y - (y + h)));
         // Over the head, stacking upwards; under the feet, stacking downwards.
         for (int k = 0; k < 12; k++)
+        {
             foreach (var s in Shifts)
                 _candidates.Add(ideal.Offset(s * w, -k * step));
+            EndRun(tag ? k * step : Apart(ideal.Y - k * step));
+        }
         for (int k = 0; k < 8; k++)
+        {
+            float y = b.Bottom + Gap + k * step;
             foreach (var s in Shifts)
-                _candidates.Add(new RectF(ideal.X + s * w, b.Bottom + Gap + k * step, w, h));
+                _candidates.Add(new RectF(ideal.X + s * w, y, w, h));
+            EndRun(tag ? MathF.Abs(y + h / 2f - centre.Y) : Apart(y));
+        }
         // Beside the body, from its middle outwards, then further out.
         for (int j = 0; j < 3; j++)
         {
@@ -184,13 +219,20 @@ public sealed class TagLayout
                 _candidates.Add(new RectF(left, y, w, h));
                 _candidates.Add(new RectF(right, y, w, h));
             }
+            float dx = MathF.Min(MathF.Abs(left + w / 2f - centre.X), MathF.Abs(right + w / 2f - centre.X));
+            EndRun(tag ? dx : 0f);
         }
         if (r.Priority <= 0) return;
         // A callout also tries every spot on a fine grid around its body, so it finds the gap nearest it in a crowd.
         for (float y = b.Y - CalloutReach; y <= b.Bottom + CalloutReach; y += CalloutStep)
+        {
             for (float x = b.X - w - CalloutReach; x <= b.Right + CalloutReach; x += CalloutStep)
                 _candidates.Add(new RectF(x, y, w, h));
+            EndRun(Apart(y));
+        }
     }
+
+    private void EndRun(float least) => _runs.Add((_candidates.Count, least));
 
     private static bool Free(RectF c, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked, RectF area, ReadOnlySpan<RectF> placed)
     {
