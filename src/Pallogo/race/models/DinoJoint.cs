@@ -20,10 +20,21 @@ public sealed class DinoJoint
     public Vector3 BaseEuler { get; }
     public Vector3 BaseScale { get; }
 
+    // Most joints hold the same angles from frame to frame (eyes, pupils, a racer standing still): their turn is
+    // worked out once, not six sines and cosines every frame.
+    private Vector3 _lastEuler = new(float.NaN);
+    private Quaternion _lastTurn;
+
     public void Set(Vector3 offset, Vector3 euler)
     {
         Object.LocalPosition = BasePosition + offset;
-        Object.LocalRotation = Euler.ToQuaternion(BaseEuler + euler);
+        var angles = BaseEuler + euler;
+        if (!angles.Equals(_lastEuler))
+        {
+            _lastTurn = Euler.ToQuaternion(angles);
+            _lastEuler = angles;
+        }
+        Object.LocalRotation = _lastTurn;
     }
 
     public void Set(Vector3 offset, Vector3 euler, Vector3 scale)

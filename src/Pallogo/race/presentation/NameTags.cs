@@ -194,14 +194,20 @@ public sealed class NameTags : Component
         var centre = box?.Center ?? new Vector3(0f, 0.7f, 0f);
         // The box is a little larger than the model it catches clicks for; most of it is the body.
         var half = (box?.Size ?? new Vector3(1f, 1.4f, 1.4f)) / 2f * 0.88f;
-        var m = model.WorldMatrix;
+        // Local to clip space in one matrix; the corners are the centre plus or minus the half sizes along the
+        // box's axes, and stay so in clip space, which is linear: three adds a corner instead of two transforms.
+        var m = model.WorldMatrix * viewProjection;
+        var c0 = Vector4.Transform(new Vector4(centre, 1f), m);
+        var ax = new Vector4(m.M11, m.M12, m.M13, m.M14) * half.X;
+        var ay = new Vector4(m.M21, m.M22, m.M23, m.M24) * half.Y;
+        var az = new Vector4(m.M31, m.M32, m.M33, m.M34) * half.Z;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int k = 0; k < 8; k++)
         {
-            var local = centre + new Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z);
-            var s = Camera.WorldToScreenPoint(Vector3.Transform(local, m), viewProjection);
-            if (float.IsNaN(s.X) || float.IsNaN(s.Y)) continue;
-            var c = Camera.ScreenToCanvas(new Vector2(s.X, s.Y));
+            var clip = c0 + ((k & 1) == 0 ? -ax : ax) + ((k & 2) == 0 ? -ay : ay) + ((k & 4) == 0 ? -az : az);
+            if (MathF.Abs(clip.W) < 1e-6f) continue;
+            var c = Camera.ScreenToCanvas(new Vector2((clip.X / clip.W + 1f) * 0.5f * Camera.ScreenWidth, (clip.Y / clip.W + 1f) * 0.5f * Camera.ScreenHeight));
+            if (float.IsNaN(c.X) || float.IsNaN(c.Y)) continue;
             minX = MathF.Min(minX, c.X);
             maxX = MathF.Max(maxX, c.X);
             minY = MathF.Min(minY, c.Y);
