@@ -35,7 +35,8 @@ public sealed class TagLayout
     private readonly List<RectF> _candidates = new();
     // The candidates in runs, each with the least score any of its candidates can have (the run's distance from the
     // ideal spot along one axis): a run that can't beat the best so far is skipped without scoring each candidate.
-    private readonly List<(int End, float Least)> _runs = new();
+    private readonly List<(byte Kind, int K, float Y, float Least)> _runs = new();
+    private RectF _runIdeal, _runBody;
     // Below the exact floor by more than rounding can move a score, so a skipped candidate would have lost anyway.
     private const float Slack = 0.01f;
 
@@ -122,19 +123,18 @@ public sealed class TagLayout
         var ideal = Ideal(r, w, h);
         RectF best = default;
         float bestScore = float.MaxValue;
-        Candidates(r, ideal);
-        int start = 0;
-        foreach (var (end, least) in _runs)
+        Runs(r, ideal);
+        for (int run = 0; run < _runs.Count; run++)
         {
-            if (Prune && least - Slack >= bestScore) { start = end; continue; }
-            for (int i = start; i < end; i++)
+            if (Prune && _runs[run].Least - Slack >= bestScore) continue;
+            _candidates.Clear();
+            Emit(run);
+            foreach (var c in _candidates)
             {
-                var c = _candidates[i];
                 float score = Score(r, c, ideal);
                 if (score >= bestScore || !Free(c, all, blocked, area, placed)) continue;
                 (best, bestScore) = (c, score);
             }
-            start = end;
         }
         if (bestScore == float.MaxValue) return null;
         if (scale == 1f && _previous.TryGetValue(r.Key, out var offset) && Kept(r, ideal.Offset(offset.X, offset.Y), ideal, bestScore, all, blocked, area, placed) is { } kept)
@@ -148,18 +148,17 @@ public sealed class TagLayout
         if (!_previous.TryGetValue(r.Key, out var offset)) return null;
         var ideal = Ideal(r, r.Width, r.Height);
         float bound = float.MaxValue;
-        Candidates(r, ideal);
-        int start = 0;
-        foreach (var (end, least) in _runs)
+        Runs(r, ideal);
+        for (int run = 0; run < _runs.Count; run++)
         {
-            if (Prune && least - Slack >= bound) { start = end; continue; }
-            for (int i = start; i < end; i++)
+            if (Prune && _runs[run].Least - Slack >= bound) continue;
+            _candidates.Clear();
+            Emit(run);
+            foreach (var c in _candidates)
             {
-                var c = _candidates[i];
                 float score = Score(r, c, ideal);
                 if (score < bound && Free(c, all, blocked, area, ReadOnlySpan<RectF>.Empty)) bound = score;
             }
-            start = end;
         }
         if (bound == float.MaxValue) return null;
         return Kept(r, ideal.Offset(offset.X, offset.Y), ideal, bound, all, blocked, area, placed) is { } kept
@@ -184,55 +183,75 @@ public sealed class TagLayout
         return kept;
     }
 
+    // Every candidate of a tag, in order (for the fallback, which weighs them all).
     private void Candidates(in TagRequest r, RectF ideal)
     {
+        Runs(r, ideal);
         _candidates.Clear();
+        for (int run = 0; run < _runs.Count; run++) Emit(run);
+    }
+
+    // The runs of candidates a tag tries, in order, each with the least score any candidate of it can have: a tag's
+    // score is at least its distance from the ideal spot along one axis, a callout's the gap between its row and
+    // the body. A run is only made into spots when it may win.
+    private void Runs(in TagRequest r, RectF ideal)
+    {
         _runs.Clear();
-        float w = ideal.W, h = ideal.H, step = h + Gap;
+        _runIdeal = ideal;
+        _runBody = r.Body;
+        float h = ideal.H, step = h + Gap;
         var b = r.Body;
-        // A tag's score is at least its distance from the ideal spot along one axis; a callout's at least the gap
-        // between its row and the body.
         bool tag = r.Priority <= 0;
         var centre = ideal.Center;
         float Apart(float y) => MathF.Max(0f, MathF.Max(y - b.Bottom, b.Y - (y + h)));
         // Over the head, stacking upwards; under the feet, stacking downwards.
-        for (int k = 0; k < 12; k++)
-        {
-            foreach (var s in Shifts)
-                _candidates.Add(ideal.Offset(s * w, -k * step));
-            EndRun(tag ? k * step : Apart(ideal.Y - k * step));
-        }
+        for (int k = 0; k < 12; k++) _runs.Add((0, k, ideal.Y - k * step, tag ? k * step : Apart(ideal.Y - k * step)));
         for (int k = 0; k < 8; k++)
         {
             float y = b.Bottom + Gap + k * step;
-            foreach (var s in Shifts)
-                _candidates.Add(new RectF(ideal.X + s * w, y, w, h));
-            EndRun(tag ? MathF.Abs(y + h / 2f - centre.Y) : Apart(y));
+            _runs.Add((1, k, y, tag ? MathF.Abs(y + h / 2f - centre.Y) : Apart(y)));
         }
         // Beside the body, from its middle outwards, then further out.
         for (int j = 0; j < 3; j++)
         {
-            float left = b.X - Gap - w - j * w * 0.6f, right = b.Right + Gap + j * w * 0.6f;
-            for (int k = 0; k < 15; k++)
-            {
-                float y = b.Center.Y - h / 2f + ((k + 1) / 2) * step * (k % 2 == 0 ? 1 : -1);
-                _candidates.Add(new RectF(left, y, w, h));
-                _candidates.Add(new RectF(right, y, w, h));
-            }
+            float w = ideal.W, left = b.X - Gap - w - j * w * 0.6f, right = b.Right + Gap + j * w * 0.6f;
             float dx = MathF.Min(MathF.Abs(left + w / 2f - centre.X), MathF.Abs(right + w / 2f - centre.X));
-            EndRun(tag ? dx : 0f);
+            _runs.Add((2, j, 0f, tag ? dx : 0f));
         }
-        if (r.Priority <= 0) return;
+        if (tag) return;
         // A callout also tries every spot on a fine grid around its body, so it finds the gap nearest it in a crowd.
-        for (float y = b.Y - CalloutReach; y <= b.Bottom + CalloutReach; y += CalloutStep)
-        {
-            for (float x = b.X - w - CalloutReach; x <= b.Right + CalloutReach; x += CalloutStep)
-                _candidates.Add(new RectF(x, y, w, h));
-            EndRun(Apart(y));
-        }
+        for (float y = b.Y - CalloutReach; y <= b.Bottom + CalloutReach; y += CalloutStep) _runs.Add((3, 0, y, Apart(y)));
     }
 
-    private void EndRun(float least) => _runs.Add((_candidates.Count, least));
+    // Adds the spots of one run to the candidates.
+    private void Emit(int run)
+    {
+        var (kind, k, y, _) = _runs[run];
+        var ideal = _runIdeal;
+        var b = _runBody;
+        float w = ideal.W, h = ideal.H, step = h + Gap;
+        switch (kind)
+        {
+            case 0:
+                foreach (var s in Shifts) _candidates.Add(ideal.Offset(s * w, -k * step));
+                break;
+            case 1:
+                foreach (var s in Shifts) _candidates.Add(new RectF(ideal.X + s * w, y, w, h));
+                break;
+            case 2:
+                float left = b.X - Gap - w - k * w * 0.6f, right = b.Right + Gap + k * w * 0.6f;
+                for (int i = 0; i < 15; i++)
+                {
+                    float at = b.Center.Y - h / 2f + ((i + 1) / 2) * step * (i % 2 == 0 ? 1 : -1);
+                    _candidates.Add(new RectF(left, at, w, h));
+                    _candidates.Add(new RectF(right, at, w, h));
+                }
+                break;
+            default:
+                for (float x = b.X - w - CalloutReach; x <= b.Right + CalloutReach; x += CalloutStep) _candidates.Add(new RectF(x, y, w, h));
+                break;
+        }
+    }
 
     private static bool Free(RectF c, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked, RectF area, ReadOnlySpan<RectF> placed)
     {
