@@ -256,10 +256,19 @@ public sealed class TagLayout
     private static bool Free(RectF c, ReadOnlySpan<TagRequest> all, ReadOnlySpan<RectF> blocked, RectF area, ReadOnlySpan<RectF> placed)
     {
         if (c.X < area.X || c.Y < area.Y || c.Right > area.Right || c.Bottom > area.Bottom) return false;
-        foreach (var o in all) if (Overlap(c, o.Body, Gap) > 0f) return false;
-        foreach (var o in blocked) if (Overlap(c, o, Gap) > 0f) return false;
-        foreach (var o in placed) if (Overlap(c, o, Gap) > 0f) return false;
+        // The hot loop of a layout: the candidate is grown by the gap once, and the bodies are read in place.
+        float x0 = c.X - Gap, y0 = c.Y - Gap, x1 = c.Right + Gap, y1 = c.Bottom + Gap;
+        for (int i = 0; i < all.Length; i++) if (Hits(x0, y0, x1, y1, all[i].Body)) return false;
+        for (int i = 0; i < blocked.Length; i++) if (Hits(x0, y0, x1, y1, blocked[i])) return false;
+        for (int i = 0; i < placed.Length; i++) if (Hits(x0, y0, x1, y1, placed[i])) return false;
         return true;
+    }
+
+    // Whether the grown candidate and b share any area, as Overlap with the gap finds more than none.
+    private static bool Hits(float x0, float y0, float x1, float y1, in RectF b)
+    {
+        float w = MathF.Min(x1, b.Right) - MathF.Max(x0, b.X), h = MathF.Min(y1, b.Bottom) - MathF.Max(y0, b.Y);
+        return w > 0f && h > 0f && w * h > 0f;
     }
 
     /// <summary>With no free spot anywhere: the smallest spot near the anchor that overlaps least.</summary>
