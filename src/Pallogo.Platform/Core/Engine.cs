@@ -150,7 +150,7 @@ public sealed class Engine
     public void DestroyImmediate(SceneObject? o)
     {
         if (o == null || o.IsDestroyed) return;
-        var all = o.SelfAndDescendants().ToArray();
+        var all = o.SubtreeNow();
         foreach (var obj in all)
             foreach (var c in obj.Components.ToArray())
                 Lifecycle.DestroyComponent(c);

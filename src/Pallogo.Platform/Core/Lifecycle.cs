@@ -82,7 +82,7 @@ internal sealed class Lifecycle
     private void Activate(SceneObject root)
     {
         // Walk a snapshot: hooks may add or remove children.
-        foreach (var o in root.SelfAndDescendants().ToArray())
+        foreach (var o in root.SubtreeNow())
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             foreach (var c in o.Components.ToArray())
@@ -96,7 +96,7 @@ internal sealed class Lifecycle
 
     private void Deactivate(SceneObject root)
     {
-        foreach (var o in root.SelfAndDescendants().ToArray())
+        foreach (var o in root.SubtreeNow())
             foreach (var c in o.Components.ToArray())
             {
                 // An OnDisable may have turned the object back on.

@@ -188,6 +188,23 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// This object and everything under it as it stands now, in the order <see cref="SelfAndDescendants"/> gives;
+    /// one walk, where nested iterators cost a step per level for every object.
+    /// </summary>
+    public SceneObject[] SubtreeNow()
+    {
+        var all = new List<SceneObject>();
+        AddSubtree(all);
+        return all.ToArray();
+    }
+
+    private void AddSubtree(List<SceneObject> all)
+    {
+        all.Add(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].AddSubtree(all);
+    }
+
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
         yield return this;
