@@ -68,7 +68,7 @@ public sealed partial class HistoryDialog
         var code = Ui.Label(row, "CodeText", 12, 66, width - 250, 30, "", 16, Palette.InkSoft, HAlign.Left);
         code.Wrap = false;
         code.MaxLines = 1;
-        code.MinFontSize = 12f;
+        code.MinFontSize = 10f;
         var state = Ui.Label(row, "StateText", width - 236, 66, 226, 30, "", 17, Palette.OrangeDark);
         state.Bold = true;
         state.Wrap = false;

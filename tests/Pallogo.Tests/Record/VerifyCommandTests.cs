@@ -42,7 +42,7 @@ public sealed class VerifyCommandTests
             Assert.Equal(0, Verify("--history", (i + 1).ToString(), "--data-dir", run.DataDir).Code);
             var (code, text) = Verify(Args(e, run.DataDir));
             Assert.True(code == 0, text);
-            Assert.Contains("seal " + e.Seal, text);
+            Assert.Contains("seal " + RaceSheet.ShowSeal(e.Seal), text);
         }
 
         var first = history.Get(0)!;
