@@ -2,6 +2,7 @@ using System.Globalization;
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.UI;
+using Pallogo.Race.Record;
 using Pallogo.Race.Rules;
 using Pallogo.UI.Ads;
 
@@ -25,6 +26,13 @@ public sealed partial class CharacterSelect : Component
     public Toggle? gameInfoToggle;
     public int totalRandomPlayerBtnCount;
     public int totalRewardBtnCount;
+    public InputField? wordField;
+    public FairnessPage? fairnessPage;
+
+    /// <summary>Works out the odds of the set-up on the screen, off the main thread.</summary>
+    public readonly OddsWorker odds = new();
+    private OddsFigures? _oddsShown;
+    private bool _oddsWaiting;
 
     public SceneObject? TargetObject
     {
@@ -38,6 +46,91 @@ public sealed partial class CharacterSelect : Component
     }
 
     protected override void OnEnable() => canStartClick = true;
+
+    protected override void OnDestroy() => odds.Dispose();
+
+    /// <summary>The set-up whose odds the cards show: the racer count, the tie rule in force and the head starts.</summary>
+    public OddsSetup OddsSetupNow()
+    {
+        var data = DataManager.Instance!;
+        int n = data.totalRaceCount;
+        var heads = new float[n];
+        for (int i = 0; i < n; i++) heads[i] = HeadStart(i);
+        return new OddsSetup(n, data.TieRule, heads);
+    }
+
+    // Each frame: ask for the odds of what the screen shows (a no-op when nothing changed) and show them once in.
+    protected override void Update()
+    {
+        if (DataManager.Instance == null || GameManager.Instance == null) return;
+        odds.Want(OddsSetupNow());
+        // Headless frames take no real time: the figures are waited for, so a run is the same every time.
+        if (Engine.Services.Headless) odds.Wait();
+        var figures = odds.Latest();
+        if (figures == null)
+        {
+            if (!_oddsWaiting) ShowOdds(null);
+            return;
+        }
+        if (ReferenceEquals(figures, _oddsShown)) return;
+        ShowOdds(figures);
+    }
+
+    // While new odds are worked out the old ones stay, greyed, so the cards don't flicker.
+    private void ShowOdds(OddsFigures? figures)
+    {
+        _oddsWaiting = figures == null;
+        if (figures != null) _oddsShown = figures;
+        foreach (var card in cardItems)
+        {
+            if (card.oddsText == null) continue;
+            int i = card.Index;
+            var shown = figures ?? _oddsShown;
+            if (shown != null && i >= 0 && i < shown.Setup.Racers)
+            {
+                card.oddsText.Text = Text(2000).Replace("{0}", Percent(shown.WinPercent(i)), StringComparison.Ordinal)
+                    .Replace("{1}", Percent(shown.LastPercent(i)), StringComparison.Ordinal);
+                card.oddsText.Color = figures == null ? Pallogo.UI.Palette.InkSoft : Pallogo.UI.Palette.OrangeDark;
+            }
+            else card.oddsText.Text = Text(2001);
+        }
+    }
+
+    private static string Percent(double p) => p.ToString("0.0", CultureInfo.InvariantCulture);
+
+    // The head starts and the word are kept for the screen here until the race set-up takes them.
+    private readonly float[] _headStarts = new float[RaceLineUp.Field];
+    public string? raceWord;
+
+    public float HeadStart(int racer) => racer >= 0 && racer < _headStarts.Length ? _headStarts[racer] : 0f;
+
+    public void SetHeadStart(int racer, float head)
+    {
+        if (racer < 0 || racer >= _headStarts.Length || !HeadStarts.IsValid(head)) return;
+        _headStarts[racer] = head;
+        foreach (var card in cardItems)
+            if (card.Index == racer) ShowHead(card);
+    }
+
+    public void StepHeadStart(int racer, int steps) => SetHeadStart(racer, HeadStarts.Stepped(HeadStart(racer), steps));
+
+    private void ShowHead(CardItem card)
+    {
+        if (card.headText == null) return;
+        float head = HeadStart(card.Index);
+        card.headText.Text = Text(2003).Replace("{0}", HeadStarts.Format(head), StringComparison.Ordinal);
+        card.headText.Color = head > 0 ? Pallogo.UI.Palette.OrangeDark : Pallogo.UI.Palette.Ink;
+        card.headText.Bold = head > 0;
+    }
+
+    public void OnWordChanged(string text) => raceWord = RaceWord.Clean(text);
+
+    /// <summary>Opens the page that says where the odds come from.</summary>
+    public void OnOddsHowBtn()
+    {
+        Click();
+        fairnessPage?.Show();
+    }
 
     protected override void Start()
     {
@@ -57,6 +150,9 @@ public sealed partial class CharacterSelect : Component
         for (int i = 0; i < scroll.Count; i++)
             if (scroll.ActiveRows.TryGetValue(i, out var row) && row.GetComponent<CardItem>() is { } card) cards.Add(card);
         cardItems = cards.ToArray();
+        foreach (var card in cardItems) ShowHead(card);
+        _oddsShown = null;
+        _oddsWaiting = false;
     }
 
     public void OnFillItem(int index, SceneObject row)
