@@ -270,7 +270,8 @@ public sealed partial class GameManager
     public void SetGamePause(bool on)
     {
         pauseOn = on;
-        Time.TimeScale = on ? 0f : 1f;
+        // Resuming goes on at the speed the speed button shows, not at normal pace under a label that says double.
+        Time.TimeScale = on ? 0f : RunData.gameSpeed;
         raceEvents.RaisePauseChanged(on);
     }
 

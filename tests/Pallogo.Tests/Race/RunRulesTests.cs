@@ -222,7 +222,7 @@ public sealed class RunRulesTests
     }
 
     [Fact]
-    public void a_pause_freezes_the_countdown_and_the_race_and_resuming_runs_the_race_at_scale_1()
+    public void a_pause_freezes_the_countdown_and_the_race_and_resuming_runs_it_at_the_speed_before()
     {
         using var rig = new RunRig();
         rig.Data.gameSpeed = 2f;
@@ -235,18 +235,18 @@ public sealed class RunRulesTests
         Assert.Equal("Ready\n3", rig.Gm.readyText!.Text);
 
         rig.Gm.SetGamePause(false);
-        Assert.Equal(1f, rig.Engine.Time.TimeScale);
-        rig.Run.Wait(0.45);
+        Assert.Equal(2f, rig.Engine.Time.TimeScale);
+        rig.Run.Wait(0.3);
         Assert.Equal("Ready\n2", rig.Gm.readyText.Text);
         rig.ToStart();
         rig.Speeds(5, 5);
         float x = rig.X(0);
-        // Movement and the race's ticks share one clock, so at scale 1 the race runs at normal pace.
+        // Movement and the race's ticks share one clock, so at scale 2 the race takes two steps a frame.
         rig.Run.Frames(4);
-        Assert.Equal(x + 4 * 5 * 0.01f, rig.X(0), 4);
+        Assert.Equal(x + 8 * 5 * 0.01f, rig.X(0), 4);
         rig.Gm.SetGamePause(true);
         rig.Run.Frames(30);
-        Assert.Equal(x + 4 * 5 * 0.01f, rig.X(0), 4);
+        Assert.Equal(x + 8 * 5 * 0.01f, rig.X(0), 4);
     }
 
     [Theory]
