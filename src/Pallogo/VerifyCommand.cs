@@ -180,7 +180,7 @@ public static class VerifyCommand
         return new RaceSheet(seed, rule, lineUp, byRank) { Word = cleanWord, HeadStarts = HeadStarts.Any(starts) ? starts : Array.Empty<float>() };
     }
 
-    private static int[] Rerun(RaceSheet sheet) => RaceRerun.Ranks(sheet.RaceSeed, sheet.Racers, sheet.Ties);
+    private static int[] Rerun(RaceSheet sheet) => RaceRerun.Ranks(sheet.Inputs);
 
     // "A,B;C;" → [[A, B], [C], []]: ';' ends a racer, ',' a person (when splitsPeople), and a backslash makes the
     // next character plain, so "\;", "\," and "\\" stand for themselves inside a name.

@@ -33,6 +33,8 @@ public sealed partial class CharacterSelect : Component
     public readonly OddsWorker odds = new();
     private OddsFigures? _oddsShown;
     private bool _oddsWaiting;
+    /// <summary>The line that points out a reward nobody can get with the racers chosen.</summary>
+    public RewardNotice? rewardNotice;
 
     public SceneObject? TargetObject
     {
@@ -98,16 +100,14 @@ public sealed partial class CharacterSelect : Component
 
     private static string Percent(double p) => p.ToString("0.0", CultureInfo.InvariantCulture);
 
-    // The head starts and the word are kept for the screen here until the race set-up takes them.
-    private readonly float[] _headStarts = new float[RaceLineUp.Field];
-    public string? raceWord;
+    public float HeadStart(int racer) => GameManager.Instance?.HeadStart(racer) ?? 0f;
 
-    public float HeadStart(int racer) => racer >= 0 && racer < _headStarts.Length ? _headStarts[racer] : 0f;
-
+    /// <summary>Gives a racer of the field a head start (0 to 3 in steps of 0.5); the seal and the odds follow.</summary>
     public void SetHeadStart(int racer, float head)
     {
-        if (racer < 0 || racer >= _headStarts.Length || !HeadStarts.IsValid(head)) return;
-        _headStarts[racer] = head;
+        var heads = DataManager.Instance!.headStarts;
+        if (racer < 0 || racer >= heads.Length || !HeadStarts.IsValid(head)) return;
+        heads[racer] = head;
         foreach (var card in cardItems)
             if (card.Index == racer) ShowHead(card);
     }
@@ -123,7 +123,10 @@ public sealed partial class CharacterSelect : Component
         card.headText.Bold = head > 0;
     }
 
-    public void OnWordChanged(string text) => raceWord = RaceWord.Clean(text);
+    public void OnWordChanged(string text)
+    {
+        if (GameManager.Instance is { } gm) gm.raceWord = RaceWord.Clean(text);
+    }
 
     /// <summary>Opens the page that says where the odds come from.</summary>
     public void OnOddsHowBtn()
@@ -139,6 +142,8 @@ public sealed partial class CharacterSelect : Component
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
     }
+
+    protected override void LateUpdate() => rewardNotice?.Refresh();
 
     public void InitZobbleList()
     {

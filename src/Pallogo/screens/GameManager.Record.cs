@@ -21,17 +21,56 @@ public sealed partial class GameManager
     // The lobby's line-up while a recorded race is replayed, given back when the scene goes.
     private (List<ZobbleData> LineUp, int Count)? _keptLineUp;
 
-    // Every draw of the race comes from here, never from the game's generator.
-    private RaceRandom _raceRandom = new(0);
+    /// <summary>
+    /// The group's word for this race, typed once the seal is shown; null for none. The race then runs on the code
+    /// mixed from the machine's code and the word. It is never kept for another race: a word known before the machine
+    /// draws its code would let the machine pick a code for it.
+    /// </summary>
+    public string? raceWord;
 
-    public string RaceCodeText => RaceCode.Format(raceSeed);
+    // A recorded race being replayed brings its own head starts; the group's stay as they are.
+    private IReadOnlyList<float>? _replayHeadStarts;
 
-    /// <summary>Starts the race's generator again from its seed and has the four decks draw from it.</summary>
-    private void SeedRace()
+    /// <summary>The code of the race that runs: the machine's, or mixed with the word.</summary>
+    public string RaceCodeText => RaceCode.Format(RaceSeedNow);
+
+    public ulong RaceSeedNow => raceWord == null ? raceSeed : RaceWord.Mix(raceSeed, raceWord);
+
+    /// <summary>The head start of racer i of the field in this race.</summary>
+    public float HeadStart(int racer) =>
+        _replayHeadStarts != null ? HeadStarts.Of(_replayHeadStarts, racer) : HeadStarts.Of(RunData.headStarts, racer);
+
+    /// <summary>The head starts of the first racers, or none at all when nobody has one (so the race is today's).</summary>
+    public IReadOnlyList<float> HeadStartsOf(int racers)
     {
-        _raceRandom = new RaceRandom(raceSeed);
-        foreach (var table in new[] { checkFallRandomTable, maxSpeedRandomTable, dinoFallRandomTable, berserkRandomTable })
-            table.UseGenerator(_raceRandom);
+        var heads = new float[Math.Max(0, racers)];
+        for (int i = 0; i < heads.Length; i++) heads[i] = HeadStart(i);
+        return HeadStarts.Any(heads) ? heads : Array.Empty<float>();
+    }
+
+    /// <summary>What this race is run from, with <paramref name="racers"/> running.</summary>
+    public RaceInputs Inputs(int racers) => new(RaceSeedNow, racers, raceFixed ? tieRule : RunData.TieRule)
+    {
+        HeadStarts = HeadStartsOf(racers),
+        Field = zobbleList.Count,
+        StartX = startPosX,
+        FinishX = finishLinePosX,
+        MinSpeed = minRandomSpeed,
+        TopSpeedLow = maxRandomSpeed,
+        TopSpeedHigh = maxRandomSpeed2,
+    };
+
+    /// <summary>
+    /// Sets the race up from its seed: its own generator, the four decks dealt from it and the draws of every racer,
+    /// so a replay from the same seed is the same race.
+    /// </summary>
+    private RaceModel Model => _race ?? SetUpRace();
+
+    private RaceModel SetUpRace()
+    {
+        _race = RaceSetup.Deal(Inputs(zobbleList.Count), raceEvents, Decks());
+        TakeDraws();
+        return _race;
     }
 
     /// <summary>
@@ -44,7 +83,11 @@ public sealed partial class GameManager
         for (int i = 0; i < people.Length; i++) people[i] = zobbleList[i].playerList.ToArray();
         var rewards = new string[people.Length];
         for (int r = 0; r < rewards.Length; r++) rewards[r] = GetRewardText(r + 1);
-        return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : RunData.TieRule), people, rewards);
+        return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : RunData.TieRule), people, rewards)
+        {
+            Word = raceWord,
+            HeadStarts = HeadStartsOf(people.Length),
+        };
     }
 
     /// <summary>The race that just ended, as the history keeps it.</summary>
@@ -83,9 +126,7 @@ public sealed partial class GameManager
         data.DeleteZobbleAll();
         bReplay = true;
         foreach (var racer in zobbleList) racer.InitData();
-        SeedRace();
-        CreateRandomTable();
-        SetZobbleInfo();
+        SetUpRace();
         readyTime = ReadySeconds;
         currentRank = 0;
         ResultDialog.inst?.Hide();
@@ -103,6 +144,8 @@ public sealed partial class GameManager
         if (sheet.Racers > zobbleList.Count) return;
         _keptLineUp = (data.playZobbleList.ToList(), data.totalPlayCount);
         raceSeed = sheet.Seed;
+        raceWord = sheet.Word;
+        _replayHeadStarts = sheet.HeadStarts;
         tieRule = sheet.Ties;
         replayRewards = sheet.Rewards;
         bReplay = true;
@@ -111,9 +154,7 @@ public sealed partial class GameManager
             zobbleList[i].InitData();
             zobbleList[i].playerList = i < sheet.Racers ? sheet.People[i].ToList() : new List<string>();
         }
-        SeedRace();
-        CreateRandomTable();
-        SetZobbleInfo();
+        SetUpRace();
         readyTime = ReadySeconds;
         currentRank = 0;
         racingEndTime = DateTime.TryParse(record.Time, System.Globalization.CultureInfo.InvariantCulture,

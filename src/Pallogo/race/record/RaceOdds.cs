@@ -71,20 +71,8 @@ public static class RaceOdds
     }
 
     /// <summary>One bare race of the set-up: each line-up place's rank.</summary>
-    public static int[] Ranks(ulong seed, OddsSetup setup)
-    {
-        var model = RaceRerun.Model(seed, setup.Racers, setup.Ties);
-        for (int i = 0; i < setup.Racers; i++) model.Racers[i].X += setup.Heads[i];
-        model.Start();
-        while (model.Running)
-        {
-            model.Step();
-            if (model.Steps > RaceRerun.MaxSteps) throw new InvalidOperationException("the race did not end");
-        }
-        var ranks = new int[setup.Racers];
-        for (int i = 0; i < ranks.Length; i++) ranks[i] = model.Racers[i].Rank;
-        return ranks;
-    }
+    public static int[] Ranks(ulong seed, OddsSetup setup) =>
+        RaceRerun.Ranks(new RaceInputs(seed, setup.Racers, setup.Ties) { HeadStarts = setup.Heads });
 
     /// <summary>The figures of a set-up over <paramref name="races"/> races, on up to <paramref name="workers"/> threads.</summary>
     public static OddsFigures Work(OddsSetup setup, int races = Races, int workers = 1, ulong series = Series, CancellationToken cancel = default)

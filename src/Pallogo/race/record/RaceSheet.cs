@@ -30,6 +30,8 @@ public sealed record RaceSheet(ulong Seed, TieRule Ties, IReadOnlyList<IReadOnly
     public string MachineCode => RaceCode.Format(Seed);
     public bool HasHeadStarts => Rules.HeadStarts.Any(HeadStarts);
     public float HeadStart(int racer) => Rules.HeadStarts.Of(HeadStarts, racer);
+    /// <summary>What the race is run from: the race seed (mixed with the word when there is one) and the head starts.</summary>
+    public RaceInputs Inputs => new(RaceSeed, Racers, Ties) { HeadStarts = HeadStarts };
 
     /// <summary>
     /// One line each, UTF-8, line feeds: "pallogo race", "code C", "racers N", "racer I: P1, P2" for each racer (people
