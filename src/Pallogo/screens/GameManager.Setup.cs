@@ -117,6 +117,7 @@ public sealed partial class GameManager
             rankGroup?.Bind(i, racer);
             sortRankList.Add(racer);
         }
+        Pallogo.Race.Presentation.RaceTrack.MarkHeadStarts(Engine, startPosX, lanes, HeadStartsOf(data.totalPlayCount));
         PlayAnimationAll(Define.DinoAnimation.Idle);
     }
 

@@ -101,7 +101,7 @@ public sealed partial class HistoryDialog : Component
         o.FindDeep("Verify")?.SetActive(true);
         SetText(o, "Text", Summary(entry));
         SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + RaceSheet.ShowSeal(entry.Seal) + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334)
-            + (entry.Word != null ? " · " + Format(T(2005), entry.Machine ?? "", entry.Word, entry.Code) : "")
+            + (entry.Word != null ? " · " + Format(T(2005), entry.Machine ?? "", entry.Word) : "")
             + (HeadStarts.Any(entry.HeadStarts) ? " · " + Format(T(2006), HeadStarts.Format(entry.HeadStarts, entry.Racers, ", ")) : ""));
         SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
     }

@@ -65,11 +65,13 @@ public partial class ResultDialog
         replay.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1304);
         replay.OutlineWidth = 4f;
         replay.OutlineColor = Color.White;
-        var code = Ui.Label(root.Object, "raceCodeText", 16, 10, 370, 58, "", 18, Color.White, HAlign.Left);
+        // Room for a race with a word and head starts too: the code and seal, the tie rule and head starts, the word.
+        var code = Ui.Label(root.Object, "raceCodeText", 16, 8, 380, 112, "", 16, Color.White, HAlign.Left);
         code.Bold = true;
         code.Outline = 2f;
         code.OutlineColor = Palette.Ink;
-        code.MaxLines = 2;
+        code.MaxLines = 5;
+        code.MinFontSize = 12f;
         dialog.raceCodeText = code;
 
         var confetti = Ui.Group(root.Object, "Confetti", 0, 0, 1280, 720);

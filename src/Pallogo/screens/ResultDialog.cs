@@ -61,8 +61,7 @@ public partial class ResultDialog : Component
         if (sheet.HasHeadStarts)
             line += " · " + T(2006).Replace("{0}", Race.Rules.HeadStarts.Format(sheet.HeadStarts, sheet.Racers, ", "), StringComparison.Ordinal);
         if (sheet.Word != null)
-            line += "\n" + T(2005).Replace("{0}", sheet.MachineCode, StringComparison.Ordinal).Replace("{1}", sheet.Word, StringComparison.Ordinal)
-                .Replace("{2}", sheet.Code, StringComparison.Ordinal);
+            line += "\n" + T(2005).Replace("{0}", sheet.MachineCode, StringComparison.Ordinal).Replace("{1}", sheet.Word, StringComparison.Ordinal);
         return line;
     }
 

@@ -97,14 +97,17 @@ public static class RaceOdds
 
 /// <summary>
 /// Works out the odds of the set-up on the screen off the main thread. A new set-up cancels the one being worked on;
-/// figures already worked out are kept, so going back to a set-up shows its figures at once. The screen polls
+/// figures already worked out are kept for the whole run (they depend on the set-up alone), so going back to a set-up,
+/// or the next race's screen, shows its figures at once. The screen polls
 /// <see cref="Latest"/> each frame: nothing here touches the scene.
 /// </summary>
 public sealed class OddsWorker : IDisposable
 {
-    private const int Kept = 64;
-    private readonly Dictionary<OddsSetup, OddsFigures> _done = new();
-    private readonly Queue<OddsSetup> _order = new();
+    private const int Kept = 256;
+    private static readonly Dictionary<OddsSetup, OddsFigures> Done = new();
+    private static readonly Queue<OddsSetup> Order = new();
+    // Figures of another number of races (a bench's) stay this worker's own.
+    private readonly Dictionary<OddsSetup, OddsFigures> _mine = new();
     private readonly int _races;
     private readonly int _workers;
     private CancellationTokenSource? _cancel;
@@ -130,7 +133,7 @@ public sealed class OddsWorker : IDisposable
         _wanted = setup;
         _cancel?.Cancel();
         _task = null;
-        if (_done.ContainsKey(setup)) return;
+        if (Known(setup) != null) return;
         var cancel = _cancel = new CancellationTokenSource();
         int races = _races, workers = _workers;
         _task = Task.Run(() => RaceOdds.Work(setup, races, workers, cancel: cancel.Token), cancel.Token);
@@ -152,15 +155,28 @@ public sealed class OddsWorker : IDisposable
             _task = null;
             if (task.IsCompletedSuccessfully) Keep(task.Result);
         }
-        return _done.GetValueOrDefault(_wanted);
+        return Known(_wanted);
+    }
+
+    private OddsFigures? Known(OddsSetup setup)
+    {
+        if (_races != RaceOdds.Races) return _mine.GetValueOrDefault(setup);
+        lock (Done) return Done.GetValueOrDefault(setup);
     }
 
     private void Keep(OddsFigures figures)
     {
-        if (_done.ContainsKey(figures.Setup)) return;
-        _done[figures.Setup] = figures;
-        _order.Enqueue(figures.Setup);
-        if (_order.Count > Kept) _done.Remove(_order.Dequeue());
+        if (_races != RaceOdds.Races)
+        {
+            _mine[figures.Setup] = figures;
+            return;
+        }
+        lock (Done)
+        {
+            if (!Done.TryAdd(figures.Setup, figures)) return;
+            Order.Enqueue(figures.Setup);
+            if (Order.Count > Kept) Done.Remove(Order.Dequeue());
+        }
     }
 
     public void Dispose()
