@@ -39,7 +39,8 @@ public static class GameScene
 
         var manager = engine.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.uiCamera = ui;
-        for (int i = 0; i < 8; i++) manager.zobbleList.Add(new ZobbleData { modelTemplate = DinoModels.Template(i) });
+        int palette = DataManager.Instance?.PaletteNo ?? 0;
+        for (int i = 0; i < 8; i++) manager.zobbleList.Add(new ZobbleData { modelTemplate = DinoModels.Template(i, palette) });
         RaceTrack.Build(engine, manager.startPosX, manager.finishLinePosX);
 
         var canvas = Ui.Canvas(engine, "Canvas").Object;
@@ -129,6 +130,7 @@ public static class GameScene
     /// <summary>What the race shows over the track: the speech bubbles, the rank column and the countdown.</summary>
     private static void BuildRaceOverlay(SceneObject canvas, GameManager manager)
     {
+        manager.laneNumbers = LaneNumbers.Build(canvas, manager.startPosX);
         var bubbles = Ui.Group(canvas, "Bubbles", 0, 0, 1280, 720);
         // Made from the far lane to the near one, so that a nearer racer's bubble is drawn over a farther one's.
         for (int i = 7; i >= 0; i--)
@@ -164,6 +166,7 @@ public static class GameScene
             rankGroup.rankTextList.Add(line);
         }
         manager.rankGroup = rankGroup;
+        manager.laneNumbers.avoid = rank;
 
         var ready = Ui.Label(canvas, "readyText", 290, 200, 700, 320, "", 96, Palette.Yellow);
         ready.Bold = true;

@@ -42,6 +42,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     public LumRandomTable berserkRandomTable = new();
     public List<BubbleControll> bubbleControlls = new();
     public RankGroup? rankGroup;
+    /// <summary>The racers' numbers at the start line.</summary>
+    public LaneNumbers? laneNumbers;
     public List<ZobbleData> sortRankList = new();
     public FinishReplay? finishReplay;
 
