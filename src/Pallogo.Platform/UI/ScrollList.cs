@@ -24,6 +24,8 @@ public class ScrollList : Image, IPointerTarget
     {
         ClipChildren = true;
         Color = new Rendering.Color(0, 0, 0, 0);
+        // Tab passes a list as one stop; the arrows go from row to row.
+        TabGroup = true;
     }
 
     public bool Vertical { get; set; } = true;
