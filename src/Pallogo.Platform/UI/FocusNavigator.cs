@@ -221,7 +221,7 @@ internal sealed class FocusNavigator
         return false;
     }
 
-    private static string RelativePath(SceneObject row, SceneObject o)
+    internal static string RelativePath(SceneObject row, SceneObject o)
     {
         var names = new List<string>();
         for (var p = o; p != row && p != null; p = p.Parent) names.Add(p.Name);
