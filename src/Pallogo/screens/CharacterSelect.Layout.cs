@@ -30,6 +30,8 @@ public sealed partial class CharacterSelect
         countCaption.Bold = true;
         var chips = Ui.Panel(root.Object, "RaceCountBar", 190, 18, 7 * 64 + 16, 72, Palette.Paper.WithAlpha(170), 36);
         chips.BlocksPointer = false;
+        // The counts are one stop for Tab; the arrows go along them.
+        chips.TabGroup = true;
         for (int m = 2; m <= 8; m++)
         {
             int count = m;
@@ -86,6 +88,20 @@ public sealed partial class CharacterSelect
         // The note and the tie rule: in English the note alone can take two lines.
         seal.sealText.MaxLines = 3;
         seal.sealText.MinFontSize = 14f;
+        // Below the seal: the line that says when a reward can't be won with this many racers, and its fix.
+        var notice = Ui.Panel(root.Object, nameof(RewardNotice), 32, 648, 850, 52, Palette.Yellow.WithAlpha(235), 20);
+        notice.OutlineWidth = 2f;
+        notice.OutlineColor = Palette.OrangeDark;
+        var fit = notice.Object.AddComponent<RewardNotice>();
+        fit.noticeText = Ui.Label(notice.Object, "noticeText", 16, 0, 600, 52, "", 19, Palette.Ink, HAlign.Left);
+        fit.noticeText.MaxLines = 2;
+        fit.noticeText.MinFontSize = 14f;
+        var fix = Ui.Button(notice.Object, "FixBtn", 626, 6, 216, 40, fit.OnFixBtn, T(1712), Palette.Orange, 19);
+        fix.Shadow = 2f;
+        fix.Object.Find("Text")!.GetComponent<UIText>()!.MinFontSize = 13f;
+        notice.Object.SetActive(false);
+        screen.rewardNotice = fit;
+
         var start = Ui.Button(root.Object, "StartBtn", 900, 566, 348, 124, screen.OnStartBtn, T(1115), Palette.Orange, 46);
         start.GradientBottom = Palette.OrangeDark;
         start.CornerRadius = 40f;
@@ -154,6 +170,8 @@ public sealed partial class CharacterSelect
         model.Color = Color.White.WithAlpha(0);
         model.Shadow = 0f;
         model.OnClick += item.OnPlayerSelect;
+        // The rider button below does the same for the keyboard.
+        model.TabStop = false;
 
         var select = card.Engine.CreateObject("PlayerSelect", card).AddComponent<Button>();
         select.Object.Layer = card.Layer;

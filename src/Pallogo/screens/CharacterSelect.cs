@@ -25,6 +25,8 @@ public sealed partial class CharacterSelect : Component
     public Toggle? gameInfoToggle;
     public int totalRandomPlayerBtnCount;
     public int totalRewardBtnCount;
+    /// <summary>The line that points out a reward nobody can get with the racers chosen.</summary>
+    public RewardNotice? rewardNotice;
 
     public SceneObject? TargetObject
     {
@@ -46,6 +48,8 @@ public sealed partial class CharacterSelect : Component
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
     }
+
+    protected override void LateUpdate() => rewardNotice?.Refresh();
 
     public void InitZobbleList()
     {
@@ -151,10 +155,10 @@ public sealed partial class CharacterSelect : Component
         if (rest > 0)
         {
             var extra = Enumerable.Range(0, n).ToList();
-            Util.ShuffleList(extra);
+            Util.ShuffleList(extra, Engine.Services.Random);
             list.AddRange(extra.Take(rest));
         }
-        Util.ShuffleList(list);
+        Util.ShuffleList(list, Engine.Services.Random);
         return new Queue<int>(list);
     }
 

@@ -21,17 +21,47 @@ public sealed partial class GameManager
     // The lobby's line-up while a recorded race is replayed, given back when the scene goes.
     private (List<ZobbleData> LineUp, int Count)? _keptLineUp;
 
-    // Every draw of the race comes from here, never from the game's generator.
-    private RaceRandom _raceRandom = new(0);
-
     public string RaceCodeText => RaceCode.Format(raceSeed);
 
-    /// <summary>Starts the race's generator again from its seed and has the four decks draw from it.</summary>
-    private void SeedRace()
+    /// <summary>What this race is run from, with <paramref name="racers"/> running.</summary>
+    public RaceInputs Inputs(int racers) => new(raceSeed, racers, raceFixed ? tieRule : TieRules.Of(RunData.FairTies))
     {
-        _raceRandom = new RaceRandom(raceSeed);
-        foreach (var table in new[] { checkFallRandomTable, maxSpeedRandomTable, dinoFallRandomTable, berserkRandomTable })
-            table.UseGenerator(_raceRandom);
+        Field = zobbleList.Count,
+        StartX = startPosX,
+        FinishX = finishLinePosX,
+        MinSpeed = minRandomSpeed,
+        TopSpeedLow = maxRandomSpeed,
+        TopSpeedHigh = maxRandomSpeed2,
+    };
+
+    // The race being set up or run; everything the race changes lives in it.
+    private RaceModel? _race;
+    private RaceDecks? _ownDecks;
+
+    /// <summary>The race of this scene, set up from its seed the first time it is asked for before the scene starts.</summary>
+    private RaceModel Model => _race ?? SetUpRace();
+
+    // The race's four decks, dealt anew at every set-up; they exist, empty, before the first.
+    private RaceDecks _decks => _ownDecks ??= RaceDecks.Create(null, Engine.Services.Log);
+
+    private void UseDecks(RaceDecks decks)
+    {
+        _ownDecks = decks;
+        if (_race == null) return;
+        decks.UseGenerator(_race.Random);
+        _race.Decks = decks;
+    }
+
+    /// <summary>
+    /// Sets the race up from its seed: its own generator, the four decks dealt from it and the draws of every racer of
+    /// the field, whose records from now on keep their race values in it. A replay from the same seed is the same race.
+    /// </summary>
+    private RaceModel SetUpRace()
+    {
+        var race = RaceSetup.Deal(Inputs(zobbleList.Count), raceEvents, _decks);
+        _race = race;
+        for (int i = 0; i < zobbleList.Count; i++) zobbleList[i].TakeSeat(new RaceSeat(race, i));
+        return race;
     }
 
     /// <summary>
@@ -44,7 +74,7 @@ public sealed partial class GameManager
         for (int i = 0; i < people.Length; i++) people[i] = zobbleList[i].playerList.ToArray();
         var rewards = new string[people.Length];
         for (int r = 0; r < rewards.Length; r++) rewards[r] = GetRewardText(r + 1);
-        return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : RunData.TieRule), people, rewards);
+        return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : TieRules.Of(RunData.FairTies)), people, rewards);
     }
 
     /// <summary>The race that just ended, as the history keeps it.</summary>
@@ -83,9 +113,7 @@ public sealed partial class GameManager
         data.DeleteZobbleAll();
         bReplay = true;
         foreach (var racer in zobbleList) racer.InitData();
-        SeedRace();
-        CreateRandomTable();
-        SetZobbleInfo();
+        SetUpRace();
         readyTime = ReadySeconds;
         currentRank = 0;
         ResultDialog.inst?.Hide();
@@ -111,9 +139,7 @@ public sealed partial class GameManager
             zobbleList[i].InitData();
             zobbleList[i].playerList = i < sheet.Racers ? sheet.People[i].ToList() : new List<string>();
         }
-        SeedRace();
-        CreateRandomTable();
-        SetZobbleInfo();
+        SetUpRace();
         readyTime = ReadySeconds;
         currentRank = 0;
         racingEndTime = DateTime.TryParse(record.Time, System.Globalization.CultureInfo.InvariantCulture,

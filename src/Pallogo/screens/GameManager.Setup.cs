@@ -3,6 +3,7 @@ using System.Numerics;
 using Pallogo.App;
 using Pallogo.Platform.Rendering;
 using Pallogo.Race.Record;
+using Pallogo.Race.Rules;
 
 namespace Pallogo.Screens;
 
@@ -31,26 +32,15 @@ public sealed partial class GameManager
     public void Init()
     {
         raceSeed = RaceCode.Draw(Engine.Services.Random);
-        SeedRace();
-        CreateRandomTable();
+        SetUpRace();
         LoadPlayer();
-        SetZobbleInfo();
     }
 
-    /// <summary>Deals the four decks of the race anew.</summary>
-    public void CreateRandomTable() => Decks().Deal(maxRandomSpeed, maxRandomSpeed2);
+    /// <summary>Deals the four decks of the race anew, from where the race's generator stands.</summary>
+    public void CreateRandomTable() => _decks.Deal(maxRandomSpeed, maxRandomSpeed2);
 
-    public void SetZobbleInfo()
-    {
-        var random = _raceRandom;
-        checkFallCount = checkFallRandomTable.GetValueByIndex();
-        var decks = Decks();
-        foreach (var racer in zobbleList)
-        {
-            (racer.state, int speed) = decks.DrawRacer(random, minRandomSpeed);
-            racer.runSpeed = speed;
-        }
-    }
+    /// <summary>Draws the fall tick and every racer's condition and first speed again, from where the race's generator and decks stand.</summary>
+    public void SetZobbleInfo() => RaceSetup.Draw(Model, minRandomSpeed);
 
     public void PlayGameAgain()
     {
@@ -58,10 +48,8 @@ public sealed partial class GameManager
         data.SetPlayer(zobbleList);
         data.SetPlayerData(zobbleList);
         foreach (var racer in data.playZobbleList) racer.InitData();
-        // The race is drawn again from its seed, so it is the same race the seal was made for.
-        SeedRace();
-        CreateRandomTable();
-        SetZobbleInfo();
+        // The race is set up again from its seed, so it is the same race the seal was made for.
+        SetUpRace();
         CharacterSelect.inst?.InitZobbleList();
         readyTime = ReadySeconds;
         currentRank = 0;
@@ -70,8 +58,9 @@ public sealed partial class GameManager
     public void StartPlay(int playCount)
     {
         var data = DataManager.Instance!;
-        if (!bReplay) tieRule = data.TieRule;
+        if (!bReplay) tieRule = TieRules.Of(data.FairTies);
         raceFixed = true;
+        RaceSetup.Enter(Model, Inputs(playCount));
         data.SetGameSpeed();
         changeSpeedCount = 0;
         SetUiCameraLayerHide("Default");
@@ -95,6 +84,8 @@ public sealed partial class GameManager
         for (int i = 0; i < data.totalPlayCount && i < data.playZobbleList.Count; i++)
         {
             var racer = data.playZobbleList[i];
+            // A racer without a model stands on no lane: it never moves and is never the leader or the last.
+            if (i < Model.Count) Model.Seat(i).OnTrack = racer.modelTemplate != null;
             if (racer.modelTemplate == null) continue;
             var model = Engine.Instantiate(racer.modelTemplate);
             racer.targetObj = model;

@@ -46,7 +46,7 @@ public partial class SettingDlg : BaseDialog
             effectVolumeSlider?.SetValueWithoutNotify(sound.effectSoundVolume);
         }
         SetSoundToggle();
-        fairTiesToggle?.SetIsOnWithoutNotify(DataManager.Instance?.TieRule == Race.Rules.TieRule.Fair);
+        fairTiesToggle?.SetIsOnWithoutNotify(DataManager.Instance?.FairTies == true);
         paletteToggle?.SetIsOnWithoutNotify(DataManager.Instance?.PaletteNo == Race.Models.RacerPalette.AllEyes);
         reducedMotionToggle?.SetIsOnWithoutNotify(DataManager.Instance?.ReducedMotion == true);
         SetUiScaleText();
