@@ -58,7 +58,7 @@ public sealed partial class CharacterSelect : Component
         int n = data.totalRaceCount;
         var heads = new float[n];
         for (int i = 0; i < n; i++) heads[i] = HeadStart(i);
-        return new OddsSetup(n, data.TieRule, heads);
+        return new OddsSetup(n, TieRules.Of(data.FairTies), heads);
     }
 
     // Each frame: ask for the odds of what the screen shows (a no-op when nothing changed) and show them once in.
@@ -252,10 +252,10 @@ public sealed partial class CharacterSelect : Component
         if (rest > 0)
         {
             var extra = Enumerable.Range(0, n).ToList();
-            Util.ShuffleList(extra);
+            Util.ShuffleList(extra, Engine.Services.Random);
             list.AddRange(extra.Take(rest));
         }
-        Util.ShuffleList(list);
+        Util.ShuffleList(list, Engine.Services.Random);
         return new Queue<int>(list);
     }
 
