@@ -32,7 +32,7 @@ public sealed class CanvasPainter
         _models = models;
     }
 
-    public void Draw(Engine engine, IReadOnlyList<Widget> order, FrameScene scene, float scale)
+    public void Draw(Engine engine, IReadOnlyList<Widget> order, FrameScene scene, float scale, bool focusRing = true)
     {
         _clip.Begin(scale);
         _lists.Clear();
@@ -59,7 +59,7 @@ public sealed class CanvasPainter
         }
         FinishLists(null);
         // A text field shows its focus with its own outline and caret.
-        if (engine.Events.Focused is Widget f && f is not InputField && f.Visible && f.EffectiveAlpha > 0.1f)
+        if (focusRing && engine.Events.Focused is Widget f && f is not InputField && f.Visible && f.EffectiveAlpha > 0.1f)
         {
             _clip.Set(f.ClipRect);
             var fr = f is Image img ? ImagePainter.ShapeRect(img, f.ScreenRect) : f.ScreenRect;

@@ -70,7 +70,8 @@ public static class GameScene
         var callouts = Ui.Group(canvas, "Callouts", 0, 0, 1280, 720);
         var (replayOverlay, replayBar) = BuildReplayOverlay(canvas);
         var dialog = ResultDialog.Build(engine, canvas);
-        ShareNotice.Build(canvas);
+        var notice = ShareNotice.Build(canvas);
+        engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>().notice = notice;
 
         var tags = engine.CreateObject(nameof(NameTags)).AddComponent<NameTags>();
         tags.bubbles = gameManager.bubbleControlls;
