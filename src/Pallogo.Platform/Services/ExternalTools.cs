@@ -71,7 +71,7 @@ public static class ExternalTools
             if (!p.WaitForExit(limit)) return (false, $"{Path.GetFileName(program)} did not finish in {limit.TotalSeconds:0} s");
             if (p.ExitCode == 0) return (true, "");
             // A tool that failed has no helper left behind holding its error stream: its last words come soon.
-            ended.Wait(TimeSpan.FromMilliseconds(500));
+            ended.Wait(TimeSpan.FromSeconds(3));
             lock (errors) return (false, errors.Length > 0 ? errors.ToString() : $"{Path.GetFileName(program)} exited with {p.ExitCode}");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
