@@ -31,6 +31,10 @@ public sealed class PlatformServices
     public IShareClipboard ShareClipboard { get; set; } = new RecordingShareClipboard();
     /// <summary>Shows a folder of the data directory in the file manager.</summary>
     public IFolderOpener Folders { get; set; } = new RecordingFolderOpener();
+    /// <summary>--reduced-motion: less motion for this run, whatever the stored setting says.</summary>
+    public bool ReducedMotion { get; init; }
+    /// <summary>--ui-scale: the text size of this run (1 to 2), or null for the stored setting.</summary>
+    public float? UiScale { get; init; }
     /// <summary>True in the headless host: no window, no audio device.</summary>
     public bool Headless { get; init; }
 
