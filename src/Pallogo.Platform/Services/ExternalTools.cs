@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Pallogo.Platform.Services;
 
@@ -43,22 +42,18 @@ public static class ExternalTools
             RedirectStandardOutput = false,
         };
         foreach (var a in arguments) info.ArgumentList.Add(a);
-        var errors = new StringBuilder();
-        using var ended = new ManualResetEventSlim();
+        string errors = "";
         try
         {
             using var p = new Process { StartInfo = info };
-            p.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data == null)
-                {
-                    ended.Set();
-                    return;
-                }
-                lock (errors) if (errors.Length < 400) errors.Append(errors.Length > 0 ? " " : "").Append(e.Data.Trim());
-            };
             p.Start();
-            p.BeginErrorReadLine();
+            // Its own thread, not the pool's: a busy pool must not lose a failing tool's last words.
+            var reader = new Thread(() =>
+            {
+                try { errors = p.StandardError.ReadToEnd(); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
+            }) { IsBackground = true, Name = "tool-stderr" };
+            reader.Start();
             if (input != null)
             {
                 try
@@ -71,8 +66,10 @@ public static class ExternalTools
             if (!p.WaitForExit(limit)) return (false, $"{Path.GetFileName(program)} did not finish in {limit.TotalSeconds:0} s");
             if (p.ExitCode == 0) return (true, "");
             // A tool that failed has no helper left behind holding its error stream: its last words come soon.
-            ended.Wait(TimeSpan.FromSeconds(3));
-            lock (errors) return (false, errors.Length > 0 ? errors.ToString() : $"{Path.GetFileName(program)} exited with {p.ExitCode}");
+            reader.Join(TimeSpan.FromSeconds(5));
+            var said = errors.Trim().ReplaceLineEndings(" ");
+            if (said.Length > 400) said = said[..400];
+            return (false, said.Length > 0 ? said : $"{Path.GetFileName(program)} exited with {p.ExitCode}");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
