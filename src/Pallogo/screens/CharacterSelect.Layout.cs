@@ -174,21 +174,21 @@ public sealed partial class CharacterSelect
         name.OutlineColor = new Color(0, 0, 0, 60);
         var state = Ui.Label(card, "StateText", 10, 60, CardWidth - 20, 24, "", 17, Palette.InkSoft);
         state.Wrap = false;
-        var odds = Ui.Label(card, "OddsText", 6, 84, CardWidth - 12, 24, "", 17, Palette.OrangeDark);
+        var odds = Ui.Label(card, "OddsText", 6, 84, CardWidth - 12, 24, "", 17, Palette.OverText);
         odds.Bold = true;
         odds.Wrap = false;
         odds.MinFontSize = 13f;
         item.oddsText = odds;
 
         // The head start the group gives this racer: − and + step it by half a unit (Tab and Enter reach them too).
-        var down = Ui.Button(card, "HeadDown", 12, 110, 38, 34, item.OnHeadDown, "-", Palette.Cream, 24, Palette.Blue);
+        var down = Ui.Button(card, "HeadDown", 12, 110, 38, 34, item.OnHeadDown, "-", Palette.Cream, 24, Palette.UnderText);
         down.Shadow = 0f;
         down.OutlineWidth = 2f;
-        down.OutlineColor = Palette.Blue;
-        var up = Ui.Button(card, "HeadUp", CardWidth - 50, 110, 38, 34, item.OnHeadUp, "+", Palette.Cream, 24, Palette.Blue);
+        down.OutlineColor = Palette.UnderText;
+        var up = Ui.Button(card, "HeadUp", CardWidth - 50, 110, 38, 34, item.OnHeadUp, "+", Palette.Cream, 24, Palette.UnderText);
         up.Shadow = 0f;
         up.OutlineWidth = 2f;
-        up.OutlineColor = Palette.Blue;
+        up.OutlineColor = Palette.UnderText;
         var headText = Ui.Label(card, "HeadText", 52, 110, CardWidth - 104, 34, "", 16, Palette.Ink);
         headText.Wrap = false;
         headText.MinFontSize = 12f;

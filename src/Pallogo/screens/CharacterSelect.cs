@@ -92,7 +92,7 @@ public sealed partial class CharacterSelect : Component
             {
                 card.oddsText.Text = Text(2000).Replace("{0}", Percent(shown.WinPercent(i)), StringComparison.Ordinal)
                     .Replace("{1}", Percent(shown.LastPercent(i)), StringComparison.Ordinal);
-                card.oddsText.Color = figures == null ? Pallogo.UI.Palette.InkSoft : Pallogo.UI.Palette.OrangeDark;
+                card.oddsText.Color = figures == null ? Pallogo.UI.Palette.InkSoft : Pallogo.UI.Palette.OverText;
             }
             else card.oddsText.Text = Text(2001);
         }
@@ -119,7 +119,7 @@ public sealed partial class CharacterSelect : Component
         if (card.headText == null) return;
         float head = HeadStart(card.Index);
         card.headText.Text = Text(2003).Replace("{0}", HeadStarts.Format(head), StringComparison.Ordinal);
-        card.headText.Color = head > 0 ? Pallogo.UI.Palette.OrangeDark : Pallogo.UI.Palette.Ink;
+        card.headText.Color = head > 0 ? Pallogo.UI.Palette.OverText : Pallogo.UI.Palette.Ink;
         card.headText.Bold = head > 0;
     }
 

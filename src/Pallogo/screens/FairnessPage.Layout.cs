@@ -67,7 +67,7 @@ public sealed partial class FairnessPage
         words.MinFontSize = 15f;
         words.FromText(1333);
         // What the odds on the entry screen mean, in plain words.
-        var odds = Ui.Label(card, "OddsAboutText", 36, top + 40 + 7 * rowH + 108, 1090, 80, "", 17, Palette.Blue, HAlign.Left);
+        var odds = Ui.Label(card, "OddsAboutText", 36, top + 40 + 7 * rowH + 108, 1090, 80, "", 17, Palette.UnderText, HAlign.Left);
         odds.MaxLines = 4;
         odds.MinFontSize = 13f;
         odds.FromText(2010);
