@@ -180,15 +180,18 @@ public sealed partial class CharacterSelect
         odds.MinFontSize = 13f;
         item.oddsText = odds;
 
-        // The head start the group gives this racer: − and + step it by half a unit (Tab and Enter reach them too).
+        // The head start the group gives this racer: - and + step it by half a unit. They are no Tab stops: with the
+        // card's riders focused, typing + or - steps it, so Tab still enters a card on its riders.
         var down = Ui.Button(card, "HeadDown", 12, 110, 38, 34, item.OnHeadDown, "-", Palette.Cream, 24, Palette.UnderText);
         down.Shadow = 0f;
         down.OutlineWidth = 2f;
         down.OutlineColor = Palette.UnderText;
+        down.TabStop = false;
         var up = Ui.Button(card, "HeadUp", CardWidth - 50, 110, 38, 34, item.OnHeadUp, "+", Palette.Cream, 24, Palette.UnderText);
         up.Shadow = 0f;
         up.OutlineWidth = 2f;
         up.OutlineColor = Palette.UnderText;
+        up.TabStop = false;
         var headText = Ui.Label(card, "HeadText", 52, 110, CardWidth - 104, 34, "", 16, Palette.Ink);
         headText.Wrap = false;
         headText.MinFontSize = 12f;

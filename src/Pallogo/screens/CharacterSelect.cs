@@ -65,6 +65,7 @@ public sealed partial class CharacterSelect : Component
     protected override void Update()
     {
         if (DataManager.Instance == null || GameManager.Instance == null) return;
+        HeadKeys();
         odds.Want(OddsSetupNow());
         // Headless frames take no real time: the figures are waited for, so a run is the same every time.
         if (Engine.Services.Headless) odds.Wait();
@@ -110,6 +111,22 @@ public sealed partial class CharacterSelect : Component
         heads[racer] = head;
         foreach (var card in cardItems)
             if (card.Index == racer) ShowHead(card);
+    }
+
+    // + (or =) and - typed while a card's control has the focus step that card's head start.
+    private void HeadKeys()
+    {
+        var typed = Engine.Input.Typed;
+        if (typed.Length == 0 || Engine.Events.Focused is not Component focused) return;
+        int steps = typed.Count(c => c is '+' or '=') - typed.Count(c => c == '-');
+        if (steps == 0) return;
+        for (var o = focused.Object; o != null; o = o.Parent)
+            if (o.GetComponent<CardItem>() is { } card)
+            {
+                SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+                StepHeadStart(card.Index, steps);
+                return;
+            }
     }
 
     public void StepHeadStart(int racer, int steps) => SetHeadStart(racer, HeadStarts.Stepped(HeadStart(racer), steps));

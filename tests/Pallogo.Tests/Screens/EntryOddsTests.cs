@@ -54,6 +54,22 @@ public sealed class EntryOddsTests
     }
 
     [Fact]
+    public void with_a_card_focused_typing_plus_and_minus_steps_its_head_start_and_a_word_field_takes_them_as_text()
+    {
+        using var run = EntryRun.Open("en");
+        run.Script("key Tab\nkey Tab\nkey Tab\nkey Tab\n");
+        Assert.EndsWith("scroll/0/PlayerSelect", ((Pallogo.Platform.Core.Component)run.Engine.Events.Focused!).Object.Path);
+        run.Type("+++-");
+        run.Frames(1);
+        Assert.Equal(1f, run.Game().HeadStart(0));
+        run.Click("WordField");
+        run.Type("-+x");
+        run.Frames(1);
+        Assert.Equal(1f, run.Game().HeadStart(0));
+        Assert.Equal("-+x", run.Game().raceWord);
+    }
+
+    [Fact]
     public void the_same_set_up_counts_the_same_figures_however_the_work_is_split()
     {
         var setup = new OddsSetup(5, TieRule.Fair, new[] { 0f, 0f, 0f, 3f });
