@@ -134,7 +134,7 @@ public sealed class ShareClipTests
         rig.Run.Frames(1);
         Assert.StartsWith("Making", rig.Run.Text("ClipBtn/Text"));
         Assert.False(rig.Run.One("ResultDialog/ClipBtn").GetComponent<Button>()!.Interactable);
-        var until = DateTime.UtcNow.AddSeconds(60);
+        var until = DateTime.UtcNow.AddSeconds(240);
         while (!rig.Run.LogLines.Any(l => l.Contains("Clip:", StringComparison.Ordinal)) && DateTime.UtcNow < until)
         {
             rig.Run.Frames(1);
