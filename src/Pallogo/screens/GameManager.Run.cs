@@ -157,12 +157,19 @@ public sealed partial class GameManager
     public void UpdateRankText()
     {
         sortRankList.Sort(SortRank);
-        rankGroup?.ShowOrder(sortRankList);
+        rankGroup?.ShowOrder(sortRankList, _laneOf ??= LaneOf);
     }
+
+    // Made once: the column is rewritten every frame.
+    private Func<ZobbleData, int>? _laneOf;
+
+    /// <summary>The racer's line-up number, from 1 (its name carries the same number).</summary>
+    public int LaneOf(ZobbleData racer) => zobbleList.IndexOf(racer) + 1;
 
     public void HideBubbleAll()
     {
         foreach (var b in bubbleControlls) b?.Hide();
+        laneNumbers?.Show(Array.Empty<ZobbleData>(), Array.Empty<float>());
     }
 
     public void SetUiCameraLayerShow(string layer) => uiCamera?.CullingLayers.Add(layer);

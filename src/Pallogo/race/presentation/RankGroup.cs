@@ -30,10 +30,10 @@ public class RankGroup : Component
     }
 
     /// <summary>
-    /// The column in live order: line i reads the rank format with i + 1, ": " and the racer's people (or "no name" in
-    /// the text language), and follows that racer.
+    /// The column in live order: line i reads the rank format with i + 1, ": ", the racer's line-up number and its
+    /// people (or "no name" in the text language), and follows that racer.
     /// </summary>
-    public void ShowOrder(IReadOnlyList<ZobbleData> order)
+    public void ShowOrder(IReadOnlyList<ZobbleData> order, Func<ZobbleData, int> laneOf)
     {
         var text = TextDataManager.Instance;
         var format = text?.GetText(Texts.RankFormatNo) ?? "";
@@ -47,7 +47,7 @@ public class RankGroup : Component
         for (int i = 0; i < order.Count; i++)
         {
             var caption = i + 1 < _rankCaptions.Length ? _rankCaptions[i + 1] ??= Texts.Rank(format, i + 1) : Texts.Rank(format, i + 1);
-            Show(i, caption + ": " + Texts.NamesOrNoName(order[i], korean));
+            Show(i, caption + ": " + Texts.WithLane(laneOf(order[i]), Texts.NamesOrNoName(order[i], korean)));
             Bind(i, order[i]);
         }
     }
