@@ -24,6 +24,9 @@ public sealed partial class GameManager
         return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : TieRules.Of(RunData.FairTies)), people, rewards);
     }
 
+    /// <summary>The race that just ended, as the history keeps it.</summary>
+    public HistoryEntry? FinishedEntry() => _results.FinishedEntry();
+
     /// <summary>
     /// Runs the race that just ended again, from its seed and line-up, then shows its results again. It costs no coin
     /// and records nothing.
