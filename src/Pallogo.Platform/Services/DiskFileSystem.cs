@@ -23,4 +23,6 @@ public sealed class DiskFileSystem : IFileSystem
         try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
         catch (IOException e) when (e.HResult is 11 or 35 or 32 or unchecked((int)0x80070020)) { return null; }
     }
+
+    public IDisposable? TryLockDirectory(string path) => DirectoryFlock.TryTake(path);
 }

@@ -26,4 +26,9 @@ public interface IFileSystem
     /// process holds it.
     /// </summary>
     Stream? TryLock(string path);
+    /// <summary>
+    /// Takes an exclusive lock on the directory itself, which deleting a file in it can't undo; null when another
+    /// process holds it.
+    /// </summary>
+    IDisposable? TryLockDirectory(string path);
 }

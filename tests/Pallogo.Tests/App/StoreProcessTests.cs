@@ -120,6 +120,32 @@ public sealed class StoreProcessTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void a_second_game_is_refused_even_after_the_lock_file_of_the_first_was_deleted()
+    {
+        var dir = ReturningDir(coins: 5);
+        var lockFile = Path.Combine(dir, "pallogo.lock");
+        var prefs = File.ReadAllBytes(Path.Combine(dir, "prefs.json"));
+        var first = Start(dir, "frames 10000000\n");
+        try
+        {
+            // Until the first game holds its two locks: the lock file's and the directory's.
+            for (int i = 0; i < 400 && File.ReadLines("/proc/locks").Count(l => l.Contains($" {first.Id} ")) < 2; i++) Thread.Sleep(50);
+            File.Delete(lockFile);
+            var second = Finish(Start(dir, "wait 6\nframes 3\n"));
+            Assert.Equal((1, $"Pallogo is already running with the data in {dir}", ""), (second.Code, second.Err.Trim(), second.Out));
+            Assert.False(first.HasExited);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+        Assert.Equal(prefs, File.ReadAllBytes(Path.Combine(dir, "prefs.json")));
+        // The lock goes with the process that held it.
+        Assert.Equal(0, Finish(Start(dir, "frames 3\n")).Code);
+    }
+
+    [Fact]
     public void with_a_directory_in_place_of_the_third_share_six_rounds_keep_every_name_coin_and_the_other_five_shares()
     {
         var dir = ReturningDir(coins: 10);
