@@ -12,7 +12,8 @@ public sealed class DiskFileSystem : IFileSystem
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
     public Stream CreateNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-    public Stream OpenAppend(string path) => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+    // Unbuffered: a write that fails has left nothing behind in a buffer for a later flush to add after the cut.
+    public Stream OpenAppend(string path) => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
     public void Move(string from, string to) => File.Move(from, to, overwrite: true);
     public void Delete(string path) => File.Delete(path);
     public IEnumerable<string> Files(string directory) => Directory.EnumerateFiles(directory);
