@@ -54,6 +54,8 @@ public partial class ResultDialog
         again.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1118);
         again.OutlineWidth = 4f;
         again.OutlineColor = Color.White;
+        // The results open on the way on to the next round.
+        again.AutoFocus = true;
         var share = Ui.Button(root.Object, "ShareBtn", 320, by, bw, bh, dialog.OnShareBtn, "", Palette.Yellow, 34, Palette.Ink);
         share.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1119);
         share.OutlineWidth = 4f;
