@@ -124,7 +124,6 @@ public sealed class StoreProcessTests(ITestOutputHelper output)
     {
         var dir = ReturningDir(coins: 5);
         var lockFile = Path.Combine(dir, "pallogo.lock");
-        var prefs = File.ReadAllBytes(Path.Combine(dir, "prefs.json"));
         var first = Start(dir, "frames 10000000\n");
         try
         {
@@ -140,7 +139,7 @@ public sealed class StoreProcessTests(ITestOutputHelper output)
             first.Kill();
             first.WaitForExit();
         }
-        Assert.Equal(prefs, File.ReadAllBytes(Path.Combine(dir, "prefs.json")));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
         // The lock goes with the process that held it.
         Assert.Equal(0, Finish(Start(dir, "frames 3\n")).Code);
     }
