@@ -25,6 +25,7 @@ public sealed class GameRun : IDisposable
         _host = new HeadlessHost(HostOptions.Parse(args));
         _host.Log.Written += (level, text) =>
         {
+            lock (_lines) _lines.Add($"[{level}] {text}");
             if (level == "error") lock (Errors) Errors.Add(text);
         };
         if (!_host.Boot(new PallogoGame())) throw new InvalidOperationException("the game did not boot");
@@ -33,6 +34,11 @@ public sealed class GameRun : IDisposable
     public string DataDir { get; }
     // A directory the caller gave is theirs to look at after the run.
     private readonly bool _ownsDir;
+
+    private readonly List<string> _lines = new();
+
+    /// <summary>Every log line written so far, as standard output has it ("[info] TEXT"); also those of other threads.</summary>
+    public string[] LogLines { get { lock (_lines) return _lines.ToArray(); } }
 
     /// <summary>Raised where a window would draw each frame: what a player would see is what stands then.</summary>
     public event Action<Engine> Drawing

@@ -19,15 +19,10 @@ public sealed class SystemUrlOpener : IUrlOpener
     public static string DefaultProgram => OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
     /// <summary>True when the program is an executable file at that path or, given by name, in a folder of PATH.</summary>
-    public static bool Available(string program)
-    {
-        if (program.Contains('/')) return IsExecutable(program);
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        return path.Split(':', StringSplitOptions.RemoveEmptyEntries).Any(dir => Path.IsPathRooted(dir) && IsExecutable(Path.Combine(dir, program)));
-    }
-
-    private static bool IsExecutable(string file) =>
-        File.Exists(file) && (OperatingSystem.IsWindows() || (File.GetUnixFileMode(file) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0);
+    public static bool Available(string program) =>
+        program.Contains('/') ? File.Exists(program) && (OperatingSystem.IsWindows()
+            || (File.GetUnixFileMode(program) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0)
+        : ExternalTools.Find(program) != null;
 
     // A mail address's subject and body (the device's description) stay out of the log.
     private static string Shown(string url) => url.StartsWith("mailto:", StringComparison.Ordinal) && url.IndexOf('?') is > 0 and var q ? url[..q] : url;

@@ -68,7 +68,8 @@ public static class GameScene
         var (paused, call, callouts) = RaceOverlay.BuildCalls(canvas);
         var (replayOverlay, replayBar) = RaceOverlay.BuildReplayBar(canvas);
         var dialog = ResultDialog.Build(engine, canvas);
-        ShareNotice.Build(canvas);
+        var notice = ShareNotice.Build(canvas);
+        engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>().notice = notice;
 
         var tags = engine.CreateObject(nameof(NameTags)).AddComponent<NameTags>();
         tags.bubbles = gameManager.bubbleControlls;
