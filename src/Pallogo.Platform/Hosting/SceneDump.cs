@@ -35,7 +35,7 @@ public static class SceneDump
                 var r = w.ScreenRect;
                 entry["rect"] = new JsonArray(Round(r.X), Round(r.Y), Round(r.W), Round(r.H));
             }
-            objects.Add(entry);
+            objects.Add((JsonNode)entry);
         }
         return new JsonObject
         {
