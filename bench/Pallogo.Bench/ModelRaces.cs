@@ -1,30 +1,27 @@
-using Pallogo.Platform.Services;
+using Pallogo.Race.Record;
 using Pallogo.Race.Rules;
 
 namespace Pallogo.Bench;
 
 /// <summary>
-/// Races of the bare race model in the game's fixed steps, one generator for everything: before each race the decks
-/// are dealt and the line-up drawn as the game scene does when it starts, then the model runs on its own clock.
+/// Races of the bare race model in the game's fixed steps: each race set up from its own seed as the game scene sets
+/// it up (the seeds drawn one after another from the bench's seed), then run on its own clock.
 /// </summary>
 public sealed class ModelRaces
 {
-    private readonly IRandom _random;
-    private readonly RaceDecks _decks;
-    private readonly ITieBreak? _ties;
+    private readonly RaceRandom _seeds;
+    private readonly TieRule _ties;
 
     public ModelRaces(int seed, bool randomTies = false)
     {
-        _random = new SeededRandom(seed);
-        _decks = RaceDecks.Create(_random, new MemoryLog());
-        _ties = randomTies ? new RandomTies(_random) : null;
+        _seeds = new RaceRandom((ulong)seed);
+        _ties = randomTies ? TieRule.Fair : TieRule.LowerIndex;
     }
 
     /// <summary>One race of n racers; the winner's line-up index.</summary>
     public int Race(int n)
     {
-        _decks.Deal(6, 10);
-        var race = new RaceModel(_random, _decks, RaceLineUp.Draw(_random, _decks, n), _ties);
+        var race = RaceSetup.Build(new RaceInputs(_seeds.Next() & RaceCode.MaxSeed, n, _ties));
         race.Start();
         for (int steps = 0; !race.AllFinished; steps++)
         {

@@ -92,14 +92,14 @@ public static class VerifyCommand
             if (records.Read(i) is { } e && e.Code == sheet.Code) return Check(sheet, e, $"history #{i + 1}, {e.Time}", null, output);
         }
         if (seal != null) return Check(sheet, null, "the seal given", seal.Trim().ToLowerInvariant(), output);
-        Print(sheet, RaceRerun.Ranks(sheet.Seed, sheet.Racers, sheet.Ties), output);
+        Print(sheet, RaceRerun.Ranks(sheet.Inputs), output);
         output.WriteLine($"no record: no race {sheet.Code} in {(dir == null ? "(no data directory)" : Path.Combine(dir, RaceHistory.FileName))} and no --seal to check against");
         return 1;
     }
 
     private static int Check(RaceSheet sheet, HistoryEntry? record, string against, string? givenSeal, TextWriter output)
     {
-        var ranks = RaceRerun.Ranks(sheet.Seed, sheet.Racers, sheet.Ties);
+        var ranks = RaceRerun.Ranks(sheet.Inputs);
         Print(sheet, ranks, output);
         var faults = new List<string>();
         string recordedSeal = record?.Seal ?? givenSeal ?? "";

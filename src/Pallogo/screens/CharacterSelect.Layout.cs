@@ -86,6 +86,20 @@ public sealed partial class CharacterSelect
         // The note and the tie rule: in English the note alone can take two lines.
         seal.sealText.MaxLines = 3;
         seal.sealText.MinFontSize = 14f;
+        // Below the seal: the line that says when a reward can't be won with this many racers, and its fix.
+        var notice = Ui.Panel(root.Object, nameof(RewardNotice), 32, 648, 850, 52, Palette.Yellow.WithAlpha(235), 20);
+        notice.OutlineWidth = 2f;
+        notice.OutlineColor = Palette.OrangeDark;
+        var fit = notice.Object.AddComponent<RewardNotice>();
+        fit.noticeText = Ui.Label(notice.Object, "noticeText", 16, 0, 600, 52, "", 19, Palette.Ink, HAlign.Left);
+        fit.noticeText.MaxLines = 2;
+        fit.noticeText.MinFontSize = 14f;
+        var fix = Ui.Button(notice.Object, "FixBtn", 626, 6, 216, 40, fit.OnFixBtn, T(1712), Palette.Orange, 19);
+        fix.Shadow = 2f;
+        fix.Object.Find("Text")!.GetComponent<UIText>()!.MinFontSize = 13f;
+        notice.Object.SetActive(false);
+        screen.rewardNotice = fit;
+
         var start = Ui.Button(root.Object, "StartBtn", 900, 566, 348, 124, screen.OnStartBtn, T(1115), Palette.Orange, 46);
         start.GradientBottom = Palette.OrangeDark;
         start.CornerRadius = 40f;

@@ -25,6 +25,8 @@ public sealed partial class CharacterSelect : Component
     public Toggle? gameInfoToggle;
     public int totalRandomPlayerBtnCount;
     public int totalRewardBtnCount;
+    /// <summary>The line that points out a reward nobody can get with the racers chosen.</summary>
+    public RewardNotice? rewardNotice;
 
     public SceneObject? TargetObject
     {
@@ -46,6 +48,8 @@ public sealed partial class CharacterSelect : Component
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
     }
+
+    protected override void LateUpdate() => rewardNotice?.Refresh();
 
     public void InitZobbleList()
     {

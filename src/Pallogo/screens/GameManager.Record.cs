@@ -21,17 +21,30 @@ public sealed partial class GameManager
     // The lobby's line-up while a recorded race is replayed, given back when the scene goes.
     private (List<ZobbleData> LineUp, int Count)? _keptLineUp;
 
-    // Every draw of the race comes from here, never from the game's generator.
-    private RaceRandom _raceRandom = new(0);
-
     public string RaceCodeText => RaceCode.Format(raceSeed);
 
-    /// <summary>Starts the race's generator again from its seed and has the four decks draw from it.</summary>
-    private void SeedRace()
+    /// <summary>What this race is run from, with <paramref name="racers"/> running.</summary>
+    public RaceInputs Inputs(int racers) => new(raceSeed, racers, raceFixed ? tieRule : RunData.TieRule)
     {
-        _raceRandom = new RaceRandom(raceSeed);
-        foreach (var table in new[] { checkFallRandomTable, maxSpeedRandomTable, dinoFallRandomTable, berserkRandomTable })
-            table.UseGenerator(_raceRandom);
+        Field = zobbleList.Count,
+        StartX = startPosX,
+        FinishX = finishLinePosX,
+        MinSpeed = minRandomSpeed,
+        TopSpeedLow = maxRandomSpeed,
+        TopSpeedHigh = maxRandomSpeed2,
+    };
+
+    /// <summary>
+    /// Sets the race up from its seed: its own generator, the four decks dealt from it and the draws of every racer,
+    /// so a replay from the same seed is the same race.
+    /// </summary>
+    private RaceModel Model => _race ?? SetUpRace();
+
+    private RaceModel SetUpRace()
+    {
+        _race = RaceSetup.Deal(Inputs(zobbleList.Count), raceEvents, Decks());
+        TakeDraws();
+        return _race;
     }
 
     /// <summary>
@@ -83,9 +96,7 @@ public sealed partial class GameManager
         data.DeleteZobbleAll();
         bReplay = true;
         foreach (var racer in zobbleList) racer.InitData();
-        SeedRace();
-        CreateRandomTable();
-        SetZobbleInfo();
+        SetUpRace();
         readyTime = ReadySeconds;
         currentRank = 0;
         ResultDialog.inst?.Hide();
@@ -111,9 +122,7 @@ public sealed partial class GameManager
             zobbleList[i].InitData();
             zobbleList[i].playerList = i < sheet.Racers ? sheet.People[i].ToList() : new List<string>();
         }
-        SeedRace();
-        CreateRandomTable();
-        SetZobbleInfo();
+        SetUpRace();
         readyTime = ReadySeconds;
         currentRank = 0;
         racingEndTime = DateTime.TryParse(record.Time, System.Globalization.CultureInfo.InvariantCulture,

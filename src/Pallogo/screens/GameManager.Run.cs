@@ -53,7 +53,6 @@ public sealed partial class GameManager
         bUpdate = true;
         readyText?.Object.SetActive(false);
         PlayAnimationAll(Define.DinoAnimation.Run);
-        _race = null;
         _raceClock = 0;
         // From the pistol every racer is on its way, drawn on from the first frame.
         _moved = Enumerable.Repeat(true, RunData.playZobbleList.Count).ToArray();
@@ -68,18 +67,10 @@ public sealed partial class GameManager
     {
         var data = RunData;
         var lineUp = data.playZobbleList;
-        var decks = Decks();
-        if (_race == null || _race.Count != lineUp.Count || _race.StartX != startPosX || _race.FinishX != finishLinePosX)
-        {
-            var speeds = new float[lineUp.Count];
-            for (int i = 0; i < speeds.Length; i++) speeds[i] = lineUp[i].runSpeed;
-            _race = new RaceModel(_raceRandom, decks, new RaceLineUp(speeds, checkFallCount, startPosX, finishLinePosX),
-                tieRule.Breaker(_raceRandom), raceEvents);
-        }
-        var race = _race;
+        var race = Model;
         bool fresh = ReferenceEquals(race, _drawnFor);
         var racers = race.Racers;
-        for (int i = 0; i < racers.Length; i++)
+        for (int i = 0; i < racers.Length && i < lineUp.Count; i++)
         {
             var z = lineUp[i];
             ref var r = ref racers[i];
@@ -279,7 +270,8 @@ public sealed partial class GameManager
     public void SetGamePause(bool on)
     {
         pauseOn = on;
-        Time.TimeScale = on ? 0f : 1f;
+        // Resuming goes on at the speed the speed button shows, not at normal pace under a label that says double.
+        Time.TimeScale = on ? 0f : RunData.gameSpeed;
         raceEvents.RaisePauseChanged(on);
     }
 

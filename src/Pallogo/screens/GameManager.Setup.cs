@@ -3,6 +3,7 @@ using System.Numerics;
 using Pallogo.App;
 using Pallogo.Platform.Rendering;
 using Pallogo.Race.Record;
+using Pallogo.Race.Rules;
 
 namespace Pallogo.Screens;
 
@@ -31,24 +32,29 @@ public sealed partial class GameManager
     public void Init()
     {
         raceSeed = RaceCode.Draw(Engine.Services.Random);
-        SeedRace();
-        CreateRandomTable();
+        SetUpRace();
         LoadPlayer();
-        SetZobbleInfo();
     }
 
-    /// <summary>Deals the four decks of the race anew.</summary>
+    /// <summary>Deals the four decks of the race anew, from where the race's generator stands.</summary>
     public void CreateRandomTable() => Decks().Deal(maxRandomSpeed, maxRandomSpeed2);
 
+    /// <summary>Draws the fall tick and every racer's condition and first speed again, from where the race's generator and decks stand.</summary>
     public void SetZobbleInfo()
     {
-        var random = _raceRandom;
-        checkFallCount = checkFallRandomTable.GetValueByIndex();
-        var decks = Decks();
-        foreach (var racer in zobbleList)
+        RaceSetup.Draw(Model, minRandomSpeed);
+        TakeDraws();
+    }
+
+    private void TakeDraws()
+    {
+        var race = Model;
+        checkFallCount = race.FallTick;
+        var seats = race.Seats;
+        for (int i = 0; i < zobbleList.Count && i < seats.Length; i++)
         {
-            (racer.state, int speed) = decks.DrawRacer(random, minRandomSpeed);
-            racer.runSpeed = speed;
+            zobbleList[i].state = seats[i].Condition;
+            zobbleList[i].runSpeed = seats[i].Speed;
         }
     }
 
@@ -58,10 +64,8 @@ public sealed partial class GameManager
         data.SetPlayer(zobbleList);
         data.SetPlayerData(zobbleList);
         foreach (var racer in data.playZobbleList) racer.InitData();
-        // The race is drawn again from its seed, so it is the same race the seal was made for.
-        SeedRace();
-        CreateRandomTable();
-        SetZobbleInfo();
+        // The race is set up again from its seed, so it is the same race the seal was made for.
+        SetUpRace();
         CharacterSelect.inst?.InitZobbleList();
         readyTime = ReadySeconds;
         currentRank = 0;
@@ -72,6 +76,7 @@ public sealed partial class GameManager
         var data = DataManager.Instance!;
         if (!bReplay) tieRule = data.TieRule;
         raceFixed = true;
+        RaceSetup.Enter(Model, Inputs(playCount));
         data.SetGameSpeed();
         changeSpeedCount = 0;
         SetUiCameraLayerHide("Default");

@@ -146,7 +146,7 @@ public sealed partial class HistoryDialog : Component
         Click();
         if (_history?.Get(index) is not { } entry) return;
         var sheet = entry.Sheet();
-        bool ok = sheet.Seal() == entry.Seal && RaceRerun.Ranks(sheet.Seed, sheet.Racers, sheet.Ties).SequenceEqual(entry.RanksByLane());
+        bool ok = sheet.Seal() == entry.Seal && RaceRerun.Ranks(sheet.Inputs).SequenceEqual(entry.RanksByLane());
         _checked[index] = ok;
         int row = (_history.Count - 1) - index;
         if (scroll != null && scroll.ActiveRows.TryGetValue(row, out var o)) OnFillItem(row, o);

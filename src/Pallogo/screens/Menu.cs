@@ -52,7 +52,7 @@ public sealed partial class Menu : Component
     {
         var data = DataManager.Instance!;
         data.gameSpeed = data.gameSpeed == 1f ? 2f : 1f;
-        // A paused race stays paused; the new speed applies when it is resumed by the next speed press or race.
+        // A paused race stays paused; the new speed applies when it is resumed.
         if (GameManager.Instance?.pauseOn != true) Time.TimeScale = data.gameSpeed;
         SetSpeedText();
     }

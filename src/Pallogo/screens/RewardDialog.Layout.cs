@@ -64,6 +64,11 @@ public sealed partial class RewardDialog
             dialog.rewardInputList.Add(field);
         }
 
+        var note = Ui.Label(panel.Object, "rankNoteText", 40, 494, 860, 40, "", 20, Palette.InkSoft);
+        note.MaxLines = 1;
+        note.MinFontSize = 14f;
+        dialog.rankNoteText = note;
+
         var ok = Ui.Button(panel.Object, "OkBtn", 350, 540, 240, 72, dialog.OnOkBtn, T(1111), Palette.Orange, 32);
         ok.GradientBottom = Palette.OrangeDark;
         return dialog;

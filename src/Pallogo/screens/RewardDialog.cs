@@ -13,6 +13,8 @@ public sealed partial class RewardDialog : Component
     public List<UIText> rankLabelList = new();
     public static RewardDialog? inst => SelfRegistry.Inst<RewardDialog>();
     public int selectIndex = 1;
+    /// <summary>Says why some ranks are greyed: the race chosen has fewer racers than ranks.</summary>
+    public UIText? rankNoteText;
     private bool _rankTextSet;
     private bool _endEditHooked;
 
@@ -34,6 +36,7 @@ public sealed partial class RewardDialog : Component
         // Opening shows the list in force; it is not a press, so no click and no edit.
         if (tab >= 0 && tab < rewardToggleList.Count) rewardToggleList[tab].SetIsOnWithoutNotify(true);
         SetRewardInfo(selectIndex);
+        ShowReachedRanks(DataManager.Instance!.totalRaceCount);
         if (_rankTextSet) return;
         _rankTextSet = true;
         SetRankText();
@@ -94,6 +97,23 @@ public sealed partial class RewardDialog : Component
         if (list == null) return;
         // Filling is not editing: without notice the stored texts stay exactly as they are.
         for (int i = 0; i < rewardInputList.Count && i < 8; i++) rewardInputList[i].SetTextWithoutNotify(list.Get(i + 1));
+    }
+
+    /// <summary>
+    /// Greys the ranks a race of this many racers does not have; they stay editable, since the list serves other
+    /// counts too.
+    /// </summary>
+    public void ShowReachedRanks(int racers)
+    {
+        for (int p = 0; p < rewardInputList.Count; p++)
+        {
+            float alpha = p < racers ? 1f : 0.4f;
+            rewardInputList[p].Alpha = alpha;
+            if (p < rankLabelList.Count && rankLabelList[p].ParentWidget is { } badge) badge.Alpha = alpha;
+        }
+        if (rankNoteText == null) return;
+        rankNoteText.Object.SetActive(racers < rewardInputList.Count);
+        rankNoteText.Text = Texts.Get(1713).Replace("{0}", racers.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     public void SetRankText()

@@ -14,11 +14,11 @@ public sealed class RunRulesTests
         rig.Data.gameSpeed = gameSpeed;
         rig.Place(2);
         var ready = rig.Gm.readyText!;
-        Assert.Equal("Ready\n3", ready.Text);
+        Assert.Equal("준비\n3", ready.Text);
         rig.Run.Wait(step + 0.02);
-        Assert.Equal("Ready\n2", ready.Text);
+        Assert.Equal("준비\n2", ready.Text);
         rig.Run.Wait(step);
-        Assert.Equal("Ready\n1", ready.Text);
+        Assert.Equal("준비\n1", ready.Text);
         Assert.False(rig.Gm.bUpdate);
         rig.Run.Wait(step);
 
@@ -222,7 +222,7 @@ public sealed class RunRulesTests
     }
 
     [Fact]
-    public void a_pause_freezes_the_countdown_and_the_race_and_resuming_runs_the_race_at_scale_1()
+    public void a_pause_freezes_the_countdown_and_the_race_and_resuming_runs_it_at_the_speed_before()
     {
         using var rig = new RunRig();
         rig.Data.gameSpeed = 2f;
@@ -232,21 +232,21 @@ public sealed class RunRulesTests
         Assert.True(rig.Gm.pauseOn);
         Assert.Equal(0f, rig.Engine.Time.TimeScale);
         rig.Run.Wait(3);
-        Assert.Equal("Ready\n3", rig.Gm.readyText!.Text);
+        Assert.Equal("준비\n3", rig.Gm.readyText!.Text);
 
         rig.Gm.SetGamePause(false);
-        Assert.Equal(1f, rig.Engine.Time.TimeScale);
-        rig.Run.Wait(0.45);
-        Assert.Equal("Ready\n2", rig.Gm.readyText.Text);
+        Assert.Equal(2f, rig.Engine.Time.TimeScale);
+        rig.Run.Wait(0.3);
+        Assert.Equal("준비\n2", rig.Gm.readyText.Text);
         rig.ToStart();
         rig.Speeds(5, 5);
         float x = rig.X(0);
-        // Movement and the race's ticks share one clock, so at scale 1 the race runs at normal pace.
+        // Movement and the race's ticks share one clock, so at scale 2 the race takes two steps a frame.
         rig.Run.Frames(4);
-        Assert.Equal(x + 4 * 5 * 0.01f, rig.X(0), 4);
+        Assert.Equal(x + 8 * 5 * 0.01f, rig.X(0), 4);
         rig.Gm.SetGamePause(true);
         rig.Run.Frames(30);
-        Assert.Equal(x + 4 * 5 * 0.01f, rig.X(0), 4);
+        Assert.Equal(x + 8 * 5 * 0.01f, rig.X(0), 4);
     }
 
     [Theory]

@@ -29,25 +29,38 @@ public sealed class MenuTests
         Assert.Equal((1f, 1f, "X2"), (rig.Data.gameSpeed, rig.Engine.Time.TimeScale, rig.Run.Text("gameSpeedText")));
     }
 
-    [Fact]
-    public void a_pause_holds_through_speed_presses_and_resuming_runs_at_scale_1_whatever_the_speed()
+    // S presses the speed button, P the pause button. After every press the pace, the label and the pause picture
+    // must agree: paused holds still, running goes at the speed the button's label does not name.
+    [Theory]
+    [InlineData("PP")]
+    [InlineData("SPP")]
+    [InlineData("SPPS")]
+    [InlineData("PSP")]
+    [InlineData("SPSP")]
+    [InlineData("PSSPS")]
+    [InlineData("SPSSPPSP")]
+    public void the_speed_label_the_pace_and_the_pause_agree_after_every_press(string presses)
     {
         using var rig = Racing();
-        rig.Run.Click("SpeedUpBtn");
-        rig.Run.Click("PauseBtn");
-        Assert.Equal((true, 0f, "Image/PlayRight"), (rig.Gm.pauseOn, rig.Engine.Time.TimeScale, Sprite(rig, "pauseBtnImg")));
-        Assert.True(rig.Run.Visible("PausedSign"));
-
-        rig.Run.Click("SpeedUpBtn");
-        Assert.Equal((1f, 0f, "X2"), (rig.Data.gameSpeed, rig.Engine.Time.TimeScale, rig.Run.Text("gameSpeedText")));
-        rig.Run.Click("SpeedUpBtn");
-        Assert.Equal((2f, 0f, "X1"), (rig.Data.gameSpeed, rig.Engine.Time.TimeScale, rig.Run.Text("gameSpeedText")));
-
-        rig.Run.Click("PauseBtn");
-        Assert.Equal((false, 1f, "Image/Pause"), (rig.Gm.pauseOn, rig.Engine.Time.TimeScale, Sprite(rig, "pauseBtnImg")));
-        Assert.Equal((2f, "X1"), (rig.Data.gameSpeed, rig.Run.Text("gameSpeedText")));
-        rig.Run.Click("SpeedUpBtn");
-        Assert.Equal((1f, 1f, "X2"), (rig.Data.gameSpeed, rig.Engine.Time.TimeScale, rig.Run.Text("gameSpeedText")));
+        RunRig.Table(rig.Gm.checkFallRandomTable, (10_000, 1));
+        rig.Gm.checkFallCount = 10_000;
+        rig.ToStart();
+        rig.Speeds(5, 5);
+        float speed = 1f;
+        bool paused = false;
+        foreach (char press in " " + presses)
+        {
+            if (press == 'S') { rig.Run.Click("SpeedUpBtn"); speed = speed == 1f ? 2f : 1f; }
+            if (press == 'P') { rig.Run.Click("PauseBtn"); paused = !paused; }
+            float scale = paused ? 0f : speed;
+            Assert.Equal((speed, paused, scale, speed == 1f ? "X2" : "X1", paused ? Menu.PlaySprite : Menu.PauseSprite),
+                (rig.Data.gameSpeed, rig.Gm.pauseOn, rig.Engine.Time.TimeScale, rig.Run.Text("gameSpeedText"), Sprite(rig, "pauseBtnImg")));
+            Assert.Equal(paused, rig.Run.Visible("PausedSign"));
+            float x = rig.X(0);
+            rig.Run.Frames(3);
+            // One step of the race a frame at normal pace, two at double speed.
+            Assert.Equal(x + 3 * scale * 5 * 0.01f, rig.X(0), 4);
+        }
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public static class LaneShares
         var wins = new int[racers];
         for (int i = from; i < to; i++)
         {
-            var ranks = RaceRerun.Ranks(SeedOf(seriesSeed, i), racers, rule);
+            var ranks = RaceRerun.Ranks(new RaceInputs(SeedOf(seriesSeed, i), racers, rule));
             wins[Array.IndexOf(ranks, 1)]++;
         }
         return wins;

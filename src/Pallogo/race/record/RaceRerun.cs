@@ -1,18 +1,17 @@
-using Pallogo.Platform.Services;
 using Pallogo.Race.Rules;
 
 namespace Pallogo.Race.Record;
 
 /// <summary>
-/// A race run again from its seed without a scene: the same decks, the same first speeds and the same steps as the game
-/// scene runs, so the same seed, racer count and tie rule give the same race.
+/// A race run again from its inputs without a scene: set up as the game scene sets it up (<see cref="RaceSetup"/>)
+/// and run on the same steps, so the same inputs give the same race.
 /// </summary>
 public static class RaceRerun
 {
     /// <summary>The race's finishing order: for each line-up index its rank (1 = first).</summary>
-    public static int[] Ranks(ulong seed, int racers, TieRule ties, Action<RaceModel>? afterStep = null)
+    public static int[] Ranks(RaceInputs inputs, Action<RaceModel>? afterStep = null)
     {
-        var model = Model(seed, racers, ties);
+        var model = RaceSetup.Build(inputs);
         model.Start();
         while (model.Running)
         {
@@ -20,20 +19,14 @@ public static class RaceRerun
             afterStep?.Invoke(model);
             if (model.Steps > MaxSteps) throw new InvalidOperationException("the race did not end");
         }
-        var ranks = new int[racers];
-        for (int i = 0; i < racers; i++) ranks[i] = model.Racers[i].Rank;
+        var ranks = new int[model.Count];
+        for (int i = 0; i < ranks.Length; i++) ranks[i] = model.Racers[i].Rank;
         return ranks;
     }
 
+    public static int[] Ranks(ulong seed, int racers, TieRule ties, Action<RaceModel>? afterStep = null) =>
+        Ranks(new RaceInputs(seed, racers, ties), afterStep);
+
     /// <summary>Ten minutes of game time; a race lasts well under one.</summary>
     public const long MaxSteps = 600L * RaceModel.StepsPerSecond;
-
-    /// <summary>The race as the game prepares it: its decks dealt and its first speeds drawn from its own generator.</summary>
-    public static RaceModel Model(ulong seed, int racers, TieRule ties, RaceEvents? events = null)
-    {
-        var random = new RaceRandom(seed);
-        var decks = RaceDecks.Create(random, new MemoryLog());
-        var lineUp = RaceLineUp.Draw(random, decks, racers);
-        return new RaceModel(random, decks, lineUp, ties.Breaker(random), events);
-    }
 }

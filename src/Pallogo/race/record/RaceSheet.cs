@@ -13,6 +13,8 @@ public sealed record RaceSheet(ulong Seed, TieRule Ties, IReadOnlyList<IReadOnly
 {
     public int Racers => People.Count;
     public string Code => RaceCode.Format(Seed);
+    /// <summary>What the race is run from.</summary>
+    public RaceInputs Inputs => new(Seed, Racers, Ties);
 
     /// <summary>
     /// One line each, UTF-8, line feeds: "pallogo race", "code C", "racers N", "racer I: P1, P2" for each racer (people

@@ -5,17 +5,23 @@ namespace Pallogo.Race.Rules;
 
 /// <summary>
 /// The weighted decks a race draws from: the tick of the fall, the top speed of a speed draw, who falls and whether
-/// someone goes berserk. The race controller deals them when the game scene starts; a race draws on from where the
-/// decks stand.
+/// someone goes berserk. <see cref="RaceSetup"/> deals them; a race draws on from where the decks stand.
 /// </summary>
 public sealed record RaceDecks(LumRandomTable FallTick, LumRandomTable TopSpeed, LumRandomTable Fall, LumRandomTable Berserk)
 {
-    /// <summary>Four new decks drawing from the given generator, dealt as the game deals them.</summary>
-    public static RaceDecks Create(IRandom random, ILog log, int topSpeedLow = 6, int topSpeedHigh = 10)
+    public const int TopSpeedLow = 6;
+    public const int TopSpeedHigh = 10;
+
+    /// <summary>Four new, empty decks drawing from the given generator.</summary>
+    public static RaceDecks Create(IRandom random, ILog log) => new(new(random, log), new(random, log), new(random, log), new(random, log));
+
+    /// <summary>All four draw from this generator from now on.</summary>
+    public void UseGenerator(IRandom random)
     {
-        var decks = new RaceDecks(new(random, log), new(random, log), new(random, log), new(random, log));
-        decks.Deal(topSpeedLow, topSpeedHigh);
-        return decks;
+        FallTick.UseGenerator(random);
+        TopSpeed.UseGenerator(random);
+        Fall.UseGenerator(random);
+        Berserk.UseGenerator(random);
     }
 
     /// <summary>Fills and shuffles the four decks, in this order (the shuffles draw from the generator).</summary>

@@ -28,8 +28,10 @@ public sealed class RaceModel
 
     private readonly IRandom _random;
     private readonly RaceDecks _decks;
-    private readonly ITieBreak _ties;
+    private ITieBreak _ties;
+    // The whole field; the first _count of them run.
     private readonly RacerState[] _racers;
+    private int _count;
     private readonly int[] _tied;
     private readonly List<(int Racer, long At)> _getUps = new();
     private long _step;
@@ -49,9 +51,24 @@ public sealed class RaceModel
         _tied = new int[_racers.Length];
         for (int i = 0; i < _racers.Length; i++)
             _racers[i] = new RacerState { X = StartX, Speed = lineUp.Speeds[i], Rank = StillRunning, OnTrack = true };
-        TickScope = _racers.Length;
+        _count = _racers.Length;
+        TickScope = _count;
     }
 
+    /// <summary>
+    /// Only the first <paramref name="racers"/> of the field run, under this tie rule; the others keep their draws
+    /// and take no part.
+    /// </summary>
+    public void Enter(int racers, ITieBreak ties)
+    {
+        _count = Math.Clamp(racers, 0, _racers.Length);
+        _ties = ties;
+        TickScope = _count;
+    }
+
+    /// <summary>The race's generator: every draw of the race comes from it, the decks' included.</summary>
+    public IRandom Random => _random;
+    public RaceDecks Decks => _decks;
     public RaceEvents Events { get; }
     public float StartX { get; }
     public float FinishX { get; }
@@ -61,9 +78,13 @@ public sealed class RaceModel
     public int Ticks { get; set; }
     public int FinishedCount { get; set; }
     public bool Running { get; private set; }
-    public int Count => _racers.Length;
-    public Span<RacerState> Racers => _racers;
-    public bool AllFinished => FinishedCount >= _racers.Length;
+    /// <summary>Racers that run.</summary>
+    public int Count => _count;
+    /// <summary>The racers that run, by line-up index.</summary>
+    public Span<RacerState> Racers => _racers.AsSpan(0, _count);
+    /// <summary>Every racer of the field, those that don't run after those that do.</summary>
+    public Span<RacerState> Seats => _racers;
+    public bool AllFinished => FinishedCount >= _count;
     /// <summary>Steps run since the start.</summary>
     public long Steps => _step;
 
@@ -99,7 +120,7 @@ public sealed class RaceModel
     public void Move()
     {
         int crossing = 0;
-        for (int i = 0; i < _racers.Length; i++)
+        for (int i = 0; i < _count; i++)
         {
             ref var r = ref _racers[i];
             if (r.Rank != StillRunning || r.Down || !r.OnTrack) continue;
@@ -122,7 +143,7 @@ public sealed class RaceModel
         r.X = FinishX;
         r.Rank = ++FinishedCount;
         Events.RaiseFinished(racer, r.Rank);
-        if (FinishedCount == _racers.Length)
+        if (FinishedCount == _count)
         {
             Running = false;
             Events.RaiseAllFinished();
@@ -133,7 +154,7 @@ public sealed class RaceModel
     public void Tick()
     {
         int tick = ++Ticks;
-        int scope = Math.Min(TickScope, _racers.Length);
+        int scope = Math.Min(TickScope, _count);
         for (int i = 0; i < scope; i++)
         {
             ref var r = ref _racers[i];
@@ -152,7 +173,7 @@ public sealed class RaceModel
     /// <summary>Racers among the tick scope that have not finished.</summary>
     public int RunningCount()
     {
-        int n = 0, scope = Math.Min(TickScope, _racers.Length);
+        int n = 0, scope = Math.Min(TickScope, _count);
         for (int i = 0; i < scope; i++)
             if (_racers[i].Rank >= StillRunning) n++;
         return n;
@@ -161,8 +182,8 @@ public sealed class RaceModel
     private void Fall()
     {
         int d = _decks.Fall.GetValueByIndex();
-        if (d == (int)Define.FallOver.None || _racers.Length == 0) return;
-        int victim = d == (int)Define.FallOver.RandomDino ? _random.Range(0, _racers.Length) : Extreme(leader: true);
+        if (d == (int)Define.FallOver.None || _count == 0) return;
+        int victim = d == (int)Define.FallOver.RandomDino ? _random.Range(0, _count) : Extreme(leader: true);
         int seconds = _random.Range(2, 5);
         _racers[victim].Down = true;
         _getUps.Add((victim, _step + (long)seconds * StepsPerSecond));
@@ -171,7 +192,7 @@ public sealed class RaceModel
 
     private void CheckBerserk()
     {
-        if (_decks.Berserk.GetValueByIndex() != (int)Define.Berserk.On || _racers.Length == 0) return;
+        if (_decks.Berserk.GetValueByIndex() != (int)Define.Berserk.On || _count == 0) return;
         int last = Extreme(leader: false);
         ref var r = ref _racers[last];
         r.Speed = BerserkSpeed;
@@ -182,7 +203,7 @@ public sealed class RaceModel
     /// <summary>A fallen racer is back on its feet and runs at whatever speed it has by now.</summary>
     public void GetUp(int racer)
     {
-        if (racer < 0 || racer >= _racers.Length) return;
+        if (racer < 0 || racer >= _count) return;
         _racers[racer].Down = false;
         Events.RaiseGotUp(racer);
     }
@@ -195,7 +216,7 @@ public sealed class RaceModel
     {
         float bound = leader ? StartX : FinishX;
         int result = 0, tied = 0;
-        for (int i = 0; i < _racers.Length; i++)
+        for (int i = 0; i < _count; i++)
         {
             ref var r = ref _racers[i];
             if (!r.OnTrack) continue;

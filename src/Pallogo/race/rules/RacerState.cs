@@ -14,4 +14,6 @@ public struct RacerState
     public bool Berserk;
     /// <summary>Whether it stands on the track at all; one that does not never moves and is never picked as leader or last.</summary>
     public bool OnTrack;
+    /// <summary>Its condition of the day (0 to 6), drawn with its first speed; the race never reads it.</summary>
+    public int Condition;
 }
