@@ -93,18 +93,16 @@ public sealed partial class HistoryDialog : Component
             SetText(o, "Text", T(1323));
             SetText(o, "CodeText", "");
             SetText(o, "StateText", "");
-            o.FindDeep("Replay")?.SetActive(false);
-            o.FindDeep("Verify")?.SetActive(false);
+            foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(false);
             return;
         }
-        o.FindDeep("Replay")?.SetActive(true);
-        o.FindDeep("Verify")?.SetActive(true);
+        foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(true);
         SetText(o, "Text", Summary(entry));
         SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + entry.Seal + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334));
         SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
     }
 
-    // "1 Mina, Joon: coffee · 2 Ari: cake · …"
+    // "1. Dino 3: Mina, Joon (coffee)  ·  2. Dino 1: Ari (cake)  ·  …": the racer's name carries its line-up number
     private static string Summary(HistoryEntry e)
     {
         var sb = new StringBuilder();
@@ -112,7 +110,8 @@ public sealed partial class HistoryDialog : Component
         {
             if (sb.Length > 0) sb.Append("  ·  ");
             sb.Append(r.Rank.ToString(CultureInfo.InvariantCulture)).Append(". ")
-                .Append(r.People.Count > 0 ? string.Join(", ", r.People) : r.Name);
+                .Append(r.Name);
+            if (r.People.Count > 0) sb.Append(": ").AppendJoin(", ", r.People);
             if (r.Reward.Length > 0) sb.Append(" (").Append(r.Reward).Append(')');
         }
         return sb.ToString();
@@ -136,8 +135,18 @@ public sealed partial class HistoryDialog : Component
     {
         Click();
         if (_history?.Get(index) is not { } entry) return;
-        DataManager.Instance!.pendingReplay = entry;
+        ReplayRequest.Ask(entry);
         Engine.LoadScene("GameScene");
+    }
+
+    // The buttons of a row that act on its race: a damaged entry has none.
+    private static readonly string[] EntryButtons = { "Replay", "Verify", "Picture" };
+
+    /// <summary>The result card of the entry's race as a picture, as the results make it.</summary>
+    public void OnPicture(int index, Button? button)
+    {
+        Click();
+        if (_history?.Get(index) is { } entry) ShareMaker.inst?.MakePicture(entry, button);
     }
 
     /// <summary>Runs the entry's race again headless and says on its row whether it matches what was recorded.</summary>

@@ -31,7 +31,7 @@ public sealed partial class LobbyManager
         pill.OutlineWidth = 3f;
         pill.OutlineColor = Palette.Yellow;
         Ui.Picture(pill.Object, "Icon", 10, 8, 60, 60, "Image/coin");
-        var text = Ui.Label(pill.Object, "coinText", 80, 0, 140, 76, "", 38, Palette.OrangeDark, HAlign.Left);
+        var text = Ui.Label(pill.Object, "coinText", 80, 0, 140, 76, "", 38, Palette.OverText, HAlign.Left);
         text.Bold = true;
         text.Wrap = false;
         return text;
@@ -51,6 +51,8 @@ public sealed partial class LobbyManager
     {
         var b = Cards.Pill(canvas, "GameStartBtn", 470, 540, 340, 100, 1100, manager.OnGameStartBtn, Palette.Orange, "Image/PlayRight", 42);
         b.Shadow = 8f;
+        // The lobby's main way on comes first for Tab, before the round buttons of the top corner.
+        b.TabIndex = -1;
         // One race costs one coin: a small tag says so.
         var tag = Ui.Panel(b.Object, "CostTag", 290, -14, 70, 40, Palette.Paper, 0);
         tag.Shape = ImageShape.Pill;
@@ -58,7 +60,7 @@ public sealed partial class LobbyManager
         tag.OutlineColor = Palette.Yellow;
         tag.BlocksPointer = false;
         Ui.Picture(tag.Object, "Icon", 6, 5, 30, 30, "Image/coin");
-        var one = Ui.Label(tag.Object, "Cost", 36, 0, 28, 40, "1", 24, Palette.OrangeDark);
+        var one = Ui.Label(tag.Object, "Cost", 36, 0, 28, 40, "1", 24, Palette.OverText);
         one.Bold = true;
     }
 
