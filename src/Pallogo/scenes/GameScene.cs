@@ -62,6 +62,20 @@ public static class GameScene
         var paused = Ui.Panel(canvas, "PausedSign", 490, 18, 300, 76, Palette.Dim, 38);
         paused.BlocksPointer = false;
         Ui.Label(paused.Object, "Text", 0, 0, 300, 76, "", 40, Color.White).FromText(1180).Bold = true;
+        // Under the paused sign: a replay says so, with its race code, for as long as it runs.
+        var badgeHolder = Ui.Child(canvas, nameof(ReplayBadge));
+        var replayBadge = badgeHolder.AddComponent<ReplayBadge>();
+        var badge = Ui.Panel(badgeHolder, "Badge", 440, 100, 400, 46, Palette.Purple, 23);
+        badge.BlocksPointer = false;
+        badge.OutlineWidth = 3f;
+        badge.OutlineColor = Color.White;
+        var badgeText = Ui.Label(badge.Object, "replayBadgeText", 12, 0, 376, 46, "", 24, Color.White);
+        badgeText.Bold = true;
+        badgeText.Wrap = false;
+        badgeText.MinFontSize = 16f;
+        replayBadge.badge = badge.Object;
+        replayBadge.replayBadgeText = badgeText;
+        badge.Object.SetActive(false);
         var call = Ui.Label(canvas, "CallText", 240, 230, 800, 220, "", 120, Palette.Yellow);
         call.Bold = true;
         call.Outline = 6f;
@@ -76,7 +90,7 @@ public static class GameScene
         tags.bubbles = gameManager.bubbleControlls;
         tags.rankGroup = gameManager.rankGroup;
         tags.calloutParent = callouts.Object;
-        tags.avoid.AddRange(new Widget?[] { menu.GetComponent<Widget>(), call, paused, gameManager.readyText, replayBar }.OfType<Widget>());
+        tags.avoid.AddRange(new Widget?[] { menu.GetComponent<Widget>(), call, paused, badge, gameManager.readyText, replayBar }.OfType<Widget>());
 
         var moments = engine.CreateObject(nameof(RaceMoments)).AddComponent<RaceMoments>();
         moments.raceEvents = gameManager.raceEvents;

@@ -15,6 +15,8 @@ public sealed class ButtonRow : Component
     private readonly Dictionary<SceneObject, float> _built = new();
     private string _arranged = "";
 
+    // Laid out as soon as it shows, so its first frame is already in order, and again when a button comes or goes.
+    protected override void OnEnable() => Arrange();
     protected override void LateUpdate() => Arrange();
 
     public void Arrange()

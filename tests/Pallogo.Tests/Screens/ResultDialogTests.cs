@@ -112,6 +112,11 @@ public sealed class ResultDialogTests
         Finish(rig, 1, 2);
         Assert.True(rig.Run.Visible("AgainGmae"));
         Assert.Equal(shown, rig.Run.Visible("ShareBtn"));
+        // Whichever buttons show stand centred on the screen, side by side, from the first frame of the results.
+        var rects = new[] { "ShareBtn", "AgainGmae", "ReplayBtn" }.Where(rig.Run.Visible)
+            .Select(n => rig.Run.One(n).GetComponent<Widget>()!.ScreenRect).OrderBy(r => r.X).ToList();
+        Assert.Equal(640f, (rects[0].X + rects[^1].Right) / 2f, 0);
+        for (int i = 1; i < rects.Count; i++) Assert.True(rects[i].X > rects[i - 1].Right, $"button {i} overlaps the one before");
     }
 
     [Fact]
