@@ -38,9 +38,13 @@ public sealed class CanvasPainter
         _lists.Clear();
         _models.BeginPass();
         double now = engine.Time.UnscaledTime;
+        // The ring goes on right after the focused control and what it holds, so whatever lies above covers it.
+        var ringed = engine.Events.FocusVisible && engine.Events.Focused is Widget f && f.Visible && f.EffectiveAlpha > 0.1f ? f : null;
+        bool ringDue = false;
         foreach (var w in order)
         {
             if (_lists.Count > 0) FinishLists(w);
+            if (ringDue && !IsInside(w, ringed!)) { Ring(ringed!); ringDue = false; }
             float alpha = w.EffectiveAlpha;
             if (alpha <= 0.004f) continue;
             _clip.Set(w.ClipRect);
@@ -56,16 +60,18 @@ public sealed class CanvasPainter
             if (scene.InWidgets.TryGetValue(w, out var parts)) _models.Draw(w, parts, scene, alpha);
             if (pressed != null) Rlgl.PopMatrix();
             if (w is ScrollList list) _lists.Add((list, r, alpha));
+            if (w == ringed) ringDue = true;
         }
         FinishLists(null);
-        // A text field shows its focus with its own outline and caret.
-        if (engine.Events.Focused is Widget f && f is not InputField && f.Visible && f.EffectiveAlpha > 0.1f)
-        {
-            _clip.Set(f.ClipRect);
-            var fr = f is Image img ? ImagePainter.ShapeRect(img, f.ScreenRect) : f.ScreenRect;
-            ControlPainter.FocusRing(fr, f is Image i2 ? ImagePainter.RadiusOf(i2, fr) : 8f);
-        }
+        if (ringDue) Ring(ringed!);
         _clip.End();
+    }
+
+    private void Ring(Widget f)
+    {
+        _clip.Set(f.ClipRect);
+        var fr = f is Image img ? ImagePainter.ShapeRect(img, f.ScreenRect) : f.ScreenRect;
+        ControlPainter.FocusRing(fr, f is Image i2 ? ImagePainter.RadiusOf(i2, fr) : 8f);
     }
 
     private void DrawWidget(Widget w, RectF r, float alpha, double now)

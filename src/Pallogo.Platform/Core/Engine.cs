@@ -78,6 +78,10 @@ public sealed class Engine
     internal List<Rendering.Camera> LiveCameras { get; } = new();
 
     public int ObjectCount { get; private set; }
+    /// <summary>Moves on whenever an object is shown, hidden, made, destroyed or given a component, so that what
+    /// depends on the visible tree (the keyboard focus's dialog) is worked out again only then.</summary>
+    public int TreeVersion { get; private set; }
+    internal void TreeChanged() => TreeVersion++;
     public int ComponentCount => _components.Count(c => !c.IsDestroyed);
 
     public void RegisterScene(string name, Action<Engine> build) => _scenes[name] = build;
@@ -162,6 +166,7 @@ public sealed class Engine
             Unindex(obj, obj.Name);
         }
         Events.ObjectDestroyed(o);
+        TreeChanged();
         _componentsDirty = true;
     }
 

@@ -50,6 +50,7 @@ internal sealed class Lifecycle
     {
         // Hooks may reach class-wide accessors, which resolve through the current engine.
         _engine.MakeCurrent();
+        _engine.TreeChanged();
         c.Order = _engine.NextComponentOrder();
         _engine.RegisterComponent(c);
         if (!c.Object.ActiveInHierarchy) return;
@@ -62,6 +63,7 @@ internal sealed class Lifecycle
     public void EnabledChanged(Component c)
     {
         _engine.MakeCurrent();
+        _engine.TreeChanged();
         if (c.IsDestroyed || !c.Object.ActiveInHierarchy) return;
         if (!c.Enabled) Disable(c);
         else if (Building) Defer(c.Object);
@@ -73,6 +75,7 @@ internal sealed class Lifecycle
         bool now = root.ActiveInHierarchy;
         if (now == wasActive) return;
         _engine.MakeCurrent();
+        _engine.TreeChanged();
         // Turning off is never held back: only components that had OnEnable hear OnDisable.
         if (!now) Deactivate(root);
         else if (Building) Defer(root);

@@ -5,12 +5,13 @@ using Pallogo.Platform.UI;
 
 namespace Pallogo.Platform.Hosting;
 
-/// <summary>The live scene tree as JSON: {"scene", "timeScale", "objects": [{path, name, activeSelf, visible, layer, components, text, value, localPosition, rect}]}.</summary>
+/// <summary>The live scene tree as JSON: {"scene", "timeScale", "objects": [{path, name, activeSelf, visible, layer, components, text, value, localPosition, rect, focused}]}.</summary>
 public static class SceneDump
 {
     public static JsonObject Build(Engine engine)
     {
         var objects = new JsonArray();
+        var focused = (engine.Events.Focused as Component)?.Object;
         foreach (var o in engine.AllObjects())
         {
             if (o.IsDestroyed) continue;
@@ -35,6 +36,7 @@ public static class SceneDump
                 var r = w.ScreenRect;
                 entry["rect"] = new JsonArray(Round(r.X), Round(r.Y), Round(r.W), Round(r.H));
             }
+            if (o == focused) entry["focused"] = true;
             objects.Add(entry);
         }
         return new JsonObject

@@ -98,8 +98,10 @@ public sealed class ScriptRunner
             case "key":
             {
                 Need(1, 1);
-                var key = ParseKey(a[0]);
-                yield return new InputState { KeysDown = new HashSet<Key> { key }, KeysHeld = new HashSet<Key> { key }, PointerPosition = _engine.Input.PointerPosition };
+                // "Shift+Tab": the key with Shift held.
+                bool shift = a[0].StartsWith("Shift+", StringComparison.Ordinal);
+                var key = ParseKey(shift ? a[0]["Shift+".Length..] : a[0]);
+                yield return new InputState { KeysDown = new HashSet<Key> { key }, KeysHeld = new HashSet<Key> { key }, Shift = shift, PointerPosition = _engine.Input.PointerPosition };
                 yield return null;
                 break;
             }
@@ -129,6 +131,14 @@ public sealed class ScriptRunner
                 bool want = ScriptValues.Visibility(a[1]);
                 bool seen = ObjectPath.Matches(_engine, a[0]).Count > 0;
                 if (seen != want) throw new ScriptException($"{a[0]} is {(seen ? "visible" : "not visible")}");
+                break;
+            }
+            case "expect-focused":
+            {
+                Need(1, 1);
+                var o = ObjectPath.One(_engine, a[0]);
+                var focused = (_engine.Events.Focused as Component)?.Object;
+                if (focused != o) throw new ScriptException($"{a[0]} does not have the keyboard focus; {(focused == null ? "nothing has" : focused.Path + " has")}");
                 break;
             }
             case "screenshot":
@@ -220,6 +230,6 @@ public sealed class ScriptRunner
         "Left" or "ArrowLeft" => Key.Left, "Right" or "ArrowRight" => Key.Right, "Up" or "ArrowUp" => Key.Up,
         "Down" or "ArrowDown" => Key.Down, "F11" => Key.F11, "Delete" => Key.Delete,
         "Home" => Key.Home, "End" => Key.End,
-        _ => throw new ScriptException($"unknown key \"{name}\"; keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11, Delete, Home, End"),
+        _ => throw new ScriptException($"unknown key \"{name}\" (Shift+NAME holds Shift); keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11, Delete, Home, End"),
     };
 }

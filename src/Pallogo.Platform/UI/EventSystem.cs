@@ -20,9 +20,21 @@ public sealed class EventSystem
     private SceneObject? _worldPressed;
     private Dropdown? _popup;
 
-    internal EventSystem(Engine engine) => _engine = engine;
+    private readonly FocusNavigator _nav;
+
+    internal EventSystem(Engine engine)
+    {
+        _engine = engine;
+        _nav = new FocusNavigator(engine, this);
+    }
 
     public IFocusable? Focused { get; private set; }
+    /// <summary>Whether the focus ring shows: a key was pressed since the last pointer press.</summary>
+    public bool FocusVisible { get; private set; }
+    /// <summary>The layer the keyboard focus is kept within (the top-most open dialog's dim layer), or null.</summary>
+    public Widget? FocusLayer => _nav.Layer;
+    /// <summary>The controls Tab walks now, in its order.</summary>
+    public IReadOnlyList<Widget> FocusOrderNow() => _nav.Members();
     private Widget? _hovered;
     private long _hoveredFrame = -1;
     private Vector2 _pointer;
@@ -47,6 +59,8 @@ public sealed class EventSystem
 
     private readonly List<Widget> _hitOrder = new();
     private readonly List<Widget> _overlays = new();
+
+    internal void FillOrder(List<Widget> into) => Fill(into);
 
     private List<Widget> Fill(List<Widget> into)
     {
@@ -109,6 +123,7 @@ public sealed class EventSystem
         if (Focused == target) return;
         var old = Focused;
         Focused = target;
+        _nav.Focused(target);
         old?.OnBlur();
         target?.OnFocus();
     }
@@ -124,7 +139,7 @@ public sealed class EventSystem
     internal void Process(InputState input)
     {
         var pos = input.PointerPosition;
-        if (Focused is Widget fw && !fw.Visible) Focus(null);
+        _nav.Track();
         _pointer = pos;
         _hoveredFrame = -1;
 
@@ -141,6 +156,7 @@ public sealed class EventSystem
 
     private void PointerDown(Vector2 pos)
     {
+        FocusVisible = false;
         _pressPos = _lastPos = pos;
         _dragPassed = false;
         var target = TargetAt(pos, out var hit);
@@ -203,34 +219,39 @@ public sealed class EventSystem
 
     private void Keys(InputState input)
     {
-        if (input.GetKeyDown(Key.Tab)) { MoveFocus(input.Shift ? -1 : 1); return; }
-        if (Focused is Component c && c.IsActiveAndEnabled)
-            Safe(Focused, () => Focused.HandleKeys(input));
+        if (input.KeysDown.Count == 0 && input.Typed.Length == 0) return;
+        bool wasVisible = FocusVisible;
+        if (input.KeysDown.Count > 0) FocusVisible = true;
+        if (input.GetKeyDown(Key.Tab))
+        {
+            // The first Tab after the game placed the focus shows where it is rather than moving on.
+            if (!wasVisible && _nav.Placed && Focused != null) return;
+            MoveFocus(input.Shift ? -1 : 1);
+            return;
+        }
+        bool used = false;
+        var focused = Focused;
+        if (focused is Component c && c.IsActiveAndEnabled)
+            Safe(focused, () => used = focused.HandleKeys(input));
+        if (used) return;
+        if (input.GetKeyDown(Key.Left)) _nav.Arrow(new Vector2(-1, 0));
+        else if (input.GetKeyDown(Key.Right)) _nav.Arrow(new Vector2(1, 0));
+        else if (input.GetKeyDown(Key.Up)) _nav.Arrow(new Vector2(0, -1));
+        else if (input.GetKeyDown(Key.Down)) _nav.Arrow(new Vector2(0, 1));
+        else if (input.GetKeyDown(Key.Home)) _nav.ListEnd(last: false);
+        else if (input.GetKeyDown(Key.End)) _nav.ListEnd(last: true);
+        else if (input.GetKeyDown(Key.Delete) && DeleteButtonOf(Focused as Widget) is { } delete) Safe(delete, delete.Click);
     }
 
-    /// <summary>Moves the keyboard focus to the next (or previous) focusable widget, in drawing order, within the top-most canvas.</summary>
-    public void MoveFocus(int direction)
+    private static Button? DeleteButtonOf(Widget? w)
     {
-        // A copy: the modal check below walks the draw order again, which refills the shared list.
-        var order = DrawOrder().ToArray();
-        var top = order.Select(w => w.Canvas).Where(c => c != null && HasFocusable(c, order)).LastOrDefault();
-        var list = order.Where(w => w is IFocusable f && f.CanFocus && (top == null || w.Canvas == top) && TopModal(w, order)).Cast<IFocusable>().ToList();
-        if (list.Count == 0) return;
-        int at = Focused == null ? -1 : list.IndexOf(Focused);
-        int next = at < 0 ? (direction > 0 ? 0 : list.Count - 1) : (at + direction + list.Count) % list.Count;
-        Focus(list[next]);
+        for (; w != null; w = w.ParentWidget)
+            if (w.DeleteKeyButton is { } b) return b;
+        return null;
     }
 
-    private static bool HasFocusable(Canvas c, IReadOnlyList<Widget> order) =>
-        order.Any(w => w.Canvas == c && w is IFocusable f && f.CanFocus);
-
-    // A widget hidden behind a full-screen blocker drawn after it can't take the focus.
-    private bool TopModal(Widget w, IReadOnlyList<Widget> order)
-    {
-        var c = w.ScreenRect.Center;
-        var top = TopmostAt(c);
-        return top == null || top == w || IsAncestor(w, top) || IsAncestor(top, w);
-    }
+    /// <summary>Moves the keyboard focus to the next (or previous) control in Tab order, within the top-most open dialog.</summary>
+    public void MoveFocus(int direction) => _nav.Step(direction);
 
     private void Safe(object target, Action a)
     {

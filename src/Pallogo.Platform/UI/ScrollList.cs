@@ -24,6 +24,8 @@ public class ScrollList : Image, IPointerTarget
     {
         ClipChildren = true;
         Color = new Rendering.Color(0, 0, 0, 0);
+        // Tab passes a list as one stop; the arrows go from row to row.
+        TabGroup = true;
     }
 
     public bool Vertical { get; set; } = true;
@@ -47,6 +49,7 @@ public class ScrollList : Image, IPointerTarget
     /// <summary>Starts the list over with count rows, scrolled to the start.</summary>
     public void Init(int count)
     {
+        var focused = FocusedRow();
         Count = Math.Max(0, count);
         _offset = 0f;
         _velocity = 0f;
@@ -54,6 +57,26 @@ public class ScrollList : Image, IPointerTarget
         _rows.Clear();
         Measure();
         Refresh();
+        if (focused is var (index, path) && Count > 0) KeepFocus(Math.Min(index, Count - 1), path);
+    }
+
+    // Rows are made again from the pool in any order: the keyboard focus that was in a row stays on that row's
+    // place (the next name once one was deleted, the new last one after the last), not on the object it was on.
+    private (int Index, string Path)? FocusedRow()
+    {
+        if (Engine.Events.Focused is not Component c) return null;
+        for (var o = c.Object; o.Parent != null; o = o.Parent)
+            if (o.Parent == Object)
+                return int.TryParse(o.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int i) ? (i, FocusNavigator.RelativePath(o, c.Object)) : null;
+        return null;
+    }
+
+    private void KeepFocus(int index, string path)
+    {
+        ScrollToRow(index);
+        if (!_rows.TryGetValue(index, out var row)) return;
+        var target = path.Length == 0 ? row : row.Find(path);
+        if (target?.GetComponent<Widget>() is IFocusable f && f.CanFocus) Engine.Events.Focus(f);
     }
 
     /// <summary>Lets every row go (they return to the pool, inactive).</summary>

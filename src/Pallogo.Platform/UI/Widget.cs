@@ -23,6 +23,19 @@ public class Widget : Component
     public float Alpha { get; set; } = 1f;
     /// <summary>Drawn and hit after the rest of its canvas (an open drop-down's options).</summary>
     public bool Overlay { get; set; }
+    /// <summary>Places this widget, with all it holds, among its siblings in the Tab order: lower first; equal ones follow the reading order.</summary>
+    public int TabIndex { get; set; }
+    /// <summary>False leaves a focusable widget out of Tab and the arrows (a second way to what another control does).</summary>
+    public bool TabStop { get; set; } = true;
+    /// <summary>
+    /// The controls inside are one stop for Tab (a list, a row of choices): Tab lands on the one used last there (or
+    /// the switched-on toggle, or the first) and the arrows move between them.
+    /// </summary>
+    public bool TabGroup { get; set; }
+    /// <summary>Takes the keyboard focus when the dialog it lies in opens, instead of the dialog's first control.</summary>
+    public bool AutoFocus { get; set; }
+    /// <summary>What the Delete key presses while the focus is on this widget or inside it (a list row's delete button).</summary>
+    public Button? DeleteKeyButton { get; set; }
 
     public void SetRect(float x, float y, float w, float h) => Rect = new RectF(x, y, w, h);
 

@@ -129,10 +129,8 @@ public sealed class DataManager : Singleton<DataManager>
     public void SetVolume(float volume) => Prefs.SetFloat("sound_volume", volume);
     public void SetEffectSound(int soundOn) => Prefs.SetInt("effect_sound_state", soundOn);
     public void SetEffectVolume(float volume) => Prefs.SetFloat("effect_sound_volume", volume);
-    /// <summary>The tie rule the next race runs under: the lower index wins unless fair ties were switched on.</summary>
-    public Race.Rules.TieRule TieRule => Prefs.GetInt("fair_ties", 0) == 1 ? Race.Rules.TieRule.Fair : Race.Rules.TieRule.LowerIndex;
-    /// <summary>A recorded race the next game scene runs again instead of a new one (from the History screen).</summary>
-    public Race.Record.HistoryEntry? pendingReplay;
+    /// <summary>Whether the next race settles ties fairly; otherwise the lower index wins.</summary>
+    public bool FairTies => Prefs.GetInt("fair_ties", 0) == 1;
     public void SetFairTies(bool on) => Prefs.SetInt("fair_ties", on ? 1 : 0);
 
     public void GiveCoin(int coin)

@@ -30,6 +30,8 @@ public sealed partial class CharacterSelect
         countCaption.Bold = true;
         var chips = Ui.Panel(root.Object, "RaceCountBar", 190, 18, 7 * 64 + 16, 72, Palette.Paper.WithAlpha(170), 36);
         chips.BlocksPointer = false;
+        // The counts are one stop for Tab; the arrows go along them.
+        chips.TabGroup = true;
         for (int m = 2; m <= 8; m++)
         {
             int count = m;
@@ -168,6 +170,8 @@ public sealed partial class CharacterSelect
         model.Color = Color.White.WithAlpha(0);
         model.Shadow = 0f;
         model.OnClick += item.OnPlayerSelect;
+        // The rider button below does the same for the keyboard.
+        model.TabStop = false;
 
         var select = card.Engine.CreateObject("PlayerSelect", card).AddComponent<Button>();
         select.Object.Layer = card.Layer;

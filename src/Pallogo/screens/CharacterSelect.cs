@@ -155,10 +155,10 @@ public sealed partial class CharacterSelect : Component
         if (rest > 0)
         {
             var extra = Enumerable.Range(0, n).ToList();
-            Util.ShuffleList(extra);
+            Util.ShuffleList(extra, Engine.Services.Random);
             list.AddRange(extra.Take(rest));
         }
-        Util.ShuffleList(list);
+        Util.ShuffleList(list, Engine.Services.Random);
         return new Queue<int>(list);
     }
 

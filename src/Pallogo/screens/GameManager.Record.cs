@@ -24,7 +24,7 @@ public sealed partial class GameManager
     public string RaceCodeText => RaceCode.Format(raceSeed);
 
     /// <summary>What this race is run from, with <paramref name="racers"/> running.</summary>
-    public RaceInputs Inputs(int racers) => new(raceSeed, racers, raceFixed ? tieRule : RunData.TieRule)
+    public RaceInputs Inputs(int racers) => new(raceSeed, racers, raceFixed ? tieRule : TieRules.Of(RunData.FairTies))
     {
         Field = zobbleList.Count,
         StartX = startPosX,
@@ -34,17 +34,34 @@ public sealed partial class GameManager
         TopSpeedHigh = maxRandomSpeed2,
     };
 
-    /// <summary>
-    /// Sets the race up from its seed: its own generator, the four decks dealt from it and the draws of every racer,
-    /// so a replay from the same seed is the same race.
-    /// </summary>
+    // The race being set up or run; everything the race changes lives in it.
+    private RaceModel? _race;
+    private RaceDecks? _ownDecks;
+
+    /// <summary>The race of this scene, set up from its seed the first time it is asked for before the scene starts.</summary>
     private RaceModel Model => _race ?? SetUpRace();
 
+    // The race's four decks, dealt anew at every set-up; they exist, empty, before the first.
+    private RaceDecks _decks => _ownDecks ??= RaceDecks.Create(null, Engine.Services.Log);
+
+    private void UseDecks(RaceDecks decks)
+    {
+        _ownDecks = decks;
+        if (_race == null) return;
+        decks.UseGenerator(_race.Random);
+        _race.Decks = decks;
+    }
+
+    /// <summary>
+    /// Sets the race up from its seed: its own generator, the four decks dealt from it and the draws of every racer of
+    /// the field, whose records from now on keep their race values in it. A replay from the same seed is the same race.
+    /// </summary>
     private RaceModel SetUpRace()
     {
-        _race = RaceSetup.Deal(Inputs(zobbleList.Count), raceEvents, Decks());
-        TakeDraws();
-        return _race;
+        var race = RaceSetup.Deal(Inputs(zobbleList.Count), raceEvents, _decks);
+        _race = race;
+        for (int i = 0; i < zobbleList.Count; i++) zobbleList[i].TakeSeat(new RaceSeat(race, i));
+        return race;
     }
 
     /// <summary>
@@ -57,7 +74,7 @@ public sealed partial class GameManager
         for (int i = 0; i < people.Length; i++) people[i] = zobbleList[i].playerList.ToArray();
         var rewards = new string[people.Length];
         for (int r = 0; r < rewards.Length; r++) rewards[r] = GetRewardText(r + 1);
-        return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : RunData.TieRule), people, rewards);
+        return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : TieRules.Of(RunData.FairTies)), people, rewards);
     }
 
     /// <summary>The race that just ended, as the history keeps it.</summary>

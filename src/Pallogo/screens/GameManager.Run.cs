@@ -19,16 +19,11 @@ public sealed partial class GameManager
     /// <summary>What happens in the race: the presentation listens here, after the controller has shown it.</summary>
     public readonly RaceEvents raceEvents = new();
 
-    // The accessor takes a lock on every call; the race asks every frame.
-    private DataManager? _runData;
-    private TextDataManager? _runText;
     private string? _rankFormat;
     private readonly string[] _rankCaptions = new string[9];
-    private RaceModel? _race;
-    private RaceDecks? _decks;
 
-    private DataManager RunData => GameContext.IsLive(_runData) ? _runData! : (_runData = DataManager.Instance!);
-    private TextDataManager? RunText => GameContext.IsLive(_runText) ? _runText : (_runText = TextDataManager.Instance);
+    private static DataManager RunData => DataManager.Instance!;
+    private static TextDataManager? RunText => TextDataManager.Instance;
 
     public GameManager()
     {
@@ -56,48 +51,7 @@ public sealed partial class GameManager
         _raceClock = 0;
         // From the pistol every racer is on its way, drawn on from the first frame.
         _moved = Enumerable.Repeat(true, RunData.playZobbleList.Count).ToArray();
-        Race().Start();
-    }
-
-    /// <summary>
-    /// The race model, loaded with the racers as the scene has them now: the racer records and the fields here are the
-    /// race's state, which the results, the menu and scripts read and may change between frames.
-    /// </summary>
-    private RaceModel Race()
-    {
-        var data = RunData;
-        var lineUp = data.playZobbleList;
-        var race = Model;
-        bool fresh = ReferenceEquals(race, _drawnFor);
-        var racers = race.Racers;
-        for (int i = 0; i < racers.Length && i < lineUp.Count; i++)
-        {
-            var z = lineUp[i];
-            ref var r = ref racers[i];
-            r.OnTrack = z.targetObj != null;
-            // Where the scene shows a racer is the race's own place for it, drawn a little ahead between steps; a
-            // place the scene was given from elsewhere (set-up, a script) is taken over.
-            float shown = z.targetObj?.LocalPosition.X ?? startPosX;
-            if (i >= _drawnX.Length || shown != _drawnX[i] || !fresh) r.X = shown;
-            r.Speed = z.runSpeed;
-            r.Rank = z.rank;
-            r.Down = z.animationType == Define.DinoAnimation.Fall;
-            r.Berserk = !z.changeRunSpeed;
-        }
-        race.TickScope = data.totalPlayCount;
-        race.Ticks = changeSpeedCount;
-        race.FinishedCount = currentRank;
-        race.FallTick = checkFallCount;
-        return race;
-    }
-
-    // The decks are this controller's fields, which set-up and tests may replace.
-    private RaceDecks Decks()
-    {
-        if (_decks is not { } d || d.FallTick != checkFallRandomTable || d.TopSpeed != maxSpeedRandomTable
-            || d.Fall != dinoFallRandomTable || d.Berserk != berserkRandomTable)
-            _decks = new RaceDecks(checkFallRandomTable, maxSpeedRandomTable, dinoFallRandomTable, berserkRandomTable);
-        return _decks;
+        Model.Start();
     }
 
     /// <summary>
@@ -108,7 +62,7 @@ public sealed partial class GameManager
     {
         if (Time.TimeScale == 0f || !bUpdate) return;
         _raceClock += Time.DeltaTime;
-        var race = Race();
+        var race = Model;
         if (_moved.Length < race.Count) _moved = new bool[race.Count];
         while (race.Running && _raceClock >= RaceModel.StepSeconds - StepSlack)
         {
@@ -118,34 +72,40 @@ public sealed partial class GameManager
             for (int i = 0; i < race.Count && i < _before.Length; i++) _moved[i] = race.Racers[i].X != _before[i];
             RaceStepped?.Invoke(race);
         }
-        changeSpeedCount = race.Ticks;
         var lineUp = RunData.playZobbleList;
         var racers = race.Racers;
-        if (_drawnX.Length < racers.Length) _drawnX = new float[racers.Length];
-        _drawnFor = race;
         // The part of a step this frame's time has gone into moves the running racers on, so that frames that hold
         // no step or two look as smooth as the others.
         float ahead = (float)Math.Clamp(_raceClock / RaceModel.StepSeconds, 0.0, 1.0);
         for (int i = 0; i < racers.Length && i < lineUp.Count; i++)
         {
             ref var r = ref racers[i];
-            lineUp[i].runSpeed = r.Speed;
             var model = lineUp[i].targetObj;
             if (model == null) continue;
             // Only a racer that moved in the last step is drawn on: one that just got up has not set off yet.
             float x = r.Rank == RaceModel.StillRunning && !r.Down && race.Running && _moved[i]
                 ? Math.Min(r.X + r.Speed * RaceModel.MoveFactor * ahead, race.FinishX) : r.X;
-            _drawnX[i] = x;
             var p = model.LocalPosition;
             if (p.X != x) model.LocalPosition = new Vector3(x, p.Y, p.Z);
         }
         UpdateRankText();
     }
 
-    private float[] _drawnX = Array.Empty<float>();
+    /// <summary>
+    /// Puts a racer of the line-up at <paramref name="x"/> on its lane, in the race and on the scene: how a script or a
+    /// test places racers.
+    /// </summary>
+    public void PlaceRacer(int racer, float x)
+    {
+        var race = Model;
+        var lineUp = RunData.playZobbleList;
+        if (racer < 0 || racer >= race.Count) return;
+        race.Seat(racer).X = x;
+        if (racer < lineUp.Count && lineUp[racer].targetObj is { } model) model.LocalPosition = model.LocalPosition with { X = x };
+    }
+
     private bool[] _moved = Array.Empty<bool>();
     private readonly float[] _before = new float[RaceLineUp.Field];
-    private RaceModel? _drawnFor;
 
     // A frame of 1/60 s written as a float may fall a hair short of the step.
     private const double StepSlack = 1e-6;
@@ -156,10 +116,7 @@ public sealed partial class GameManager
 
     private void OnRacerFinished(int racer, int rank)
     {
-        var z = RunData.playZobbleList[racer];
-        currentRank = rank;
-        z.rank = rank;
-        var model = z.targetObj;
+        var model = RunData.playZobbleList[racer].targetObj;
         if (model == null) return;
         var p = model.LocalPosition;
         model.LocalPosition = new Vector3(finishLinePosX, p.Y, p.Z);
@@ -183,15 +140,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>One speed-change tick: new speeds, the fall at its tick, the berserk check at tick 4.</summary>
-    public void ChageRunSpeed()
-    {
-        var race = Race();
-        race.Tick();
-        changeSpeedCount = race.Ticks;
-        var lineUp = RunData.playZobbleList;
-        var racers = race.Racers;
-        for (int i = 0; i < racers.Length && i < lineUp.Count; i++) lineUp[i].runSpeed = racers[i].Speed;
-    }
+    public void ChageRunSpeed() => Model.Tick();
 
     private void OnRacerFell(int racer, float seconds)
     {
@@ -203,8 +152,6 @@ public sealed partial class GameManager
     private void OnRacerBerserk(int racer)
     {
         var z = RunData.playZobbleList[racer];
-        z.runSpeed = BerserkSpeed;
-        z.changeRunSpeed = false;
         if (z.animator != null) z.animator.Speed = 1.5f;
         if (z.targetObj != null) EffectManager.inst?.CreateEffectScale(z.targetObj, Define.Effect.SpeedUp1, new Vector3(2f, 2f, 2f));
     }

@@ -37,26 +37,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Deals the four decks of the race anew, from where the race's generator stands.</summary>
-    public void CreateRandomTable() => Decks().Deal(maxRandomSpeed, maxRandomSpeed2);
+    public void CreateRandomTable() => _decks.Deal(maxRandomSpeed, maxRandomSpeed2);
 
     /// <summary>Draws the fall tick and every racer's condition and first speed again, from where the race's generator and decks stand.</summary>
-    public void SetZobbleInfo()
-    {
-        RaceSetup.Draw(Model, minRandomSpeed);
-        TakeDraws();
-    }
-
-    private void TakeDraws()
-    {
-        var race = Model;
-        checkFallCount = race.FallTick;
-        var seats = race.Seats;
-        for (int i = 0; i < zobbleList.Count && i < seats.Length; i++)
-        {
-            zobbleList[i].state = seats[i].Condition;
-            zobbleList[i].runSpeed = seats[i].Speed;
-        }
-    }
+    public void SetZobbleInfo() => RaceSetup.Draw(Model, minRandomSpeed);
 
     public void PlayGameAgain()
     {
@@ -74,7 +58,7 @@ public sealed partial class GameManager
     public void StartPlay(int playCount)
     {
         var data = DataManager.Instance!;
-        if (!bReplay) tieRule = data.TieRule;
+        if (!bReplay) tieRule = TieRules.Of(data.FairTies);
         raceFixed = true;
         RaceSetup.Enter(Model, Inputs(playCount));
         data.SetGameSpeed();
@@ -100,6 +84,8 @@ public sealed partial class GameManager
         for (int i = 0; i < data.totalPlayCount && i < data.playZobbleList.Count; i++)
         {
             var racer = data.playZobbleList[i];
+            // A racer without a model stands on no lane: it never moves and is never the leader or the last.
+            if (i < Model.Count) Model.Seat(i).OnTrack = racer.modelTemplate != null;
             if (racer.modelTemplate == null) continue;
             var model = Engine.Instantiate(racer.modelTemplate);
             racer.targetObj = model;

@@ -28,21 +28,25 @@ public sealed partial class GameManager : Singleton<GameManager>
     public UIText? readyText;
     public bool bUpdate;
     public float finishLinePosX = 14.15f;
-    public int currentRank;
+    /// <summary>Racers that have finished: the race's own count.</summary>
+    public int currentRank { get => Model.FinishedCount; set => Model.FinishedCount = value; }
     public Camera? uiCamera;
     public bool pauseOn;
     public int rewardIndex = 1;
     public float startPosX = -14.1f;
-    public int changeSpeedCount;
-    public int checkFallCount;
+    /// <summary>Speed-change ticks so far: the race's own count.</summary>
+    public int changeSpeedCount { get => Model.Ticks; set => Model.Ticks = value; }
+    /// <summary>The tick of the fall draw: the race's own.</summary>
+    public int checkFallCount { get => Model.FallTick; set => Model.FallTick = value; }
     public int minRandomSpeed = 4;
     public int maxRandomSpeed = 6;
     public int maxRandomSpeed2 = 10;
     public string racingEndTime = "";
-    public LumRandomTable checkFallRandomTable = new();
-    public LumRandomTable dinoFallRandomTable = new();
-    public LumRandomTable maxSpeedRandomTable = new();
-    public LumRandomTable berserkRandomTable = new();
+    // The four decks are the race's; these name them as the race controller always has.
+    public LumRandomTable checkFallRandomTable { get => _decks.FallTick; set => UseDecks(_decks with { FallTick = value }); }
+    public LumRandomTable dinoFallRandomTable { get => _decks.Fall; set => UseDecks(_decks with { Fall = value }); }
+    public LumRandomTable maxSpeedRandomTable { get => _decks.TopSpeed; set => UseDecks(_decks with { TopSpeed = value }); }
+    public LumRandomTable berserkRandomTable { get => _decks.Berserk; set => UseDecks(_decks with { Berserk = value }); }
     public List<BubbleControll> bubbleControlls = new();
     public RankGroup? rankGroup;
     public List<ZobbleData> sortRankList = new();
@@ -61,9 +65,8 @@ public sealed partial class GameManager : Singleton<GameManager>
         if (readyText != null) readyText.MayShow = ReadyCaptions;
         Init();
         var data = DataManager.Instance!;
-        if (data.pendingReplay is { } record)
+        if (ReplayRequest.Take() is { } record)
         {
-            data.pendingReplay = null;
             ReplayRecord(record);
             return;
         }

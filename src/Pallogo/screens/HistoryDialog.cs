@@ -136,7 +136,7 @@ public sealed partial class HistoryDialog : Component
     {
         Click();
         if (_history?.Get(index) is not { } entry) return;
-        DataManager.Instance!.pendingReplay = entry;
+        ReplayRequest.Ask(entry);
         Engine.LoadScene("GameScene");
     }
 

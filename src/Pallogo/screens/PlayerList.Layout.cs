@@ -27,7 +27,8 @@ public sealed partial class PlayerList
         title.Bold = true;
         title.Wrap = false;
         dialog.selectTitleText = title;
-        Ui.Button(panel.Object, "Close", 836, 22, 124, 56, dialog.OnClose, T(1110), Palette.Orange, 26);
+        // Tab goes from the name field through the roster to the racer's people, and reaches Close last.
+        Ui.Button(panel.Object, "Close", 836, 22, 124, 56, dialog.OnClose, T(1110), Palette.Orange, 26).TabIndex = 2;
 
         Dialogs.Caption(panel.Object, 40, 92, RosterWidth, T(1129));
         var input = Ui.Child(panel.Object, "inputName").AddComponent<InputField>();
@@ -41,6 +42,8 @@ public sealed partial class PlayerList
         input.CharacterFilter = PlayerList.AllowedInName;
         input.OnSubmit += _ => dialog.OnAddPlayer();
         input.PasteHandler = dialog.PasteNames;
+        // Typing starts as soon as the dialog opens.
+        input.AutoFocus = true;
         dialog.inputName = input;
         Ui.Button(panel.Object, "AddPlayer", 432, 132, 128, 64, dialog.OnAddPlayer, T(1117), Palette.Mint, 28);
 
@@ -49,6 +52,7 @@ public sealed partial class PlayerList
 
         Dialogs.Caption(panel.Object, 600, 92, RidersWidth, T(1130));
         dialog.dinoPlayerScroll = Dialogs.List(panel.Object, "dinoPlayerScroll", 600, 132, RidersWidth, 476, RiderRow(RidersWidth - 16));
+        dialog.dinoPlayerScroll.TabIndex = 1;
         return dialog;
     }
 
@@ -64,7 +68,7 @@ public sealed partial class PlayerList
         select.OnClick += item.OnSelect;
         NameLabel(row.Object, width - 100);
         RacerTag(row.Object, width);
-        DeleteButton(row.Object, width, item.OnDelete);
+        row.DeleteKeyButton = DeleteButton(row.Object, width, item.OnDelete);
         return row.Object;
     });
 
@@ -121,7 +125,7 @@ public sealed partial class PlayerList
         var row = Row(engine, parent, "DinoPlayerItem", width, Palette.Cream);
         var item = row.Object.AddComponent<DinoPlayerItem>();
         NameLabel(row.Object, width - 100);
-        DeleteButton(row.Object, width, item.OnDelete);
+        row.DeleteKeyButton = DeleteButton(row.Object, width, item.OnDelete);
         return row.Object;
     });
 
@@ -144,7 +148,7 @@ public sealed partial class PlayerList
         label.MaxLines = 1;
     }
 
-    private static void DeleteButton(SceneObject row, float width, Action onDelete)
+    private static Button DeleteButton(SceneObject row, float width, Action onDelete)
     {
         // Its mark is not called "Text", so that a row has exactly one label of that name.
         var delete = Ui.Child(row, "Delete").AddComponent<Button>();
@@ -155,5 +159,6 @@ public sealed partial class PlayerList
         delete.OnClick += onDelete;
         var mark = Ui.Label(delete.Object, "Mark", 0, 0, 54, 54, "×", 32, Color.White);
         mark.Bold = true;
+        return delete;
     }
 }

@@ -1,6 +1,8 @@
 using Pallogo.App;
 using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
+using Pallogo.UI;
 
 namespace Pallogo.Screens;
 
@@ -12,6 +14,25 @@ public sealed class ReplayBadge : Component
 {
     public SceneObject? badge;
     public UIText? replayBadgeText;
+
+    /// <summary>The badge at the top of the race, under the paused sign; answers its panel, for the name tags to avoid.</summary>
+    public static Widget Build(SceneObject canvas)
+    {
+        var holder = Ui.Child(canvas, nameof(ReplayBadge));
+        var replayBadge = holder.AddComponent<ReplayBadge>();
+        var panel = Ui.Panel(holder, "Badge", 440, 100, 400, 46, Palette.Purple, 23);
+        panel.BlocksPointer = false;
+        panel.OutlineWidth = 3f;
+        panel.OutlineColor = Color.White;
+        var text = Ui.Label(panel.Object, "replayBadgeText", 12, 0, 376, 46, "", 24, Color.White);
+        text.Bold = true;
+        text.Wrap = false;
+        text.MinFontSize = 16f;
+        replayBadge.badge = panel.Object;
+        replayBadge.replayBadgeText = text;
+        panel.Object.SetActive(false);
+        return panel;
+    }
 
     protected override void LateUpdate()
     {

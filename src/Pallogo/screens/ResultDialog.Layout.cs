@@ -78,6 +78,8 @@ public partial class ResultDialog
         again.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1118);
         again.OutlineWidth = 4f;
         again.OutlineColor = Color.White;
+        // The results open on the way on to the next round.
+        again.AutoFocus = true;
 
         // Replay and the race's code and seal, so anyone can run the race again or check it.
         var replay = Ui.Button(buttons.Object, "ReplayBtn", 0, 0, 250, bh - 12, dialog.OnReplayBtn, "", Palette.Mint, 30, Palette.Ink);

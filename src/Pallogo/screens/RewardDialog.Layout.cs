@@ -21,6 +21,7 @@ public sealed partial class RewardDialog
         title.Bold = true;
 
         var tabs = Ui.Group(panel.Object, "Tabs", 40, 84, 860, 64);
+        tabs.TabGroup = true;
         var group = tabs.Object.AddComponent<ToggleGroup>();
         Action[] onTab = { dialog.OnTabBtn1, dialog.OnTabBtn2, dialog.OnTabBtn3, dialog.OnTabBtn4, dialog.OnTabBtn5 };
         for (int k = 0; k < 5; k++)
@@ -59,6 +60,9 @@ public sealed partial class RewardDialog
             field.OutlineWidth = 2f;
             field.OutlineColor = Palette.Purple;
             field.FontSize = 24f;
+            // Tab goes down the first column of ranks, then down the second; the dialog opens on rank 1.
+            field.TabIndex = 1 + i;
+            field.AutoFocus = i == 0;
             var edited = onEdit[i];
             field.OnValueChanged += _ => edited();
             dialog.rewardInputList.Add(field);
@@ -71,6 +75,7 @@ public sealed partial class RewardDialog
 
         var ok = Ui.Button(panel.Object, "OkBtn", 350, 540, 240, 72, dialog.OnOkBtn, T(1111), Palette.Orange, 32);
         ok.GradientBottom = Palette.OrangeDark;
+        ok.TabIndex = 9;
         return dialog;
     }
 }

@@ -39,7 +39,7 @@ public partial class SettingDlg : BaseDialog
             effectVolumeSlider?.SetValueWithoutNotify(sound.effectSoundVolume);
         }
         SetSoundToggle();
-        fairTiesToggle?.SetIsOnWithoutNotify(DataManager.Instance?.TieRule == Race.Rules.TieRule.Fair);
+        fairTiesToggle?.SetIsOnWithoutNotify(DataManager.Instance?.FairTies == true);
         SetLanguageOptions();
         languageCombo?.SetValueWithoutNotify(TextDataManager.Instance?.languageNo ?? 0);
         bUseCombo = true;

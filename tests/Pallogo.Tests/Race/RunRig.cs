@@ -94,11 +94,8 @@ public sealed class RunRig : IDisposable
 
     public float X(int i) => LineUp[i].targetObj!.LocalPosition.X;
 
-    public void SetX(int i, float x)
-    {
-        var p = LineUp[i].targetObj!.LocalPosition;
-        LineUp[i].targetObj!.LocalPosition = p with { X = x };
-    }
+    /// <summary>Places racer i of the line-up at x, in the race and on the scene.</summary>
+    public void SetX(int i, float x) => Gm.PlaceRacer(i, x);
 
     /// <summary>Runs frames until the results are up (or the limit).</summary>
     public void ToResults(double limit = 60) => Run.Until("AgainGmae", limit);

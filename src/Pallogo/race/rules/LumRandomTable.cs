@@ -15,19 +15,21 @@ public sealed class LumRandomTable
     private IRandom? _random;
     private readonly ILog? _log;
 
+    /// <summary>An empty deck that can't shuffle or draw until it is given a generator, and logs nowhere.</summary>
     public LumRandomTable() { }
 
-    public LumRandomTable(IRandom random, ILog log)
+    /// <param name="random">What it shuffles and draws with; null until <see cref="UseGenerator"/> gives one.</param>
+    public LumRandomTable(IRandom? random, ILog log)
     {
         _random = random;
         _log = log;
     }
 
-    private IRandom Random => _random ?? App.GameContext.Engine.Services.Random;
+    // A deck draws only from the generator its owner gave it (a race's own), never from the game's.
+    private IRandom Random => _random ?? throw new InvalidOperationException("the deck was given no generator to draw from");
 
-    /// <summary>Draws from this generator from now on (a race's own); null goes back to the game's.</summary>
-    public void UseGenerator(IRandom? random) => _random = random;
-    private ILog Log => _log ?? App.GameContext.Engine.Services.Log;
+    /// <summary>Draws from this generator from now on.</summary>
+    public void UseGenerator(IRandom random) => _random = random;
 
     public IReadOnlyList<int> RandomList => randomList;
 
@@ -63,7 +65,7 @@ public sealed class LumRandomTable
     {
         if (randomList.Count == 0)
         {
-            Log.Error("RandomTable is empty!");
+            _log?.Error("RandomTable is empty!");
             return 0;
         }
         // A deck rebuilt smaller than the position would otherwise read past its end.
@@ -78,7 +80,7 @@ public sealed class LumRandomTable
     {
         if (randomList.Count == 0)
         {
-            Log.Error("RandomTable is empty!");
+            _log?.Error("RandomTable is empty!");
             return 0;
         }
         int idx = Math.Min(Random.Range(0, randomList.Count), randomList.Count - 1);

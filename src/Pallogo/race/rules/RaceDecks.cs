@@ -12,8 +12,8 @@ public sealed record RaceDecks(LumRandomTable FallTick, LumRandomTable TopSpeed,
     public const int TopSpeedLow = 6;
     public const int TopSpeedHigh = 10;
 
-    /// <summary>Four new, empty decks drawing from the given generator.</summary>
-    public static RaceDecks Create(IRandom random, ILog log) => new(new(random, log), new(random, log), new(random, log), new(random, log));
+    /// <summary>Four new, empty decks drawing from the given generator (none yet when null) and logging to the given log.</summary>
+    public static RaceDecks Create(IRandom? random, ILog log) => new(new(random, log), new(random, log), new(random, log), new(random, log));
 
     /// <summary>All four draw from this generator from now on.</summary>
     public void UseGenerator(IRandom random)

@@ -27,7 +27,6 @@ public sealed class RaceModel
     public const int BerserkTick = 4;
 
     private readonly IRandom _random;
-    private readonly RaceDecks _decks;
     private ITieBreak _ties;
     // The whole field; the first _count of them run.
     private readonly RacerState[] _racers;
@@ -41,7 +40,7 @@ public sealed class RaceModel
     public RaceModel(IRandom random, RaceDecks decks, RaceLineUp lineUp, ITieBreak? ties = null, RaceEvents? events = null)
     {
         _random = random;
-        _decks = decks;
+        Decks = decks;
         _ties = ties ?? LowerIndexFirst.Rule;
         Events = events ?? new RaceEvents();
         StartX = lineUp.StartX;
@@ -68,7 +67,8 @@ public sealed class RaceModel
 
     /// <summary>The race's generator: every draw of the race comes from it, the decks' included.</summary>
     public IRandom Random => _random;
-    public RaceDecks Decks => _decks;
+    /// <summary>The decks the race draws from; replacing one (a test's fixed deck) takes effect at the next draw.</summary>
+    public RaceDecks Decks { get; set; }
     public RaceEvents Events { get; }
     public float StartX { get; }
     public float FinishX { get; }
@@ -84,6 +84,8 @@ public sealed class RaceModel
     public Span<RacerState> Racers => _racers.AsSpan(0, _count);
     /// <summary>Every racer of the field, those that don't run after those that do.</summary>
     public Span<RacerState> Seats => _racers;
+    /// <summary>Racer i of the field, to read or change in place.</summary>
+    public ref RacerState Seat(int i) => ref _racers[i];
     public bool AllFinished => FinishedCount >= _count;
     /// <summary>Steps run since the start.</summary>
     public long Steps => _step;
@@ -162,7 +164,7 @@ public sealed class RaceModel
             if (RunningCount() == 1) r.Speed = LoneRunnerSpeed;
             else
             {
-                int top = _decks.TopSpeed.GetValueByRandom();
+                int top = Decks.TopSpeed.GetValueByRandom();
                 r.Speed = _random.Range(MinSpeed, top);
             }
         }
@@ -181,7 +183,7 @@ public sealed class RaceModel
 
     private void Fall()
     {
-        int d = _decks.Fall.GetValueByIndex();
+        int d = Decks.Fall.GetValueByIndex();
         if (d == (int)Define.FallOver.None || _count == 0) return;
         int victim = d == (int)Define.FallOver.RandomDino ? _random.Range(0, _count) : Extreme(leader: true);
         int seconds = _random.Range(2, 5);
@@ -192,7 +194,7 @@ public sealed class RaceModel
 
     private void CheckBerserk()
     {
-        if (_decks.Berserk.GetValueByIndex() != (int)Define.Berserk.On || _count == 0) return;
+        if (Decks.Berserk.GetValueByIndex() != (int)Define.Berserk.On || _count == 0) return;
         int last = Extreme(leader: false);
         ref var r = ref _racers[last];
         r.Speed = BerserkSpeed;

@@ -10,6 +10,9 @@ public static class TieRules
 
     public static string Name(this TieRule rule) => rule == TieRule.Fair ? FairName : LowerIndexName;
 
+    /// <summary>The rule of the fair-ties setting.</summary>
+    public static TieRule Of(bool fair) => fair ? TieRule.Fair : TieRule.LowerIndex;
+
     public static TieRule? Parse(string? name) => name switch
     {
         LowerIndexName => TieRule.LowerIndex,

@@ -26,7 +26,4 @@ public static class Util
             (list[a], list[b]) = (list[b], list[a]);
         }
     }
-
-    public static void ShuffleArray<T>(T[] array) => ShuffleArray(array, App.GameContext.Engine.Services.Random);
-    public static void ShuffleList<T>(List<T> list) => ShuffleList(list, App.GameContext.Engine.Services.Random);
 }

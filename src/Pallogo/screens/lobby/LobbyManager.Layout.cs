@@ -51,6 +51,8 @@ public sealed partial class LobbyManager
     {
         var b = Cards.Pill(canvas, "GameStartBtn", 470, 540, 340, 100, 1100, manager.OnGameStartBtn, Palette.Orange, "Image/PlayRight", 42);
         b.Shadow = 8f;
+        // The lobby's main way on comes first for Tab, before the round buttons of the top corner.
+        b.TabIndex = -1;
         // One race costs one coin: a small tag says so.
         var tag = Ui.Panel(b.Object, "CostTag", 290, -14, 70, 40, Palette.Paper, 0);
         tag.Shape = ImageShape.Pill;

@@ -60,7 +60,8 @@ public sealed partial class PopupManager
         var card = Cards.Card(panel.Object, 340, 185, 600, 340);
         Badge(card.Object, 300, "Image/star", Palette.Purple);
         popup.msgText = Cards.Message(card.Object, "msgText", 40, 60, 520, 150);
-        Cards.Pill(card.Object, "CancelBtn", 60, 232, 220, 80, 1112, popup.OnCancelBtn, Palette.Blue, "Image/close");
+        // A question (quit, change the language) opens on the answer that changes nothing.
+        Cards.Pill(card.Object, "CancelBtn", 60, 232, 220, 80, 1112, popup.OnCancelBtn, Palette.Blue, "Image/close").AutoFocus = true;
         Cards.Pill(card.Object, "OkBtn", 320, 232, 220, 80, 1111, popup.OnOkBtn, Palette.Orange, "Image/check");
         panel.Object.SetActive(false);
         return popup;
