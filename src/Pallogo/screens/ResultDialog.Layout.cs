@@ -66,26 +66,30 @@ public partial class ResultDialog
         dialog.decorateColumn = (row, racer) => Decorate(row, racer, winner);
 
         // The buttons stand centred in a row, whichever of them show (the share button only on a Korean device).
-        var buttons = Ui.Group(root.Object, "Buttons", 20, 618, 1240, 88);
-        buttons.Object.AddComponent<ButtonRow>();
+        var row = root.Object.AddComponent<ButtonRow>();
+        row.area = new RectF(20, 618, 1240, 88);
+        dialog.buttonRow = row;
         const float bw = 300f, bh = 80f;
-        var share = Ui.Button(buttons.Object, "ShareBtn", 0, 0, bw, bh, dialog.OnShareBtn, "", Palette.Yellow, 34, Palette.Ink);
+        var share = Ui.Button(root.Object, "ShareBtn", 0, 0, bw, bh, dialog.OnShareBtn, "", Palette.Yellow, 34, Palette.Ink);
         share.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1119);
         share.OutlineWidth = 4f;
         share.OutlineColor = Color.White;
         dialog.shareBtn = share.Object;
-        var again = Ui.Button(buttons.Object, "AgainGmae", 0, 0, bw, bh, dialog.OnAgainGmae, "", Palette.Orange, 34);
+        row.Add(share);
+        var again = Ui.Button(root.Object, "AgainGmae", 0, 0, bw, bh, dialog.OnAgainGmae, "", Palette.Orange, 34);
         again.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1118);
         again.OutlineWidth = 4f;
         again.OutlineColor = Color.White;
         // The results open on the way on to the next round.
         again.AutoFocus = true;
+        row.Add(again);
 
         // Replay and the race's code and seal, so anyone can run the race again or check it.
-        var replay = Ui.Button(buttons.Object, "ReplayBtn", 0, 0, 250, bh - 12, dialog.OnReplayBtn, "", Palette.Mint, 30, Palette.Ink);
+        var replay = Ui.Button(root.Object, "ReplayBtn", 0, 0, 250, bh - 12, dialog.OnReplayBtn, "", Palette.Mint, 30, Palette.Ink);
         replay.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1304);
         replay.OutlineWidth = 4f;
         replay.OutlineColor = Color.White;
+        row.Add(replay);
         var code = Ui.Label(root.Object, "raceCodeText", 16, 8, 370, 52, "", 17, Color.White, HAlign.Left);
         code.Bold = true;
         code.Outline = 2f;

@@ -16,6 +16,9 @@ public partial class ResultDialog : Component
     public int totalShareBtnCount;
     public SceneObject? shareBtn;
 
+    /// <summary>The centred row of the buttons under the columns; a new button joins it with Add.</summary>
+    public Pallogo.UI.ButtonRow? buttonRow;
+
     /// <summary>Names who gets the rewards that are not the list's usual one.</summary>
     public UIText? whoPaysText;
 
