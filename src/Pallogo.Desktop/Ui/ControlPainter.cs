@@ -120,14 +120,14 @@ public sealed class ControlPainter
     }
 
     /// <summary>The focus ring's dark inner band; with the light outer one, one of them stands out from any background.</summary>
-    public static readonly Color FocusInner = Paint.Hex("#1b1230");
-    public static readonly Color FocusOuter = new(255, 255, 255, 255);
+    public static readonly PColor FocusInner = PColor.Hex("#1b1230");
+    public static readonly PColor FocusOuter = new(255, 255, 255);
 
     /// <summary>A two-tone ring just outside the control: dark inside, light outside, each 3 px.</summary>
     public static void FocusRing(RectF r, float radius)
     {
-        Shapes.Ring(Grow(r, 8f), radius + 8f, 3f, FocusOuter);
-        Shapes.Ring(Grow(r, 5f), radius + 5f, 3f, FocusInner);
+        Shapes.Ring(Grow(r, 8f), radius + 8f, 3f, FocusOuter.Rl());
+        Shapes.Ring(Grow(r, 5f), radius + 5f, 3f, FocusInner.Rl());
     }
 
     private static RectF Grow(RectF r, float by) => new(r.X - by, r.Y - by, r.W + 2 * by, r.H + 2 * by);

@@ -212,6 +212,8 @@ public abstract class GameHost
             ShareBridge = new ThreadShareBridge(log),
             Settings = settings,
             Audio = new AudioMixer(),
+            ReducedMotion = Options.ReducedMotion,
+            UiScale = Options.UiScale,
             Headless = this is HeadlessHost,
         };
     }

@@ -7,7 +7,8 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Pallogo [--data-dir DIR] [--system-language ko|en] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--headless] " +
-        "[--fixed-dt S] [--script FILE] [--fullscreen] [--scene Gallery] [--verbose] [--no-restart] [--Key=Value ...]";
+        "[--fixed-dt S] [--script FILE] [--fullscreen] [--scene Gallery] [--reduced-motion] [--ui-scale S] [--verbose] [--no-restart] " +
+        "[--Key=Value ...]";
 
     /// <summary>Build settings that --Key=Value may set.</summary>
     public static readonly string[] SettingKeys =
@@ -31,6 +32,11 @@ public sealed class HostOptions
     public bool FullScreen { get; private set; }
     public string? Scene { get; private set; }
     public bool Verbose { get; private set; }
+    /// <summary>Less motion for this run (the stored setting is left as it is).</summary>
+    public bool ReducedMotion { get; private set; }
+    /// <summary>The text size of this run, 1 to 2 (the stored setting is left as it is).</summary>
+    public float? UiScale { get; private set; }
+    public const float MinUiScale = 1f, MaxUiScale = 2f;
     /// <summary>The window runs in this process even after a failed start (for a debugger).</summary>
     public bool NoRestart { get; private set; }
     public bool Help { get; private set; }
@@ -92,6 +98,13 @@ public sealed class HostOptions
                     o.Scene = scene;
                     break;
                 case "--verbose": o.Verbose = true; break;
+                case "--reduced-motion": o.ReducedMotion = true; break;
+                case "--ui-scale":
+                    var scale = Value();
+                    if (!float.TryParse(scale, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !(f >= MinUiScale) || f > MaxUiScale)
+                        throw new OptionsException($"--ui-scale must be a number from 1 to 2 (1.5 is 150 %), not \"{scale}\"");
+                    o.UiScale = f;
+                    break;
                 case "--no-restart": o.NoRestart = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
@@ -110,7 +123,7 @@ public sealed class HostOptions
         return o;
     }
 
-    private static readonly string[] ValueOptions = { "--data-dir", "--system-language", "--seed", "--now", "--fixed-dt", "--script", "--scene" };
+    private static readonly string[] ValueOptions = { "--data-dir", "--system-language", "--seed", "--now", "--fixed-dt", "--script", "--scene", "--ui-scale" };
 
     // "--seed=5" reads as "--seed 5"; any other --Key=Value is a build setting.
     private static List<string> Expand(IReadOnlyList<string> args)

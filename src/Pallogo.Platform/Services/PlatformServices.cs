@@ -25,6 +25,10 @@ public sealed class PlatformServices
     public ISharePlugin? SharePlugin { get; set; }
     /// <summary>The window's text drawing, told what each scene can show; null without a window.</summary>
     public ISceneTexts? SceneTexts { get; set; }
+    /// <summary>--reduced-motion: less motion for this run, whatever the stored setting says.</summary>
+    public bool ReducedMotion { get; init; }
+    /// <summary>--ui-scale: the text size of this run (1 to 2), or null for the stored setting.</summary>
+    public float? UiScale { get; init; }
     /// <summary>True in the headless host: no window, no audio device.</summary>
     public bool Headless { get; init; }
 

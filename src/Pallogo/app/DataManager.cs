@@ -133,6 +133,41 @@ public sealed class DataManager : Singleton<DataManager>
     public bool FairTies => Prefs.GetInt("fair_ties", 0) == 1;
     public void SetFairTies(bool on) => Prefs.SetInt("fair_ties", on ? 1 : 0);
 
+    /// <summary>The racers' colours: 0 the game's own, 1 colours for all eyes. Racers built from now on take it.</summary>
+    public int PaletteNo => Prefs.GetInt("palette", 0) == 1 ? 1 : 0;
+    public void SetPalette(int palette) => Prefs.SetInt("palette", palette == 1 ? 1 : 0);
+
+    // What the command line asked for this run, until the player changes the setting.
+    private bool? _reducedMotion;
+    private float? _uiScale;
+
+    /// <summary>Less motion: a still camera that only follows the pack, no confetti, shakes, flashes or slow replay.</summary>
+    public bool ReducedMotion => _reducedMotion ?? (Engine.Services.ReducedMotion || Prefs.GetInt("reduced_motion", 0) == 1);
+    public void SetReducedMotion(bool on)
+    {
+        _reducedMotion = on;
+        Prefs.SetInt("reduced_motion", on ? 1 : 0);
+    }
+
+    public const float MinUiScale = 1f, MaxUiScale = 2f;
+
+    /// <summary>The text size, 1 (as designed) to 2; a stored value out of range is taken at the nearest end.</summary>
+    public float UiScale
+    {
+        get
+        {
+            float s = _uiScale ?? Engine.Services.UiScale ?? Prefs.GetFloat("ui_scale", 1f);
+            return float.IsFinite(s) ? Math.Clamp(s, MinUiScale, MaxUiScale) : 1f;
+        }
+    }
+
+    public void SetUiScale(float scale)
+    {
+        scale = float.IsFinite(scale) ? Math.Clamp(scale, MinUiScale, MaxUiScale) : 1f;
+        _uiScale = scale;
+        Prefs.SetFloat("ui_scale", scale);
+    }
+
     public void GiveCoin(int coin)
     {
         // A count past the largest one stays there rather than turning negative.

@@ -20,6 +20,12 @@ public static class Texts
     public static string NoName(bool korean) => korean ? NoNameKor : NoNameEng;
 
     /// <summary>The racer's people, or the no-name text when it has none.</summary>
+    /// <summary>A racer's line-up number before what names it ("3 · Mina"), so no one has to tell racers apart by colour.</summary>
+    public static string WithLane(int lane, string text) => lane > 0 ? LaneCaption(lane) + text : text;
+
+    private static readonly string[] LaneCaptions = Enumerable.Range(0, 9).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " · ").ToArray();
+    private static string LaneCaption(int lane) => lane < LaneCaptions.Length ? LaneCaptions[lane] : lane.ToString(System.Globalization.CultureInfo.InvariantCulture) + " · ";
+
     public static string NamesOrNoName(ZobbleData racer, bool korean)
     {
         var names = racer.GetPlayerNames();

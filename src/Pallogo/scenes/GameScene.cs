@@ -39,11 +39,15 @@ public static class GameScene
 
         var manager = engine.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.uiCamera = ui;
-        for (int i = 0; i < 8; i++) manager.zobbleList.Add(new ZobbleData { modelTemplate = DinoModels.Template(i) });
+        int palette = DataManager.Instance?.PaletteNo ?? 0;
+        for (int i = 0; i < 8; i++) manager.zobbleList.Add(new ZobbleData { modelTemplate = DinoModels.Template(i, palette) });
         RaceTrack.Build(engine, manager.startPosX, manager.finishLinePosX);
 
         var canvas = Ui.Canvas(engine, "Canvas").Object;
+        // Under the tags and the rank column, which it steps aside for.
+        manager.laneNumbers = LaneNumbers.Build(canvas, manager.startPosX);
         var overlay = RaceOverlay.Build(canvas);
+        manager.laneNumbers.avoid = overlay.Ranks.GetComponent<Widget>();
         manager.bubbleControlls.AddRange(overlay.Bubbles);
         manager.rankGroup = overlay.Ranks;
         manager.readyText = overlay.Ready;

@@ -50,7 +50,16 @@ public class CardItem : Component, IRacerCard
         data.animator = characterObj.GetComponentInChildren<Animator>();
         data.SetAnimation(Define.DinoAnimation.Idle);
         if (characterObj.GetComponentInChildren<MeshRenderer>() is { } body)
-            foreach (var part in accentList) part.Color = body.Color;
+            foreach (var part in accentList)
+            {
+                // The racer's colour, as far moved in lightness as the text on it needs to read.
+                part.Color = UI.Palette.ReadableFill(body.Color);
+                foreach (var label in part.Object.GetComponentsInChildren<Label>())
+                {
+                    label.Color = UI.Palette.TextOn(part.Color);
+                    label.OutlineColor = label.Color == Color.White ? part.Color.Scale(0.7f) : part.Color;
+                }
+            }
     }
 
     public void InitPlayers()

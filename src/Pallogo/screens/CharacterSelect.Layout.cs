@@ -181,7 +181,7 @@ public sealed partial class CharacterSelect
         select.OutlineWidth = 2f;
         select.OutlineColor = Palette.Blue;
         select.OnClick += item.OnPlayerSelect;
-        var plus = Ui.Label(select.Object, "Plus", 6, 0, 34, 50, "+", 30, Palette.Blue);
+        var plus = Ui.Label(select.Object, "Plus", 6, 0, 34, 50, "+", 30, Palette.UnderText);
         plus.Bold = true;
         var hint = Ui.Label(select.Object, "playersHint", 40, 0, CardWidth - 66, 50, Texts.Get(1130), 20,
             Palette.InkSoft.WithAlpha(150), HAlign.Left);

@@ -24,9 +24,17 @@ public sealed partial class FairnessPage
         const float top = 104f, rowH = 50f, col0 = 150f, colW = 490f;
         for (int r = 0; r < 2; r++)
         {
-            var head = Ui.Label(card, "RuleText" + r, col0 + r * (colW + 10), top, colW, 34, "", 22, Palette.Ink);
+            var head = Ui.Label(card, "RuleText" + r, col0 + r * (colW + 10), top - 8, colW, 28, "", 22, Palette.Ink);
             head.Bold = true;
             head.FromText(r == 0 ? 1334 : 1305);
+            // Each column's lane number over its figures.
+            for (int i = 0; i < 8; i++)
+            {
+                var lane = Ui.Label(card, $"laneText{r}_{i}", col0 + r * (colW + 10) + i * (colW / 8f), top + 20, colW / 8f - 10, 20,
+                    (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 16, Palette.InkSoft);
+                lane.Bold = true;
+                lane.Wrap = false;
+            }
         }
         page.shareTexts = new UIText[2][][];
         for (int r = 0; r < 2; r++) page.shareTexts[r] = new UIText[9][];
@@ -44,8 +52,11 @@ public sealed partial class FairnessPage
                 float cell = colW / 8f;
                 for (int i = 0; i < n; i++)
                 {
-                    var t = Ui.Label(band.Object, $"share{r}_{i}", col0 - 30 + r * (colW + 10) + i * cell, 0, cell, rowH - 6, "…", 19, Palette.Ink);
+                    var t = Ui.Label(band.Object, $"share{r}_{i}", col0 - 30 + r * (colW + 10) + i * cell, 0, cell - 10, rowH - 6, "…", 19, Palette.Ink);
                     t.Wrap = false;
+                    // Beside the figure's box, so the figure keeps its place and its text stays the bare share.
+                    var mark = Ui.Label(t.Object, "Mark", cell - 14, 0, 14, rowH - 6, "", 13, Palette.Ink);
+                    mark.Wrap = false;
                     cells[i] = t;
                 }
                 page.shareTexts[r][n] = cells;

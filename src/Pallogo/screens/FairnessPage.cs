@@ -119,14 +119,21 @@ public sealed partial class FairnessPage : Component
             {
                 var w = wins[r][n];
                 double total = w.Sum();
-                // Orange or blue only where a lane is off by more than chance explains (2.5 standard errors).
+                // Orange (▲) or blue (▼) only where a lane is off by more than chance explains (2.5 standard errors).
                 double noise = total == 0 ? 0 : 250.0 * Math.Sqrt((1.0 / n) * (1 - 1.0 / n) / total);
                 for (int i = 0; i < n && i < shareTexts[r][n].Length; i++)
                 {
                     double share = total == 0 ? 0 : 100.0 * w[i] / total, off = share - 100.0 / n;
                     var label = shareTexts[r][n][i];
+                    // A mark as well as a colour, so the finding does not hang on telling orange from blue.
                     label.Text = share.ToString("F1", CultureInfo.InvariantCulture);
-                    label.Color = off > noise ? Palette.OrangeDark : off < -noise ? Palette.Blue : Palette.Ink;
+                    if (label.Object.Find("Mark")?.GetComponent<UIText>() is { } mark)
+                    {
+                        mark.Text = off > noise ? "▲" : off < -noise ? "▼" : "";
+                        mark.Color = off > noise ? Palette.OverText : Palette.UnderText;
+                    }
+                    label.Color = off > noise ? Palette.OverText : off < -noise ? Palette.UnderText : Palette.Ink;
+                    label.Bold = off > noise || off < -noise;
                 }
             }
     }

@@ -202,14 +202,18 @@ public sealed partial class GameManager
         for (int i = 0; i < sortRankList.Count; i++)
         {
             var caption = i + 1 < _rankCaptions.Length ? _rankCaptions[i + 1] ??= Texts.Rank(format, i + 1) : Texts.Rank(format, i + 1);
-            rankGroup.Show(i, caption + ": " + Texts.NamesOrNoName(sortRankList[i], korean));
+            rankGroup.Show(i, caption + ": " + Texts.WithLane(LaneOf(sortRankList[i]), Texts.NamesOrNoName(sortRankList[i], korean)));
             rankGroup.Bind(i, sortRankList[i]);
         }
     }
 
+    /// <summary>The racer's line-up number, from 1 (its name carries the same number).</summary>
+    public int LaneOf(ZobbleData racer) => zobbleList.IndexOf(racer) + 1;
+
     public void HideBubbleAll()
     {
         foreach (var b in bubbleControlls) b?.Hide();
+        laneNumbers?.Show(Array.Empty<ZobbleData>(), Array.Empty<float>());
     }
 
     public void SetUiCameraLayerShow(string layer) => uiCamera?.CullingLayers.Add(layer);

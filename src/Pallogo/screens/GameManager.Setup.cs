@@ -95,12 +95,13 @@ public sealed partial class GameManager
             model.LocalEulerAngles = new Vector3(0f, 90f, 0f);
 
             var names = racer.GetPlayerNames();
-            if (names.Length > 0) { if (i < bubbleControlls.Count) bubbleControlls[i].Show(names, model); }
+            if (names.Length > 0) { if (i < bubbleControlls.Count) bubbleControlls[i].Show(Texts.WithLane(LaneOf(racer), names), model); }
             else names = Texts.NoName(Texts.Korean);
-            rankGroup?.Show(i, Texts.Rank(rankFormat, 1) + ": " + names);
+            rankGroup?.Show(i, Texts.Rank(rankFormat, 1) + ": " + Texts.WithLane(LaneOf(racer), names));
             rankGroup?.Bind(i, racer);
             sortRankList.Add(racer);
         }
+        laneNumbers?.Show(sortRankList, lanes);
         PlayAnimationAll(Define.DinoAnimation.Idle);
     }
 

@@ -49,6 +49,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     public LumRandomTable berserkRandomTable { get => _decks.Berserk; set => UseDecks(_decks with { Berserk = value }); }
     public List<BubbleControll> bubbleControlls = new();
     public RankGroup? rankGroup;
+    /// <summary>The racers' numbers at the start line.</summary>
+    public LaneNumbers? laneNumbers;
     public List<ZobbleData> sortRankList = new();
     public FinishReplay? finishReplay;
 

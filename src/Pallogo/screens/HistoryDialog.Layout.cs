@@ -60,7 +60,7 @@ public sealed partial class HistoryDialog
     {
         var row = Row(engine, parent, "HistoryItem", width, RowHeight, Palette.Cream);
         var item = row.AddComponent<HistoryItem>();
-        var number = Ui.Label(row, "NumberText", 12, 8, 90, 36, "", 24, Palette.OrangeDark, HAlign.Left);
+        var number = Ui.Label(row, "NumberText", 12, 8, 90, 36, "", 24, Palette.OverText, HAlign.Left);
         number.Bold = true;
         number.Wrap = false;
         var text = Ui.Label(row, "Text", 100, 6, width - 340, 58, "", 20, Palette.Ink, HAlign.Left);

@@ -104,7 +104,7 @@ public sealed partial class HistoryDialog : Component
         SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
     }
 
-    // "1 Mina, Joon: coffee · 2 Ari: cake · …"
+    // "1. Dino 3: Mina, Joon (coffee)  ·  2. Dino 1: Ari (cake)  ·  …": the racer's name carries its line-up number
     private static string Summary(HistoryEntry e)
     {
         var sb = new StringBuilder();
@@ -112,7 +112,8 @@ public sealed partial class HistoryDialog : Component
         {
             if (sb.Length > 0) sb.Append("  ·  ");
             sb.Append(r.Rank.ToString(CultureInfo.InvariantCulture)).Append(". ")
-                .Append(r.People.Count > 0 ? string.Join(", ", r.People) : r.Name);
+                .Append(r.Name);
+            if (r.People.Count > 0) sb.Append(": ").AppendJoin(", ", r.People);
             if (r.Reward.Length > 0) sb.Append(" (").Append(r.Reward).Append(')');
         }
         return sb.ToString();

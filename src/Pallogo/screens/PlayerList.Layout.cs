@@ -100,8 +100,15 @@ public sealed partial class PlayerList
             name.Rect = name.Rect with { W = rides ? full - TagWidth - 8 : full };
         }
         if (!rides || tag == null) return;
-        if (tag.GetComponent<Image>() is { } img) img.Color = Race.Models.DinoModels.Look(racer).Main.Scale(0.9f);
-        if (tag.Find("TagText")?.GetComponent<Label>() is { } text) text.Text = game!.zobbleList[racer].name;
+        var look = Race.Models.DinoModels.LookOf(game!.zobbleList[racer].modelTemplate) ?? Race.Models.DinoModels.Look(racer);
+        var fill = Palette.ReadableFill(look.Main);
+        if (tag.GetComponent<Image>() is { } img) img.Color = fill;
+        if (tag.Find("TagText")?.GetComponent<Label>() is { } text)
+        {
+            text.Text = game.zobbleList[racer].name;
+            text.Color = Palette.TextOn(fill);
+            text.OutlineColor = text.Color == Color.White ? Palette.Ink.WithAlpha(120) : fill;
+        }
     }
 
     // A strip over the foot of the roster list that can bring the last deleted name back for a few seconds.
@@ -158,6 +165,8 @@ public sealed partial class PlayerList
         delete.Shadow = 3f;
         delete.OnClick += onDelete;
         var mark = Ui.Label(delete.Object, "Mark", 0, 0, 54, 54, "×", 32, Color.White);
+        mark.Outline = 2f;
+        mark.OutlineColor = Palette.Pink.Scale(0.55f);
         mark.Bold = true;
         return delete;
     }

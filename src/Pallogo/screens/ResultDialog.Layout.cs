@@ -117,6 +117,7 @@ public partial class ResultDialog
         ribbon.BlocksPointer = false;
         var rank = Ui.Label(ribbon.Object, "RankText", 0, 0, w, 52, "", 32, Color.White);
         rank.Bold = true;
+        rank.Outline = 2.5f;
         rank.Wrap = false;
         rank.MinFontSize = 18f;
         var crown = Ui.Picture(row, "Crown", 0, -30, 80, 56, "Image/crown");
@@ -187,6 +188,7 @@ public partial class ResultDialog
             1 => Color.Hex("#f5b400"), 2 => Color.Hex("#9aa7b8"), 3 => Color.Hex("#cd7f4a"), _ => Palette.Blue,
         };
         if (row.FindDeep("Ribbon")?.GetComponent<Image>() is { } r) r.Color = ribbon;
+        if (row.FindDeep("RankText")?.GetComponent<Label>() is { } rankText) rankText.OutlineColor = ribbon.Scale(0.55f);
         if (row.GetComponent<Image>() is { } card)
         {
             card.Color = rank == 1 ? Color.Hex("#fff6c9") : Palette.Cream;

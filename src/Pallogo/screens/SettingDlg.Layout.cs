@@ -13,21 +13,21 @@ public partial class SettingDlg
     {
         var panel = Cards.DimPanel(canvas, "SettingDlg");
         var dlg = panel.Object.AddComponent<SettingDlg>();
-        var card = Cards.Card(panel.Object, 240, 48, 800, 600).Object;
-        Ui.Picture(card, "Icon", 36, 26, 60, 60, "Image/gear");
-        var title = Cards.Title(card, 1101, 108, 26, 400, 60);
+        var card = Cards.Card(panel.Object, 240, 28, 800, 664).Object;
+        Ui.Picture(card, "Icon", 36, 22, 60, 60, "Image/gear");
+        var title = Cards.Title(card, 1101, 108, 22, 400, 60);
         title.HAlign = HAlign.Left;
         Cards.Close(card, "CloseBtn", 800, dlg.OnCloseBtn);
 
-        Row(card, 112, 1103, "Image/Sound");
-        dlg.soundToggle = Switch(card, "soundToggle", 112, dlg.OnSoundBtn);
-        dlg.volumeSlider = VolumeSlider(card, "volumeSlider", 112, dlg.OnVolumeSlider);
-        Row(card, 202, 1104, "Image/star");
-        dlg.effectSoundToggle = Switch(card, "effectSoundToggle", 202, dlg.OnEffectSoundBtn);
-        dlg.effectVolumeSlider = VolumeSlider(card, "effectVolumeSlider", 202, dlg.OnEffectVolumeSlider);
-        Row(card, 292, 1105, "Image/check");
+        Row(card, 100, 1103, "Image/Sound");
+        dlg.soundToggle = Switch(card, "soundToggle", 300, 100, dlg.OnSoundBtn);
+        dlg.volumeSlider = VolumeSlider(card, "volumeSlider", 100, dlg.OnVolumeSlider);
+        Row(card, 184, 1104, "Image/star");
+        dlg.effectSoundToggle = Switch(card, "effectSoundToggle", 300, 184, dlg.OnEffectSoundBtn);
+        dlg.effectVolumeSlider = VolumeSlider(card, "effectVolumeSlider", 184, dlg.OnEffectVolumeSlider);
+        Row(card, 268, 1105, "Image/check");
         var combo = Ui.Child(card, "languageCombo").AddComponent<Dropdown>();
-        combo.SetRect(300, 292, 300, 64);
+        combo.SetRect(300, 268, 300, 64);
         combo.Color = Color.White;
         combo.OutlineWidth = 3f;
         combo.OutlineColor = new Color(255, 190, 120);
@@ -38,23 +38,38 @@ public partial class SettingDlg
         dlg.languageCombo = combo;
 
         // Beside the language: the tie rule of the races to come.
-        var fair = Ui.Label(card, "FairTiesText", 612, 282, 160, 30, "", 20, Palette.Ink);
+        var fair = Ui.Label(card, "FairTiesText", 612, 258, 160, 30, "", 20, Palette.Ink);
         fair.Bold = true;
         fair.Wrap = false;
         fair.FromText(1305);
         var fairToggle = Ui.Child(card, "fairTiesToggle").AddComponent<Toggle>();
-        fairToggle.SetRect(646, 314, 90, 44);
+        fairToggle.SetRect(646, 290, 90, 44);
         fairToggle.Style = ToggleStyle.Switch;
         fairToggle.Color = Palette.Mint;
         fairToggle.OnValueChanged += _ => dlg.OnFairTiesBtn();
         dlg.fairTiesToggle = fairToggle;
 
-        var line = Ui.Panel(card, "Divider", 40, 386, 720, 3, new Color(255, 214, 160), 0);
+        var line = Ui.Panel(card, "Divider", 40, 350, 720, 3, new Color(255, 214, 160), 0);
         line.BlocksPointer = false;
-        Cards.Pill(card, "ReviewBtn", 40, 410, 230, 72, 1107, dlg.OnReviewBtn, Palette.Yellow, "Image/star", 24);
-        Cards.Pill(card, "SendMailBtn", 285, 410, 230, 72, 1108, dlg.OnSendMailBtn, Palette.Mint, null, 24);
-        Cards.Pill(card, "PrivacyPolicyBtn", 530, 410, 230, 72, 1109, dlg.OnPrivacyPolicyBtn, Palette.Blue, null, 22);
-        Cards.Pill(card, "GameOverBtn", 250, 504, 300, 72, 1106, dlg.OnGameOverBtn, Palette.Pink, "Image/close", 26);
+        // Everyone can play: colours apart for all eyes, less motion, bigger text.
+        Caption(card, "PaletteText", 40, 362, 2100);
+        dlg.paletteToggle = Switch(card, "paletteToggle", 95, 400, dlg.OnPaletteBtn);
+        Caption(card, "ReducedMotionText", 285, 362, 2101);
+        dlg.reducedMotionToggle = Switch(card, "reducedMotionToggle", 340, 400, dlg.OnReducedMotionBtn);
+        Caption(card, "UiScaleCaption", 530, 362, 2102);
+        Step(card, "UiScaleDownBtn", 544, "-", dlg.OnUiScaleDownBtn);
+        var scale = Ui.Label(card, "uiScaleText", 600, 398, 104, 52, "100 %", 26, Palette.Ink);
+        scale.Bold = true;
+        scale.Wrap = false;
+        dlg.uiScaleText = scale;
+        Step(card, "UiScaleUpBtn", 708, "+", dlg.OnUiScaleUpBtn);
+
+        var line2 = Ui.Panel(card, "Divider2", 40, 462, 720, 3, new Color(255, 214, 160), 0);
+        line2.BlocksPointer = false;
+        Cards.Pill(card, "ReviewBtn", 40, 478, 230, 72, 1107, dlg.OnReviewBtn, Palette.Yellow, "Image/star", 24);
+        Cards.Pill(card, "SendMailBtn", 285, 478, 230, 72, 1108, dlg.OnSendMailBtn, Palette.Mint, null, 24);
+        Cards.Pill(card, "PrivacyPolicyBtn", 530, 478, 230, 72, 1109, dlg.OnPrivacyPolicyBtn, Palette.Blue, null, 22);
+        Cards.Pill(card, "GameOverBtn", 250, 568, 300, 72, 1106, dlg.OnGameOverBtn, Palette.Pink, "Image/close", 26);
         return dlg;
     }
 
@@ -70,10 +85,27 @@ public partial class SettingDlg
         label.FromText(textNo);
     }
 
-    private static Toggle Switch(SceneObject card, string name, float y, Action handler)
+    private static void Step(SceneObject card, string name, float x, string sign, Action onClick)
+    {
+        var b = Ui.Button(card, name, x, 398, 52, 52, onClick, sign, Palette.OrangeDark, 34);
+        b.Shape = ImageShape.Circle;
+        b.OutlineWidth = 3f;
+        b.OutlineColor = Color.White;
+    }
+
+    private static void Caption(SceneObject card, string name, float x, float y, int textNo)
+    {
+        var label = Ui.Label(card, name, x, y, 230, 30, "", 22, Palette.Ink);
+        label.Bold = true;
+        label.Wrap = false;
+        label.MinFontSize = 16f;
+        label.FromText(textNo);
+    }
+
+    private static Toggle Switch(SceneObject card, string name, float x, float y, Action handler)
     {
         var t = Ui.Child(card, name).AddComponent<Toggle>();
-        t.SetRect(300, y + 8, 100, 48);
+        t.SetRect(x, y + 8, 100, 48);
         t.Style = ToggleStyle.Switch;
         t.Color = Palette.Mint;
         t.OnValueChanged += _ => handler();

@@ -20,6 +20,13 @@ public partial class SettingDlg : BaseDialog
     public Dropdown? languageCombo;
     /// <summary>Fair ties: the race's own generator settles its ties instead of the lower line-up index.</summary>
     public Toggle? fairTiesToggle;
+    /// <summary>Colours for all eyes: the racers' second palette.</summary>
+    public Toggle? paletteToggle;
+    public Toggle? reducedMotionToggle;
+    /// <summary>The text size in per cent, between its two step buttons.</summary>
+    public UIText? uiScaleText;
+    /// <summary>One press of a text-size button.</summary>
+    public const float UiScaleStep = 0.25f;
     public bool bUseCombo;
 
     protected override void Awake()
@@ -40,6 +47,9 @@ public partial class SettingDlg : BaseDialog
         }
         SetSoundToggle();
         fairTiesToggle?.SetIsOnWithoutNotify(DataManager.Instance?.FairTies == true);
+        paletteToggle?.SetIsOnWithoutNotify(DataManager.Instance?.PaletteNo == Race.Models.RacerPalette.AllEyes);
+        reducedMotionToggle?.SetIsOnWithoutNotify(DataManager.Instance?.ReducedMotion == true);
+        SetUiScaleText();
         SetLanguageOptions();
         languageCombo?.SetValueWithoutNotify(TextDataManager.Instance?.languageNo ?? 0);
         bUseCombo = true;
@@ -86,6 +96,41 @@ public partial class SettingDlg : BaseDialog
     {
         ClickSound();
         if (fairTiesToggle != null) DataManager.Instance?.SetFairTies(fairTiesToggle.IsOn);
+    }
+
+    public void OnPaletteBtn()
+    {
+        ClickSound();
+        if (paletteToggle != null) DataManager.Instance?.SetPalette(paletteToggle.IsOn ? Race.Models.RacerPalette.AllEyes : Race.Models.RacerPalette.Current);
+    }
+
+    public void OnReducedMotionBtn()
+    {
+        ClickSound();
+        if (reducedMotionToggle != null) DataManager.Instance?.SetReducedMotion(reducedMotionToggle.IsOn);
+    }
+
+    public void OnUiScaleDownBtn() => StepUiScale(-1);
+
+    public void OnUiScaleUpBtn() => StepUiScale(1);
+
+    // Steps land on whole quarters, also from a size the command line gave in between.
+    private void StepUiScale(int steps)
+    {
+        ClickSound();
+        var data = DataManager.Instance;
+        if (data == null) return;
+        float now = data.UiScale;
+        float next = steps > 0 ? MathF.Floor(now / UiScaleStep + 1e-3f) * UiScaleStep + UiScaleStep
+                               : MathF.Ceiling(now / UiScaleStep - 1e-3f) * UiScaleStep - UiScaleStep;
+        data.SetUiScale(next);
+        SetUiScaleText();
+    }
+
+    public void SetUiScaleText()
+    {
+        if (uiScaleText != null && DataManager.Instance is { } data)
+            uiScaleText.Text = MathF.Round(data.UiScale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
     }
 
     public void OnLanguageBtn()

@@ -73,6 +73,12 @@ public static class Ui
         var l = Label(b.Object, "Text", 8, 0, w - 16, h, text, textSize, textColor ?? Color.White);
         l.Bold = true;
         l.Wrap = false;
+        // White on the bright button colours reads only with a rim of the button's own deep shade.
+        if (l.Color == Color.White)
+        {
+            l.Outline = 2f;
+            l.OutlineColor = b.Color.Scale(0.6f);
+        }
         return b;
     }
 

@@ -12,7 +12,10 @@ public sealed class HostOptionsTests
         {
             "--data-dir", "/tmp/d", "--system-language", "en", "--seed", "-42", "--now", "2021-03-07T19:00:05", "--headless",
             "--fixed-dt", "0.05", "--script", script, "--fullscreen", "--scene", "Gallery", "--no-restart", "--Ads:RewardedVideoReady=false",
+            "--reduced-motion", "--ui-scale=1.5",
         });
+        Assert.True(o.ReducedMotion);
+        Assert.Equal(1.5f, o.UiScale);
         Assert.Equal(("/tmp/d", "en", -42, new DateTime(2021, 3, 7, 19, 0, 5)), (o.DataDir, o.SystemLanguage, o.Seed, o.Now));
         Assert.True(o.Headless && o.FullScreen && o.NoRestart);
         Assert.Equal(0.05, o.FixedDt);
@@ -23,7 +26,8 @@ public sealed class HostOptionsTests
         var defaults = HostOptions.Parse(Array.Empty<string>());
         Assert.Equal(0.0166667, defaults.FixedDt);
         Assert.Null(defaults.Seed);
-        Assert.False(defaults.Headless || defaults.NoRestart);
+        Assert.False(defaults.Headless || defaults.NoRestart || defaults.ReducedMotion);
+        Assert.Null(defaults.UiScale);
     }
 
     [Theory]
@@ -41,6 +45,9 @@ public sealed class HostOptionsTests
     [InlineData("--script /no/such/file", "no script file \"/no/such/file\"")]
     [InlineData("--Colour=red", "unknown build setting \"Colour\"")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--ui-scale 150", "--ui-scale must be a number from 1 to 2 (1.5 is 150 %), not \"150\"")]
+    [InlineData("--ui-scale 0.9", "--ui-scale must be a number from 1 to 2")]
+    [InlineData("--ui-scale NaN", "--ui-scale must be a number from 1 to 2")]
     public void a_bad_command_line_gives_a_one_line_reason(string args, string reason)
     {
         var e = Assert.Throws<OptionsException>(() => HostOptions.Parse(args.Split(' ')));

@@ -65,6 +65,14 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void key_with_shift_holds_shift_and_expect_focused_names_the_focused_control()
+    {
+        // inputName, volumeSlider, OkBtn in reading order: Shift+Tab from the field wraps round to OK.
+        Run("click inputName\nexpect-focused inputName\nkey Shift+Tab\nexpect-focused TwoButtonPopup/OkBtn\nkey Shift+Tab\nexpect-focused volumeSlider\nkey Tab\nexpect-focused OkBtn\n");
+        Assert.StartsWith("unknown key \"Fn\"", Fails("key Shift+Fn"));
+    }
+
+    [Fact]
     public void frames_and_wait_run_the_asked_number_of_frames_or_seconds_of_real_time()
     {
         Assert.Equal(5, Run("frames 5\n"));
@@ -85,6 +93,8 @@ public sealed class ScriptRunnerTests
     [InlineData("jump 3", "unknown command \"jump\"")]
     [InlineData("key Fn", "unknown key \"Fn\"")]
     [InlineData("tap 1", "tap takes 2 argument(s)")]
+    [InlineData("expect-focused OkBtn", "OkBtn does not have the keyboard focus; nothing has")]
+    [InlineData("click inputName\nexpect-focused OkBtn", "OkBtn does not have the keyboard focus; Canvas/inputName has")]
     public void a_failing_command_says_why(string script, string reason)
     {
         if (reason == "")

@@ -196,8 +196,8 @@ public sealed class RunRulesTests
     }
 
     [Theory]
-    [InlineData("ko", "1등: 이름 없음", "2등: Mina, Joon", "3등: Ari")]
-    [InlineData("en", "Rank 1: No name", "Rank 2: Mina, Joon", "Rank 3: Ari")]
+    [InlineData("ko", "1등: 3 · 이름 없음", "2등: 1 · Mina, Joon", "3등: 2 · Ari")]
+    [InlineData("en", "Rank 1: 3 · No name", "Rank 2: 1 · Mina, Joon", "Rank 3: 2 · Ari")]
     public void from_the_first_running_frame_the_rank_column_follows_the_live_order(string language, string first, string second, string third)
     {
         using var rig = new RunRig(language);
@@ -218,7 +218,7 @@ public sealed class RunRulesTests
         // A finisher heads the column from behind.
         rig.SetX(1, rig.Gm.finishLinePosX - 0.01f);
         rig.Run.Frames(1);
-        Assert.Equal(language == "ko" ? "1등: Ari" : "Rank 1: Ari", lines[0].Text);
+        Assert.Equal(language == "ko" ? "1등: 2 · Ari" : "Rank 1: 2 · Ari", lines[0].Text);
     }
 
     [Fact]

@@ -72,6 +72,7 @@ public sealed class EntryWindowTests : WindowTest
         using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "race.json")));
         var bubble = dump.RootElement.GetProperty("objects").EnumerateArray()
             .Single(o => o.GetProperty("name").GetString() == "speachText" && o.GetProperty("visible").GetBoolean());
-        Assert.Equal("한지민", bubble.GetProperty("text").GetString());
+        // The tag names the racer's line-up number before its rider.
+        Assert.Equal("2 · 한지민", bubble.GetProperty("text").GetString());
     }
 }

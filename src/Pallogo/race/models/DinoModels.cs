@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 
@@ -10,32 +11,37 @@ namespace Pallogo.Race.Models;
 /// </summary>
 public static class DinoModels
 {
-    private static readonly (string Name, DinoLook Look, Func<Engine, SceneObject?, string, DinoLook, SceneObject> Build)[] Racers =
+    private static readonly (string Name, Func<Engine, SceneObject?, string, DinoLook, SceneObject> Build)[] Racers =
     {
-        ("Rex", new DinoLook(Color.Hex("#3fb950"), Color.Hex("#e2f7b5"), Color.Hex("#2c8a3d"), Color.Hex("#ff8fa8")), Rex),
-        ("Tops", new DinoLook(Color.Hex("#ff8a3d"), Color.Hex("#ffe2b8"), Color.Hex("#e4572e"), Color.Hex("#ff6f8f")), Tops),
-        ("Stego", new DinoLook(Color.Hex("#4f8dff"), Color.Hex("#d6e7ff"), Color.Hex("#ff9a5c"), Color.Hex("#ff8fb5")), Stego),
-        ("Brachio", new DinoLook(Color.Hex("#ff7eb6"), Color.Hex("#ffe2f0"), Color.Hex("#e2559a"), Color.Hex("#ff4f86")), Brachio),
-        ("Anky", new DinoLook(Color.Hex("#ffc21f"), Color.Hex("#fff2bf"), Color.Hex("#c9801a"), Color.Hex("#ff8a8a")), Anky),
-        ("Ptero", new DinoLook(Color.Hex("#9a6bff"), Color.Hex("#e8deff"), Color.Hex("#ffc94a"), Color.Hex("#ff8fc8")), Ptero),
-        ("Para", new DinoLook(Color.Hex("#1fb7c9"), Color.Hex("#d8f7f4"), Color.Hex("#ff8f5a"), Color.Hex("#ff8fa8")), Para),
-        ("Raptor", new DinoLook(Color.Hex("#ee4b4b"), Color.Hex("#ffe3d4"), Color.Hex("#9e1f33"), Color.Hex("#ffb0c0")), Raptor),
+        ("Rex", Rex), ("Tops", Tops), ("Stego", Stego), ("Brachio", Brachio),
+        ("Anky", Anky), ("Ptero", Ptero), ("Para", Para), ("Raptor", Raptor),
     };
+
+    // The look each template was made with, so a tag or a card takes the colours its racer is drawn in.
+    private static readonly ConditionalWeakTable<Template, DinoLook> Made = new();
 
     public static int Count => Racers.Length;
 
-    public static DinoLook Look(int index) => Racers[index % Racers.Length].Look;
+    /// <summary>The look of racer <paramref name="index"/> in a palette (0 the game's own colours, 1 colours for all eyes).</summary>
+    public static DinoLook Look(int index, int palette = 0) => RacerPalette.Looks(palette)[index % Racers.Length];
 
     /// <summary>The look of the racer a template of <see cref="Template"/> builds, or null for any other template.</summary>
-    public static DinoLook? LookOf(Template? template) =>
-        template != null && template.Name.StartsWith("Dino", StringComparison.Ordinal)
-        && int.TryParse(template.Name.AsSpan(4), out var n) && n >= 1 ? Look(n - 1) : null;
-
-    public static Template Template(int index)
+    public static DinoLook? LookOf(Template? template)
     {
-        var (_, look, build) = Racers[index % Racers.Length];
+        if (template == null) return null;
+        if (Made.TryGetValue(template, out var look)) return look;
+        return template.Name.StartsWith("Dino", StringComparison.Ordinal)
+            && int.TryParse(template.Name.AsSpan(4), out var n) && n >= 1 ? Look(n - 1) : null;
+    }
+
+    public static Template Template(int index, int palette = 0)
+    {
+        var (_, build) = Racers[index % Racers.Length];
+        var look = Look(index, palette);
         string name = $"Dino{index + 1}";
-        return new Template(name, (engine, parent) => build(engine, parent, name, look));
+        var template = new Template(name, (engine, parent) => build(engine, parent, name, look));
+        Made.AddOrUpdate(template, look);
+        return template;
     }
 
     private static readonly Vector3 BipedBox = new(1.0f, 1.45f, 1.4f);

@@ -250,9 +250,11 @@ public sealed class NameTags : Component
             Leader(widget, p, anchor, look?.Main ?? Palette.Ink);
             return;
         }
+        // The tag keeps its racer's colour, moved just far enough in lightness for its text to read.
+        var fill = look == null ? Palette.Ink : Palette.ReadableFill(look.Main);
         if (widget is Image image && look != null)
         {
-            image.Color = look.Main;
+            image.Color = fill;
             image.OutlineColor = look.Dark;
         }
         var label = widget.Object.Find("speachText")?.GetComponent<UIText>();
@@ -260,7 +262,11 @@ public sealed class NameTags : Component
         {
             label.Rect = new RectF(6f, 0f, p.Rect.W - 12f, p.Rect.H);
             label.FontSize *= p.Scale;
-            if (look != null) label.OutlineColor = look.Dark;
+            if (look != null)
+            {
+                label.Color = Palette.TextOn(fill);
+                label.OutlineColor = label.Color == Color.White ? fill.Scale(0.7f) : fill;
+            }
         }
         Leader(widget, p, anchor, look?.Main ?? Palette.Ink);
     }

@@ -31,7 +31,7 @@ public sealed partial class LobbyManager
         pill.OutlineWidth = 3f;
         pill.OutlineColor = Palette.Yellow;
         Ui.Picture(pill.Object, "Icon", 10, 8, 60, 60, "Image/coin");
-        var text = Ui.Label(pill.Object, "coinText", 80, 0, 140, 76, "", 38, Palette.OrangeDark, HAlign.Left);
+        var text = Ui.Label(pill.Object, "coinText", 80, 0, 140, 76, "", 38, Palette.OverText, HAlign.Left);
         text.Bold = true;
         text.Wrap = false;
         return text;
@@ -60,7 +60,7 @@ public sealed partial class LobbyManager
         tag.OutlineColor = Palette.Yellow;
         tag.BlocksPointer = false;
         Ui.Picture(tag.Object, "Icon", 6, 5, 30, 30, "Image/coin");
-        var one = Ui.Label(tag.Object, "Cost", 36, 0, 28, 40, "1", 24, Palette.OrangeDark);
+        var one = Ui.Label(tag.Object, "Cost", 36, 0, 28, 40, "1", 24, Palette.OverText);
         one.Bold = true;
     }
 

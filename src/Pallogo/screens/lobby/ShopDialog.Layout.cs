@@ -27,7 +27,7 @@ public sealed partial class ShopDialog
         glow.Shadow = 6f;
         glow.BlocksPointer = false;
         Ui.Picture(glow.Object, "Icon", 25, 25, 120, 120, "Image/coin");
-        var amount = Ui.Label(offer.Object, "Amount", 40, 220, 170, 60, "X 3", 44, Palette.OrangeDark);
+        var amount = Ui.Label(offer.Object, "Amount", 40, 220, 170, 60, "X 3", 44, Palette.OverText);
         amount.Bold = true;
         amount.Outline = 3f;
         var cost = Ui.Label(offer.Object, "costText1", 240, 40, 290, 120, "", 30, Palette.Ink);
