@@ -25,6 +25,7 @@ public sealed class DesktopHost : GameHost
     private readonly FrameStats? _stats = FrameStats.FromEnvironment();
     private FontCache? _fonts;
     private Renderer? _renderer;
+    private DesktopOffscreen? _offscreen;
     private bool _open;
     private VirtualDisplay? _virtualDisplay;
     private double _frameStart;
@@ -79,6 +80,8 @@ public sealed class DesktopHost : GameHost
         _fonts = new FontCache(res.FilePath("Fonts/NanumSquareRoundB.ttf"), res.FilePath("Fonts/NanumSquareRoundR.ttf"));
         engine.Services.SceneTexts = _fonts;
         _renderer = new Renderer(_fonts, Log);
+        _offscreen = new DesktopOffscreen(_renderer, engine, Log);
+        engine.Services.Offscreen = _offscreen;
         _audio.Open(engine.Services.Audio, Log, Options.Verbose);
     }
 
@@ -94,6 +97,7 @@ public sealed class DesktopHost : GameHost
         }
         _audio.Dispose();
         _clipboard.Detach();
+        engine.Services.Offscreen = NoOffscreen.Instance;
         // Every GPU object goes before the window, or the process dies on the way out.
         _renderer?.Dispose();
         _fonts?.Dispose();
@@ -123,6 +127,7 @@ public sealed class DesktopHost : GameHost
     protected override void Draw(Engine engine)
     {
         var box = Box;
+        _offscreen!.Run();
         double t0 = _pacer.Now;
         _renderer!.Frame(engine, box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         double t1 = _pacer.Now;

@@ -24,12 +24,18 @@ public sealed class GameRun : IDisposable
         _host = new HeadlessHost(HostOptions.Parse(args));
         _host.Log.Written += (level, text) =>
         {
+            lock (_lines) _lines.Add($"[{level}] {text}");
             if (level == "error") lock (Errors) Errors.Add(text);
         };
         if (!_host.Boot(new PallogoGame())) throw new InvalidOperationException("the game did not boot");
     }
 
     public string DataDir { get; }
+
+    private readonly List<string> _lines = new();
+
+    /// <summary>Every log line written so far, as standard output has it ("[info] TEXT"); also those of other threads.</summary>
+    public string[] LogLines { get { lock (_lines) return _lines.ToArray(); } }
 
     /// <summary>Raised where a window would draw each frame: what a player would see is what stands then.</summary>
     public event Action<Engine> Drawing

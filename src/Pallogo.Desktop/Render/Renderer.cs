@@ -113,7 +113,95 @@ public sealed class Renderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void Body(Engine engine, float scale)
+    // Off-screen pictures reuse one target of their size: a clip asks for the same size every frame.
+    private RenderTexture2D _offscreen;
+
+    private RenderTexture2D OffscreenTarget(int w, int h)
+    {
+        if (_offscreen.Id != 0 && _offscreen.Texture.Width == w && _offscreen.Texture.Height == h) return _offscreen;
+        if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
+        _offscreen = Raylib.LoadRenderTexture(w, h);
+        return _offscreen;
+    }
+
+    /// <summary>
+    /// Everything another engine shows (its cameras, then its canvas) at width × height pixels, read back. Its labels
+    /// and pictures are made ready as the window's are, but it is no scene change of the window's.
+    /// </summary>
+    public RgbaPicture DrawEngine(Engine engine, int width, int height)
+    {
+        var target = OffscreenTarget(width, height);
+        Prepare(engine, engine.Events.DrawOrder(), ownScene: false);
+        Raylib.BeginTextureMode(target);
+        Body(engine, width / Letterbox.CanvasWidth, focusRing: false);
+        Raylib.EndTextureMode();
+        return Read(target);
+    }
+
+    /// <summary>
+    /// The widgets under a canvas the window does not draw, at <paramref name="scale"/> pixels per canvas unit, read
+    /// back: sharp text at the picture's own size, the models inside its widgets lit as on screen.
+    /// </summary>
+    public RgbaPicture DrawCanvas(Engine engine, Canvas canvas, float scale)
+    {
+        int w = Math.Max(1, (int)MathF.Round(Letterbox.CanvasWidth * scale)), h = Math.Max(1, (int)MathF.Round(Letterbox.CanvasHeight * scale));
+        var order = new List<Widget>();
+        Collect(canvas.Object, order, canvas);
+        var target = Raylib.LoadRenderTexture(w, h);
+        try
+        {
+            Prepare(engine, order, ownScene: false);
+            _scene.Gather(engine);
+            Raylib.BeginTextureMode(target);
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Raylib.ClearBackground(new Color(30, 24, 40, 255));
+            CanvasProjection();
+            _text.Scale = scale;
+            _ui.SetScale(scale);
+            Rlgl.DisableBackfaceCulling();
+            _canvas.Draw(engine, order, _scene, scale, focusRing: false);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndShaderMode();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            return Read(target);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            _text.Scale = _scale;
+            TrimSoon();
+        }
+    }
+
+    // The canvas's own widget is off (so the window skips it); its children draw as any.
+    private static void Collect(SceneObject o, List<Widget> into, Canvas root)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var w = o.GetComponent<Widget>();
+        if (w != null && w != root && w.Enabled) into.Add(w);
+        foreach (var child in o.Children) Collect(child, into, root);
+    }
+
+    private static unsafe RgbaPicture Read(RenderTexture2D target)
+    {
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref img);
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, pixels.Length).CopyTo(pixels);
+            // The target is kept opaque for the window; a picture is opaque too.
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+            return new RgbaPicture(img.Width, img.Height, pixels);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    private void Body(Engine engine, float scale, bool focusRing = true)
     {
         _scene.Gather(engine);
         // Blend colour as usual but keep the target opaque: translucent panels must not punch holes into it.
@@ -127,17 +215,19 @@ public sealed class Renderer : IDisposable
         {
             if (cam.ClearsBackground) WorldPainter.Sky(cam);
             _world.Draw(cam, _scene);
-            if (cam.DrawsCanvas && !canvasDone) { Canvas(engine, scale); canvasDone = true; }
+            if (cam.DrawsCanvas && !canvasDone) { Canvas(engine, scale, focusRing); canvasDone = true; }
         }
-        if (!canvasDone) Canvas(engine, scale);
+        if (!canvasDone) Canvas(engine, scale, focusRing);
         Raylib.EndBlendMode();
     }
 
     // Sprites are painted into targets of their own and text needs its glyphs: both before the frame's target opens.
-    private void Prepare(Engine engine)
+    private void Prepare(Engine engine) => Prepare(engine, engine.Events.DrawOrder(), ownScene: true);
+
+    private void Prepare(Engine engine, IReadOnlyList<Widget> order, bool ownScene)
     {
         _order.Clear();
-        _order.AddRange(engine.Events.DrawOrder());
+        _order.AddRange(order);
         foreach (var w in _order)
         {
             switch (w)
@@ -150,7 +240,7 @@ public sealed class Renderer : IDisposable
             if (w is Button { PressedSprite: { } ps }) _art.Prepare(ps.Path);
         }
         // A new scene: its labels' faces, hidden ones too, start filling with the registered characters now.
-        if (engine.SceneName != _scenePrepared)
+        if (ownScene && engine.SceneName != _scenePrepared)
         {
             _scenePrepared = engine.SceneName;
             _trimAt = _frames + 150;
@@ -174,12 +264,12 @@ public sealed class Renderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void Canvas(Engine engine, float scale)
+    private void Canvas(Engine engine, float scale, bool focusRing)
     {
         _text.Scale = scale;
         _ui.SetScale(scale);
         Rlgl.DisableBackfaceCulling();
-        _canvas.Draw(engine, _order, _scene, scale);
+        _canvas.Draw(engine, _order, _scene, scale, focusRing);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndShaderMode();
@@ -203,6 +293,7 @@ public sealed class Renderer : IDisposable
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
         _art.Dispose();
         _soft.Dispose();
         _meshes.Dispose();

@@ -32,14 +32,14 @@ public sealed class CanvasPainter
         _models = models;
     }
 
-    public void Draw(Engine engine, IReadOnlyList<Widget> order, FrameScene scene, float scale)
+    public void Draw(Engine engine, IReadOnlyList<Widget> order, FrameScene scene, float scale, bool focusRing = true)
     {
         _clip.Begin(scale);
         _lists.Clear();
         _models.BeginPass();
         double now = engine.Time.UnscaledTime;
         // The ring goes on right after the focused control and what it holds, so whatever lies above covers it.
-        var ringed = engine.Events.FocusVisible && engine.Events.Focused is Widget f && f.Visible && f.EffectiveAlpha > 0.1f ? f : null;
+        var ringed = focusRing && engine.Events.FocusVisible && engine.Events.Focused is Widget f && f.Visible && f.EffectiveAlpha > 0.1f ? f : null;
         bool ringDue = false;
         foreach (var w in order)
         {

@@ -197,7 +197,7 @@ public abstract class GameHost
             log.Error("There is no data directory: HOME is not an absolute path and --data-dir was not given; nothing is saved in this run.");
         var clock = CreateClock();
         var seed = Options.Seed ?? Environment.TickCount;
-        return new PlatformServices
+        var services = new PlatformServices
         {
             Log = log,
             Files = files,
@@ -216,6 +216,12 @@ public abstract class GameHost
             UiScale = Options.UiScale,
             Headless = this is HeadlessHost,
         };
+        if (this is not HeadlessHost)
+        {
+            services.ShareClipboard = new SystemShareClipboard(log);
+            services.Folders = new SystemFolderOpener(log);
+        }
+        return services;
     }
 
     public IConfiguration BuildConfiguration() =>

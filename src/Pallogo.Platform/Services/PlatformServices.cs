@@ -25,6 +25,12 @@ public sealed class PlatformServices
     public ISharePlugin? SharePlugin { get; set; }
     /// <summary>The window's text drawing, told what each scene can show; null without a window.</summary>
     public ISceneTexts? SceneTexts { get; set; }
+    /// <summary>Drawing off the window (pictures, clips); nothing without a window.</summary>
+    public IOffscreen Offscreen { get; set; } = NoOffscreen.Instance;
+    /// <summary>The clipboard for pictures and files.</summary>
+    public IShareClipboard ShareClipboard { get; set; } = new RecordingShareClipboard();
+    /// <summary>Shows a folder of the data directory in the file manager.</summary>
+    public IFolderOpener Folders { get; set; } = new RecordingFolderOpener();
     /// <summary>--reduced-motion: less motion for this run, whatever the stored setting says.</summary>
     public bool ReducedMotion { get; init; }
     /// <summary>--ui-scale: the text size of this run (1 to 2), or null for the stored setting.</summary>

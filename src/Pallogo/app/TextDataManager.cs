@@ -31,6 +31,10 @@ public sealed class TextDataManager : Singleton<TextDataManager>
 
     public void SetLanguage(int langNo) => languageNo = langNo;
 
+    /// <summary>The text of a number in a given language (0 Korean, 1 English); "" without a row or that column.</summary>
+    public string GetText(int textNo, int language) =>
+        textList.TryGetValue(textNo, out var row) && language >= 0 && language < row.Count ? row[language] : "";
+
     /// <summary>The text of a number in the current language; "" without a row or without that language's column.</summary>
     public string GetText(int textNo)
     {

@@ -13,6 +13,9 @@ public static class Texts
     /// <summary>The text of a number in the current language; "" without a text service or a row.</summary>
     public static string Get(int textNo) => TextDataManager.Instance?.GetText(textNo) ?? "";
 
+    /// <summary>The text of a number in a given language, whatever the current one is.</summary>
+    public static string Get(int textNo, int language) => TextDataManager.Instance?.GetText(textNo, language) ?? "";
+
     /// <summary>Whether the text language is Korean (number 0), as it is until the text service says otherwise.</summary>
     public static bool Korean => (TextDataManager.Instance?.LanguageNo ?? 0) == (int)Define.Language.Kor;
 
@@ -40,6 +43,13 @@ public static class Texts
     {
         try { return string.Format(CultureInfo.InvariantCulture, format, rank); }
         catch (FormatException) { return rank.ToString(CultureInfo.InvariantCulture); }
+    }
+
+    /// <summary>A table text used as a format; a broken row gives the format as it is rather than stopping anything.</summary>
+    public static string Format(string format, params object[] args)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, format, args); }
+        catch (FormatException) { return format; }
     }
 
     /// <summary>The places' own words for 1st to 3rd (texts 1037 to 1039), then text 1024 with the number.</summary>

@@ -70,7 +70,8 @@ public static class GameScene
         // Under the paused sign: a replay says so, with its race code, for as long as it runs.
         var badge = ReplayBadge.Build(canvas);
         var dialog = ResultDialog.Build(engine, canvas);
-        ShareNotice.Build(canvas);
+        var notice = ShareNotice.Build(canvas);
+        engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>().notice = notice;
 
         var tags = engine.CreateObject(nameof(NameTags)).AddComponent<NameTags>();
         tags.bubbles = gameManager.bubbleControlls;

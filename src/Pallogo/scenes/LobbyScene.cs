@@ -7,6 +7,7 @@ using Pallogo.Race.Presentation;
 using Pallogo.Screens;
 using Pallogo.Screens.Lobby;
 using Pallogo.UI;
+using Pallogo.UI.Sharing;
 
 namespace Pallogo.Scenes;
 
@@ -29,6 +30,8 @@ public static class LobbyScene
         manager.settingDlg = SettingDlg.Build(canvas).Object;
         manager.shopDlg = ShopDialog.Build(canvas).Object;
         HistoryDialog.Build(canvas);
+        // Over the History screen: a picture or clip made from an entry says where it went.
+        engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>().notice = ShareNotice.Build(canvas);
 
         var animation = dino.AddComponent<AnimationController>();
         animation.animator = dino.GetComponent<Animator>();

@@ -10,7 +10,7 @@ namespace Pallogo.Screens;
 // on top; and the lobby's round button that opens it.
 public sealed partial class HistoryDialog
 {
-    public const int RowHeight = 104;
+    public const int RowHeight = 124;
     public const int PersonHeight = 96;
     private const float ListTop = 112f, ListHeight = 500f;
 
@@ -65,21 +65,22 @@ public sealed partial class HistoryDialog
         number.Wrap = false;
         var text = Ui.Label(row, "Text", 100, 6, width - 340, 58, "", 20, Palette.Ink, HAlign.Left);
         text.MaxLines = 2;
-        var code = Ui.Label(row, "CodeText", 12, 66, width - 250, 30, "", 16, Palette.InkSoft, HAlign.Left);
+        var code = Ui.Label(row, "CodeText", 12, 66, width - 250, 28, "", 16, Palette.InkSoft, HAlign.Left);
         code.Wrap = false;
         code.MaxLines = 1;
         code.MinFontSize = 12f;
-        var state = Ui.Label(row, "StateText", width - 236, 66, 226, 30, "", 17, Palette.OrangeDark);
+        var state = Ui.Label(row, "StateText", 12, 94, width - 250, 26, "", 17, Palette.OrangeDark, HAlign.Left);
         state.Bold = true;
         state.Wrap = false;
-        RowButton(row, "Replay", width - 232, 1304, Palette.Mint, item.OnReplay);
-        RowButton(row, "Verify", width - 120, 1310, Palette.Blue, item.OnVerify);
+        RowButton(row, "Replay", width - 232, 10, 1304, Palette.Mint, item.OnReplay);
+        RowButton(row, "Verify", width - 120, 10, 1310, Palette.Blue, item.OnVerify);
+        RowButton(row, "Picture", width - 232, 66, 1460, Palette.Yellow, item.OnPicture);
         return row;
     });
 
-    private static void RowButton(SceneObject row, string name, float x, int textNo, Color color, Action onClick)
+    private static void RowButton(SceneObject row, string name, float x, float y, int textNo, Color color, Action onClick)
     {
-        var b = Ui.Button(row, name, x, 10, 108, 48, onClick, "", color, 19, Palette.Ink);
+        var b = Ui.Button(row, name, x, y, 108, 48, onClick, "", color, 19, Palette.Ink);
         b.CornerRadius = 18f;
         b.Object.Find("Text")!.GetComponent<UIText>()!.FromText(textNo);
     }

@@ -93,12 +93,10 @@ public sealed partial class HistoryDialog : Component
             SetText(o, "Text", T(1323));
             SetText(o, "CodeText", "");
             SetText(o, "StateText", "");
-            o.FindDeep("Replay")?.SetActive(false);
-            o.FindDeep("Verify")?.SetActive(false);
+            foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(false);
             return;
         }
-        o.FindDeep("Replay")?.SetActive(true);
-        o.FindDeep("Verify")?.SetActive(true);
+        foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(true);
         SetText(o, "Text", Summary(entry));
         SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + entry.Seal + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334));
         SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
@@ -139,6 +137,16 @@ public sealed partial class HistoryDialog : Component
         if (_history?.Get(index) is not { } entry) return;
         ReplayRequest.Ask(entry);
         Engine.LoadScene("GameScene");
+    }
+
+    // The buttons of a row that act on its race: a damaged entry has none.
+    private static readonly string[] EntryButtons = { "Replay", "Verify", "Picture" };
+
+    /// <summary>The result card of the entry's race as a picture, as the results make it.</summary>
+    public void OnPicture(int index, Button? button)
+    {
+        Click();
+        if (_history?.Get(index) is { } entry) ShareMaker.inst?.MakePicture(entry, button);
     }
 
     /// <summary>Runs the entry's race again headless and says on its row whether it matches what was recorded.</summary>

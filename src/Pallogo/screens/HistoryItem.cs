@@ -9,4 +9,5 @@ public sealed class HistoryItem : Component
 
     public void OnReplay() => HistoryDialog.inst?.OnReplay(index);
     public void OnVerify() => HistoryDialog.inst?.OnVerify(index);
+    public void OnPicture() => HistoryDialog.inst?.OnPicture(index, Object.FindDeep("Picture")?.GetComponent<Pallogo.Platform.UI.Button>());
 }

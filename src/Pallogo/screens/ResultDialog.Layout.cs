@@ -65,32 +65,29 @@ public partial class ResultDialog
         dialog.whoPaysText = pays;
         dialog.decorateColumn = (row, racer) => Decorate(row, racer, winner);
 
-        // The buttons stand centred in a row, whichever of them show (the share button only on a Korean device).
-        var row = root.Object.AddComponent<ButtonRow>();
-        row.area = new RectF(20, 618, 1240, 88);
-        dialog.buttonRow = row;
-        const float bw = 300f, bh = 80f;
-        var share = Ui.Button(root.Object, "ShareBtn", 0, 0, bw, bh, dialog.OnShareBtn, "", Palette.Yellow, 34, Palette.Ink);
-        share.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1119);
-        share.OutlineWidth = 4f;
-        share.OutlineColor = Color.White;
+        const float bh = 76f, by = 624f;
+        Button RowButton(string name, Action click, int textNo, Color color, Color? ink = null)
+        {
+            var b = Ui.Button(root.Object, name, 0, by, 220, bh, click, "", color, 28, ink);
+            var caption = b.Object.Find("Text")!.GetComponent<UIText>()!.FromText(textNo);
+            caption.MinFontSize = 18f;
+            caption.MaxLines = 1;
+            b.OutlineWidth = 4f;
+            b.OutlineColor = Color.White;
+            return b;
+        }
+        var share = RowButton("ShareBtn", dialog.OnShareBtn, 1119, Palette.Yellow, Palette.Ink);
         dialog.shareBtn = share.Object;
-        row.Add(share);
-        var again = Ui.Button(root.Object, "AgainGmae", 0, 0, bw, bh, dialog.OnAgainGmae, "", Palette.Orange, 34);
-        again.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1118);
-        again.OutlineWidth = 4f;
-        again.OutlineColor = Color.White;
+        var copyText = RowButton("CopyTextBtn", dialog.OnCopyTextBtn, 1462, Palette.Yellow, Palette.Ink);
+        dialog.copyTextBtn = copyText.Object;
+        dialog.pictureBtn = RowButton("PictureBtn", dialog.OnPictureBtn, 1460, Palette.Blue);
+        // Replay and the race's code and seal, so anyone can run the race again or check it.
+        var replay = RowButton("ReplayBtn", dialog.OnReplayBtn, 1304, Palette.Mint, Palette.Ink);
+        var again = RowButton("AgainGmae", dialog.OnAgainGmae, 1118, Palette.Orange);
         // The results open on the way on to the next round.
         again.AutoFocus = true;
-        row.Add(again);
-
-        // Replay and the race's code and seal, so anyone can run the race again or check it.
-        var replay = Ui.Button(root.Object, "ReplayBtn", 0, 0, 250, bh - 12, dialog.OnReplayBtn, "", Palette.Mint, 30, Palette.Ink);
-        replay.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1304);
-        replay.OutlineWidth = 4f;
-        replay.OutlineColor = Color.White;
-        row.Add(replay);
-        var code = Ui.Label(root.Object, "raceCodeText", 16, 8, 370, 52, "", 17, Color.White, HAlign.Left);
+        dialog.buttonRow = new[] { share, copyText, dialog.pictureBtn, replay, again };
+        var code = Ui.Label(root.Object, "raceCodeText", 16, 10, 370, 58, "", 18, Color.White, HAlign.Left);
         code.Bold = true;
         code.Outline = 2f;
         code.OutlineColor = Palette.Ink;
@@ -162,6 +159,22 @@ public partial class ResultDialog
         Place("rewardText", 6, w - 2 * pad - 12);
         float shadow = MathF.Min(w - 2 * pad, 120f);
         Place("Shadow", (w - shadow) / 2f, shadow);
+    }
+
+    /// <summary>The visible buttons of the row side by side, centred, narrower when many share it.</summary>
+    public static void LayoutRow(IReadOnlyList<Widget> buttons, float canvasWidth = 1280f, float gap = 14f, float widest = 260f)
+    {
+        var shown = buttons.Where(b => b.Object.ActiveSelf).ToList();
+        if (shown.Count == 0) return;
+        float w = MathF.Min(widest, (canvasWidth - 40f - gap * (shown.Count - 1)) / shown.Count);
+        float x = (canvasWidth - (w * shown.Count + gap * (shown.Count - 1))) / 2f;
+        foreach (var b in shown)
+        {
+            var r = b.Rect;
+            b.Rect = r with { X = x, W = w };
+            if (b.Object.Find("Text")?.GetComponent<UIText>() is { } caption) caption.Rect = caption.Rect with { W = w - 16 };
+            x += w + gap;
+        }
     }
 
     /// <summary>"Liam wins!", "Liam, Emma and Olivia win!": the winner's riders, or the racer's name when it had none.</summary>

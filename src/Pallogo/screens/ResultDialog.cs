@@ -15,9 +15,11 @@ public partial class ResultDialog : Component
     public ScrollList? scroll;
     public int totalShareBtnCount;
     public SceneObject? shareBtn;
-
-    /// <summary>The centred row of the buttons under the columns; a new button joins it with Add.</summary>
-    public Pallogo.UI.ButtonRow? buttonRow;
+    /// <summary>The English player's way to the message: copies it in the current language.</summary>
+    public SceneObject? copyTextBtn;
+    public Button? pictureBtn;
+    /// <summary>The buttons along the foot, in their order; the visible ones are laid out centred.</summary>
+    public Widget[] buttonRow = Array.Empty<Widget>();
 
     /// <summary>Names who gets the rewards that are not the list's usual one.</summary>
     public UIText? whoPaysText;
@@ -34,6 +36,8 @@ public partial class ResultDialog : Component
         Object.SetActive(false);
         // The device's language decides, not the app's: the messenger share exists only on Korean devices.
         if (!Engine.Services.Device.IsKorean) shareBtn?.SetActive(false);
+        else copyTextBtn?.SetActive(false);
+        LayoutRow(buttonRow);
     }
 
     /// <summary>The race code, the seal and the tie rule of the race shown.</summary>
@@ -67,11 +71,11 @@ public partial class ResultDialog : Component
         raceCodeText.Text = CodeLine(sheet);
     }
 
-    /// <summary>"Race code … · seal …" and the tie rule on a second line, in the current language.</summary>
-    public static string CodeLine(Race.Record.RaceSheet sheet)
+    /// <summary>"Race code … · seal …" and the tie rule on a second line, in the current language or the one given.</summary>
+    public static string CodeLine(Race.Record.RaceSheet sheet, int? language = null)
     {
         var text = TextDataManager.Instance;
-        string T(int no) => text?.GetText(no) ?? "";
+        string T(int no) => (language is int l ? text?.GetText(no, l) : text?.GetText(no)) ?? "";
         return T(1300).Replace("{0}", sheet.Code, StringComparison.Ordinal).Replace("{1}", sheet.Seal(), StringComparison.Ordinal)
             + "\n" + T(sheet.Ties == Race.Rules.TieRule.Fair ? 1303 : 1302);
     }
@@ -145,18 +149,50 @@ public partial class ResultDialog : Component
         AndroidPlugin.Instance?.CallShareKakao(GetResultMessage());
     }
 
-    /// <summary>The share message: end time, then one line per rank with the racer's people and the reward.</summary>
-    public string GetResultMessage()
+    /// <summary>The same message in the current language, copied and kept as the share button does.</summary>
+    public void OnCopyTextBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        AndroidPlugin.Instance?.CallShareKakao(GetResultMessage(TextDataManager.Instance?.LanguageNo ?? 0));
+    }
+
+    /// <summary>The result card of this race as a picture: saved to shares/ and put on the clipboard.</summary>
+    public void OnPictureBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        if (GameManager.Instance?.FinishedEntry() is { } entry) ShareMaker.inst?.MakePicture(entry, pictureBtn);
+    }
+
+    /// <summary>
+    /// The share message: end time, then one line per rank with the racer's people and the reward, then the race
+    /// code, seal and tie rule so anyone can check it. The messenger's format is the Korean one.
+    /// </summary>
+    public string GetResultMessage() => GetResultMessage((int)Define.Language.Kor);
+
+    /// <summary>The share message in a language: Korean keeps the messenger's own format, English says the same in English.</summary>
+    public string GetResultMessage(int language)
     {
         var gm = GameManager.Instance!;
+        bool korean = language == (int)Define.Language.Kor;
         var sb = new StringBuilder();
-        sb.Append("☆Pallogo☆\n\n■레이싱 종료시간\n").Append(gm.racingEndTime).Append("\n\n■결과\n");
+        if (korean) sb.Append("☆Pallogo☆\n\n■레이싱 종료시간\n").Append(gm.racingEndTime).Append("\n\n■결과\n");
+        else
+        {
+            var time = DateTime.TryParseExact(gm.racingEndTime, TimeUtils.Pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
+                ? t.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) : gm.racingEndTime;
+            sb.Append("☆Pallogo☆\n\n").Append(Texts.Get(1473, language)).Append('\n').Append(time)
+                .Append("\n\n").Append(Texts.Get(1474, language)).Append('\n');
+        }
         var lineUp = DataManager.Instance!.playZobbleList;
+        var format = korean ? "{0}등:{1}({2})\n" : Texts.Get(1476, language) + "\n";
         for (int i = 0; i < lineUp.Count; i++)
         {
             var racer = lineUp[i];
-            sb.AppendFormat(CultureInfo.InvariantCulture, "{0}등:{1}({2})\n", i + 1, string.Join(",", racer.playerList), gm.GetRewardText(racer.rank));
+            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), gm.GetRewardText(racer.rank));
+            sb.Append(line);
         }
+        var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
+        sb.Append(CodeLine(sheet, language).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
         return sb.ToString();
     }
 

@@ -73,8 +73,12 @@ public sealed class ResultDialogTests
         Assert.Equal((int)Define.DinoAnimation.Happy, winner.character!.GetComponentInChildren<Animator>()!.GetInteger("animation"));
     }
 
-    [Fact]
-    public void the_share_message_lists_the_end_time_and_each_rank_with_its_people_and_reward()
+    [Theory]
+    [InlineData(0, "☆Pallogo☆\n\n■레이싱 종료시간\n2021년 03월 07일 19시05분42초\n\n■결과\n1등:Mina,Joon(Snacks)\n2등:(Lunch)\n3등:Ari()\n" +
+                   "레이스 코드 {0} · 봉인 {1} · 동점은 앞 번호가 이겨요\n")]
+    [InlineData(1, "☆Pallogo☆\n\n■Race finished\n2021-03-07 19:05:42\n\n■Results\n1. Mina, Joon (Snacks)\n2.  (Lunch)\n3. Ari ()\n" +
+                   "Race code {0} · seal {1} · Ties go to the lower number\n")]
+    public void the_share_message_lists_the_end_time_each_rank_with_its_people_and_reward_and_ends_with_the_code_and_seal(int language, string expected)
     {
         using var rig = new RunRig();
         var rewards = rig.Data.GetRewardData(1)!;
@@ -82,9 +86,11 @@ public sealed class ResultDialogTests
         rig.Place(3, new[] { "Ari" }, new[] { "Mina", "Joon" });
         Finish(rig, 3, 1, 2);
         rig.Gm.racingEndTime = TimeUtils.Format(new DateTime(2021, 3, 7, 19, 5, 42));
+        var sheet = rig.Gm.Sheet(3, rig.Gm.tieRule);
 
-        Assert.Equal("☆Pallogo☆\n\n■레이싱 종료시간\n2021년 03월 07일 19시05분42초\n\n■결과\n1등:Mina,Joon(Snacks)\n2등:(Lunch)\n3등:Ari()\n",
-            ResultDialog.inst!.GetResultMessage());
+        Assert.Equal(expected.Replace("{0}", sheet.Code).Replace("{1}", sheet.Seal()), ResultDialog.inst!.GetResultMessage(language));
+        // The messenger's share is the Korean one, whatever the app speaks.
+        if (language == 0) Assert.Equal(ResultDialog.inst.GetResultMessage(language), ResultDialog.inst.GetResultMessage());
     }
 
     [Theory]
@@ -113,8 +119,7 @@ public sealed class ResultDialogTests
         Assert.True(rig.Run.Visible("AgainGmae"));
         Assert.Equal(shown, rig.Run.Visible("ShareBtn"));
         // Whichever buttons show stand centred on the screen, side by side, from the first frame of the results.
-        var rects = new[] { "ShareBtn", "AgainGmae", "ReplayBtn" }.Where(rig.Run.Visible)
-            .Select(n => rig.Run.One(n).GetComponent<Widget>()!.ScreenRect).OrderBy(r => r.X).ToList();
+        var rects = ResultDialog.inst!.buttonRow.Where(b => b.Object.ActiveInHierarchy).Select(b => b.ScreenRect).OrderBy(r => r.X).ToList();
         Assert.Equal(640f, (rects[0].X + rects[^1].Right) / 2f, 0);
         for (int i = 1; i < rects.Count; i++) Assert.True(rects[i].X > rects[i - 1].Right, $"button {i} overlaps the one before");
     }

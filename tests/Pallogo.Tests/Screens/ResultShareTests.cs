@@ -53,4 +53,28 @@ public sealed class ResultShareTests
         rig.Run.Wait(3);
         Assert.False(rig.Run.Visible("ShareNotice/panel"));
     }
+
+    [Theory]
+    [InlineData("en", 1, "Race code ")]
+    [InlineData("en", 0, "레이스 코드 ")]
+    [InlineData("ko", 1, null)]
+    public void copy_text_stands_in_for_the_messenger_share_off_a_korean_device_and_copies_the_message_in_the_app_language(
+        string device, int language, string? codeLine)
+    {
+        using var rig = new RunRig(device, appLanguage: language);
+        rig.Place(2, new[] { "Mina" });
+        ResultDialogTests.Finish(rig, 2, 1);
+        Assert.Equal(device == "ko", rig.Run.Visible("ResultDialog/ShareBtn"));
+        Assert.Equal(device != "ko", rig.Run.Visible("ResultDialog/CopyTextBtn"));
+        if (codeLine == null) return;
+
+        rig.Run.Click("ResultDialog/CopyTextBtn");
+        ((ThreadShareBridge)rig.Engine.Services.ShareBridge).Drain(TimeSpan.FromSeconds(5));
+        var message = ResultDialog.inst!.GetResultMessage(language);
+        Assert.Equal(message, rig.Run.File("shares/0001.txt"));
+        Assert.Equal(message, rig.Engine.Services.Clipboard.GetText());
+        Assert.StartsWith(codeLine + rig.Gm.RaceCodeText, message.Split('\n')[^2], StringComparison.Ordinal);
+        // The messenger's share count is its own.
+        Assert.Equal(0, ResultDialog.inst.totalShareBtnCount);
+    }
 }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Pallogo.Platform.Core;
@@ -16,10 +15,8 @@ public sealed class DesktopSharePlugin : ISharePlugin
     private const int MaxQueued = 32;
 
     private readonly PlatformServices _services;
-    private readonly object _numberLock = new();
     private readonly ConcurrentQueue<(string File, bool Saved)> _notices = new();
     private readonly ConcurrentQueue<(string Target, string Method, string Text)> _messages = new();
-    private int _next = 1;
 
     public DesktopSharePlugin(PlatformServices services) => _services = services;
 
@@ -42,19 +39,9 @@ public sealed class DesktopSharePlugin : ISharePlugin
         Enqueue(_notices, (file, saved));
     }
 
-    // Only the share thread numbers files, but the lock keeps two plug-in calls from ever taking the same number.
-    // A share that could not be written keeps its number: the next one goes on after it.
-    private (string File, bool Saved) Keep(byte[] bytes)
-    {
-        lock (_numberLock)
-        {
-            while (_services.Files.Exists(FileName(_next))) _next++;
-            var name = FileName(_next++);
-            return (name, _services.Files.Write(name, bytes));
-        }
-    }
+    private (string File, bool Saved) Keep(byte[] bytes) => ShareFiles.Keep(_services.Files, bytes, ".txt");
 
-    public static string FileName(int number) => "shares/" + number.ToString("D4", CultureInfo.InvariantCulture) + ".txt";
+    public static string FileName(int number) => ShareFiles.Name(number, ".txt");
 
     /// <summary>Answers with the OS description through the named object's method, as the phone's plug-in does.</summary>
     public void AndroidVersionCheck(string objectName, string methodName) =>

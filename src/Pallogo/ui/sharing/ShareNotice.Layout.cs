@@ -1,6 +1,7 @@
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
+using Pallogo.App;
 using Pallogo.UI;
 
 namespace Pallogo.UI.Sharing;
@@ -18,6 +19,27 @@ public sealed partial class ShareNotice
         notice.noticeText = Ui.Label(panel.Object, "noticeText", 20, 0, 440, 70, "", 24, Color.White);
         notice.noticeText.MaxLines = 2;
         notice.noticeText.MinFontSize = 18f;
+        var open = Ui.Button(panel.Object, "OpenFolderBtn", 150, 76, 180, 48, notice.OnOpenFolderBtn, "", Palette.Yellow, 22, Palette.Ink);
+        open.Object.Find("Text")!.GetComponent<UIText>()!.FromText(1466);
+        open.Object.SetActive(false);
+        notice.openFolderBtn = open;
         return notice;
+    }
+
+    // A notice that names a file is wider, for its path, and has the folder button below when offered.
+    private void Resize(bool path, bool withFolder)
+    {
+        if (panel == null || noticeText == null) return;
+        float w = path ? 640f : 480f, h = withFolder ? 132f : 70f;
+        // Right of the results' race code and seal, which stay readable.
+        panel.Rect = new RectF(path ? 400f : 640f - w / 2f, 24f, w, h);
+        noticeText.Rect = new RectF(20f, 0f, w - 40f, 70f);
+        noticeText.MaxLines = path ? 3 : 2;
+        noticeText.MinFontSize = path ? 14f : 18f;
+        if (openFolderBtn != null)
+        {
+            openFolderBtn.Object.SetActive(withFolder);
+            openFolderBtn.Rect = new RectF((w - 180f) / 2f, 76f, 180f, 48f);
+        }
     }
 }

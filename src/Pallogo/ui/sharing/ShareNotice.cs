@@ -18,6 +18,9 @@ public sealed partial class ShareNotice : Component
 
     public Widget? panel;
     public Label? noticeText;
+    /// <summary>Shown with a notice that names a saved file when nothing could take it to the clipboard.</summary>
+    public Button? openFolderBtn;
+    private string? _folder;
     private float _left;
     private float _shownFor = ShowSeconds;
 
@@ -48,14 +51,42 @@ public sealed partial class ShareNotice : Component
         _left -= Time.UnscaledDeltaTime;
         panel.Alpha = Math.Clamp(MathF.Min(_left, _shownFor - _left) / FadeSeconds, 0f, 1f);
         if (_left <= 0f) panel.Object.SetActive(false);
+        // Pressing the folder button is possible only while it is clearly there.
+        if (openFolderBtn != null) openFolderBtn.Interactable = panel.Alpha > 0.5f;
     }
 
     /// <summary>The notice of a share: copied, and kept as a file unless <paramref name="saved"/> is false.</summary>
     public void Show(bool saved = true) => ShowText(TextDataManager.Instance?.GetText(saved ? 1124 : 1143) ?? "", ShowSeconds);
 
-    private void ShowText(string text, float seconds)
+    public const float PathSeconds = 8f;
+
+    /// <summary>A notice that names where a file went; with a folder, it offers to open that folder.</summary>
+    public void ShowSaved(string text, string? folder)
+    {
+        _folder = folder;
+        ShowText(text, PathSeconds, wide: true, withFolder: folder != null);
+    }
+
+    /// <summary>Opens the folder the notice named, through the desktop's opener.</summary>
+    public void OnOpenFolderBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        if (_folder is not { } folder) return;
+        var services = Engine.Services;
+        // The opener may take a moment to start: not on the window's thread.
+        services.ShareBridge.RunOnUiThread(() =>
+        {
+            if (services.Folders.Open(folder)) services.Log.Info($"Share: opened the folder {folder}");
+        });
+        // The notice has done its work.
+        _left = MathF.Min(_left, FadeSeconds);
+    }
+
+    private void ShowText(string text, float seconds, bool wide = false, bool withFolder = false)
     {
         if (panel == null) return;
+        if (!withFolder) _folder = null;
+        Resize(wide, withFolder);
         if (noticeText != null) noticeText.Text = text;
         // A second share while the notice is up keeps it up rather than fading it in again.
         bool up = panel.Object.ActiveSelf && _left > 0f;

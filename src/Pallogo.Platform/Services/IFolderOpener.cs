@@ -1,0 +1,51 @@
+namespace Pallogo.Platform.Services;
+
+/// <summary>Shows a folder in the desktop's file manager.</summary>
+public interface IFolderOpener
+{
+    /// <summary>False when this desktop has no opener to start.</summary>
+    bool Available { get; }
+    /// <summary>Opens the folder; false when the opener could not be started (the log says why).</summary>
+    bool Open(string folder);
+}
+
+/// <summary>The desktop's opener (<c>xdg-open</c>, <c>open</c> on macOS, Explorer on Windows), given the folder as its one argument.</summary>
+public sealed class SystemFolderOpener : IFolderOpener
+{
+    private readonly ILog _log;
+    private readonly string? _searchPath;
+
+    public SystemFolderOpener(ILog log, string? searchPath = null)
+    {
+        _log = log;
+        _searchPath = searchPath;
+    }
+
+    private string? Program => OperatingSystem.IsWindows() ? "explorer.exe"
+        : ExternalTools.Find(OperatingSystem.IsMacOS() ? "open" : "xdg-open", _searchPath);
+
+    public bool Available => Program != null;
+
+    public bool Open(string folder)
+    {
+        if (Program is not { } program) return false;
+        var (ok, reason) = ExternalTools.Run(program, new[] { folder }, null, TimeSpan.FromSeconds(10));
+        if (!ok) _log.Error($"The folder {folder} could not be opened ({reason}).");
+        return ok;
+    }
+}
+
+/// <summary>Keeps the folders asked for (headless runs and tests).</summary>
+public sealed class RecordingFolderOpener : IFolderOpener
+{
+    private readonly List<string> _opened = new();
+    public bool Available { get; set; } = true;
+    public IReadOnlyList<string> Opened { get { lock (_opened) return _opened.ToArray(); } }
+
+    public bool Open(string folder)
+    {
+        if (!Available) return false;
+        lock (_opened) _opened.Add(folder);
+        return true;
+    }
+}
