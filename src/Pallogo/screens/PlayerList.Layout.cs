@@ -69,8 +69,9 @@ public sealed partial class PlayerList
         NameLabel(row.Object, width - 100);
         // The name sits a little higher to leave room for the person's record from the history under it.
         var name = row.Object.Find("Text")!.GetComponent<UIText>()!;
-        name.Rect = name.Rect with { Y = -8 };
-        var record = Ui.Label(row.Object, "RecordText", 20, RowHeight - 28, width - 100 - TagWidth - 8, 24, "", 15, Palette.InkSoft, HAlign.Left);
+        name.Rect = name.Rect with { Y = 2, H = 44 };
+        name.MaxLines = 1;
+        var record = Ui.Label(row.Object, "RecordText", 20, 46, width - 100 - TagWidth - 8, 22, "", 15, Palette.InkSoft, HAlign.Left);
         record.Wrap = false;
         record.MaxLines = 1;
         record.MinFontSize = 12f;

@@ -89,11 +89,12 @@ public partial class ResultDialog
         again.AutoFocus = true;
         dialog.buttonRow = new[] { share, copyText, dialog.pictureBtn, dialog.clipBtn, replay, again };
         // Room for a race with a word and head starts too: the code and seal, the tie rule and head starts, the word.
-        var code = Ui.Label(root.Object, "raceCodeText", 16, 8, 380, 112, "", 16, Color.White, HAlign.Left);
+        var code = Ui.Label(root.Object, "raceCodeText", 16, 6, 380, 84, "", 16, Color.White, HAlign.Left);
+        code.VAlign = VAlign.Top;
         code.Bold = true;
         code.Outline = 2f;
         code.OutlineColor = Palette.Ink;
-        code.MaxLines = 5;
+        code.MaxLines = 4;
         code.MinFontSize = 12f;
         dialog.raceCodeText = code;
 
