@@ -102,7 +102,8 @@ public sealed partial class CharacterSelect
         fix.Object.Find("Text")!.GetComponent<UIText>()!.MinFontSize = 13f;
         notice.Object.SetActive(false);
         screen.rewardNotice = fit;
-        // The group's word under the seal, and the way to the page that says where the odds come from.
+        // The group's word under the seal, what it does, and the way to the page that says where the odds come from;
+        // the hint and the way give way to the reward notice while it shows.
         var word = Ui.Child(root.Object, "WordField").AddComponent<InputField>();
         word.SetRect(282, 646, 250, 46);
         word.Color = Palette.Paper;
@@ -115,10 +116,12 @@ public sealed partial class CharacterSelect
         word.OnValueChanged += screen.OnWordChanged;
         screen.wordField = word;
         var wordHint = Ui.Label(root.Object, "WordHint", 542, 644, 340, 50, T(2011), 15, Palette.Ink, HAlign.Left);
-        wordHint.MaxLines = 3;
+        wordHint.MaxLines = 2;
         wordHint.MinFontSize = 12f;
-        var how = Ui.Button(root.Object, "OddsHowBtn", 32, 646, 230, 46, screen.OnOddsHowBtn, T(2002), Palette.Blue, 19);
+        screen.wordHint = wordHint.Object;
+        var how = Ui.Button(root.Object, "OddsHowBtn", 32, 648, 230, 46, screen.OnOddsHowBtn, T(2002), Palette.UnderText, 19);
         how.Shadow = 3f;
+        screen.oddsHowBtn = how.Object;
         screen.fairnessPage = FairnessPage.Build(canvas);
 
         var start = Ui.Button(root.Object, "StartBtn", 900, 566, 348, 124, screen.OnStartBtn, T(1115), Palette.Orange, 46);

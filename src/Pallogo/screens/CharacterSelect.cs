@@ -27,6 +27,8 @@ public sealed partial class CharacterSelect : Component
     public int totalRandomPlayerBtnCount;
     public int totalRewardBtnCount;
     public InputField? wordField;
+    public SceneObject? wordHint;
+    public SceneObject? oddsHowBtn;
     public FairnessPage? fairnessPage;
 
     /// <summary>Works out the odds of the set-up on the screen, off the main thread.</summary>
@@ -66,6 +68,9 @@ public sealed partial class CharacterSelect : Component
     {
         if (DataManager.Instance == null || GameManager.Instance == null) return;
         HeadKeys();
+        bool notice = rewardNotice != null && rewardNotice.Object.ActiveSelf;
+        if (wordHint != null && wordHint.ActiveSelf == notice) wordHint.SetActive(!notice);
+        if (oddsHowBtn != null && oddsHowBtn.ActiveSelf == notice) oddsHowBtn.SetActive(!notice);
         odds.Want(OddsSetupNow());
         // Headless frames take no real time: the figures are waited for, so a run is the same every time.
         if (Engine.Services.Headless) odds.Wait();
