@@ -67,15 +67,19 @@ public static class GameScene
         var menu = Menu.Build(canvas);
         var (paused, call, callouts) = RaceOverlay.BuildCalls(canvas);
         var (replayOverlay, replayBar) = RaceOverlay.BuildReplayBar(canvas);
+        // Under the paused sign: a replay says so, with its race code, for as long as it runs.
+        var badge = ReplayBadge.Build(canvas);
         var dialog = ResultDialog.Build(engine, canvas);
         var notice = ShareNotice.Build(canvas);
-        engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>().notice = notice;
+        var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
+        maker.notice = notice;
+        maker.openClipWorld = ClipWorld.Open;
 
         var tags = engine.CreateObject(nameof(NameTags)).AddComponent<NameTags>();
         tags.bubbles = gameManager.bubbleControlls;
         tags.rankGroup = gameManager.rankGroup;
         tags.calloutParent = callouts.Object;
-        tags.avoid.AddRange(new Widget?[] { menu.GetComponent<Widget>(), call, paused, gameManager.readyText, replayBar }.OfType<Widget>());
+        tags.avoid.AddRange(new Widget?[] { menu.GetComponent<Widget>(), call, paused, badge, gameManager.readyText, replayBar }.OfType<Widget>());
 
         var moments = engine.CreateObject(nameof(RaceMoments)).AddComponent<RaceMoments>();
         moments.raceEvents = gameManager.raceEvents;

@@ -30,6 +30,13 @@ public sealed class Pulse : Component
     protected override void Update()
     {
         if (_widget == null) return;
+        // Less motion holds it still and whole.
+        if (App.DataManager.Instance?.ReducedMotion == true)
+        {
+            _widget.Alpha = maxAlpha;
+            if (bob != 0f) _widget.Rect = _widget.Rect with { Y = _baseY };
+            return;
+        }
         float s = MathF.Sin((float)(Time.UnscaledTime - _start) * speed) * 0.5f + 0.5f;
         _widget.Alpha = minAlpha + (maxAlpha - minAlpha) * s;
         if (bob != 0f) _widget.Rect = _widget.Rect with { Y = _baseY - bob * s };

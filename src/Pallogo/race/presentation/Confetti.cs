@@ -39,6 +39,12 @@ public sealed class Confetti : Component
     protected override void OnEnable()
     {
         _time = 0f;
+        // Less motion: no rain at all.
+        if (App.DataManager.Instance?.ReducedMotion == true)
+        {
+            foreach (var p in _pieces) p.Image.Object.SetActive(false);
+            return;
+        }
         for (int i = 0; i < _pieces.Count; i++) _pieces[i] = Spawn(_pieces[i].Image, R(-720f, -20f));
     }
 

@@ -112,7 +112,9 @@ public sealed class FinishReplay : Component
             _pos = ArrayPool<Vector3>.Shared.Rent(_parts.Count * Capacity);
             _rot = ArrayPool<Quaternion>.Shared.Rent(_parts.Count * Capacity);
         }
-        (_first, _count, _clock, _recording, _winnerCrossed, _pending) = (0, 0, 0f, true, false, false);
+        // Less motion has no slow replay, so nothing is kept for one and the results follow the finish as they always do.
+        bool still = DataManager.Instance?.ReducedMotion == true;
+        (_first, _count, _clock, _recording, _winnerCrossed, _pending) = (0, 0, 0f, !still, false, false);
         Stop(restore: false);
     }
 
@@ -121,7 +123,11 @@ public sealed class FinishReplay : Component
         if (rank == 1) _winnerCrossed = true;
     }
 
-    private void OnAllFinished() => _pending = _count >= 2;
+    private void OnAllFinished()
+    {
+        _pending = _count >= 2 && DataManager.Instance?.ReducedMotion != true;
+        if (!_pending) Stop(restore: false);
+    }
 
     /// <summary>The skip button: the whole screen while the replay plays.</summary>
     public void OnSkipReplay() => Skip();

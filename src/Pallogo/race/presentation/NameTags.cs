@@ -141,12 +141,13 @@ public sealed class NameTags : Component
     {
         _requests.Clear();
         _owners.Clear();
+        bool still = _data?.ReducedMotion == true;
         foreach (var c in _callouts)
         {
             if (c.Left <= 0f || !_bodies.TryGetValue(c.Racer, out var body)) continue;
             // Pops in a little larger and settles.
             float age = c.Seconds - c.Left;
-            float pop = 1f + 0.3f * MathF.Max(0f, 1f - age / 0.18f);
+            float pop = still ? 1f : 1f + 0.3f * MathF.Max(0f, 1f - age / 0.18f);
             c.Text.FontSize = CalloutFont * pop;
             float w = TextWidth.Estimate(c.Text.Text, c.Text.FontSize, true) + 30f * pop;
             c.Panel.Alpha = Math.Clamp(c.Left / 0.25f, 0f, 1f);

@@ -63,13 +63,18 @@ public sealed class RaceCamera : Component
         var pack = Pack(lineUp);
         if (pack is not { } p)
         {
-            if (_following) (Object.LocalPosition, Object.LocalRotation, _following) = (_homePosition, _homeRotation, false);
+            if (_following) (Object.LocalPosition, Object.LocalRotation, _following, _still) = (_homePosition, _homeRotation, false, false);
             return;
         }
         // A paused race holds the picture still: the glide runs on real time, so it has to stop by itself.
         if (Time.TimeScale == 0f)
         {
             _following = true;
+            return;
+        }
+        if (DataManager.Instance?.ReducedMotion == true)
+        {
+            Still(p.CenterX);
             return;
         }
         float close = Closing(lineUp, p.CenterX + p.HalfWidth);
@@ -83,6 +88,30 @@ public sealed class RaceCamera : Component
         var look = Quaternion.Slerp(Object.LocalRotation, LookRotation(position, target), k);
         Object.LocalRotation = look;
     }
+
+    /// <summary>
+    /// Less motion: from the far height that holds the whole field, at one pitch, the camera only slides along the
+    /// track with the pack; it starts there rather than gliding down from the overview.
+    /// </summary>
+    private void Still(float centerX)
+    {
+        var target = new Vector3(centerX, 1.2f, 0.4f);
+        float pitch = pitchDegrees * MathF.PI / 180f;
+        var position = target + new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)) * maxDistance;
+        if (!_still)
+        {
+            Object.LocalPosition = position;
+            Object.LocalRotation = LookRotation(position, target);
+            _still = _following = true;
+            return;
+        }
+        _following = true;
+        float k = 1f - MathF.Exp(-followRate * Time.UnscaledDeltaTime);
+        var at = Object.LocalPosition;
+        Object.LocalPosition = new Vector3(at.X + (position.X - at.X) * k, position.Y, position.Z);
+    }
+
+    private bool _still;
 
     private static bool AllIn(List<ZobbleData> lineUp)
     {

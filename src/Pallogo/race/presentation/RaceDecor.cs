@@ -78,7 +78,7 @@ public sealed class RaceDecor : Component
     {
         if (rank != 1) return;
         Call(FinishCall);
-        Burst(finishLinePosX);
+        if (!Data.ReducedMotion) Burst(finishLinePosX);
     }
 
     private void OnAllFinished() => _running = false;
@@ -117,7 +117,7 @@ public sealed class RaceDecor : Component
         _callLeft -= Time.UnscaledDeltaTime;
         float t = 1f - _callLeft / CallSeconds;
         // Pops in large, settles, then fades.
-        _pop = 1f + 0.35f * MathF.Max(0f, 1f - t * 5f);
+        _pop = Data.ReducedMotion ? 1f : 1f + 0.35f * MathF.Max(0f, 1f - t * 5f);
         callText.Alpha = Math.Clamp(_callLeft / 0.3f, 0f, 1f);
         if (_callLeft <= 0f) callText.Object.SetActive(false);
     }
