@@ -120,6 +120,7 @@ internal sealed class FocusNavigator
         }
         var first = members.FirstOrDefault(m => m.AutoFocus) ?? members.FirstOrDefault();
         if (first == null) { _events.Focus(null); return; }
+        if (!first.AutoFocus && GroupOf(first) is { } group) first = Entry(group, first, members);
         Take(first);
         Placed = true;
     }
@@ -164,8 +165,10 @@ internal sealed class FocusNavigator
 
     private Widget Entry(Widget group, Widget first, List<Widget> members)
     {
+        var chosen = members.FirstOrDefault(m => (m.Chosen || m is Toggle { IsOn: true, Group: not null }) && GroupOf(m) == group);
+        if (chosen != null) return chosen;
         if (_inGroup.TryGetValue(group, out var last) && members.Contains(last)) return last;
-        return members.FirstOrDefault(m => m is Toggle { IsOn: true } && GroupOf(m) == group) ?? first;
+        return first;
     }
 
     /// <summary>An arrow the focused control did not use: the next row of its list, or the nearest control that way.</summary>
@@ -196,8 +199,14 @@ internal sealed class FocusNavigator
         return step == 0 ? -1 : index + (step > 0 ? 1 : -1);
     });
 
-    /// <summary>Home and End in a list: the same control in its first or last row.</summary>
-    public bool ListEnd(bool last) => _events.Focused is Widget from && ToRow(from, (list, _) => last ? list.Count - 1 : 0);
+    /// <summary>Home and End: the same control in the first or last row of a list, else the first or last control of a group.</summary>
+    public void ListEnd(bool last)
+    {
+        if (_events.Focused is not Widget from || ToRow(from, (list, _) => last ? list.Count - 1 : 0)) return;
+        if (GroupOf(from) is not { } group) return;
+        var inGroup = Members().Where(m => GroupOf(m) == group).ToList();
+        if (inGroup.Count > 0) Take(last ? inGroup[^1] : inGroup[0]);
+    }
 
     private bool ToRow(Widget from, Func<ScrollList, int, int> pick)
     {

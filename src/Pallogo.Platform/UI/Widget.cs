@@ -28,10 +28,12 @@ public class Widget : Component
     /// <summary>False leaves a focusable widget out of Tab and the arrows (a second way to what another control does).</summary>
     public bool TabStop { get; set; } = true;
     /// <summary>
-    /// The controls inside are one stop for Tab (a list, a row of choices): Tab lands on the one used last there (or
-    /// the switched-on toggle, or the first) and the arrows move between them.
+    /// The controls inside are one stop for Tab (a list, a row of choices): Tab lands on the chosen one (a switched-on
+    /// toggle, a widget marked Chosen), else the one used last there, else the first; the arrows move between them.
     /// </summary>
     public bool TabGroup { get; set; }
+    /// <summary>The current choice of a row of choices drawn as buttons (the racer count), where Tab enters the row.</summary>
+    public bool Chosen { get; set; }
     /// <summary>Takes the keyboard focus when the dialog it lies in opens, instead of the dialog's first control.</summary>
     public bool AutoFocus { get; set; }
     /// <summary>What the Delete key presses while the focus is on this widget or inside it (a list row's delete button).</summary>

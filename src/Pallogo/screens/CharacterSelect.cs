@@ -78,12 +78,20 @@ public sealed partial class CharacterSelect : Component
     public void SetPlayerInfo(int idx)
     {
         InitRaceCountBtn();
-        if (idx >= 0 && idx < raceCountList.Count) raceCountList[idx].SetSprite(PressedSprite);
+        if (idx >= 0 && idx < raceCountList.Count)
+        {
+            raceCountList[idx].SetSprite(PressedSprite);
+            raceCountList[idx].Chosen = true;
+        }
     }
 
     public void InitRaceCountBtn()
     {
-        foreach (var button in raceCountList) button.SetSprite(NormalSprite);
+        foreach (var button in raceCountList)
+        {
+            button.SetSprite(NormalSprite);
+            button.Chosen = false;
+        }
         InitZobbleList();
     }
 

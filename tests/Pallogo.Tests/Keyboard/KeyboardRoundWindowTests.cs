@@ -15,8 +15,13 @@ public sealed class KeyboardRoundWindowTests : WindowTest
         RequireWindow();
         var dir = NewDir();
         // The window goes on after a script unless told to stop.
-        var (code, game) = Run(KeyboardRound.Script() + "\nquit\n", dir, "--system-language", "en", "--seed", "3");
-        using (game) Assert.Equal(0, code);
+        // A whole round is long for a busy machine: it gets more time than the shorter window runs.
+        using (var game = Session.Start(KeyboardRound.Script() + "\nquit\n", dir, null, "--system-language", "en", "--seed", "3"))
+        {
+            int code = game.Wait(TimeSpan.FromSeconds(300));
+            Output.WriteLine(game.Errors.Length > 2000 ? game.Errors[^2000..] : game.Errors);
+            Assert.Equal(0, code);
+        }
 
         KeyboardRound.AssertRecorded(dir);
         Assert.Equal("Canvas/ResultDialog/AgainGmae", KeyboardRound.Focused(Path.Combine(dir, "keyboard-results.json")));

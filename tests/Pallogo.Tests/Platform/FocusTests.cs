@@ -95,6 +95,15 @@ public sealed class FocusTests
         Assert.Equal("TopRight", FocusedName(w));
         w.Key(Key.Tab, shift: true);
         Assert.Equal("Chip2", FocusedName(w));
+        // A chosen one (the count in force) is where Tab enters; Home and End go to the row's ends.
+        chips.Object.Find("Chip1")!.GetComponent<Button>()!.Chosen = true;
+        w.Key(Key.Tab);
+        w.Key(Key.Tab, shift: true);
+        Assert.Equal("Chip1", FocusedName(w));
+        w.Key(Key.End);
+        Assert.Equal("Chip2", FocusedName(w));
+        w.Key(Key.Home);
+        Assert.Equal("Chip0", FocusedName(w));
     }
 
     [Theory]
