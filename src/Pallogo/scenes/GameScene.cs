@@ -69,7 +69,9 @@ public static class GameScene
         var (replayOverlay, replayBar) = RaceOverlay.BuildReplayBar(canvas);
         var dialog = ResultDialog.Build(engine, canvas);
         var notice = ShareNotice.Build(canvas);
-        engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>().notice = notice;
+        var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
+        maker.notice = notice;
+        maker.openClipWorld = ClipWorld.Open;
 
         var tags = engine.CreateObject(nameof(NameTags)).AddComponent<NameTags>();
         tags.bubbles = gameManager.bubbleControlls;

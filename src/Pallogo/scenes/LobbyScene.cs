@@ -31,7 +31,9 @@ public static class LobbyScene
         manager.shopDlg = ShopDialog.Build(canvas).Object;
         HistoryDialog.Build(canvas);
         // Over the History screen: a picture or clip made from an entry says where it went.
-        engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>().notice = ShareNotice.Build(canvas);
+        var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
+        maker.notice = ShareNotice.Build(canvas);
+        maker.openClipWorld = ClipWorld.Open;
 
         var animation = dino.AddComponent<AnimationController>();
         animation.animator = dino.GetComponent<Animator>();

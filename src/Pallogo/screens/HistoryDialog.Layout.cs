@@ -75,6 +75,7 @@ public sealed partial class HistoryDialog
         RowButton(row, "Replay", width - 232, 10, 1304, Palette.Mint, item.OnReplay);
         RowButton(row, "Verify", width - 120, 10, 1310, Palette.Blue, item.OnVerify);
         RowButton(row, "Picture", width - 232, 66, 1460, Palette.Yellow, item.OnPicture);
+        RowButton(row, "Clip", width - 120, 66, 1461, Palette.Purple, item.OnClip);
         return row;
     });
 

@@ -140,13 +140,20 @@ public sealed partial class HistoryDialog : Component
     }
 
     // The buttons of a row that act on its race: a damaged entry has none.
-    private static readonly string[] EntryButtons = { "Replay", "Verify", "Picture" };
+    private static readonly string[] EntryButtons = { "Replay", "Verify", "Picture", "Clip" };
 
     /// <summary>The result card of the entry's race as a picture, as the results make it.</summary>
     public void OnPicture(int index, Button? button)
     {
         Click();
         if (_history?.Get(index) is { } entry) ShareMaker.inst?.MakePicture(entry, button);
+    }
+
+    /// <summary>The clip of the entry's race's finish, as the results make it.</summary>
+    public void OnClip(int index, Button? button)
+    {
+        Click();
+        if (_history?.Get(index) is { } entry) ShareMaker.inst?.MakeClip(entry, button);
     }
 
     /// <summary>Runs the entry's race again headless and says on its row whether it matches what was recorded.</summary>

@@ -9,5 +9,6 @@ public sealed class HistoryItem : Component
 
     public void OnReplay() => HistoryDialog.inst?.OnReplay(index);
     public void OnVerify() => HistoryDialog.inst?.OnVerify(index);
+    public void OnClip() => HistoryDialog.inst?.OnClip(index, Object.FindDeep("Clip")?.GetComponent<Pallogo.Platform.UI.Button>());
     public void OnPicture() => HistoryDialog.inst?.OnPicture(index, Object.FindDeep("Picture")?.GetComponent<Pallogo.Platform.UI.Button>());
 }

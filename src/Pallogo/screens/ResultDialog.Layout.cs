@@ -65,12 +65,13 @@ public partial class ResultDialog
         var copyText = RowButton("CopyTextBtn", dialog.OnCopyTextBtn, 1462, Palette.Yellow, Palette.Ink);
         dialog.copyTextBtn = copyText.Object;
         dialog.pictureBtn = RowButton("PictureBtn", dialog.OnPictureBtn, 1460, Palette.Blue);
+        dialog.clipBtn = RowButton("ClipBtn", dialog.OnClipBtn, 1461, Palette.Purple);
         // Replay and the race's code and seal, so anyone can run the race again or check it.
         var replay = RowButton("ReplayBtn", dialog.OnReplayBtn, 1304, Palette.Mint, Palette.Ink);
         var again = RowButton("AgainGmae", dialog.OnAgainGmae, 1118, Palette.Orange);
         // The results open on the way on to the next round.
         again.AutoFocus = true;
-        dialog.buttonRow = new[] { share, copyText, dialog.pictureBtn, replay, again };
+        dialog.buttonRow = new[] { share, copyText, dialog.pictureBtn, dialog.clipBtn, replay, again };
         var code = Ui.Label(root.Object, "raceCodeText", 16, 10, 370, 58, "", 18, Color.White, HAlign.Left);
         code.Bold = true;
         code.Outline = 2f;

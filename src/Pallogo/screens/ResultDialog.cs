@@ -20,6 +20,7 @@ public partial class ResultDialog : Component
     /// <summary>The English player's way to the message: copies it in the current language.</summary>
     public SceneObject? copyTextBtn;
     public Button? pictureBtn;
+    public Button? clipBtn;
     /// <summary>The buttons along the foot, in their order; the visible ones are laid out centred.</summary>
     public Widget[] buttonRow = Array.Empty<Widget>();
 
@@ -145,7 +146,24 @@ public partial class ResultDialog : Component
     public void OnPictureBtn()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        if (GameManager.Instance?.FinishedEntry() is { } entry) ShareMaker.inst?.MakePicture(entry, pictureBtn);
+        if (ShareEntry() is { } entry) ShareMaker.inst?.MakePicture(entry, pictureBtn);
+    }
+
+    /// <summary>The race shown, as its record has it, at the time it ended (not the time of the press).</summary>
+    public static Race.Record.HistoryEntry? ShareEntry()
+    {
+        var gm = GameManager.Instance;
+        if (gm?.FinishedEntry() is not { } entry) return null;
+        return DateTime.TryParseExact(gm.racingEndTime, TimeUtils.Pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var end)
+            ? entry with { Time = end.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture) }
+            : entry;
+    }
+
+    /// <summary>A clip of this race's finish: made off the window, saved to shares/ and offered as a file.</summary>
+    public void OnClipBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        if (ShareEntry() is { } entry) ShareMaker.inst?.MakeClip(entry, clipBtn);
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ namespace Pallogo.Screens;
 /// encodes them on a worker, keeps them in shares/ as the text shares are kept, and offers them to the clipboard.
 /// The window's frame goes on meanwhile; the button that asked shows the progress.
 /// </summary>
-public sealed class ShareMaker : Component
+public sealed partial class ShareMaker : Component
 {
     public const float PictureScale = 1.5f;
     private const string PictureMime = "image/png";
@@ -66,6 +66,7 @@ public sealed class ShareMaker : Component
             _card = null;
             Engine.Services.Offscreen.DrawCanvas(card, PictureScale, picture => PictureDrawn(card, picture));
         }
+        UpdateClip();
     }
 
     private void PictureDrawn(Canvas card, RgbaPicture? picture)

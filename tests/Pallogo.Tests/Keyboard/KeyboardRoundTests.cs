@@ -11,13 +11,15 @@ public sealed partial class KeyboardRoundTests
     [Theory]
     [InlineData("en")]
     [InlineData("ko")]
-    public void the_shipped_round_plays_from_a_first_run_to_the_history_by_keys_alone(string language)
+    [InlineData("en", "--ui-scale", "2")]
+    [InlineData("ko", "--ui-scale", "1.5", "--reduced-motion")]
+    public void the_shipped_round_plays_from_a_first_run_to_the_history_by_keys_alone(string language, params string[] extra)
     {
         var script = KeyboardRound.Script();
         Assert.All(KeyboardRound.Commands(script), c =>
             Assert.Contains(c, new[] { "key", "type", "wait", "frames", "until", "dump", "screenshot" }.Concat(new[] { "expect-text", "expect-visible", "expect-focused" })));
 
-        using var run = new GameRun(language, seed: 3, prepare: dir => Assert.Empty(Directory.GetFileSystemEntries(dir)));
+        using var run = new GameRun(language, seed: 3, extra: extra, prepare: dir => Assert.Empty(Directory.GetFileSystemEntries(dir)));
         var headless = Dump().Replace(string.Join('\n', script.Split('\n').Where(l => !l.StartsWith("screenshot "))),
             m => $"dump \"{Path.Combine(run.DataDir, m.Groups[1].Value)}\"");
         run.Script(headless);

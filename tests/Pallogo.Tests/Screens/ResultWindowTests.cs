@@ -34,10 +34,10 @@ public sealed class ResultWindowTests : WindowTest
             Assert.True(Pixels.Near(results, (255, 248, 236), 12, x, 240, x + 200, 400) > 10_000, $"a cream card at {x}");
         Assert.True(Pixels.Near(results, (245, 180, 0), 40, 320, 140, 515, 210) > 3_000, "the gold rank ribbon");
         Assert.True(Pixels.HueSectors(results, 800, 300, 400, 980, 600) >= 3, "three racer models of their own colours");
-        // The row of four: share, picture, replay, again.
-        Assert.True(Pixels.Near(results, (255, 212, 59), 30, 100, 626, 358, 698) > 10_000, "the share button");
-        Assert.True(Pixels.Near(results, (78, 156, 255), 30, 374, 626, 632, 698) > 10_000, "the picture button");
-        Assert.True(Pixels.Near(results, (255, 159, 46), 30, 922, 626, 1180, 698) > 10_000, "the again button");
+        // The row of five: share, picture, clip, replay, again.
+        Assert.True(Pixels.Near(results, (255, 212, 59), 30, 24, 630, 252, 694) > 9_000, "the share button");
+        Assert.True(Pixels.Near(results, (78, 156, 255), 30, 276, 630, 502, 694) > 9_000, "the picture button");
+        Assert.True(Pixels.Near(results, (255, 159, 46), 30, 1026, 630, 1254, 694) > 9_000, "the again button");
     }
 
     [SkippableFact]

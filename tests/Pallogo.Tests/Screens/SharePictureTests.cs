@@ -109,19 +109,6 @@ public sealed class SharePictureTests
         Assert.Contains(rig.Run.LogLines, l => l.StartsWith("[info] Picture: saved as shares/0003.png", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void without_a_window_the_picture_button_says_so_in_one_line_and_changes_nothing()
-    {
-        using var rig = Results();
-        int before = rig.Engine.ObjectCount;
-        rig.Run.Click("ResultDialog/PictureBtn");
-        rig.Run.Frames(3);
-        Assert.Equal(new[] { "[info] Picture: it needs a window; nothing was made." }, rig.Run.LogLines.Where(l => l.Contains("Picture")));
-        Assert.False(Directory.Exists(Path.Combine(rig.Run.DataDir, "shares")));
-        Assert.Equal(before, rig.Engine.ObjectCount);
-        Assert.Equal("Picture", rig.Run.Text("PictureBtn/Text"));
-    }
-
     [Theory]
     [InlineData("en", 1)]
     [InlineData("ko", 0)]

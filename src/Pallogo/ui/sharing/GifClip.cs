@@ -1,0 +1,255 @@
+using Pallogo.Platform.Services;
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.PixelFormats;
+using SixLabors.ImageSharp.Processing;
+using SixLabors.ImageSharp.Processing.Processors.Quantization;
+
+namespace Pallogo.UI.Sharing;
+
+/// <summary>
+/// An animated, looping GIF written frame by frame, so a clip never holds more than two frames of pixels. The
+/// palette is one for the whole clip (Wu's quantizer over sample frames), each frame is dithered to it with an
+/// ordered Bayer pattern, which, unlike error diffusion, gives a still part the same pixels in every frame: a frame
+/// then stores only the box that changed, with what stayed as it was left transparent.
+/// </summary>
+public sealed class GifClip : IDisposable
+{
+    private const int Transparent = 255;
+    private readonly MemoryStream _out = new();
+    private readonly int _width, _height, _delay;
+    private readonly PaletteQuantizer _quantizer;
+    private readonly Configuration _config = Configuration.Default;
+    private byte[]? _previous;
+
+    public int Frames { get; private set; }
+
+    /// <param name="samples">Pictures whose colours the palette is made from (a few frames of the race and the card).</param>
+    /// <param name="delayCentiseconds">How long each frame shows.</param>
+    public GifClip(int width, int height, IReadOnlyList<RgbaPicture> samples, int delayCentiseconds)
+    {
+        _width = width;
+        _height = height;
+        _delay = delayCentiseconds;
+        var palette = Palette(samples);
+        _quantizer = new PaletteQuantizer(palette, new QuantizerOptions
+        {
+            Dither = KnownDitherings.Bayer8x8, DitherScale = DitherScale(palette.Length), MaxColors = palette.Length,
+        });
+        Header(palette);
+    }
+
+    /// <summary>
+    /// The ordered dither spreads a pixel as far as a uniform palette of that many colours is spaced; an adaptive one
+    /// sits much closer around the picture's own colours, so the spread is cut to about ±8 levels: enough to break
+    /// the sky's bands, little enough to keep flat colours flat (and the frames small).
+    /// </summary>
+    public static float DitherScale(int colours)
+    {
+        float spread = 255f / Math.Max(1, (int)Math.Pow(colours, 1.0 / 3.0) - 1);
+        return Math.Clamp(16f / spread, 0f, 1f);
+    }
+
+    // 255 colours, so index 255 can stand for "as before".
+    private Color[] Palette(IReadOnlyList<RgbaPicture> samples)
+    {
+        int w = samples[0].Width;
+        int rows = samples.Sum(s => s.Height);
+        var all = new byte[w * rows * 4];
+        int at = 0;
+        foreach (var s in samples)
+        {
+            if (s.Width != w) throw new ArgumentException("the samples must be of one width", nameof(samples));
+            s.Pixels.CopyTo(all, at);
+            at += s.Pixels.Length;
+        }
+        using var montage = Image.LoadPixelData<Rgba32>(all, w, rows);
+        using var wu = new WuQuantizer(new QuantizerOptions { MaxColors = Transparent, Dither = null })
+            .CreatePixelSpecificQuantizer<Rgba32>(_config);
+        using var indexed = wu.BuildPaletteAndQuantizeFrame(montage.Frames.RootFrame, montage.Bounds());
+        return indexed.Palette.ToArray().Select(p => new Color(p)).ToArray();
+    }
+
+    private void Header(Color[] palette)
+    {
+        var s = _out;
+        s.Write("GIF89a"u8);
+        Short(_width);
+        Short(_height);
+        s.WriteByte(0xF7); // a global table of 256 colours, 8 bits a channel
+        s.WriteByte(0);
+        s.WriteByte(0);
+        for (int i = 0; i < 256; i++)
+        {
+            var c = i < palette.Length ? palette[i].ToPixel<Rgba32>() : default;
+            s.WriteByte(c.R);
+            s.WriteByte(c.G);
+            s.WriteByte(c.B);
+        }
+        // Loops for ever.
+        s.Write(new byte[] { 0x21, 0xFF, 0x0B });
+        s.Write("NETSCAPE2.0"u8);
+        s.Write(new byte[] { 0x03, 0x01, 0x00, 0x00, 0x00 });
+    }
+
+    /// <summary>Adds a frame of the clip's size.</summary>
+    public void Add(RgbaPicture picture)
+    {
+        if (picture.Width != _width || picture.Height != _height) throw new ArgumentException("a frame of another size", nameof(picture));
+        using var image = Image.LoadPixelData<Rgba32>(picture.Pixels, _width, _height);
+        using var q = _quantizer.CreatePixelSpecificQuantizer<Rgba32>(_config);
+        using var indexed = q.QuantizeFrame(image.Frames.RootFrame, image.Bounds());
+        var current = new byte[_width * _height];
+        for (int y = 0; y < _height; y++) indexed.DangerousGetRowSpan(y).CopyTo(current.AsSpan(y * _width, _width));
+        for (int i = 0; i < current.Length; i++)
+            if (current[i] == Transparent) current[i] = Transparent - 1;
+
+        // The box that changed since the last frame; the rest of the screen stays.
+        int x0 = 0, y0 = 0, x1 = _width - 1, y1 = _height - 1;
+        var prev = _previous;
+        if (prev != null)
+        {
+            (x0, y0, x1, y1) = (_width, _height, -1, -1);
+            for (int y = 0; y < _height; y++)
+                for (int x = 0; x < _width; x++)
+                {
+                    int i = y * _width + x;
+                    if (current[i] == prev[i]) continue;
+                    if (x < x0) x0 = x;
+                    if (x > x1) x1 = x;
+                    if (y < y0) y0 = y;
+                    if (y > y1) y1 = y;
+                }
+            if (x1 < 0) (x0, y0, x1, y1) = (0, 0, 0, 0);
+        }
+        int w = x1 - x0 + 1, h = y1 - y0 + 1;
+        var box = new byte[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y0 + y) * _width + x0 + x;
+                box[y * w + x] = prev != null && prev[i] == current[i] ? (byte)Transparent : current[i];
+            }
+        Frame(x0, y0, w, h, box, prev != null);
+        _previous = current;
+    }
+
+    /// <summary>Shows the last frame for that many frames more (each a single pixel left as it was).</summary>
+    public void Hold(int frames)
+    {
+        for (int i = 0; i < frames; i++) Frame(0, 0, 1, 1, new byte[] { Transparent }, true);
+    }
+
+    private void Frame(int x, int y, int w, int h, byte[] indices, bool transparent)
+    {
+        var s = _out;
+        // Graphic control: keep what is drawn (disposal 1), the delay, and the index that shows through.
+        s.Write(new byte[] { 0x21, 0xF9, 0x04, (byte)(0x04 | (transparent ? 1 : 0)) });
+        Short(_delay);
+        s.WriteByte(Transparent);
+        s.WriteByte(0);
+        s.WriteByte(0x2C);
+        Short(x);
+        Short(y);
+        Short(w);
+        Short(h);
+        s.WriteByte(0);
+        Lzw.Write(s, indices);
+        Frames++;
+    }
+
+    private void Short(int v)
+    {
+        _out.WriteByte((byte)v);
+        _out.WriteByte((byte)(v >> 8));
+    }
+
+    /// <summary>The whole file; nothing can be added after.</summary>
+    public byte[] Finish()
+    {
+        _out.WriteByte(0x3B);
+        return _out.ToArray();
+    }
+
+    public void Dispose() => _out.Dispose();
+
+    /// <summary>GIF's variable-width LZW over 8-bit indices, in sub-blocks of at most 255 bytes.</summary>
+    internal static class Lzw
+    {
+        public static void Write(Stream s, ReadOnlySpan<byte> indices)
+        {
+            const int clear = 256, end = 257, limit = 4096;
+            s.WriteByte(8);
+            var block = new byte[256];
+            int used = 0, bits = 0, width = 9, maxCode = 511, free = clear + 2;
+            uint acc = 0;
+            var table = new Dictionary<int, int>(4096);
+
+            void Byte(byte b)
+            {
+                block[1 + used++] = b;
+                if (used < 255) return;
+                block[0] = 255;
+                s.Write(block, 0, 256);
+                used = 0;
+            }
+
+            void Code(int code)
+            {
+                acc |= (uint)code << bits;
+                bits += width;
+                while (bits >= 8)
+                {
+                    Byte((byte)acc);
+                    acc >>= 8;
+                    bits -= 8;
+                }
+                // The width grows once the next code to be given needs it.
+                if (free > maxCode && width < 12)
+                {
+                    width++;
+                    maxCode = width == 12 ? limit : (1 << width) - 1;
+                }
+            }
+
+            Code(clear);
+            if (indices.Length == 0)
+            {
+                Code(end);
+            }
+            else
+            {
+                int prefix = indices[0];
+                for (int i = 1; i < indices.Length; i++)
+                {
+                    int c = indices[i];
+                    int key = (prefix << 8) | c;
+                    if (table.TryGetValue(key, out int code))
+                    {
+                        prefix = code;
+                        continue;
+                    }
+                    Code(prefix);
+                    if (free < limit) table[key] = free++;
+                    else
+                    {
+                        Code(clear);
+                        table.Clear();
+                        free = clear + 2;
+                        width = 9;
+                        maxCode = 511;
+                    }
+                    prefix = c;
+                }
+                Code(prefix);
+                Code(end);
+            }
+            if (bits > 0) Byte((byte)acc);
+            if (used > 0)
+            {
+                block[0] = (byte)used;
+                s.Write(block, 0, used + 1);
+            }
+            s.WriteByte(0);
+        }
+    }
+}
