@@ -124,6 +124,8 @@ public partial class SettingDlg : BaseDialog
         float next = steps > 0 ? MathF.Floor(now / UiScaleStep + 1e-3f) * UiScaleStep + UiScaleStep
                                : MathF.Ceiling(now / UiScaleStep - 1e-3f) * UiScaleStep - UiScaleStep;
         data.SetUiScale(next);
+        // Every canvas of the scene takes the new size at once; the next scenes build with it.
+        foreach (var canvas in Engine.FindObjectsOfType<Canvas>()) canvas.TextScale = data.UiScale;
         SetUiScaleText();
     }
 

@@ -90,7 +90,16 @@ public sealed class HistoryScreenTests
         using var run = Lobby();
         var before = run.File(RaceHistory.FileName);
         run.Click("HistoryDialog/scroll/2/Replay");
-        run.Until("AgainGmae", 120);
+        // A replay looks like one for the whole race: the badge with the race code shows in every frame until the results.
+        int frames = 0;
+        for (; !run.Visible("AgainGmae") && frames < 20_000; frames++)
+        {
+            run.Frames(1);
+            if (run.Scene != "GameScene" || run.Visible("AgainGmae")) continue;
+            Assert.Equal("Replay · " + RaceCode.Format(22), run.Text("ReplayBadge/replayBadgeText"));
+        }
+        Assert.True(run.Visible("AgainGmae"), "the replay ends in the results");
+        Assert.False(run.Visible("ReplayBadge/replayBadgeText"));
         run.Frames(3);
 
         var gm = GameManager.Instance!;
