@@ -30,6 +30,7 @@ public sealed partial class ShareMaker
     private GifClip? _gif;
     private int _clipFrames;
     private int _clipPercent = -1;
+    private System.Diagnostics.Stopwatch _clipStarted = new();
     // Set when the scene goes: a worker still at it lets its world go.
     private volatile bool _clipCancelled;
 
@@ -41,6 +42,7 @@ public sealed partial class ShareMaker
     {
         if (!NeedsWindow("Clip") || ClipBusy || openClipWorld is not { } open) return false;
         _clip = ClipStep.Opening;
+        _clipStarted = System.Diagnostics.Stopwatch.StartNew();
         _clipEntry = entry;
         _clipButton = button;
         _clipFrames = 0;
@@ -117,6 +119,7 @@ public sealed partial class ShareMaker
         _clipFrames++;
         ClipProgress(Math.Min(95, 95 * _clipFrames / Math.Max(1, ClipPlan.RaceFrames)));
         var services = Engine.Services;
+        var started = _clipStarted;
         Work(() =>
         {
             if (_clipCancelled)
@@ -139,7 +142,7 @@ public sealed partial class ShareMaker
             var uri = new Uri(ShareFiles.FullPath(services.Files, file)).AbsoluteUri + "\r\n";
             var offer = saved && services.Files.Persistent ? services.ShareClipboard.Offer(FileMime, Encoding.UTF8.GetBytes(uri)) : ClipboardOffer.Failed;
             services.Log.Info(LogLine("Clip", file, saved, offer, FileMime) +
-                              string.Create(CultureInfo.InvariantCulture, $" ({frames} frames, {bytes.Length} bytes)"));
+                              string.Create(CultureInfo.InvariantCulture, $" ({frames} frames, {bytes.Length} bytes, {started.Elapsed.TotalSeconds:0.00} s)"));
             return () =>
             {
                 EndClip();
