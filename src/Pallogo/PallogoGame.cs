@@ -11,6 +11,8 @@ public sealed class PallogoGame : IGame
     public void Install(Engine engine, HostOptions options)
     {
         GameContext.Start(engine);
+        // Labels choose their size under a larger text setting by the same guess in the window and headless.
+        Platform.UI.Label.Measure = Pallogo.UI.TextWidth.Estimate;
         ShownTexts.Install(engine);
         // The phone's share plug-in, as a desktop stand-in: clipboard, shares/NNNN.txt and a notice.
         Pallogo.UI.Sharing.DesktopSharePlugin.Install(engine.Services);

@@ -11,7 +11,7 @@ namespace Pallogo.Desktop.Text;
 /// </summary>
 public sealed class TextPainter
 {
-    public const float LineSpacing = 1.22f;
+    public const float LineSpacing = TextLayout.LineSpacing;
 
     private sealed record Layout(string Text, float Width, float Height, float Size, float MinSize, bool Wrap, bool Bold, int MaxLines, float Scale,
         int FacePx, List<string> Lines, float[] Widths, float DrawnSize);
@@ -42,9 +42,9 @@ public sealed class TextPainter
 
     private float Measure(string text, float size, bool bold, int facePx) => _fonts.Measure(bold, facePx, text) * size / facePx;
 
-    private int FacePx(Label label)
+    private int FacePx(Label label, float size)
     {
-        int px = Px(label.FontSize);
+        int px = Px(size);
         var f = _faceSizes.GetOrCreateValue(label);
         if (f.Px == 0 || f.Scale != Scale) { f.Px = f.LastPx = px; f.Scale = Scale; }
         f.Same = px == f.LastPx ? f.Same + 1 : 0;
@@ -53,26 +53,30 @@ public sealed class TextPainter
         return f.Px;
     }
 
-    private Layout LayoutOf(Label label, int facePx)
+    private Layout LayoutOf(Label label, float asked, int facePx)
     {
         var r = label.Rect;
-        if (_layouts.TryGetValue(label, out var l) && l.Text == label.Text && l.Width == r.W && l.Height == r.H && l.Size == label.FontSize &&
+        if (_layouts.TryGetValue(label, out var l) && l.Text == label.Text && l.Width == r.W && l.Height == r.H && l.Size == asked &&
             l.MinSize == label.MinFontSize && l.Wrap == label.Wrap && l.Bold == label.Bold && l.MaxLines == label.MaxLines &&
             l.Scale == Scale && l.FacePx == facePx)
             return l;
-        float size = label.FontSize;
+        float size = asked;
         int Limit(float s)
         {
             int n = TextLayout.Fit(r.H, s * LineSpacing);
             return label.MaxLines > 0 ? Math.Min(n, label.MaxLines) : n;
         }
+        // A larger text size gives way first, down to the label's own, where the real glyphs are wider than foreseen.
+        while (size - 1f >= label.FontSize &&
+               !TextLayout.Fits(label.Text, r.W + 0.5f, label.Wrap, Limit(size), t => Measure(t, size, label.Bold, facePx)))
+            size -= 1f;
         // Shrink to fit: a point at a time, while the text would lose words at this size. The face stays the label's.
         while (label.MinFontSize > 0 && size - 1f >= label.MinFontSize &&
                !TextLayout.Fits(label.Text, r.W + 0.5f, label.Wrap, Limit(size), t => Measure(t, size, label.Bold, facePx)))
             size -= 1f;
         var lines = TextLayout.Lines(label.Text, r.W + 0.5f, label.Wrap, Limit(size), t => Measure(t, size, label.Bold, facePx));
         var widths = lines.Select(t => Measure(t, size, label.Bold, facePx)).ToArray();
-        l = new Layout(label.Text, r.W, r.H, label.FontSize, label.MinFontSize, label.Wrap, label.Bold, label.MaxLines, Scale, facePx,
+        l = new Layout(label.Text, r.W, r.H, asked, label.MinFontSize, label.Wrap, label.Bold, label.MaxLines, Scale, facePx,
             lines, widths, size);
         _layouts.AddOrUpdate(label, l);
         return l;
@@ -81,8 +85,9 @@ public sealed class TextPainter
     public void DrawLabel(Label label, RectF box, Color color, Color outlineColor)
     {
         if (label.Text.Length == 0 || color.A == 0) return;
-        int facePx = FacePx(label);
-        var layout = LayoutOf(label, facePx);
+        float asked = label.DrawnFontSize;
+        int facePx = FacePx(label, asked);
+        var layout = LayoutOf(label, asked, facePx);
         var lines = layout.Lines;
         float size = layout.DrawnSize;
         float lineHeight = size * LineSpacing;
@@ -113,7 +118,7 @@ public sealed class TextPainter
     /// <summary>The faces a label will need, so they fill ahead while it is still hidden.</summary>
     public void Expect(Label label)
     {
-        int px = Px(label.FontSize);
+        int px = Px(label.DrawnFontSize);
         // The size it has while the scene comes up is the one it settles at.
         var f = _faceSizes.GetOrCreateValue(label);
         f.Px = f.LastPx = px;

@@ -26,6 +26,7 @@ public static class SceneDump
             };
             var text = o.GetComponent<Label>()?.Text ?? o.GetComponent<InputField>()?.Text;
             if (text != null) entry["text"] = text;
+            if (o.GetComponent<Label>() is { } label) entry["fontSize"] = Round(label.DrawnFontSize);
             if (o.GetComponent<Toggle>() is { } t) entry["value"] = t.IsOn;
             else if (o.GetComponent<Slider>() is { } s) entry["value"] = Round(s.Value);
             else if (o.GetComponent<Dropdown>() is { } d) entry["value"] = d.Value;
@@ -37,7 +38,7 @@ public static class SceneDump
                 entry["rect"] = new JsonArray(Round(r.X), Round(r.Y), Round(r.W), Round(r.H));
             }
             if (o == focused) entry["focused"] = true;
-            objects.Add(entry);
+            objects.Add((JsonNode)entry);
         }
         return new JsonObject
         {

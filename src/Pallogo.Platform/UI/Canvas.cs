@@ -8,5 +8,11 @@ public sealed class Canvas : Widget
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// How much larger than designed its text is asked to be (1 to 2): each label takes as much of it as its box holds,
+    /// and never less than its own size.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     public Canvas() => Rect = new RectF(0, 0, Width, Height);
 }

@@ -67,6 +67,8 @@ public static class GameScene
         var menu = Menu.Build(canvas);
         var (paused, call, callouts) = RaceOverlay.BuildCalls(canvas);
         var (replayOverlay, replayBar) = RaceOverlay.BuildReplayBar(canvas);
+        // Under the paused sign: a replay says so, with its race code, for as long as it runs.
+        var badge = ReplayBadge.Build(canvas);
         var dialog = ResultDialog.Build(engine, canvas);
         var notice = ShareNotice.Build(canvas);
         var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
@@ -77,7 +79,7 @@ public static class GameScene
         tags.bubbles = gameManager.bubbleControlls;
         tags.rankGroup = gameManager.rankGroup;
         tags.calloutParent = callouts.Object;
-        tags.avoid.AddRange(new Widget?[] { menu.GetComponent<Widget>(), call, paused, gameManager.readyText, replayBar }.OfType<Widget>());
+        tags.avoid.AddRange(new Widget?[] { menu.GetComponent<Widget>(), call, paused, badge, gameManager.readyText, replayBar }.OfType<Widget>());
 
         var moments = engine.CreateObject(nameof(RaceMoments)).AddComponent<RaceMoments>();
         moments.raceEvents = gameManager.raceEvents;

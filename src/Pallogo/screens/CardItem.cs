@@ -73,8 +73,44 @@ public class CardItem : Component, IRacerCard
     public void SetPlayersText()
     {
         if (playersText == null || data == null) return;
-        playersText.Text = string.Join(", ", data.playerList);
+        playersText.Text = RidersLine(data.playerList, playersText.Rect.W, playersText.FontSize);
         playersHint?.Object.SetActive(playersText.Text.Length == 0);
+    }
+
+    /// <summary>
+    /// The riders as one line that fits: every name when they all fit, else as many as fit and "+N" for the others
+    /// (the first name cut short when not even it fits beside the count).
+    /// </summary>
+    public static string RidersLine(IReadOnlyList<string> names, float width, float fontSize)
+    {
+        float W(string text) => Pallogo.UI.TextWidth.Estimate(text, fontSize);
+        // Widths add up character by character, so a long roster (or a very long name) is measured once.
+        var widths = names.Select(W).ToArray();
+        float comma = W(", ");
+        float all = widths.Sum() + comma * Math.Max(0, names.Count - 1);
+        if (names.Count <= 1 || all <= width) return string.Join(", ", names);
+        float used = 0f;
+        int fit = 0;
+        for (int k = 1; k < names.Count; k++)
+        {
+            used += (k > 1 ? comma : 0f) + widths[k - 1];
+            if (used + W(" +" + (names.Count - k).ToString(CultureInfo.InvariantCulture)) > width) break;
+            fit = k;
+        }
+        if (fit > 0) return string.Join(", ", names.Take(fit)) + " +" + (names.Count - fit).ToString(CultureInfo.InvariantCulture);
+        var more = "… +" + (names.Count - 1).ToString(CultureInfo.InvariantCulture);
+        float room = width - W(more), taken = 0f;
+        var first = names[0];
+        int len = 0;
+        while (len < first.Length)
+        {
+            int step = char.IsHighSurrogate(first[len]) && len + 1 < first.Length ? 2 : 1;
+            float w = W(first.Substring(len, step));
+            if (taken + w > room) break;
+            taken += w;
+            len += step;
+        }
+        return len == 0 ? "+" + names.Count.ToString(CultureInfo.InvariantCulture) : first[..len].TrimEnd() + more;
     }
 
     public void OnPlayerSelect()

@@ -26,7 +26,8 @@ public sealed partial class CharacterSelect
         meadow.BlocksPointer = false;
         back.BlocksPointer = true;
 
-        var countCaption = Ui.Label(root.Object, "RaceCountCaption", 32, 22, 200, 64, T(1116), 28, Palette.Ink, HAlign.Left);
+        // It ends where the count bar begins, so a larger text size grows it into its own room only.
+        var countCaption = Ui.Label(root.Object, "RaceCountCaption", 20, 22, 166, 64, T(1116), 28, Palette.Ink, HAlign.Left);
         countCaption.Bold = true;
         var chips = Ui.Panel(root.Object, "RaceCountBar", 190, 18, 7 * 64 + 16, 72, Palette.Paper.WithAlpha(170), 36);
         chips.BlocksPointer = false;

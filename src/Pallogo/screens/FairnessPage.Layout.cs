@@ -15,7 +15,7 @@ public sealed partial class FairnessPage
         var panel = Cards.DimPanel(canvas, nameof(FairnessPage));
         var page = panel.Object.AddComponent<FairnessPage>();
         var card = Cards.Card(panel.Object, 60, 12, 1160, 636).Object;
-        var title = Cards.Title(card, 1330, 36, 14, 700, 56);
+        var title = Cards.Title(card, 1330, 36, 14, 700, 52);
         title.HAlign = HAlign.Left;
         Cards.Close(card, "CloseBtn", 1160, page.OnCloseBtn);
         var caption = Ui.Label(card, "Caption", 36, 66, 1000, 30, "", 20, Palette.InkSoft, HAlign.Left);

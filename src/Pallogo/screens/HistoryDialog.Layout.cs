@@ -19,7 +19,7 @@ public sealed partial class HistoryDialog
         var panel = Cards.DimPanel(canvas, nameof(HistoryDialog));
         var dialog = panel.Object.AddComponent<HistoryDialog>();
         var card = Cards.Card(panel.Object, 30, 16, 1220, 630).Object;
-        var title = Cards.Title(card, 1306, 36, 18, 220, 60);
+        var title = Cards.Title(card, 1306, 36, 18, 170, 60);
         title.HAlign = HAlign.Left;
         dialog.countText = Ui.Label(card, "countText", 210, 18, 260, 60, "", 24, Palette.InkSoft, HAlign.Left);
         dialog.countText.Wrap = false;
@@ -69,7 +69,7 @@ public sealed partial class HistoryDialog
         code.Wrap = false;
         code.MaxLines = 1;
         code.MinFontSize = 12f;
-        var state = Ui.Label(row, "StateText", 12, 94, width - 250, 26, "", 17, Palette.OrangeDark, HAlign.Left);
+        var state = Ui.Label(row, "StateText", 12, 94, width - 250, 26, "", 17, Palette.OverText, HAlign.Left);
         state.Bold = true;
         state.Wrap = false;
         RowButton(row, "Replay", width - 232, 10, 1304, Palette.Mint, item.OnReplay);
@@ -90,7 +90,7 @@ public sealed partial class HistoryDialog
     private static Template PersonRow(float width) => new("PersonItem", (engine, parent) =>
     {
         var row = Row(engine, parent, "PersonItem", width, PersonHeight, Palette.Paper);
-        var name = Ui.Label(row, "NameText", 14, 4, width - 28, 34, "", 24, Palette.Ink, HAlign.Left);
+        var name = Ui.Label(row, "NameText", 14, 4, width - 28, 32, "", 24, Palette.Ink, HAlign.Left);
         name.Bold = true;
         name.Wrap = false;
         var state = Ui.Label(row, "StateText", 14, 36, width - 28, 26, "", 18, Palette.InkSoft, HAlign.Left);

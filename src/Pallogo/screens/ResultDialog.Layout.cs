@@ -10,43 +10,59 @@ namespace Pallogo.Screens;
 // Layout: the gradient page, the title, one card column per racer, the again and share buttons and the confetti.
 public partial class ResultDialog
 {
-    private const float ListHeight = 500f;
-    /// <summary>Room above and below the cards inside the list, so the scroll bar runs below them.</summary>
+    private const float ListX = 20f, ListY = 128f, ListWidth = 1240f, ListHeight = 484f;
+    /// <summary>Room above and below the cards inside the list, for the winner's crown.</summary>
     public const float ColumnPadding = 24f;
-    public const float RewardBoxHeight = 86f;
+    public const float ColumnSpacing = 10f;
+    /// <summary>Few racers get wide columns, up to this; eight share the list's whole width.</summary>
+    public const float MaxColumnWidth = 300f;
+    public const float CardHeight = ListHeight - 2 * ColumnPadding;
+    public const float RewardBoxTop = 152f, RewardBoxHeight = 100f;
+
+    /// <summary>The width of each column when this many racers ran: every column is on screen at once.</summary>
+    public static float ColumnWidthFor(int count) => count <= 0
+        ? MaxColumnWidth
+        : MathF.Min(MaxColumnWidth, MathF.Floor((ListWidth - 2 * ColumnPadding - ColumnSpacing * (count - 1)) / count));
 
     public static ResultDialog Build(Engine engine, SceneObject canvas)
     {
-        bool korean = engine.Services.Device.IsKorean;
         var root = Ui.Group(canvas, "ResultDialog", 0, 0, 1280, 720);
         var back = Ui.Panel(root.Object, "Back", 0, 0, 1280, 720, Color.Hex("#8a6cff"), 0);
         back.GradientBottom = Color.Hex("#ff8fb1");
-        var title = Ui.Label(root.Object, "Title", 0, 8, 1280, 64, "", 46, Color.White).FromText(1183);
+        var title = Ui.Label(root.Object, "Title", 0, 4, 1280, 60, "", 44, Color.White).FromText(1183);
         title.Bold = true;
         title.Outline = 5f;
         title.OutlineColor = Palette.Ink;
         foreach (var x in new[] { 400f, 840f })
         {
-            var star = Ui.Picture(root.Object, "Star", x, 18, 44, 44, "Image/star");
+            var star = Ui.Picture(root.Object, "Star", x, 12, 44, 44, "Image/star");
             star.Object.AddComponent<Pulse>().speed = 2.2f;
         }
-        var winner = Ui.Label(root.Object, "WinnerText", 140, 66, 1000, 36, "", 28, Palette.Yellow);
+        var winner = Ui.Label(root.Object, "WinnerText", 140, 60, 1000, 32, "", 26, Palette.Yellow);
         winner.Bold = true;
         winner.Outline = 3f;
         winner.OutlineColor = Palette.Ink;
         winner.MaxLines = 1;
         winner.MinFontSize = 18f;
+        // Who gets the rewards that are not the usual one: the line the group came for.
+        var pays = Ui.Label(root.Object, "whoPaysText", 40, 92, 1200, 32, "", 25, Color.White);
+        pays.Bold = true;
+        pays.Outline = 3f;
+        pays.OutlineColor = Color.Hex("#c2185b");
+        pays.MaxLines = 1;
+        pays.MinFontSize = 15f;
 
         var scroll = Ui.Child(root.Object, "scroll").AddComponent<ScrollList>();
         scroll.Vertical = false;
         scroll.KeepAllRows = true;
         scroll.Padding = ColumnPadding;
-        scroll.Spacing = 10f;
-        scroll.SetRect(20, 104, 1240, ListHeight);
+        scroll.Spacing = ColumnSpacing;
+        scroll.SetRect(ListX, ListY, ListWidth, ListHeight);
         scroll.RowTemplate = new Template("RankColumn", (e, parent) => BuildColumn(parent!));
 
         var dialog = root.Object.AddComponent<ResultDialog>();
         dialog.scroll = scroll;
+        dialog.whoPaysText = pays;
         dialog.decorateColumn = (row, racer) => Decorate(row, racer, winner);
 
         const float bh = 76f, by = 624f;
@@ -77,6 +93,7 @@ public partial class ResultDialog
         code.Outline = 2f;
         code.OutlineColor = Palette.Ink;
         code.MaxLines = 2;
+        code.MinFontSize = 13f;
         dialog.raceCodeText = code;
 
         var confetti = Ui.Group(root.Object, "Confetti", 0, 0, 1280, 720);
@@ -87,42 +104,62 @@ public partial class ResultDialog
     // The column's own widget is the card, so its model is drawn over the card and under the labels.
     private static SceneObject BuildColumn(SceneObject parent)
     {
-        const float w = ResultDialog.ColumnWidth;
-        const float h = ListHeight - 2 * ColumnPadding;
+        const float w = MaxColumnWidth, h = CardHeight;
         var card = Ui.Panel(parent, "RankColumn", 0, 0, w, h, Palette.Cream, 24);
         card.BlocksPointer = false;
         card.OutlineWidth = 3f;
         card.OutlineColor = Palette.Paper;
         card.Shadow = 6f;
         var row = card.Object;
-        var ribbon = Ui.Panel(row, "Ribbon", 16, 14, w - 32, 56, Palette.Blue, 28);
+        var ribbon = Ui.Panel(row, "Ribbon", 0, 12, w, 52, Palette.Blue, 26);
         ribbon.BlocksPointer = false;
-        var rank = Ui.Label(ribbon.Object, "RankText", 0, 0, w - 32, 56, "", 34, Color.White);
+        var rank = Ui.Label(ribbon.Object, "RankText", 0, 0, w, 52, "", 32, Color.White);
         rank.Bold = true;
         rank.Outline = 2.5f;
         rank.Wrap = false;
-        var crown = Ui.Picture(row, "Crown", w / 2f - 40, -30, 80, 56, "Image/crown");
+        rank.MinFontSize = 18f;
+        var crown = Ui.Picture(row, "Crown", 0, -30, 80, 56, "Image/crown");
         var bob = crown.Object.AddComponent<Pulse>();
         bob.minAlpha = 1f;
         bob.bob = 6f;
-        var name = Ui.Label(row, "NameText", 8, 72, w - 16, 30, "", 23, Palette.InkSoft);
+        var name = Ui.Label(row, "NameText", 0, 66, w, 28, "", 22, Palette.InkSoft);
         name.MaxLines = 1;
+        name.MinFontSize = 14f;
         var item = row.AddComponent<RankItem>();
-        item.playersText = Ui.Label(row, "playersText", 10, 102, w - 20, 58, "", 22, Palette.Ink);
+        item.playersText = Ui.Label(row, "playersText", 0, 94, w, 56, "", 22, Palette.Ink);
         item.playersText.Bold = true;
         item.playersText.MaxLines = 2;
-        item.playersText.MinFontSize = 15f;
-        // Three lines and a smaller size when needed: a long reward is read whole, not cut.
-        var box = Ui.Panel(row, "RewardBox", 14, 164, w - 28, RewardBoxHeight, Palette.Pink.WithAlpha(60), 18);
+        item.playersText.MinFontSize = 13f;
+        // Three lines at the normal size where the column is wide enough; a narrow one draws a long reward smaller.
+        var box = Ui.Panel(row, "RewardBox", 0, RewardBoxTop, w, RewardBoxHeight, Palette.Pink.WithAlpha(60), 18);
         box.BlocksPointer = false;
-        item.rewardText = Ui.Label(box.Object, "rewardText", 6, 2, w - 40, RewardBoxHeight - 4, "", 21, Palette.Ink);
-        item.rewardText.MaxLines = 3;
-        item.rewardText.MinFontSize = 14f;
+        item.rewardText = Ui.Label(box.Object, "rewardText", 0, 2, w, RewardBoxHeight - 4, "", 21, Palette.Ink);
+        item.rewardText.MaxLines = 4;
+        item.rewardText.MinFontSize = 13f;
         // The model stands on the card, between the reward box and the card's foot.
-        var shadow = Ui.Panel(row, "Shadow", 56, h - RankItem.ModelFeet - 8, w - 112, 16, Palette.Ink.WithAlpha(60), 8);
+        var shadow = Ui.Panel(row, "Shadow", 0, h - RankItem.ModelFeet - 8, w, 16, Palette.Ink.WithAlpha(60), 8);
         shadow.Shape = ImageShape.Circle;
         shadow.BlocksPointer = false;
         return row;
+    }
+
+    /// <summary>Fits a column's parts to its width: the list gives each column the width its racer count allows.</summary>
+    private static void LayoutColumn(SceneObject row, float w)
+    {
+        void Place(string name, float x, float width)
+        {
+            if (row.FindDeep(name)?.GetComponent<Widget>() is { } part) part.Rect = part.Rect with { X = x, W = MathF.Max(0f, width) };
+        }
+        float pad = w < 180f ? 8f : 14f;
+        Place("Ribbon", pad, w - 2 * pad);
+        Place("RankText", 4, w - 2 * pad - 8);
+        Place("Crown", w / 2f - 40f, 80);
+        Place("NameText", 6, w - 12);
+        Place("playersText", 6, w - 12);
+        Place("RewardBox", pad, w - 2 * pad);
+        Place("rewardText", 6, w - 2 * pad - 12);
+        float shadow = MathF.Min(w - 2 * pad, 120f);
+        Place("Shadow", (w - shadow) / 2f, shadow);
     }
 
     /// <summary>The visible buttons of the row side by side, centred, narrower when many share it.</summary>

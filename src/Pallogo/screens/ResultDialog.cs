@@ -11,8 +11,6 @@ namespace Pallogo.Screens;
 /// <summary>The results: one column per racer in rank order, the share button and the again button.</summary>
 public partial class ResultDialog : Component
 {
-    public const int ColumnWidth = 213;
-
     public static ResultDialog? inst => SelfRegistry.Inst<ResultDialog>();
     public ScrollList? scroll;
     public int totalShareBtnCount;
@@ -24,10 +22,14 @@ public partial class ResultDialog : Component
     /// <summary>The buttons along the foot, in their order; the visible ones are laid out centred.</summary>
     public Widget[] buttonRow = Array.Empty<Widget>();
 
+    /// <summary>Names who gets the rewards that are not the list's usual one.</summary>
+    public UIText? whoPaysText;
+
     /// <summary>Called after a column is filled, for its looks (the winner's crown).</summary>
     public Action<SceneObject, ZobbleData>? decorateColumn;
 
     private RectF? _listRect;
+    private float _columnWidth = MaxColumnWidth;
 
     protected override void Awake()
     {
@@ -47,6 +49,17 @@ public partial class ResultDialog : Component
         Object.SetActive(true);
         InitResultList();
         SetRaceCodeText();
+        SetWhoPaysText();
+    }
+
+    public void SetWhoPaysText()
+    {
+        var gm = GameManager.Instance;
+        if (whoPaysText == null || gm == null) return;
+        var data = DataManager.Instance!;
+        var ranked = data.playZobbleList.Take(data.totalPlayCount).ToList();
+        whoPaysText.Text = WhoPays.Line(ranked, gm.GetRewardText, Enumerable.Range(1, 8).Select(gm.GetRewardText));
+        whoPaysText.Object.SetActive(whoPaysText.Text.Length > 0);
     }
 
     public void Hide() => Object.SetActive(false);
@@ -85,11 +98,12 @@ public partial class ResultDialog : Component
         scroll.Init(data.totalPlayCount);
     }
 
-    // A short race's columns stand in the middle; a long one fills the list's whole width and scrolls.
+    // Every column is on screen at once: few racers get wide columns in the middle, eight share the whole width.
     private void CentreList(int count)
     {
         var full = _listRect ??= scroll!.Rect;
-        float content = 2 * scroll!.Padding + count * ColumnWidth + Math.Max(0, count - 1) * scroll.Spacing;
+        _columnWidth = ColumnWidthFor(count);
+        float content = 2 * scroll!.Padding + count * _columnWidth + Math.Max(0, count - 1) * scroll.Spacing;
         scroll.Rect = content < full.W ? full with { X = full.X + (full.W - content) / 2f, W = content } : full;
     }
 
@@ -98,6 +112,7 @@ public partial class ResultDialog : Component
         var lineUp = DataManager.Instance!.playZobbleList;
         if (index < 0 || index >= lineUp.Count) return;
         var racer = lineUp[index];
+        LayoutColumn(row, _columnWidth);
         var item = row.GetComponent<RankItem>();
         if (item != null)
         {
@@ -117,7 +132,7 @@ public partial class ResultDialog : Component
 
     public static string RankText(int rank) => Texts.Place(rank);
 
-    public int OnWidthItem(int index) => ColumnWidth;
+    public int OnWidthItem(int index) => (int)_columnWidth;
 
     public int SortRank(ZobbleData t1, ZobbleData t2) => t1.rank < t2.rank ? -1 : t1.rank > t2.rank ? 1 : 0;
 

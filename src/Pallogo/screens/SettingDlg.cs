@@ -124,6 +124,8 @@ public partial class SettingDlg : BaseDialog
         float next = steps > 0 ? MathF.Floor(now / UiScaleStep + 1e-3f) * UiScaleStep + UiScaleStep
                                : MathF.Ceiling(now / UiScaleStep - 1e-3f) * UiScaleStep - UiScaleStep;
         data.SetUiScale(next);
+        // Every canvas of the scene takes the new size at once; the next scenes build with it.
+        foreach (var canvas in Engine.FindObjectsOfType<Canvas>()) canvas.TextScale = data.UiScale;
         SetUiScaleText();
     }
 
@@ -161,11 +163,11 @@ public partial class SettingDlg : BaseDialog
 
     public void GameOver() => PopupManager.Instance?.GameOver();
 
-    public void OnReviewBtn() => Engine.Services.UrlOpener.Open(Engine.Services.Settings.StorePageUrl);
+    public void OnReviewBtn() => Links.Open(Engine, Engine.Services.Settings.StorePageUrl);
 
     public void OnSendMailBtn() => EmailManager.Instance?.SendEmail();
 
-    public void OnPrivacyPolicyBtn() => Engine.Services.UrlOpener.Open(Engine.Services.Settings.PrivacyPolicyUrl);
+    public void OnPrivacyPolicyBtn() => Links.Open(Engine, Engine.Services.Settings.PrivacyPolicyUrl);
 
     public void OnCloseBtn()
     {

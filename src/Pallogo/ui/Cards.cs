@@ -55,9 +55,13 @@ public static class Cards
         return b;
     }
 
-    /// <summary>The round close button of a card's top-right corner.</summary>
-    public static Button Close(SceneObject card, string name, float cardWidth, Action onClick) =>
-        RoundIcon(card, name, cardWidth - 78, 14, 64, "Image/close", onClick, Palette.Pink);
+    /// <summary>The round close button of a card's top-right corner; the keyboard reaches it after the card's controls.</summary>
+    public static Button Close(SceneObject card, string name, float cardWidth, Action onClick)
+    {
+        var b = RoundIcon(card, name, cardWidth - 78, 14, 64, "Image/close", onClick, Palette.Pink);
+        b.TabIndex = 1;
+        return b;
+    }
 
     /// <summary>A pill button with a label from the text table and an optional icon on its left, named after its handler.</summary>
     public static Button Pill(SceneObject parent, string name, float x, float y, float w, float h, int textNo, Action onClick,

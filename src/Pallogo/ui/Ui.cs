@@ -13,6 +13,7 @@ public static class Ui
         o.Layer = "UI";
         var c = o.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
+        c.TextScale = App.DataManager.Instance?.UiScale ?? 1f;
         return c;
     }
 

@@ -130,9 +130,25 @@ public sealed class DinoModelTests
     }
 
     [Fact]
-    public void the_sick_tint_goes_away_on_the_next_animation()
+    public void the_sick_look_dims_each_racer_in_its_own_hue_and_goes_away_on_the_next_animation()
     {
         var engine = BareEngine.Create();
+        // Every racer keeps its hue when sad: a pink one must not turn brown on the results.
+        for (int i = 0; i < DinoModels.Count; i++)
+        {
+            var (sad, sadAnimator) = Spawn(engine, i, (int)Define.DinoAnimation.None);
+            var colours = sad.GetComponentsInChildren<MeshRenderer>().Select(m => m.Color).ToArray();
+            sadAnimator.SetInteger("animation", (int)Define.DinoAnimation.Sick);
+            engine.Run(1f);
+            var dimmed = sad.GetComponentsInChildren<MeshRenderer>().Select(m => m.Color).ToArray();
+            for (int k = 0; k < colours.Length; k++)
+            {
+                var (h0, s0, v0) = Hsv(colours[k]);
+                var (h1, _, v1) = Hsv(dimmed[k]);
+                Assert.True(v1 <= v0 && v1 >= v0 * 0.7f, $"{sad.Name} part {k}: brightness {v0} -> {v1}");
+                if (s0 > 0.15f && v0 > 0.2f) Assert.True(HueGap(h0, h1) < 4f, $"{sad.Name} part {k}: hue {h0} -> {h1}");
+            }
+        }
         var (model, animator) = Spawn(engine, 1, (int)Define.DinoAnimation.None);
         var built = model.GetComponentsInChildren<MeshRenderer>().Select(m => m.Color).ToArray();
         animator.SetInteger("animation", (int)Define.DinoAnimation.Sick);
@@ -185,4 +201,14 @@ public sealed class DinoModelTests
         }
         Assert.Equal(0, least);
     }
+
+    internal static (float H, float S, float V) Hsv(Pallogo.Platform.Rendering.Color c)
+    {
+        float r = c.R / 255f, g = c.G / 255f, b = c.B / 255f;
+        float max = MathF.Max(r, MathF.Max(g, b)), min = MathF.Min(r, MathF.Min(g, b)), d = max - min;
+        float h = d == 0f ? 0f : max == r ? 60f * ((g - b) / d % 6f) : max == g ? 60f * ((b - r) / d + 2f) : 60f * ((r - g) / d + 4f);
+        return (h < 0f ? h + 360f : h, max == 0f ? 0f : d / max, max);
+    }
+
+    internal static float HueGap(float a, float b) => MathF.Min(MathF.Abs(a - b), 360f - MathF.Abs(a - b));
 }

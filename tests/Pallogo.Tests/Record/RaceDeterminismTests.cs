@@ -61,7 +61,9 @@ public sealed class RaceDeterminismTests
         var falls = new List<int>();
         rig.Gm.raceEvents.Fell += (r, _) => falls.Add(r);
         rig.Gm.raceEvents.WentBerserk += r => falls.Add(100 + r);
+        Assert.False(rig.Run.Visible("ReplayBadge/replayBadgeText"));
         rig.ToResults();
+        Assert.False(rig.Run.Visible("ReplayBadge/replayBadgeText"));
         var first = steps.ToList();
         var ranks = rig.Gm.zobbleList.Take(6).Select(z => z.rank).ToArray();
         var history = rig.Run.File(RaceHistory.FileName);
@@ -74,7 +76,10 @@ public sealed class RaceDeterminismTests
         rig.Run.Click("ReplayBtn");
         rig.Run.Frames(2);
         Assert.False(rig.Run.Visible("AgainGmae"));
+        // The replay says so, with its code, from the countdown to the results.
+        Assert.Equal("다시 보기 · " + rig.Gm.RaceCodeText, rig.Run.Text("ReplayBadge/replayBadgeText"));
         rig.ToResults();
+        Assert.False(rig.Run.Visible("ReplayBadge/replayBadgeText"));
 
         Assert.Equal(first, steps);
         Assert.Equal(firstFalls, falls);

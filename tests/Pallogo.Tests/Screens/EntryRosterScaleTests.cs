@@ -35,7 +35,7 @@ public sealed class EntryRosterScaleTests
     }
 
     [Fact]
-    public void a_megabyte_name_stays_whole_in_the_store_and_on_the_card()
+    public void a_megabyte_name_stays_whole_in_the_store_and_the_card_cuts_it_and_counts_the_other_rider()
     {
         var huge = new string('가', 1 << 20);
         using var run = EntryRun.Open(players: huge + ";;Mina;Mina");
@@ -48,7 +48,9 @@ public sealed class EntryRosterScaleTests
         run.AddName("Joon");
         run.Click("PlayerList/Close");
         run.Frames(1);
-        Assert.Equal(huge + ", Mina", run.Text("CharacterSelect/1/playersText"));
+        Assert.Equal(new[] { huge, "Mina" }, run.Riders(1));
+        var card = run.Text("CharacterSelect/1/playersText");
+        Assert.Matches("^가+… \\+1$", card);
         Assert.Equal(huge + ";;Mina;Mina;Joon", run.StoredPlayers());
     }
 }

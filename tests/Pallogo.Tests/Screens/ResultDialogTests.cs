@@ -47,8 +47,10 @@ public sealed class ResultDialogTests
 
             var model = columns[i].character!;
             Assert.Same(columns[i].Object, model.Parent);
-            Assert.Equal(new Vector3(111.36f, RankItem.ModelFeet, -46.9f), model.LocalPosition);
-            Assert.Equal(new Vector3(RankItem.ModelScale), model.LocalScale);
+            float width = columns[i].Object.GetComponent<Widget>()!.Rect.W;
+            Assert.Equal(width * 111.36f / 213f, model.LocalPosition.X, 3);
+            Assert.Equal((RankItem.ModelFeet, -46.9f), (model.LocalPosition.Y, model.LocalPosition.Z));
+            Assert.True(model.LocalScale.X > 60f && model.LocalScale.X <= RankItem.ModelScale, $"scale {model.LocalScale.X}");
             Assert.Equal(1f, MathF.Abs(Quaternion.Dot(Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f), model.LocalRotation)), 4);
             var animator = model.GetComponentInChildren<Animator>()!;
             Assert.Same(animator, rig.LineUp[i].animator);
@@ -116,6 +118,10 @@ public sealed class ResultDialogTests
         Finish(rig, 1, 2);
         Assert.True(rig.Run.Visible("AgainGmae"));
         Assert.Equal(shown, rig.Run.Visible("ShareBtn"));
+        // Whichever buttons show stand centred on the screen, side by side, from the first frame of the results.
+        var rects = ResultDialog.inst!.buttonRow.Where(b => b.Object.ActiveInHierarchy).Select(b => b.ScreenRect).OrderBy(r => r.X).ToList();
+        Assert.Equal(640f, (rects[0].X + rects[^1].Right) / 2f, 0);
+        for (int i = 1; i < rects.Count; i++) Assert.True(rects[i].X > rects[i - 1].Right, $"button {i} overlaps the one before");
     }
 
     [Fact]
@@ -148,5 +154,65 @@ public sealed class ResultDialogTests
         var racer = new ZobbleData { name = language == 0 ? "공룡3" : "Dino 3" };
         racer.playerList.AddRange(riders.Split(';', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(line, ResultDialog.WinnerLine(racer));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void every_column_is_on_screen_at_once_and_no_model_reaches_its_reward_box(int racers)
+    {
+        using var rig = new RunRig("en", appLanguage: 1);
+        rig.Place(racers);
+        Finish(rig, Enumerable.Range(1, racers).Reverse().ToArray());
+
+        var scroll = ResultDialog.inst!.scroll!;
+        Assert.Equal(0f, scroll.MaxOffset);
+        var screen = new RectF(0, 0, 1280, 720);
+        var columns = rig.Engine.FindObjectsOfType<RankItem>().Where(c => c.Object.ActiveInHierarchy).ToList();
+        Assert.Equal(racers, columns.Count);
+        foreach (var column in columns)
+        {
+            var card = column.Object.GetComponent<Widget>()!.ScreenRect;
+            Assert.True(Inside(card, screen) && Inside(card, scroll.ScreenRect), $"column {column.Object.Name} at {card}");
+            // Few racers get wider columns than the old 213, so a reward keeps its size.
+            if (racers <= 5) Assert.True(card.W >= 213f, $"{racers} racers: {card.W} wide");
+            var box = column.Object.FindDeep("RewardBox")!.GetComponent<Widget>()!.ScreenRect;
+            Assert.True(Inside(box, card));
+            var model = column.character!;
+            var collider = model.GetComponent<BoxCollider>()!;
+            float top = collider.Center.Y + collider.Size.Y / 2f + RankItem.JumpHeight;
+            // The model stands ModelFeet above the card's foot; its head at the top of a jump stays under the box.
+            float headY = card.Bottom - RankItem.ModelFeet - top * model.LocalScale.Y;
+            Assert.True(headY >= box.Bottom, $"column {column.Object.Name}: head at {headY}, box ends at {box.Bottom}");
+            Assert.InRange(model.LocalPosition.X, 0f, card.W);
+        }
+    }
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+
+    [Theory]
+    // rewards of ranks 1 to 8 ('.' empty), racers, the line under the title
+    [InlineData("S S S S S S S C", 8, "C: P8")]
+    [InlineData("S S S S C S S S", 5, "C: P5")]
+    [InlineData("S S S S S S S C", 5, "")]
+    [InlineData("A B . . . . . .", 2, "A: P1 · B: P2")]
+    [InlineData("G S S S D . . .", 5, "G: P1 · D: P5")]
+    [InlineData("A A B B . . . .", 4, "A: P1 · A: P2 · B: P3 · B: P4")]
+    public void the_line_under_the_title_names_everyone_whose_reward_is_not_the_usual_one(string rewards, int racers, string line)
+    {
+        using var rig = new RunRig("en", appLanguage: 1);
+        var list = rig.Data.GetRewardData(1)!;
+        var words = rewards.Split(' ');
+        for (int r = 1; r <= 8; r++) list.Set(r, words[r - 1] == "." ? "" : words[r - 1]);
+        rig.Place(racers, Enumerable.Range(1, racers).Select(i => new[] { "P" + i }).ToArray());
+        Finish(rig, Enumerable.Range(1, racers).ToArray());
+        Assert.Equal(line.Length > 0, rig.Run.Visible("ResultDialog/whoPaysText"));
+        if (line.Length > 0) Assert.Equal(line, rig.Run.Text("whoPaysText"));
     }
 }

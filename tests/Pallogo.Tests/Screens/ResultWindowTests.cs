@@ -28,11 +28,11 @@ public sealed class ResultWindowTests : WindowTest
         var results = Png.Read(Path.Combine(dir, "results.png"));
         var top = Pixels.Mean(results, 0, 0, 1280, 8);
         Assert.True(top.B > 200 && top.B > top.G + 60, $"the results' violet sky, got {top}");
-        // Three columns stand in the middle: the winner's card is golden, the others cream, each with its racer.
-        Assert.True(Pixels.Near(results, (255, 230, 140), 45, 315, 360, 515, 560) > 8_000, "the winner's golden card");
-        foreach (var x in new[] { 540, 763 })
-            Assert.True(Pixels.Near(results, (255, 248, 236), 12, x, 240, x + 200, 400) > 10_000, $"a cream card at {x}");
-        Assert.True(Pixels.Near(results, (245, 180, 0), 40, 320, 140, 515, 210) > 3_000, "the gold rank ribbon");
+        // Three wide columns stand in the middle: the winner's card is golden, the others cream, each with its racer.
+        Assert.True(Pixels.Near(results, (255, 230, 140), 45, 190, 360, 470, 560) > 8_000, "the winner's golden card");
+        foreach (var x in new[] { 500, 810 })
+            Assert.True(Pixels.Near(results, (255, 248, 236), 12, x, 410, x + 200, 570) > 10_000, $"a cream card at {x}");
+        Assert.True(Pixels.Near(results, (245, 180, 0), 40, 195, 160, 470, 215) > 3_000, "the gold rank ribbon");
         Assert.True(Pixels.HueSectors(results, 800, 300, 400, 980, 600) >= 3, "three racer models of their own colours");
         // The row of five: share, picture, clip, replay, again.
         Assert.True(Pixels.Near(results, (255, 212, 59), 30, 24, 630, 252, 694) > 9_000, "the share button");
@@ -54,9 +54,10 @@ public sealed class ResultWindowTests : WindowTest
         RunRace(dir, "click RandomPlayersBtn\nframes 2\nclick StartBtn\nuntil AgainGmae 90\nwait 2.5\nscreenshot results.png\nquit\n", "en", 7);
 
         var png = Png.Read(Path.Combine(dir, "results.png"));
-        // Between the cards' foot (y 580) and the scroll bar only the page's own gradient shows: no foot, no tail.
+        // Between the cards' foot (y 588, its shadow a few pixels more) and the buttons only the page's own gradient
+        // shows: no foot, no tail.
         int strayed = 0;
-        for (int y = 584; y < 595; y++)
+        for (int y = 600; y < 614; y++)
         {
             var page = png[8, y];
             for (int x = 20; x < 1260; x++)

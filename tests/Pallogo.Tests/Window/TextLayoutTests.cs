@@ -1,3 +1,4 @@
+using Pallogo.Platform.UI;
 using Pallogo.Desktop.Text;
 
 namespace Pallogo.Tests.Window;

@@ -14,7 +14,7 @@ public sealed class DinoRig
     public const float BlendTime = 0.18f;
     private const float Deg = MathF.PI / 180f;
     private const float PupilTravel = 0.035f;
-    private static readonly Color SickGreen = Color.Hex("#9cc95a");
+    private const float SickDimming = 0.82f;
     private static readonly Color HurtRed = Color.Hex("#ff3b3b");
 
     private readonly List<MeshRenderer> _skin = new();
@@ -55,6 +55,9 @@ public sealed class DinoRig
     internal float LeanGain = 1f;
 
     internal bool FourLegs => LegFL != null;
+
+    private static Color Dimmed(Color c) =>
+        new((byte)(c.R * SickDimming), (byte)(c.G * SickDimming), (byte)(c.B * SickDimming), c.A);
 
     internal void AddSkin(MeshRenderer renderer)
     {
@@ -158,7 +161,8 @@ public sealed class DinoRig
             _tint = tint;
             for (int i = 0; i < _skin.Count; i++)
             {
-                var c = Color.Lerp(_skinColors[i], SickGreen, 0.5f * sick / 50f);
+                // Sadness dims the racer a little and keeps its hue, so a group still finds its own dinosaur.
+                var c = Color.Lerp(_skinColors[i], Dimmed(_skinColors[i]), sick / 50f);
                 _skin[i].Color = Color.Lerp(c, HurtRed, 0.5f * hurt / 50f);
             }
         }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Pallogo.Desktop.Text;
+namespace Pallogo.Platform.UI;
 
 /// <summary>
 /// Breaks a label's text into the lines drawn: at line breaks, and (when wrapping) at plain spaces only — a
@@ -10,6 +10,8 @@ namespace Pallogo.Desktop.Text;
 public static class TextLayout
 {
     public const string Ellipsis = "…";
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineSpacing = 1.22f;
 
     /// <param name="measure">Width of a run of text in the same units as maxWidth.</param>
     public static List<string> Lines(string text, float maxWidth, bool wrap, int maxLines, Func<string, float> measure)

@@ -1,0 +1,141 @@
+using Pallogo.Platform.Core;
+using Pallogo.Platform.UI;
+using Pallogo.UI;
+
+namespace Pallogo.Tests.UI;
+
+/// <summary>
+/// Every screen of a round at a larger text size: each text that grew still fits its box whole, no grown text runs
+/// into another, and the text does grow. The scene dump reports the size drawn.
+/// </summary>
+public sealed class TextSizeLayoutTests
+{
+    private static string Prefs(string language) =>
+        $"{{\"int\": {{\"language\": {(language == "ko" ? 0 : 1)}, \"guide_visible\": 1}}, \"float\": {{}}, " +
+        "\"string\": {\"Players\": \"Mina;Joon;Ari;Alexander Montgomery;Elizabeth Harrington;Chris;김민지;박서준\"}}";
+
+    [Theory]
+    [InlineData("1.5", "en")]
+    [InlineData("2", "en")]
+    [InlineData("1.5", "ko")]
+    [InlineData("2", "ko")]
+    public void every_screen_of_a_round_lays_out_its_larger_text_whole_and_apart(string scale, string language)
+    {
+        using var run = new GameRun(language, 3, extra: new[] { "--ui-scale", scale, "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" },
+            prepare: dir =>
+            {
+                File.WriteAllText(Path.Combine(dir, "prefs.json"), Prefs(language));
+                File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
+            });
+        var problems = new SortedSet<string>(StringComparer.Ordinal);
+        int grown = 0, seen = 0;
+        void Check(string where)
+        {
+            var labels = Shown(run.Engine);
+            foreach (var l in labels)
+            {
+                seen++;
+                float drawn = l.DrawnFontSize;
+                if (drawn > l.FontSize + 0.01f)
+                {
+                    grown++;
+                    if (!l.Holds(drawn)) problems.Add($"{where}: {l.Object.Path} \"{l.Text}\" is cut at {drawn}");
+                }
+            }
+            for (int i = 0; i < labels.Count; i++)
+                for (int j = i + 1; j < labels.Count; j++)
+                {
+                    var (a, b) = (labels[i], labels[j]);
+                    if (a.DrawnFontSize <= a.FontSize + 0.01f && b.DrawnFontSize <= b.FontSize + 0.01f) continue;
+                    if (Related(a, b) || a.Canvas != b.Canvas || Layer(a) != Layer(b) || Covered(a, b) || Covered(b, a)) continue;
+                    // What already met at the designed size is a design of its own (a caption over a picture).
+                    if (Overlap(Ink(a, a.FontSize), Ink(b, b.FontSize))) continue;
+                    if (Overlap(Ink(a, a.DrawnFontSize), Ink(b, b.DrawnFontSize)))
+                        problems.Add($"{where}: {a.Object.Path} \"{a.Text}\" runs into {b.Object.Path} \"{b.Text}\"");
+                }
+        }
+        run.Script("wait 5.5\nframes 3\n");
+        Check("lobby notice");
+        run.Script("click OneButtonPopup/OkBtn\nwait 6.5\n");
+        Check("lobby");
+        run.Script("click SettingBtn\nframes 3\n");
+        Check("settings");
+        run.Script("click SettingDlg/CloseBtn\nframes 2\nclick ShopBtn\nframes 3\n");
+        Check("shop");
+        run.Script("click ShopDialog/Close\nframes 2\nclick GameStartBtn\nwait 1\nclick RaceCount8\nframes 2\nclick RandomPlayersBtn\nframes 2\n");
+        Check("entry");
+        run.Script("click CharacterSelect/0/PlayerSelect\nframes 3\n");
+        Check("riders");
+        run.Script("click PlayerList/Close\nframes 2\nclick RewardBtn\nframes 3\n");
+        Check("rewards");
+        run.Script("click RewardDialog/OkBtn\nframes 2\nclick StartBtn\nwait 7\n");
+        Check("race");
+        run.Script("until AgainGmae 60\nwait 1\n");
+        Check("results");
+        run.Script("click AgainGmae\nwait 2\nclick HistoryBtn\nframes 3\n");
+        Check("history");
+        run.Script("click FairnessBtn\nframes 3\n");
+        Check("fairness");
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        // The setting is felt: a good share of what is shown is drawn larger.
+        Assert.True(grown > seen / 3, $"{grown} of {seen} labels grew");
+    }
+
+    [Fact]
+    public void at_the_designed_size_every_label_is_drawn_at_its_own_size()
+    {
+        using var run = new GameRun("en", 3, extra: new[] { "--Ads:RewardedVideoReady=false" }, prepare: GameRun.Returning(coins: 5, language: 1));
+        run.Script("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick SettingBtn\nframes 3\n");
+        Assert.All(Shown(run.Engine), l => Assert.Equal(l.FontSize, l.DrawnFontSize));
+    }
+
+    private static List<Label> Shown(Engine engine) =>
+        engine.FindObjectsOfType<Label>().Where(l => l.Visible && l.Object.Layer == "UI" && l.Text.Trim().Length > 0 && l.EffectiveAlpha > 0.05f &&
+                                                    (l.ClipRect is not { } c || c.Intersect(l.ScreenRect).W > 1)).ToList();
+
+    // The screen or dialog it belongs to (a child of the canvas): what lies under another dialog is not compared with it.
+    private static SceneObject Layer(Label l)
+    {
+        var o = l.Object;
+        while (o.Parent != null && o.Parent.GetComponent<Canvas>() == null) o = o.Parent;
+        return o;
+    }
+
+    // B meets a panel of A's that is not B's own: that panel is drawn over it (or it over the panel) by design.
+    private static bool Covered(Label a, Label b)
+    {
+        for (var p = a.ParentWidget; p != null; p = p.ParentWidget)
+            if (p is Image { Color.A: >= 200 } panel && !IsUnder(b.Object, panel.Object))
+            {
+                var r = panel.ScreenRect;
+                var o = b.ScreenRect;
+                return Overlap(r, o);
+            }
+        return false;
+    }
+
+    private static bool Related(Label a, Label b) => IsUnder(a.Object, b.Object) || IsUnder(b.Object, a.Object);
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.Right - 1 && b.X < a.Right - 1 && a.Y < b.Bottom - 1 && b.Y < a.Bottom - 1;
+
+    // Where the text's lines are drawn in its box at a size, by the same width guess the layouts use.
+    private static RectF Ink(Label l, float size)
+    {
+        var box = l.ScreenRect;
+        int fit = TextLayout.Fit(box.H, size * TextLayout.LineSpacing);
+        if (l.MaxLines > 0) fit = Math.Min(fit, l.MaxLines);
+        var lines = TextLayout.Lines(l.Text, box.W + 0.5f, l.Wrap, fit, t => TextWidth.Estimate(t, size, l.Bold));
+        float w = Math.Min(box.W, lines.Max(t => TextWidth.Estimate(t, size, l.Bold)));
+        float h = lines.Count * size * TextLayout.LineSpacing;
+        float x = l.HAlign switch { HAlign.Left => box.X, HAlign.Right => box.Right - w, _ => box.X + (box.W - w) / 2f };
+        float y = l.VAlign switch { VAlign.Top => box.Y, VAlign.Bottom => box.Bottom - h, _ => box.Y + (box.H - h) / 2f };
+        return new RectF(x, y, w, h);
+    }
+}
