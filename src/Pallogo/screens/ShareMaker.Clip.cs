@@ -43,6 +43,9 @@ public sealed partial class ShareMaker
         if (!NeedsWindow("Clip") || ClipBusy || openClipWorld is not { } open) return false;
         _clip = ClipStep.Opening;
         _clipStarted = System.Diagnostics.Stopwatch.StartNew();
+        // No blocking full collections while the clip's workers allocate: the window's frames must go on.
+        _latency = System.Runtime.GCSettings.LatencyMode;
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         _clipEntry = entry;
         _clipButton = button;
         _clipFrames = 0;
@@ -129,6 +132,7 @@ public sealed partial class ShareMaker
             }
             _gif ??= new GifClip(frame.Width, frame.Height, new[] { frame, card }, ClipPlan.FrameCentiseconds);
             _gif.Add(frame);
+            frame.Release();
             if (world.Next()) return () => { if (_clip == ClipStep.Working) _clip = ClipStep.ReadyToDraw; };
             // The race part is over: the card, held, and the file.
             _gif.Add(card);
@@ -159,8 +163,11 @@ public sealed partial class ShareMaker
         if (notice != null && !notice.IsDestroyed) notice.ShowSaved(Texts.Get(1471), null);
     }
 
+    private System.Runtime.GCLatencyMode _latency = System.Runtime.GCLatencyMode.Interactive;
+
     private void EndClip()
     {
+        if (_clip != ClipStep.Idle) System.Runtime.GCSettings.LatencyMode = _latency;
         _clip = ClipStep.Idle;
         _world?.Dispose();
         _world = null;
@@ -182,6 +189,7 @@ public sealed partial class ShareMaker
 
     protected override void OnDestroy()
     {
+        if (_clip != ClipStep.Idle) System.Runtime.GCSettings.LatencyMode = _latency;
         _clipCancelled = true;
         // A world a worker is moving on is its to let go.
         if (_clip != ClipStep.Working) _world?.Dispose();
