@@ -52,15 +52,16 @@ import re, statistics, sys
 rows = [list(map(float, l.split())) for l in open(sys.argv[1])]
 out = open(sys.argv[2]).read()
 marks = [i for i, r in enumerate(rows) if r[4] > 0]
-# The two screenshots on the idle results come first; every frame of the clip after them reads its pixels back.
-a, b = marks[0], marks[1]
-idle = rows[a + 1:b]
-clip = [i for i in marks[2:]]
-# The picture is the first read-back after the screenshots; the clip's frames are the run of them after it.
-clip_rows = rows[clip[1]:clip[-1] + 1] if len(clip) > 2 else []
-def p99(v): v = sorted(v); return v[min(len(v) - 1, int(0.99 * len(v)))]
 pic = re.search(r"Picture: saved as \S+ .*?\((\d+) x (\d+), (\d+) bytes, ([\d.]+) s\)", out)
 cl = re.search(r"Clip: saved as \S+ .*?\((\d+) frames, (\d+) bytes, ([\d.]+) s\)", out)
+# Read-backs, last first: the clip's race frames (its frames less the card's 33), the card at the clip's size, the
+# picture, and the two screenshots on the idle results (sprites painted earlier read back too, so count from the end).
+race = int(cl.group(1)) - 33
+f = marks[-race:]
+b, a = marks[-race - 3], marks[-race - 4]
+idle = rows[a + 1:b]
+clip_rows = rows[f[0]:f[-1] + 1]
+def p99(v): v = sorted(v); return v[min(len(v) - 1, int(0.99 * len(v)))]
 print(sys.argv[3], len(idle), statistics.median(r[3] for r in idle), p99(r[3] for r in idle), statistics.median(r[5] for r in idle),
       len(clip_rows), statistics.median(r[3] for r in clip_rows), p99(r[3] for r in clip_rows), statistics.median(r[5] for r in clip_rows),
       pic.group(4) if pic else "nan", pic.group(3) if pic else "nan", cl.group(3) if cl else "nan", cl.group(1) if cl else "nan", cl.group(2) if cl else "nan")
@@ -74,7 +75,7 @@ print(f"{'run':>3} {'idle frames':>11} {'gap med':>8} {'gap p99':>8} {'cpu med':
 for r in rows:
     print(f"{r[0]:>3} {r[1]:>11} {float(r[2]):8.2f} {float(r[3]):8.2f} {float(r[4]):8.2f} | {r[5]:>11} {float(r[6]):8.2f} {float(r[7]):8.2f} {float(r[8]):8.2f} | {r[9]:>9} {r[10]:>8} {r[11]:>7} {r[12]:>10} {r[13]:>8}")
 med = lambda k: statistics.median(float(r[k]) for r in rows)
-print(f"median: idle gap p99 {med(3):.2f} ms, cpu {med(4):.2f} ms a frame; while the clip is made gap p99 {med(7):.2f} ms, cpu {med(8):.2f} ms a frame "
-      f"({med(8) / med(4):.2f} x idle); picture {med(9):.2f} s, clip {med(11):.2f} s, {med(12):.0f} frames, {med(13):.0f} bytes")
+print(f"median: idle gap median {med(2):.2f} p99 {med(3):.2f} ms, cpu {med(4):.2f} ms a frame; while the clip is made gap median {med(6):.2f} "
+      f"p99 {med(7):.2f} ms ({med(7) / med(3):.2f} x idle), cpu {med(8):.2f} ms a frame ({med(8) / med(4):.2f} x idle); picture {med(9):.2f} s, clip {med(11):.2f} s, {med(12):.0f} frames, {med(13):.0f} bytes")
 print(f"target gap p99 <= 18 ms while the clip is made: {'met' if med(7) <= 18 else 'MISSED'}; clip <= 4 MB: {'met' if med(13) <= 4 * 1024 * 1024 else 'MISSED'}")
 PY
