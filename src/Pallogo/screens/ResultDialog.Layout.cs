@@ -29,7 +29,7 @@ public partial class ResultDialog
         var root = Ui.Group(canvas, "ResultDialog", 0, 0, 1280, 720);
         var back = Ui.Panel(root.Object, "Back", 0, 0, 1280, 720, Color.Hex("#8a6cff"), 0);
         back.GradientBottom = Color.Hex("#ff8fb1");
-        var title = Ui.Label(root.Object, "Title", 0, 4, 1280, 60, "", 44, Color.White).FromText(1183);
+        var title = Ui.Label(root.Object, "Title", 0, 4, 1280, 56, "", 44, Color.White).FromText(1183);
         title.Bold = true;
         title.Outline = 5f;
         title.OutlineColor = Palette.Ink;
