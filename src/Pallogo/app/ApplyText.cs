@@ -9,9 +9,13 @@ public sealed class ApplyText : Component
     public int textNo;
     public Label? label;
 
-    protected override void Start()
+    // Also when it is shown: a popup or banner made visible during a frame draws that frame before its Start runs.
+    protected override void OnEnable() => Apply();
+    protected override void Start() => Apply();
+
+    private void Apply()
     {
-        label = Object.GetComponent<Label>();
-        if (label != null) label.Text = Texts.Get(textNo);
+        label ??= Object.GetComponent<Label>();
+        if (label != null && Texts.Get(textNo) is { Length: > 0 } text) label.Text = text;
     }
 }
