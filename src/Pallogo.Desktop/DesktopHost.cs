@@ -36,7 +36,7 @@ public sealed class DesktopHost : GameHost
     protected override bool EndsWithScript => false;
     protected override bool DeviceOpen => _open && !_input.CloseRequested && !Raylib.WindowShouldClose();
     protected override IClock CreateClock() => new SystemClock(Options.Now);
-    protected override IUrlOpener CreateUrlOpener(IFileStore files) => new SystemUrlOpener(Log);
+    protected override IUrlOpener CreateUrlOpener(IFileStore files, BuildSettings settings) => new SystemUrlOpener(Log, settings.UrlOpener);
     protected override IClipboard CreateClipboard() => _clipboard;
 
     protected override void ShowRefusal(string message) => RefusalWindow.Show(message);

@@ -5,11 +5,17 @@ using Pallogo.Platform.Hosting;
 // The verifier runs a recorded race again without a window or a game.
 if (args.Length > 0 && args[0] == "verify") return VerifyCommand.Run(args[1..], Console.Out, Console.Error);
 
-// Packaging: the published game writes its own icon file, the same picture its window shows.
-if (args is ["--write-icon", var iconPath])
+// Packaging: the published game writes its own icon files, the picture its window shows, painted at each size the
+// icon theme wants rather than scaled.
+if (args is ["--write-icon", var iconPath, ..] && args.Length <= 3)
 {
-    Pallogo.Desktop.Art.PngFile.Write(iconPath, Pallogo.Desktop.Art.AppIcon.Size, Pallogo.Desktop.Art.AppIcon.Size,
-        Pallogo.Desktop.Art.AppIcon.Pixels());
+    int size = Pallogo.Desktop.Art.AppIcon.Size;
+    if (args.Length == 3 && !(int.TryParse(args[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out size) && size is >= 16 and <= 1024))
+    {
+        Console.Error.WriteLine($"pallogo: --write-icon SIZE must be a number of pixels from 16 to 1024, not \"{args[2]}\"");
+        return 2;
+    }
+    Pallogo.Desktop.Art.PngFile.Write(iconPath, size, size, Pallogo.Desktop.Art.AppIcon.Pixels(size));
     return 0;
 }
 

@@ -32,7 +32,14 @@ public static class VerifyCommand
             for (int i = 0; i < args.Count; i++)
             {
                 string a = args[i];
-                string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentsException($"{a} needs a value");
+                // --racers=3 as well as --racers 3, as the game's own options.
+                string? inline = null;
+                if (a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=') is > 2 and var eq)
+                {
+                    inline = a[(eq + 1)..];
+                    a = a[..eq];
+                }
+                string Value() => inline ?? (i + 1 < args.Count ? args[++i] : throw new ArgumentsException($"{a} needs a value"));
                 switch (a)
                 {
                     case "--racers": racers = Number(Value(), a); break;
@@ -191,7 +198,12 @@ public static class VerifyCommand
 
     private static byte[]? ReadFile(string path, ILog log)
     {
-        try { return File.Exists(path) ? File.ReadAllBytes(path) : null; }
+        // A pipe, a device or a link in its place is refused with the reason, never read.
+        try
+        {
+            if (Directory.Exists(path)) throw new IOException("it is a directory");
+            return File.Exists(path) || new FileInfo(path).LinkTarget != null ? RegularFile.ReadAllBytes(path) : null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"{path} can't be read: {e.Message}");

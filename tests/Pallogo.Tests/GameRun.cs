@@ -16,6 +16,7 @@ public sealed class GameRun : IDisposable
 
     public GameRun(string language = "ko", int seed = 1, string? dataDir = null, IEnumerable<string>? extra = null, Action<string>? prepare = null)
     {
+        _ownsDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("pallogo-test-").FullName;
         prepare?.Invoke(DataDir);
         var args = new List<string> { "--headless", "--data-dir", DataDir, "--system-language", language, "--seed", seed.ToString(),
@@ -31,6 +32,8 @@ public sealed class GameRun : IDisposable
     }
 
     public string DataDir { get; }
+    // A directory the caller gave is theirs to look at after the run.
+    private readonly bool _ownsDir;
 
     private readonly List<string> _lines = new();
 
@@ -113,6 +116,7 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         _host.Shutdown();
+        if (!_ownsDir) return;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

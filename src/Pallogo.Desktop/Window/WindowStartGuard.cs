@@ -106,8 +106,9 @@ public static class WindowStartGuard
         {
             var marker = Path.Combine(Path.GetTempPath(), $"pallogo-window-{Environment.ProcessId}-{attempt}");
             var info = new ProcessStartInfo(host) { UseShellExecute = false };
-            if (Path.GetFileNameWithoutExtension(host) == "dotnet" && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
-                info.ArgumentList.Add(dll);
+            // Under `dotnet Pallogo.dll` the host needs the game's assembly again; a published build is its own host.
+            if (Path.GetFileNameWithoutExtension(host) == "dotnet" && Assembly.GetEntryAssembly()?.GetName().Name is { Length: > 0 } name)
+                info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, name + ".dll"));
             foreach (var a in args) info.ArgumentList.Add(a);
             info.Environment[MarkerVariable] = marker;
             Process? child;

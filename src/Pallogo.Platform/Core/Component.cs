@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Pallogo.Platform.Timing;
 
 namespace Pallogo.Platform.Core;
@@ -10,6 +11,9 @@ namespace Pallogo.Platform.Core;
 /// OnApplicationQuit. Its timers and routines die with it. Only components that override Update or LateUpdate are
 /// called each frame.
 /// </summary>
+// The hooks a component overrides are found by name, and plug-in answers call a public method by name: a trimmed
+// build has to keep those methods on every component type.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private SceneObject? _object;
@@ -57,12 +61,16 @@ public abstract class Component
     internal void Attach(SceneObject o)
     {
         _object = o;
-        (HasUpdate, HasLateUpdate) = HooksByType.GetOrAdd(GetType(), t => (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
+        var type = GetType();
+        if (!HooksByType.TryGetValue(type, out var hooks))
+        {
+            const System.Reflection.BindingFlags Hook = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+            hooks = (type.GetMethod(nameof(Update), Hook, Type.EmptyTypes)?.DeclaringType != typeof(Component),
+                type.GetMethod(nameof(LateUpdate), Hook, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+            HooksByType.TryAdd(type, hooks);
+        }
+        (HasUpdate, HasLateUpdate) = hooks;
     }
-
-    private static bool Overrides(Type t, string hook) =>
-        t.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
-            ?.DeclaringType != typeof(Component);
 
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();

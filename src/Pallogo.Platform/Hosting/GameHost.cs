@@ -207,7 +207,7 @@ public abstract class GameHost
             Clock = clock,
             Device = new DesktopDevice(Options.SystemLanguage ?? DesktopDevice.LanguageFromOs(), log),
             Analytics = new JsonlAnalytics(files, clock),
-            UrlOpener = CreateUrlOpener(files),
+            UrlOpener = CreateUrlOpener(files, settings),
             Clipboard = CreateClipboard(),
             ShareBridge = new ThreadShareBridge(log),
             Settings = settings,
@@ -235,7 +235,7 @@ public abstract class GameHost
     protected abstract bool EndsWithScript { get; }
     protected abstract bool DeviceOpen { get; }
     protected abstract IClock CreateClock();
-    protected abstract IUrlOpener CreateUrlOpener(IFileStore files);
+    protected abstract IUrlOpener CreateUrlOpener(IFileStore files, BuildSettings settings);
     protected abstract IClipboard CreateClipboard();
     protected virtual void OpenDevices(Engine engine) { }
     /// <summary>Tells the player why the game can't start (the window shows it); the line is already on standard error.</summary>

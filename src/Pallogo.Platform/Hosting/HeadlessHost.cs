@@ -16,7 +16,9 @@ public sealed class HeadlessHost : GameHost
     protected override bool DeviceOpen => true;
 
     protected override IClock CreateClock() => new StepClock(Options.Now ?? DateTime.Now);
-    protected override IUrlOpener CreateUrlOpener(IFileStore files) => new RecordingUrlOpener(files);
+    // Addresses are only recorded; an opener named in the settings that isn't installed opens nothing, as in the window.
+    protected override IUrlOpener CreateUrlOpener(IFileStore files, BuildSettings settings) =>
+        new RecordingUrlOpener(files, settings.UrlOpener.Length == 0 || SystemUrlOpener.Available(settings.UrlOpener));
     protected override IClipboard CreateClipboard() => new MemoryClipboard();
     protected override InputState PollInput(Engine engine)
     {

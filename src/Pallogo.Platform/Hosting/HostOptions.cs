@@ -13,7 +13,7 @@ public sealed class HostOptions
     /// <summary>Build settings that --Key=Value may set.</summary>
     public static readonly string[] SettingKeys =
     {
-        "FeedbackAddress", "StorePageUrl", "PrivacyPolicyUrl", "Ads:Debug", "Ads:RewardedVideoReady",
+        "FeedbackAddress", "StorePageUrl", "PrivacyPolicyUrl", "UrlOpener", "Ads:Debug", "Ads:RewardedVideoReady",
         "Ads:RewardedVideoSeconds", "Ads:InterstitialReady", "Ads:BannerEnabled",
     };
 

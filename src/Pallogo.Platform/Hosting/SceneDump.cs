@@ -38,7 +38,7 @@ public static class SceneDump
                 entry["rect"] = new JsonArray(Round(r.X), Round(r.Y), Round(r.W), Round(r.H));
             }
             if (o == focused) entry["focused"] = true;
-            objects.Add(entry);
+            objects.Add((JsonNode)entry);
         }
         return new JsonObject
         {

@@ -26,25 +26,30 @@ public sealed class ParticleSystem : Component
     private float _emitDebt;
     private bool _burstDone;
 
-    public float Duration { get; set; } = 1f;
-    public float Rate { get; set; } = 30f;
-    public int Burst { get; set; }
-    public float LifeMin { get; set; } = 0.4f;
-    public float LifeMax { get; set; } = 0.8f;
-    public Vector3 Direction { get; set; } = Vector3.UnitY;
-    public float Spread { get; set; } = 0.5f;
-    public float SpeedMin { get; set; } = 1f;
-    public float SpeedMax { get; set; } = 2f;
-    public Vector3 Gravity { get; set; }
-    public float EmitRadius { get; set; } = 0.1f;
-    public float StartSize { get; set; } = 0.2f;
-    public float EndSize { get; set; } = 0.05f;
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = Color.White.WithAlpha(0);
-    public MeshShape Shape { get; set; } = MeshShape.Sphere;
-    public bool Loop { get; set; }
+    private ParticleSettings _settings = new();
+
+    /// <summary>All its settings at once, as a value a preset can be written in and varied with <c>with</c>.</summary>
+    public ParticleSettings Settings { get => _settings; set => _settings = value; }
+
+    public float Duration { get => _settings.Duration; set => _settings.Duration = value; }
+    public float Rate { get => _settings.Rate; set => _settings.Rate = value; }
+    public int Burst { get => _settings.Burst; set => _settings.Burst = value; }
+    public float LifeMin { get => _settings.LifeMin; set => _settings.LifeMin = value; }
+    public float LifeMax { get => _settings.LifeMax; set => _settings.LifeMax = value; }
+    public Vector3 Direction { get => _settings.Direction; set => _settings.Direction = value; }
+    public float Spread { get => _settings.Spread; set => _settings.Spread = value; }
+    public float SpeedMin { get => _settings.SpeedMin; set => _settings.SpeedMin = value; }
+    public float SpeedMax { get => _settings.SpeedMax; set => _settings.SpeedMax = value; }
+    public Vector3 Gravity { get => _settings.Gravity; set => _settings.Gravity = value; }
+    public float EmitRadius { get => _settings.EmitRadius; set => _settings.EmitRadius = value; }
+    public float StartSize { get => _settings.StartSize; set => _settings.StartSize = value; }
+    public float EndSize { get => _settings.EndSize; set => _settings.EndSize = value; }
+    public Color StartColor { get => _settings.StartColor; set => _settings.StartColor = value; }
+    public Color EndColor { get => _settings.EndColor; set => _settings.EndColor = value; }
+    public MeshShape Shape { get => _settings.Shape; set => _settings.Shape = value; }
+    public bool Loop { get => _settings.Loop; set => _settings.Loop = value; }
     /// <summary>Particles move with the object (true) or stay where they were emitted in world space (false).</summary>
-    public bool LocalSpace { get; set; } = true;
+    public bool LocalSpace { get => _settings.LocalSpace; set => _settings.LocalSpace = value; }
 
     public IReadOnlyList<Particle> Particles => _particles;
     public bool IsAlive => Loop || _elapsed < Duration || _particles.Count > 0;

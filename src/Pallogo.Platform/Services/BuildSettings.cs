@@ -8,6 +8,8 @@ public sealed class BuildSettings
     public string FeedbackAddress { get; init; } = "feedback@pallogo.invalid";
     public string StorePageUrl { get; init; } = "https://pallogo.invalid/store";
     public string PrivacyPolicyUrl { get; init; } = "https://pallogo.invalid/privacy";
+    /// <summary>The program that opens addresses; empty for the system's own (xdg-open, open on macOS).</summary>
+    public string UrlOpener { get; init; } = "";
     public AdSettings Ads { get; init; } = new();
 
     public static BuildSettings From(IConfiguration config)
@@ -18,6 +20,7 @@ public sealed class BuildSettings
             FeedbackAddress = config["FeedbackAddress"] ?? d.FeedbackAddress,
             StorePageUrl = config["StorePageUrl"] ?? d.StorePageUrl,
             PrivacyPolicyUrl = config["PrivacyPolicyUrl"] ?? d.PrivacyPolicyUrl,
+            UrlOpener = config["UrlOpener"] ?? d.UrlOpener,
             Ads = new AdSettings
             {
                 Debug = Bool(config, "Ads:Debug", false),

@@ -1,13 +1,15 @@
 namespace Pallogo.Platform.Services;
 
 /// <summary>
-/// The one-process-per-data-directory lock. Stores of the same process share it (tests boot several games on one
-/// directory in turn); another process finds it taken until this one closes it or dies.
+/// The one-process-per-data-directory lock: a lock on <see cref="FileName"/> (which earlier versions of the game also
+/// take) and one on the directory itself, which still holds when someone deletes the lock file. Stores of the same
+/// process share it (tests boot several games on one directory in turn); another process finds it taken until this
+/// one closes it or dies.
 /// </summary>
 public sealed class DirectoryLock : IDisposable
 {
     public const string FileName = "pallogo.lock";
-    private static readonly Dictionary<string, (Stream Stream, int Users)> Held = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (Stream File, IDisposable Directory, int Users)> Held = new(StringComparer.Ordinal);
     private readonly string _root;
     private bool _disposed;
 
@@ -18,12 +20,20 @@ public sealed class DirectoryLock : IDisposable
     {
         lock (Held)
         {
-            if (Held.TryGetValue(root, out var held)) Held[root] = (held.Stream, held.Users + 1);
+            if (Held.TryGetValue(root, out var held)) Held[root] = (held.File, held.Directory, held.Users + 1);
             else
             {
-                var stream = fs.TryLock(Path.Combine(root, FileName));
-                if (stream == null) return null;
-                Held[root] = (stream, 1);
+                var file = fs.TryLock(Path.Combine(root, FileName));
+                if (file == null) return null;
+                IDisposable? directory;
+                try { directory = fs.TryLockDirectory(root); }
+                catch { file.Dispose(); throw; }
+                if (directory == null)
+                {
+                    file.Dispose();
+                    return null;
+                }
+                Held[root] = (file, directory, 1);
             }
             return new DirectoryLock(root);
         }
@@ -36,9 +46,10 @@ public sealed class DirectoryLock : IDisposable
             if (_disposed) return;
             _disposed = true;
             var held = Held[_root];
-            if (held.Users > 1) { Held[_root] = (held.Stream, held.Users - 1); return; }
+            if (held.Users > 1) { Held[_root] = (held.File, held.Directory, held.Users - 1); return; }
             Held.Remove(_root);
-            held.Stream.Dispose();
+            held.Directory.Dispose();
+            held.File.Dispose();
         }
     }
 }

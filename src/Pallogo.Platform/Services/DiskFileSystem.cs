@@ -9,10 +9,18 @@ public sealed class DiskFileSystem : IFileSystem
     public bool DirectoryExists(string path) => Directory.Exists(path);
     public bool AnyEntry(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
     public bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path) => RegularFile.ReadAllBytes(path);
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
     public Stream CreateNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-    public Stream OpenAppend(string path) => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+    // Unbuffered: a write that fails has left nothing behind in a buffer for a later flush to add after the cut.
+    public Stream OpenAppend(string path)
+    {
+        var s = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        // Appending to a named pipe would hang the game once nobody reads it.
+        try { RegularFile.CheckRegular(s.SafeFileHandle); }
+        catch { s.Dispose(); throw; }
+        return s;
+    }
     public void Move(string from, string to) => File.Move(from, to, overwrite: true);
     public void Delete(string path) => File.Delete(path);
     public IEnumerable<string> Files(string directory) => Directory.EnumerateFiles(directory);
@@ -23,4 +31,6 @@ public sealed class DiskFileSystem : IFileSystem
         try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
         catch (IOException e) when (e.HResult is 11 or 35 or 32 or unchecked((int)0x80070020)) { return null; }
     }
+
+    public IDisposable? TryLockDirectory(string path) => DirectoryFlock.TryTake(path);
 }

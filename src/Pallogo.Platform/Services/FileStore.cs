@@ -28,6 +28,10 @@ public sealed partial class FileStore : IFileStore, IDisposable
     private readonly HashSet<string> _appendChecked = new(StringComparer.Ordinal);
     private readonly HashSet<string> _appendFailing = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> _lastTry = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _rollBytes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _overflowed = new(StringComparer.Ordinal);
+    // Where a file ended before an append that failed part-way and could not be cut back, with the bytes it wrote.
+    private readonly Dictionary<string, (long Length, byte[] Bytes)> _torn = new(StringComparer.Ordinal);
     private DirectoryLock? _dirLock;
     private bool _writable;
 
@@ -164,8 +168,9 @@ public sealed partial class FileStore : IFileStore, IDisposable
         }
     }
 
-    // Files whose last write failed go again, quietly: their failure was reported when it happened. One that keeps
-    // failing (a directory in its place) is tried at most once a second, so it doesn't slow every other save.
+    // Files whose last write or append failed go again, quietly: their failure was reported when it happened. One that
+    // keeps failing (a directory in its place, a full disk) is tried at most once a second, so it doesn't slow every
+    // other save.
     private void RetryWaiting()
     {
         long now = Environment.TickCount64;
@@ -180,6 +185,11 @@ public sealed partial class FileStore : IFileStore, IDisposable
             _kept.Remove(name);
             _hidden.Remove(name);
             _lastTry.Remove(name);
+        }
+        foreach (var name in _waitingLines.Where(p => p.Value.Count > 0 && !_blocked.Contains(p.Key)).Select(p => p.Key).ToList())
+        {
+            if (_lastTry.TryGetValue(name, out var last) && now - last < 1000) continue;
+            if (TryAppend(name) != null) _lastTry[name] = now;
         }
     }
 
@@ -241,60 +251,99 @@ public sealed partial class FileStore : IFileStore, IDisposable
             var path = PathOf(name);
             var waiting = _waitingLines.TryGetValue(name, out var w) ? w : _waitingLines[name] = new List<string>();
             waiting.Add(line);
-            if (waiting.Count > MaxWaitingLines) waiting.RemoveAt(0);
+            _rollBytes[name] = rollBytes;
+            if (waiting.Count > MaxWaitingLines)
+            {
+                waiting.RemoveAt(0);
+                if (_overflowed.Add(name))
+                    _log.Error($"Can't add to {path} for {MaxWaitingLines} lines now; the oldest waiting lines are dropped.");
+            }
             if (!Persistent || _blocked.Contains(name)) return;
             if (!_writable)
             {
                 if (TryOpen() != null) return;
                 _log.Info($"Saving works again: the data is written to {Root}.");
-                RetryWaiting();
             }
-            var text = new StringBuilder();
-            foreach (var l in waiting) text.Append(l).Append('\n');
-            var bytes = Encoding.UTF8.GetBytes(text.ToString());
-            try
-            {
-                MakeParent(name);
-                if (_fs.IsLink(path)) throw new IOException("it is a link");
-                var s = _fs.OpenAppend(path);
-                try
-                {
-                    if (rollBytes > 0 && s.Length > 0 && s.Length + bytes.Length > rollBytes)
-                    {
-                        s.Dispose();
-                        _fs.Move(path, Rolled(path));
-                        s = _fs.OpenAppend(path);
-                    }
-                    if (s.Length > 0 && !_appendChecked.Contains(name))
-                    {
-                        // A killed run may have left half a line; the next one must start on a line of its own.
-                        s.Seek(-1, SeekOrigin.End);
-                        if (s.ReadByte() != '\n') bytes = [(byte)'\n', .. bytes];
-                    }
-                    long before = s.Seek(0, SeekOrigin.End);
-                    try
-                    {
-                        s.Write(bytes);
-                        s.Flush();
-                    }
-                    catch (Exception e) when (IsIo(e))
-                    {
-                        // Part of the lines may have gone in before the disk filled: take them out, they go again whole.
-                        try { s.SetLength(before); } catch (Exception t) when (IsIo(t)) { }
-                        throw;
-                    }
-                }
-                finally { s.Dispose(); }
-                _appendChecked.Add(name);
-                waiting.Clear();
-                _appendFailing.Remove(name);
-            }
-            catch (Exception e) when (IsIo(e))
+            if (TryAppend(name) is { } problem)
             {
                 if (_appendFailing.Add(name))
-                    _log.Error($"Can't add to {path} ({e.Message}); the lines wait in memory and are tried again with the next one.");
+                    _log.Error($"Can't add to {path} ({problem}); the lines wait in memory and are tried again with the next one.");
+                return;
             }
+            RetryWaiting();
         }
+    }
+
+    // Null once every waiting line of the file is on disk, each whole and once; otherwise the reason. An append that
+    // fails leaves the file as it was.
+    private string? TryAppend(string name)
+    {
+        var path = PathOf(name);
+        var waiting = _waitingLines[name];
+        long rollBytes = _rollBytes.GetValueOrDefault(name);
+        var text = new StringBuilder();
+        foreach (var l in waiting) text.Append(l).Append('\n');
+        var bytes = Encoding.UTF8.GetBytes(text.ToString());
+        try
+        {
+            MakeParent(name);
+            if (_fs.IsLink(path)) throw new IOException("it is a link");
+            var s = _fs.OpenAppend(path);
+            try
+            {
+                if (_torn.TryGetValue(name, out var torn))
+                {
+                    CutTorn(s, torn.Length, torn.Bytes);
+                    _torn.Remove(name);
+                }
+                if (rollBytes > 0 && s.Length > 0 && s.Length + bytes.Length > rollBytes)
+                {
+                    s.Dispose();
+                    _fs.Move(path, Rolled(path));
+                    s = _fs.OpenAppend(path);
+                }
+                if (s.Length > 0 && !_appendChecked.Contains(name))
+                {
+                    // A killed run may have left half a line; the next one must start on a line of its own.
+                    s.Seek(-1, SeekOrigin.End);
+                    if (s.ReadByte() != '\n') bytes = [(byte)'\n', .. bytes];
+                }
+                long before = s.Seek(0, SeekOrigin.End);
+                try
+                {
+                    s.Write(bytes);
+                    s.Flush();
+                }
+                catch (Exception e) when (IsIo(e))
+                {
+                    // Part of the lines may have gone in before the disk filled: they are cut off, and go again whole.
+                    _appendChecked.Remove(name);
+                    try { s.SetLength(before); }
+                    catch (Exception t) when (IsIo(t)) { _torn[name] = (before, bytes); }
+                    throw;
+                }
+            }
+            finally { s.Dispose(); }
+            _appendChecked.Add(name);
+            waiting.Clear();
+            _appendFailing.Remove(name);
+            _overflowed.Remove(name);
+            _lastTry.Remove(name);
+            return null;
+        }
+        catch (Exception e) when (IsIo(e)) { return e.Message; }
+    }
+
+    // A fragment an earlier failed append could not cut off goes now, but only while it is still exactly what that
+    // append wrote after the old end.
+    private static void CutTorn(Stream s, long length, byte[] wrote)
+    {
+        long extra = s.Length - length;
+        if (extra <= 0 || extra > wrote.Length) return;
+        var tail = new byte[extra];
+        s.Seek(length, SeekOrigin.Begin);
+        s.ReadExactly(tail);
+        if (tail.AsSpan().SequenceEqual(wrote.AsSpan(0, (int)extra))) s.SetLength(length);
     }
 
     /// <summary>analytics.jsonl → analytics.1.jsonl.</summary>
@@ -348,17 +397,20 @@ public sealed partial class FileStore : IFileStore, IDisposable
         }
     }
 
-    /// <summary>Last try for whatever still waits, then the lock goes.</summary>
+    /// <summary>Last try for whatever still waits, then the lock goes; every file whose changes stay unsaved is named.</summary>
     public void Dispose()
     {
         lock (_lock)
         {
-            if (Persistent && _writable)
+            if (Persistent)
             {
-                foreach (var (name, content) in _kept.Where(p => !_blocked.Contains(p.Key)).ToList())
+                string? closed = _writable ? null : TryOpen();
+                foreach (var name in _kept.Keys.Concat(_waitingLines.Where(p => p.Value.Count > 0).Select(p => p.Key)).Distinct().ToList())
                 {
-                    // Its failure was reported when it happened; this only closes the account.
-                    if (TryReplace(name, content) is { } problem) _log.Info($"Still not saved at the end of the run: {PathOf(name)} ({problem}).");
+                    string? problem = _blocked.Contains(name) ? "it could not be read, so it was left as it was"
+                        : closed ?? (_kept.TryGetValue(name, out var content) ? TryReplace(name, content) : TryAppend(name));
+                    // Each failure was reported when it happened; this only closes the account.
+                    if (problem != null) _log.Info($"Still not saved at the end of the run: {PathOf(name)} ({problem}).");
                     else _kept.Remove(name);
                 }
             }

@@ -10,6 +10,7 @@ public interface IFileSystem
     bool AnyEntry(string path);
     /// <summary>True when the path itself is a symbolic link.</summary>
     bool IsLink(string path);
+    /// <summary>A regular file's bytes; an IOException saying why for a link, a named pipe, a device or a file too large.</summary>
     byte[] ReadAllBytes(string path);
     void CreateDirectory(string path);
     /// <summary>A new file opened for writing; fails when anything, also a link, is already at the path.</summary>
@@ -26,4 +27,9 @@ public interface IFileSystem
     /// process holds it.
     /// </summary>
     Stream? TryLock(string path);
+    /// <summary>
+    /// Takes an exclusive lock on the directory itself, which deleting a file in it can't undo; null when another
+    /// process holds it.
+    /// </summary>
+    IDisposable? TryLockDirectory(string path);
 }

@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Diagnostics;
 
 namespace Pallogo.Platform.Services;
@@ -6,10 +7,27 @@ namespace Pallogo.Platform.Services;
 public sealed class SystemUrlOpener : IUrlOpener
 {
     private readonly ILog _log;
+    private readonly string _program;
 
-    public SystemUrlOpener(ILog log) => _log = log;
+    /// <param name="program">The opener; empty for the system's own.</param>
+    public SystemUrlOpener(ILog log, string program = "")
+    {
+        _log = log;
+        _program = program.Length > 0 ? program : DefaultProgram;
+    }
 
-    public void Open(string url)
+    public static string DefaultProgram => OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
+    /// <summary>True when the program is an executable file at that path or, given by name, in a folder of PATH.</summary>
+    public static bool Available(string program) =>
+        program.Contains('/') ? File.Exists(program) && (OperatingSystem.IsWindows()
+            || (File.GetUnixFileMode(program) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0)
+        : ExternalTools.Find(program) != null;
+
+    // A mail address's subject and body (the device's description) stay out of the log.
+    private static string Shown(string url) => url.StartsWith("mailto:", StringComparison.Ordinal) && url.IndexOf('?') is > 0 and var q ? url[..q] : url;
+
+    public bool Open(string url)
     {
         try
         {
@@ -17,15 +35,27 @@ public sealed class SystemUrlOpener : IUrlOpener
             if (OperatingSystem.IsWindows()) info = new ProcessStartInfo(url) { UseShellExecute = true };
             else
             {
-                info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                if (!Available(_program))
+                {
+                    _log.Info($"Can't open {Shown(url)}: {_program} is not installed.");
+                    return false;
+                }
+                info = new ProcessStartInfo(_program) { UseShellExecute = false };
                 info.ArgumentList.Add(url);
             }
             using var p = Process.Start(info);
+            return true;
+        }
+        catch (Win32Exception e)
+        {
+            _log.Info($"Can't open {Shown(url)}: {e.Message}");
+            return false;
         }
         catch (Exception e)
         {
-            // Nothing is reported to the player; the log keeps the reason.
+            // The opener started but stumbled: it is not the player's to fix, the log keeps the reason.
             _log.Debug($"The URL opener failed: {e.Message}");
+            return true;
         }
     }
 }

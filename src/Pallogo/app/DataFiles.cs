@@ -33,7 +33,7 @@ public static class DataFiles
         {
             var o = new JsonObject { ["index"] = r.index };
             for (int rank = 1; rank <= 8; rank++) o["reward_" + rank] = Clean(r.Get(rank));
-            array.Add(o);
+            array.Add((JsonNode)o);
         }
         return Encoding.UTF8.GetBytes(array.ToJsonString(Options));
     }

@@ -98,18 +98,8 @@ public sealed class DataManager : Singleton<DataManager>
     {
         var sound = SoundManager.Instance;
         if (sound == null) return;
-        int state = Prefs.GetInt("sound_state", 1);
-        float volume = Prefs.GetFloat("sound_volume", 0.1f);
-        sound.volume = volume;
-        sound.soundOn = state == 1;
-        sound.SetSound(sound.soundOn);
-        sound.SetVolume(volume);
-        int effectState = Prefs.GetInt("effect_sound_state", 1);
-        float effectVolume = Prefs.GetFloat("effect_sound_volume", 0.42f);
-        sound.effectSoundVolume = effectVolume;
-        sound.effectSoundOn = effectState == 1;
-        sound.SetEffectSound(sound.effectSoundOn);
-        sound.SetEffectVolume(effectVolume);
+        sound.Music.Load(Prefs.GetInt("sound_state", 1) == 1, Prefs.GetFloat("sound_volume", 0.1f));
+        sound.Effects.Load(Prefs.GetInt("effect_sound_state", 1) == 1, Prefs.GetFloat("effect_sound_volume", 0.42f));
     }
 
     // A file with bad content is copied aside before anything replaces it; its defaults apply and the next loading

@@ -8,14 +8,19 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>Mix levels: the music sits a little under the button click at the stored default volumes (0.1 and 0.42).</summary>
     public const float MusicMix = 1f, EffectMix = 0.7f;
 
-    public AudioSource? audioSource;
+    /// <summary>The effects' channel.</summary>
+    public SoundChannel Effects { get; } = new(0f, on => DataManager.Instance?.SetEffectSound(on ? 1 : 0), v => DataManager.Instance?.SetEffectVolume(v));
+    /// <summary>The music's channel.</summary>
+    public SoundChannel Music { get; } = new(0.1f, on => DataManager.Instance?.SetSound(on ? 1 : 0), v => DataManager.Instance?.SetVolume(v));
+
+    public AudioSource? audioSource { get => Effects.Source; set => Effects.Source = value; }
     public List<AudioClip> soundList = new();
-    public bool soundOn = true;
-    public float volume = 0.1f;
+    public bool soundOn { get => Music.On; set => Music.On = value; }
+    public float volume { get => Music.Volume; set => Music.Volume = value; }
     public List<AudioClip> bgmList = new();
-    public AudioSource? bgmAudioSource;
-    public bool effectSoundOn = true;
-    public float effectSoundVolume;
+    public AudioSource? bgmAudioSource { get => Music.Source; set => Music.Source = value; }
+    public bool effectSoundOn { get => Effects.On; set => Effects.On = value; }
+    public float effectSoundVolume { get => Effects.Volume; set => Effects.Volume = value; }
 
     protected override void Awake() => Engine.KeepAcrossLoads(Object);
 
@@ -27,35 +32,10 @@ public sealed class SoundManager : Singleton<SoundManager>
         audioSource.Play();
     }
 
-    public void SetSound(bool on)
-    {
-        soundOn = on;
-        if (bgmAudioSource != null) bgmAudioSource.Mute = !on;
-        DataManager.Instance?.SetSound(on ? 1 : 0);
-    }
-
-    public void SetVolume(float volume)
-    {
-        if (bgmAudioSource == null) return;
-        this.volume = volume;
-        bgmAudioSource.Volume = volume;
-        DataManager.Instance?.SetVolume(volume);
-    }
-
-    public void SetEffectSound(bool on)
-    {
-        effectSoundOn = on;
-        if (audioSource != null) audioSource.Mute = !on;
-        DataManager.Instance?.SetEffectSound(on ? 1 : 0);
-    }
-
-    public void SetEffectVolume(float volume)
-    {
-        if (audioSource == null) return;
-        effectSoundVolume = volume;
-        audioSource.Volume = volume;
-        DataManager.Instance?.SetEffectVolume(volume);
-    }
+    public void SetSound(bool on) => Music.Switch(on);
+    public void SetVolume(float volume) => Music.SetVolume(volume);
+    public void SetEffectSound(bool on) => Effects.Switch(on);
+    public void SetEffectVolume(float volume) => Effects.SetVolume(volume);
 
     public void SetBgm(int idx)
     {

@@ -4,7 +4,6 @@ using Pallogo.App;
 using Pallogo.Platform.Rendering;
 using Pallogo.Race.Presentation;
 using Pallogo.Race.Rules;
-using Pallogo.UI.Ads;
 
 namespace Pallogo.Screens;
 
@@ -19,20 +18,7 @@ public sealed partial class GameManager
     /// <summary>What happens in the race: the presentation listens here, after the controller has shown it.</summary>
     public readonly RaceEvents raceEvents = new();
 
-    private string? _rankFormat;
-    private readonly string[] _rankCaptions = new string[9];
-
     private static DataManager RunData => DataManager.Instance!;
-    private static TextDataManager? RunText => TextDataManager.Instance;
-
-    public GameManager()
-    {
-        raceEvents.Fell += OnRacerFell;
-        raceEvents.GotUp += OnRacerGotUp;
-        raceEvents.WentBerserk += OnRacerBerserk;
-        raceEvents.Finished += OnRacerFinished;
-        raceEvents.AllFinished += EndRace;
-    }
 
     /// <summary>One countdown step; at 0 the pistol fires and the racers run.</summary>
     public void UpdateReadyText()
@@ -126,15 +112,7 @@ public sealed partial class GameManager
 
     private void EndRace()
     {
-        // A replay shows the race that was; it keeps that race's end time, records nothing and brings no advert.
-        if (!bReplay)
-        {
-            // The advert waits for the slow-motion replay of the finish, which would play unseen behind it.
-            if (finishReplay is { HasRecording: true } replay) replay.Then(() => MediationAdsManager.inst?.ShowInterstitial());
-            else MediationAdsManager.inst?.ShowInterstitial();
-            racingEndTime = TimeUtils.GetCurrentDate();
-            RecordRace();
-        }
+        _results.RaceOver();
         bUpdate = false;
         Invoke(ShowResultDialog, 2f);
     }
@@ -142,19 +120,8 @@ public sealed partial class GameManager
     /// <summary>One speed-change tick: new speeds, the fall at its tick, the berserk check at tick 4.</summary>
     public void ChageRunSpeed() => Model.Tick();
 
-    private void OnRacerFell(int racer, float seconds)
-    {
-        var z = RunData.playZobbleList[racer];
-        if (z.targetObj != null) EffectManager.inst?.CreateEffect(z.targetObj, Define.Effect.Fall2, new Vector3(0.486f, -0.014f, 0f));
-        z.SetAnimation(Define.DinoAnimation.Fall);
-    }
-
-    private void OnRacerBerserk(int racer)
-    {
-        var z = RunData.playZobbleList[racer];
-        if (z.animator != null) z.animator.Speed = 1.5f;
-        if (z.targetObj != null) EffectManager.inst?.CreateEffectScale(z.targetObj, Define.Effect.SpeedUp1, new Vector3(2f, 2f, 2f));
-    }
+    // How a fall and a berserk burst look (the effects, the faster stride) is the race moments'.
+    private void OnRacerFell(int racer, float seconds) => RunData.playZobbleList[racer].SetAnimation(Define.DinoAnimation.Fall);
 
     private void OnRacerGotUp(int racer)
     {
@@ -190,22 +157,11 @@ public sealed partial class GameManager
     public void UpdateRankText()
     {
         sortRankList.Sort(SortRank);
-        if (rankGroup == null) return;
-        var text = RunText;
-        var format = text?.GetText(Texts.RankFormatNo) ?? "";
-        if (!ReferenceEquals(format, _rankFormat))
-        {
-            _rankFormat = format;
-            Array.Clear(_rankCaptions);
-        }
-        bool korean = (text?.LanguageNo ?? 0) == (int)Define.Language.Kor;
-        for (int i = 0; i < sortRankList.Count; i++)
-        {
-            var caption = i + 1 < _rankCaptions.Length ? _rankCaptions[i + 1] ??= Texts.Rank(format, i + 1) : Texts.Rank(format, i + 1);
-            rankGroup.Show(i, caption + ": " + Texts.WithLane(LaneOf(sortRankList[i]), Texts.NamesOrNoName(sortRankList[i], korean)));
-            rankGroup.Bind(i, sortRankList[i]);
-        }
+        rankGroup?.ShowOrder(sortRankList, _laneOf ??= LaneOf);
     }
+
+    // Made once: the column is rewritten every frame.
+    private Func<ZobbleData, int>? _laneOf;
 
     /// <summary>The racer's line-up number, from 1 (its name carries the same number).</summary>
     public int LaneOf(ZobbleData racer) => zobbleList.IndexOf(racer) + 1;
@@ -232,16 +188,5 @@ public sealed partial class GameManager
             : DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "";
 
     /// <summary>Winds the race down and opens the results.</summary>
-    public void ShowResultDialog()
-    {
-        var data = RunData;
-        data.InitGameSpeed();
-        SettingDlg.inst?.Hide();
-        SoundManager.Instance?.SetBgm(0);
-        SetUiCameraLayerShow("Default");
-        bReplay = false;
-        ResultDialog.inst?.Show();
-        HideBubbleAll();
-        data.DeleteZobbleAll();
-    }
+    public void ShowResultDialog() => _results.Open();
 }

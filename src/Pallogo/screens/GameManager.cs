@@ -3,6 +3,7 @@ using Pallogo.App;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Race.Presentation;
+using Pallogo.Race.Record;
 using Pallogo.Race.Rules;
 
 namespace Pallogo.Screens;
@@ -10,7 +11,8 @@ namespace Pallogo.Screens;
 /// <summary>The race controller of the game scene: roster, setup and the race itself.</summary>
 public sealed partial class GameManager : Singleton<GameManager>
 {
-    public List<string> playerList = new();
+    /// <summary>The roster (<see cref="Roster"/>).</summary>
+    public List<string> playerList { get => roster.Names; set => roster.Names = value; }
     public List<ZobbleData> zobbleList = new();
     public int readyTime = ReadySeconds;
 
@@ -54,6 +56,70 @@ public sealed partial class GameManager : Singleton<GameManager>
     public List<ZobbleData> sortRankList = new();
     public FinishReplay? finishReplay;
 
+    /// <summary>This race's own seed, drawn from the game's generator when the scene starts; its code is shown with the results.</summary>
+    public ulong raceSeed;
+    /// <summary>The tie rule of this race, fixed at the start from the setting.</summary>
+    public TieRule tieRule;
+    /// <summary>True while the results' replay runs the race again: it records nothing and keeps the race's end time.</summary>
+    public bool bReplay;
+    /// <summary>Set at the start: from then on the race's tie rule no longer follows the setting.</summary>
+    public bool raceFixed;
+
+    /// <summary>The rewards of a recorded race being replayed, by rank; null for a race of this scene.</summary>
+    public IReadOnlyList<string>? replayRewards;
+
+    /// <summary>What this race is run from, with <paramref name="racers"/> running.</summary>
+    public RaceInputs Inputs(int racers) => new(raceSeed, racers, raceFixed ? tieRule : TieRules.Of(RunData.FairTies))
+    {
+        Field = zobbleList.Count,
+        StartX = startPosX,
+        FinishX = finishLinePosX,
+        MinSpeed = minRandomSpeed,
+        TopSpeedLow = maxRandomSpeed,
+        TopSpeedHigh = maxRandomSpeed2,
+    };
+
+    // The race being set up or run; everything the race changes lives in it.
+    private RaceModel? _race;
+    private RaceDecks? _ownDecks;
+
+    /// <summary>The race of this scene, set up from its seed the first time it is asked for before the scene starts.</summary>
+    private RaceModel Model => _race ?? SetUpRace();
+
+    // The race's four decks, dealt anew at every set-up; they exist, empty, before the first.
+    private RaceDecks _decks => _ownDecks ??= RaceDecks.Create(null, Engine.Services.Log);
+
+    private void UseDecks(RaceDecks decks)
+    {
+        _ownDecks = decks;
+        if (_race == null) return;
+        decks.UseGenerator(_race.Random);
+        _race.Decks = decks;
+    }
+
+    /// <summary>
+    /// Sets the race up from its seed: its own generator, the four decks dealt from it and the draws of every racer of
+    /// the field, whose records from now on keep their race values in it. A replay from the same seed is the same race.
+    /// </summary>
+    private RaceModel SetUpRace()
+    {
+        var race = RaceSetup.Deal(Inputs(zobbleList.Count), raceEvents, _decks);
+        _race = race;
+        for (int i = 0; i < zobbleList.Count; i++) zobbleList[i].TakeSeat(new RaceSeat(race, i));
+        return race;
+    }
+
+    private readonly ResultsFlow _results;
+
+    public GameManager()
+    {
+        _results = new ResultsFlow(this);
+        raceEvents.Fell += OnRacerFell;
+        raceEvents.GotUp += OnRacerGotUp;
+        raceEvents.Finished += OnRacerFinished;
+        raceEvents.AllFinished += EndRace;
+    }
+
     protected override void Awake()
     {
         Engine.Services.Device.SleepTimeout = -1;
@@ -76,4 +142,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     }
 
     protected override void Update() => RaceStep();
+
+    /// <summary>Restarts the front end at the title (<see cref="FrontEndRestart"/>).</summary>
+    public static void MoveTitleScene() => FrontEndRestart.Run();
 }

@@ -163,11 +163,11 @@ public partial class SettingDlg : BaseDialog
 
     public void GameOver() => PopupManager.Instance?.GameOver();
 
-    public void OnReviewBtn() => Engine.Services.UrlOpener.Open(Engine.Services.Settings.StorePageUrl);
+    public void OnReviewBtn() => Links.Open(Engine, Engine.Services.Settings.StorePageUrl);
 
     public void OnSendMailBtn() => EmailManager.Instance?.SendEmail();
 
-    public void OnPrivacyPolicyBtn() => Engine.Services.UrlOpener.Open(Engine.Services.Settings.PrivacyPolicyUrl);
+    public void OnPrivacyPolicyBtn() => Links.Open(Engine, Engine.Services.Settings.PrivacyPolicyUrl);
 
     public void OnCloseBtn()
     {

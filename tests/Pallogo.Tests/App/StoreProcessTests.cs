@@ -50,7 +50,10 @@ public sealed class StoreProcessTests(ITestOutputHelper output)
         return dir;
     }
 
-    private static Process Start(string? dataDir, string script, Action<ProcessStartInfo>? adjust = null, params string[] prefix)
+    private static Process Start(string? dataDir, string script, Action<ProcessStartInfo>? adjust = null, params string[] prefix) =>
+        StartBuild(Dll, dataDir, script, adjust, prefix);
+
+    private static Process StartBuild(string dll, string? dataDir, string script, Action<ProcessStartInfo>? adjust = null, params string[] prefix)
     {
         var scriptDir = Directory.CreateTempSubdirectory("pallogo-script-").FullName;
         var scriptFile = Path.Combine(scriptDir, "run.script");
@@ -61,7 +64,7 @@ public sealed class StoreProcessTests(ITestOutputHelper output)
         var info = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var p in prefix.Skip(1)) info.ArgumentList.Add(p);
         if (prefix.Length > 0) info.ArgumentList.Add("dotnet");
-        info.ArgumentList.Add(Dll);
+        info.ArgumentList.Add(dll);
         var args = new List<string> { "--headless", "--script", scriptFile, "--seed", "1", "--system-language", "ko", "--now", "2021-03-07T19:00:00",
             "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" };
         if (dataDir != null) args.InsertRange(0, new[] { "--data-dir", dataDir });
@@ -117,6 +120,31 @@ public sealed class StoreProcessTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void a_second_game_is_refused_even_after_the_lock_file_of_the_first_was_deleted()
+    {
+        var dir = ReturningDir(coins: 5);
+        var lockFile = Path.Combine(dir, "pallogo.lock");
+        var first = Start(dir, "frames 10000000\n");
+        try
+        {
+            // Until the first game holds its two locks: the lock file's and the directory's.
+            for (int i = 0; i < 400 && File.ReadLines("/proc/locks").Count(l => l.Contains($" {first.Id} ")) < 2; i++) Thread.Sleep(50);
+            File.Delete(lockFile);
+            var second = Finish(Start(dir, "wait 6\nframes 3\n"));
+            Assert.Equal((1, $"Pallogo is already running with the data in {dir}", ""), (second.Code, second.Err.Trim(), second.Out));
+            Assert.False(first.HasExited);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        // The lock goes with the process that held it.
+        Assert.Equal(0, Finish(Start(dir, "frames 3\n")).Code);
+    }
+
+    [Fact]
     public void with_a_directory_in_place_of_the_third_share_six_rounds_keep_every_name_coin_and_the_other_five_shares()
     {
         var dir = ReturningDir(coins: 10);
@@ -132,7 +160,41 @@ public sealed class StoreProcessTests(ITestOutputHelper output)
         Assert.Contains("[info] Share: the result was copied to the clipboard but not saved as shares/0003.txt", r.Out);
     }
 
-    [Fact]
+    private const int Nobody = 65534;
+    private static readonly string[] AsNobody = { "/usr/bin/setpriv", $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups" };
+    private static readonly Lazy<string> SharedBuild = new(CopyBuildForEveryone);
+
+    // The build may sit where only its owner can enter (a clone under /root): the other user gets a copy of it in the
+    // temporary folder, readable by everyone.
+    private static string CopyBuildForEveryone()
+    {
+        var to = Directory.CreateTempSubdirectory("pallogo-build-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(to, recursive: true);
+        var from = AppContext.BaseDirectory.TrimEnd('/');
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        foreach (var dir in Directory.GetDirectories(to, "*", SearchOption.AllDirectories).Append(to))
+            File.SetUnixFileMode(dir, (UnixFileMode)0b111_101_101);
+        foreach (var file in Directory.GetFiles(to, "*", SearchOption.AllDirectories))
+            File.SetUnixFileMode(file, (UnixFileMode)0b110_100_100);
+        return Path.Combine(to, Path.GetFileName(Dll));
+    }
+
+    // Null when that user can read the build and run dotnet; otherwise what stands in the way.
+    private static string? WhyNobodyCannotRun(string dll)
+    {
+        if (!File.Exists(AsNobody[0])) return "setpriv is not installed";
+        var info = new ProcessStartInfo(AsNobody[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in AsNobody.Skip(1).Concat(new[] { "/bin/sh", "-c", "test -r \"$1\" && command -v dotnet", "sh", dll }))
+            info.ArgumentList.Add(a);
+        var p = Process.Start(info)!;
+        p.WaitForExit();
+        return p.ExitCode == 0 ? null : $"user {Nobody} can't read {dll} or run dotnet";
+    }
+
+    [SkippableFact]
     public void a_prefs_file_that_cannot_be_read_is_left_byte_for_byte()
     {
         var dir = ReturningDir(coins: 7);
@@ -140,20 +202,19 @@ public sealed class StoreProcessTests(ITestOutputHelper output)
         var before = File.ReadAllBytes(prefs);
         File.SetUnixFileMode(prefs, UnixFileMode.None);
         string[] asOther = Array.Empty<string>();
+        var dll = Dll;
         if (Environment.UserName == "root")
         {
             // Root reads any file: the game runs as another user, for whom the directory is theirs and the file is not.
-            if (!File.Exists("/usr/bin/setpriv"))
-            {
-                output.WriteLine("not checked: running as root without setpriv, so no user is there for whom the file is unreadable");
-                return;
-            }
+            dll = SharedBuild.Value;
+            var why = WhyNobodyCannotRun(dll);
+            Skip.If(why != null, $"running as root, the file is unreadable only to another user, but {why}");
             File.SetUnixFileMode(dir, (UnixFileMode)0b111_101_101);
-            var chown = Process.Start("chown", new[] { "65534", dir })!;
+            var chown = Process.Start("chown", new[] { Nobody.ToString(), dir })!;
             chown.WaitForExit();
-            asOther = new[] { "/usr/bin/setpriv", "--reuid=65534", "--regid=65534", "--clear-groups" };
+            asOther = AsNobody;
         }
-        var r = Finish(Start(dir, "wait 6\nframes 3\n", info => info.Environment["HOME"] = dir, asOther));
+        var r = Finish(StartBuild(dll, dir, "wait 6\nframes 3\n", info => info.Environment["HOME"] = dir, asOther));
         output.WriteLine(r.Out + r.Err);
         Assert.Single(r.Out.Split('\n'), l => l.StartsWith("[error] Can't read " + prefs));
         Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(prefs));

@@ -22,3 +22,53 @@ public sealed class AppIconTests
         Assert.True(Pixels.Near(png, (74, 40, 100), 30, 60, 40, 200, 220) > 1000, "its dark outline");
     }
 }
+
+public sealed class WriteIconTests
+{
+    private static (int Code, string Err, string File) WriteIcon(params string[] extra)
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("pallogo-icon-").FullName, "icon.png");
+        var info = BuiltGame.StartInfo();
+        info.RedirectStandardError = true;
+        foreach (var a in new[] { "--write-icon", file }.Concat(extra)) info.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(info)!;
+        var err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        return (p.ExitCode, err, file);
+    }
+
+    private static double PinkShare(Png png) =>
+        Pixels.Near(png, (255, 111, 145), 30, 0, 0, png.Width, png.Height) / (double)(png.Width * png.Height);
+
+    // The icon theme's sizes are painted, not scaled: each holds the same picture at its own size.
+    [Theory]
+    [InlineData(48)]
+    [InlineData(128)]
+    [InlineData(256)]
+    public void the_icon_is_painted_at_each_size_asked_for(int size)
+    {
+        var (code, err, file) = WriteIcon(size.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(code == 0, err);
+        var png = Png.Read(file);
+        Assert.Equal((size, size), (png.Width, png.Height));
+        var big = Png.Read(WriteIcon().File);
+        Assert.Equal(AppIcon.Size, big.Width);
+        Assert.InRange(PinkShare(png) / PinkShare(big), 0.8, 1.25);
+        var pixels = AppIcon.Pixels(size);
+        Assert.Equal(0, pixels[3]);
+        Assert.Equal(255, pixels[(size / 2 * size + size / 2) * 4 + 3]);
+    }
+
+    [Theory]
+    [InlineData("8")]
+    [InlineData("2048")]
+    [InlineData("big")]
+    [InlineData("-48")]
+    public void a_size_out_of_range_exits_2_and_writes_nothing(string size)
+    {
+        var (code, err, file) = WriteIcon(size);
+        Assert.Equal(2, code);
+        Assert.Contains($"--write-icon SIZE must be a number of pixels from 16 to 1024, not \"{size}\"", err);
+        Assert.False(File.Exists(file));
+    }
+}

@@ -10,8 +10,8 @@ public sealed class ExitCodeTests
         var data = Directory.CreateTempSubdirectory("pallogo-exit-").FullName;
         var scriptFile = Path.Combine(data, "run.script");
         File.WriteAllText(scriptFile, script.Replace("@", data + "/"));
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pallogo.dll"));
+        var info = BuiltGame.StartInfo();
+        info.RedirectStandardOutput = info.RedirectStandardError = true;
         foreach (var a in new[] { "--data-dir", data, "--script", scriptFile, "--seed", "1", "--system-language", "ko" }.Concat(args))
             info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;

@@ -7,7 +7,7 @@ public sealed class FaultyFileSystem : IFileSystem
 {
     private readonly IFileSystem _disk = DiskFileSystem.Instance;
 
-    /// <summary>Ops: read, create, write (a stream's bytes), move, append, mkdir. Returns the exception to throw, or null.</summary>
+    /// <summary>Ops: read, create, write (a stream's bytes), truncate (a stream's), move, append, mkdir. Returns the exception to throw, or null.</summary>
     public Func<string, string, Exception?> Fault { get; set; } = (_, _) => null;
 
     /// <summary>Runs before each exclusive create, e.g. to plant a link at the temporary path.</summary>
@@ -29,17 +29,22 @@ public sealed class FaultyFileSystem : IFileSystem
     {
         BeforeCreate?.Invoke(path);
         Check("create", path);
-        return new Faulty(_disk.CreateNew(path), () => Fault("write", path));
+        return new Faulty(_disk.CreateNew(path), () => Fault("write", path), () => Fault("truncate", path));
     }
 
-    public Stream OpenAppend(string path) { Check("append", path); return new Faulty(_disk.OpenAppend(path), () => Fault("write", path)); }
+    public Stream OpenAppend(string path)
+    {
+        Check("append", path);
+        return new Faulty(_disk.OpenAppend(path), () => Fault("write", path), () => Fault("truncate", path));
+    }
     public void Move(string from, string to) { Check("move", to); _disk.Move(from, to); }
     public void Delete(string path) => _disk.Delete(path);
     public IEnumerable<string> Files(string directory) => _disk.Files(directory);
     public IEnumerable<string> Directories(string directory) => _disk.Directories(directory);
     public Stream? TryLock(string path) => _disk.TryLock(path);
+    public IDisposable? TryLockDirectory(string path) => _disk.TryLockDirectory(path);
 
-    private sealed class Faulty(Stream inner, Func<Exception?> onWrite) : Stream
+    private sealed class Faulty(Stream inner, Func<Exception?> onWrite, Func<Exception?> onTruncate) : Stream
     {
         public override bool CanRead => inner.CanRead;
         public override bool CanSeek => inner.CanSeek;
@@ -49,14 +54,19 @@ public sealed class FaultyFileSystem : IFileSystem
         public override void Flush() => inner.Flush();
         public override int Read(byte[] buffer, int offset, int count) => inner.Read(buffer, offset, count);
         public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
-        public override void SetLength(long value) => inner.SetLength(value);
+        public override void SetLength(long value)
+        {
+            if (onTruncate() is { } e) throw e;
+            inner.SetLength(value);
+        }
 
         public override void Write(byte[] buffer, int offset, int count)
         {
-            // A full disk takes part of the bytes before it refuses the rest.
+            // A full disk takes part of the bytes before it refuses the rest, and they are in the file at once.
             if (onWrite() is { } e)
             {
                 inner.Write(buffer, offset, count / 2);
+                inner.Flush();
                 throw e;
             }
             inner.Write(buffer, offset, count);

@@ -157,4 +157,113 @@ public sealed class FileStoreTests
         Assert.Equal("{\"event\":\"c\"}\n", Text(Path.Combine(dir, "analytics.jsonl")));
         Assert.StartsWith("{\"event\":\"a\"}", Text(Path.Combine(dir, "analytics.1.jsonl")));
     }
+
+    // The disk fills while races are recorded: the history never keeps a torn line, the lines go once each, whole,
+    // when space returns (with the next race, with another file's save, or at the end of the run), and when it never
+    // does the end of the run names every file left unsaved.
+    [Theory]
+    [InlineData("cut works", "next race")]
+    [InlineData("cut works", "another save")]
+    [InlineData("cut works", "end of the run")]
+    [InlineData("cut works", "never")]
+    [InlineData("cut fails", "next race")]
+    [InlineData("cut fails", "another save")]
+    [InlineData("cut fails", "end of the run")]
+    public void a_full_disk_leaves_the_history_as_it_was_and_its_lines_go_once_when_space_returns(string cut, string space)
+    {
+        var dir = NewDir();
+        var history = Path.Combine(dir, "history.jsonl");
+        File.WriteAllText(history, "{\"race\":1}\n{\"race\":2}\n");
+        var before = File.ReadAllBytes(history);
+        var fs = new FaultyFileSystem();
+        var log = new MemoryLog();
+        var store = new FileStore(dir, log, fs);
+        bool full = true;
+        fs.Fault = (op, path) => full && (op == "write" || (op == "truncate" && cut == "cut fails")) ? DiskFull() : null;
+
+        store.AppendLine("history.jsonl", "{\"race\":3}");
+        if (cut == "cut works") Assert.Equal(before, File.ReadAllBytes(history));
+        store.AppendLine("history.jsonl", "{\"race\":4}");
+        store.Write("data_p.dat", Encoding.UTF8.GetBytes("coins"));
+        if (cut == "cut works") Assert.Equal(before, File.ReadAllBytes(history));
+
+        full = space == "never";
+        var expected = "{\"race\":1}\n{\"race\":2}\n{\"race\":3}\n{\"race\":4}\n";
+        if (space == "next race")
+        {
+            store.AppendLine("history.jsonl", "{\"race\":5}");
+            expected += "{\"race\":5}\n";
+        }
+        if (space == "another save") store.Write("prefs.json", Encoding.UTF8.GetBytes("prefs"));
+        if (space is "next race" or "another save") Assert.Equal(expected, Text(history));
+        store.Dispose();
+
+        var unsaved = log.Lines.Where(l => l.StartsWith("[info] Still not saved at the end of the run: ")).ToList();
+        if (space == "never")
+        {
+            Assert.Equal(before, File.ReadAllBytes(history));
+            Assert.Equal(new[] { "data_p.dat", "history.jsonl" }.Select(n => $"[info] Still not saved at the end of the run: {Path.Combine(dir, n)} (No space left on device)."),
+                unsaved.Order());
+            return;
+        }
+        Assert.Equal(expected, Text(history));
+        Assert.Equal("coins", Text(Path.Combine(dir, "data_p.dat")));
+        Assert.Empty(unsaved);
+        Assert.Single(log.Errors, e => e.Contains("history.jsonl"));
+    }
+
+    // The same on a real file system of a few pages: the append that does not fit leaves the file byte for byte.
+    [SkippableFact]
+    public void on_a_really_full_disk_an_append_that_does_not_fit_leaves_the_file_as_it_was()
+    {
+        var mount = NewDir();
+        Skip.IfNot(OperatingSystem.IsLinux() && Environment.UserName == "root", "mounting a small file system needs root on Linux");
+        var result = Run("mount", "-t", "tmpfs", "-o", "size=64k", "pallogo-full", mount);
+        Skip.If(result != 0, "a tmpfs could not be mounted here (no permission in this container)");
+        var log = new MemoryLog();
+        var store = new FileStore(Path.Combine(mount, "data"), log);
+        try
+        {
+            var history = Path.Combine(store.Root, "history.jsonl");
+            // Lines of a race's size that end past the page the file has: the disk takes part of the line, then refuses.
+            var first = new string('a', 3000);
+            store.AppendLine("history.jsonl", first);
+            var filler = Path.Combine(mount, "filler");
+            // Every free page is taken.
+            using (var f = new FileStream(filler, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                var block = new byte[1024];
+                try { while (true) f.Write(block); }
+                catch (IOException) { }
+            }
+            var before = File.ReadAllBytes(history);
+            var line = new string('x', 2000);
+            store.AppendLine("history.jsonl", line);
+            Assert.Equal(before, File.ReadAllBytes(history));
+            Assert.Single(log.Errors, e => e.Contains(history));
+
+            File.Delete(filler);
+            store.AppendLine("history.jsonl", "third");
+            store.Dispose();
+            Assert.Equal($"{first}\n{line}\nthird\n", Text(history));
+        }
+        finally
+        {
+            store.Dispose();
+            Run("umount", mount);
+        }
+    }
+
+    private static int Run(string program, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(info)!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception) { return -1; }
+    }
 }

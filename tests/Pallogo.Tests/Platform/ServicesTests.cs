@@ -142,4 +142,18 @@ public sealed class ServicesTests
         urls.Open("https://pallogo.invalid/privacy");
         Assert.Equal("mailto:a@b.c?body=x%0ay\nhttps://pallogo.invalid/privacy\n", files.Text("opened-urls.txt"));
     }
+
+    // The system opener starts the program only when it is there, and says which way it went.
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("/bin/true", true)]
+    [InlineData("pallogo-no-such-opener", false)]
+    [InlineData("/nonexistent/xdg-open", false)]
+    [InlineData("/etc/passwd", false)]
+    public void the_system_opener_reports_a_missing_program(string program, bool opens)
+    {
+        var log = new MemoryLog();
+        Assert.Equal((opens, opens), (SystemUrlOpener.Available(program), new SystemUrlOpener(log, program).Open("https://pallogo.invalid/")));
+        Assert.Equal(!opens, log.Lines.Any(l => l.Contains($"{program} is not installed")));
+    }
 }

@@ -37,10 +37,12 @@ public sealed class HistoryScreenTests
     public void the_races_are_listed_newest_first_checked_on_their_row_and_their_people_counted()
     {
         using var run = Lobby();
-        Assert.Equal("4 races", run.Text("HistoryDialog/countText"));
+        // The line that does not read at all is listed too, as a damaged entry.
+        Assert.Equal("5 races", run.Text("HistoryDialog/countText"));
         Assert.Single(run.Errors, e => e.Contains("line 3", StringComparison.Ordinal));
-        Assert.Equal("#4", run.Text("HistoryDialog/scroll/0/NumberText"));
-        Assert.Equal("#1", run.Text("HistoryDialog/scroll/3/NumberText"));
+        Assert.Equal("#5", run.Text("HistoryDialog/scroll/0/NumberText"));
+        Assert.Equal(("#3", "(damaged entry)"), (run.Text("HistoryDialog/scroll/2/NumberText"), run.Text("HistoryDialog/scroll/2/Text")));
+        Assert.Equal("#2", run.Text("HistoryDialog/scroll/3/NumberText"));
 
         run.Click("HistoryDialog/scroll/3/Verify");
         run.Click("HistoryDialog/scroll/0/Verify");
@@ -89,7 +91,7 @@ public sealed class HistoryScreenTests
     {
         using var run = Lobby();
         var before = run.File(RaceHistory.FileName);
-        run.Click("HistoryDialog/scroll/2/Replay");
+        run.Click("HistoryDialog/scroll/3/Replay");
         // A replay looks like one for the whole race: the badge with the race code shows in every frame until the results.
         int frames = 0;
         for (; !run.Visible("AgainGmae") && frames < 20_000; frames++)
@@ -128,7 +130,7 @@ public sealed class HistoryScreenTests
         var before = run.File(RaceHistory.FileName)!;
         run.Click("ClearBtn");
         run.Click("TwoButtonPopup/CancelBtn");
-        Assert.Equal("4 races", run.Text("HistoryDialog/countText"));
+        Assert.Equal("5 races", run.Text("HistoryDialog/countText"));
         run.Click("ClearBtn");
         run.Click("TwoButtonPopup/OkBtn");
         Assert.Equal("No finished races yet", run.Text("HistoryDialog/countText"));

@@ -11,7 +11,7 @@ public sealed class RaceHistoryTests
             new[] { 1, 2 }, new[] { "Dino 1", "Dino 2" }, "2021-03-07T19:00:00");
 
     [Fact]
-    public void damaged_lines_are_skipped_with_one_error_each_and_the_rest_is_kept()
+    public void damaged_lines_are_listed_as_damaged_with_one_error_each_and_the_rest_is_kept()
     {
         var files = new MemoryFileStore();
         var log = new MemoryLog();
@@ -22,15 +22,17 @@ public sealed class RaceHistoryTests
         // A line torn by a crash, with the next race appended straight after it.
         var torn = Entry(3, "Joon").ToJson();
         files.AppendLine(RaceHistory.FileName, torn[..40] + Entry(4, "Ha").ToJson());
+        // A line past what any race takes is not parsed at all.
+        files.AppendLine(RaceHistory.FileName, "{\"time\":\"" + new string('x', RaceHistory.MaxLineBytes) + "\"}");
 
         var history = RaceHistory.Open(files, log);
         var read = Enumerable.Range(0, history.Count).Select(history.Get).ToList();
         read.AddRange(Enumerable.Range(0, history.Count).Select(history.Get));
 
-        Assert.Equal(new[] { "Ari", null, "Mina", "Ha" }, read.Take(history.Count).Select(e => e?.Ranks[0].People[0]));
-        Assert.Equal(new[] { "history.jsonl: line 2 is damaged and was skipped", "history.jsonl: line 3 is damaged and was skipped" },
+        Assert.Equal(new[] { "Ari", null, null, "Mina", "Ha", null }, read.Take(history.Count).Select(e => e?.Ranks[0].People[0]));
+        Assert.Equal(new[] { 2, 6, 3 }.Select(n => $"history.jsonl: line {n} is damaged and was skipped"),
             log.Lines.Where(l => l.Contains("damaged", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(' ') + 1)..]));
-        Assert.Equal(Entry(2, "Mina").ToJson(), history.Get(2)!.ToJson());
+        Assert.Equal(Entry(2, "Mina").ToJson(), history.Get(3)!.ToJson());
     }
 
     [Fact]

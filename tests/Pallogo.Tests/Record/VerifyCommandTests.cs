@@ -43,6 +43,9 @@ public sealed class VerifyCommandTests
             var (code, text) = Verify(Args(e, run.DataDir));
             Assert.True(code == 0, text);
             Assert.Contains("seal " + e.Seal, text);
+            // The options also take --name=value, as the game's own.
+            Assert.Equal((0, text), Verify(Joined(Args(e, run.DataDir))));
+            Assert.Equal(0, Verify($"--history={i + 1}", $"--data-dir={run.DataDir}").Code);
         }
 
         var first = history.Get(0)!;
@@ -56,6 +59,15 @@ public sealed class VerifyCommandTests
         Assert.Equal(1, Verify(Args(first, Path.Combine(run.DataDir, "none"))).Code);
     }
 
+    // "--racers", "3" → "--racers=3".
+    private static string[] Joined(string[] args)
+    {
+        var joined = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+            joined.Add(args[i].StartsWith("--") && i + 1 < args.Length ? args[i] + "=" + args[++i] : args[i]);
+        return joined.ToArray();
+    }
+
     private static string GameManagerCode() => Pallogo.Screens.GameManager.Instance!.RaceCodeText;
 
     [Theory]
@@ -67,6 +79,9 @@ public sealed class VerifyCommandTests
     [InlineData("7K3F-92QD-X4M1 --racers")]
     [InlineData("--history 1 --racers 3")]
     [InlineData("--history x")]
+    [InlineData("7K3F-92QD-X4M1 --racers=9")]
+    [InlineData("7K3F-92QD-X4M1 --racers=")]
+    [InlineData("7K3F-92QD-X4M1 --colour=red")]
     public void bad_arguments_exit_2(string args) => Assert.Equal(2, Verify(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Code);
 
     [Theory]

@@ -28,4 +28,26 @@ public sealed class EmailTests
                      EmailManager.EscapeURL(body), line);
         Assert.DoesNotContain(" ", line);
     }
+
+    // A system without an opener program: each link says so in the player's language and names what to open by hand.
+    [Theory]
+    [InlineData("ko", "SendMailBtn", "메일을 여는 프로그램(xdg-open)이 없어서 메일을 열지 못했어요. 이 주소로 보내 주세요:\nhelp@example.com")]
+    [InlineData("en", "SendMailBtn", "No mail program could be opened: xdg-open is missing. Please write to:\nhelp@example.com")]
+    [InlineData("ko", "ReviewBtn", "링크를 여는 프로그램(xdg-open)이 없어서 열지 못했어요. 직접 열어 주세요:\nhttps://store.example/pallogo")]
+    [InlineData("en", "PrivacyPolicyBtn", "Nothing here can open links: xdg-open is missing. Open it yourself:\nhttps://pallogo.invalid/privacy")]
+    public void without_an_opener_the_links_say_so_in_the_players_language(string language, string button, string message)
+    {
+        using var run = Lobby(language: language, extra: new[]
+        {
+            "--FeedbackAddress=help@example.com", "--StorePageUrl=https://store.example/pallogo", "--UrlOpener=pallogo-no-such-opener",
+        });
+        run.Click("SettingBtn");
+        Assert.False(run.Visible("OneButtonPopup"));
+        run.Click(button);
+        Assert.True(run.Visible("OneButtonPopup"));
+        Assert.Equal(message, run.Text("OneButtonPopup/msgText"));
+        Assert.Null(run.File("opened-urls.txt"));
+        run.Click("OneButtonPopup/OkBtn");
+        Assert.True(run.Visible("SettingDlg"));
+    }
 }

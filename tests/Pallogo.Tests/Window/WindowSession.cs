@@ -80,12 +80,9 @@ public sealed class WindowSession : IDisposable
         Directory.CreateDirectory(dataDir);
         var scriptPath = Path.Combine(dataDir, "run.script");
         File.WriteAllText(scriptPath, script, new UTF8Encoding(false));
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            WorkingDirectory = dataDir,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pallogo.dll"));
+        var psi = BuiltGame.StartInfo();
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
+        psi.WorkingDirectory = dataDir;
         foreach (var a in new[] { "--script", scriptPath, "--data-dir", dataDir }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display!;
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;

@@ -31,55 +31,55 @@ public static class EffectTemplates
     public static Template Get(Define.Effect effect) => All[(int)effect];
 
     // A thin straight streak: particles from one point at one speed read as a line trailing behind.
-    private static readonly ParticlePreset Streak = new()
+    private static readonly ParticleSettings Streak = new()
     {
         Duration = 2.5f, LifeMin = 0.3f, LifeMax = 0.36f, Direction = Behind, Spread = 0.02f, SpeedMin = 1.9f, SpeedMax = 2.1f,
         EmitRadius = 0.012f,
     };
 
-    private static readonly ParticlePreset Sparks = new()
+    private static readonly ParticleSettings Sparks = new()
     {
         Burst = 14, Duration = 2.5f, Rate = 22f, LifeMin = 0.3f, LifeMax = 0.55f, Direction = Vector3.Normalize(new Vector3(0f, 0.35f, -1f)),
         Spread = 0.6f, SpeedMin = 0.6f, SpeedMax = 1.1f, Gravity = new Vector3(0f, -1.2f, 0f), EmitRadius = 0.08f,
         StartSize = 0.06f, EndSize = 0.015f, StartColor = Color.Hex("#fff3a0"), EndColor = Color.Hex("#ff7a1a00"), Shape = MeshShape.Box,
     };
 
-    private static readonly ParticlePreset Flames = new()
+    private static readonly ParticleSettings Flames = new()
     {
         Duration = 2.5f, Rate = 40f, LifeMin = 0.2f, LifeMax = 0.35f, Direction = Vector3.Normalize(new Vector3(0f, 0.5f, -1f)),
         Spread = 0.4f, SpeedMin = 0.3f, SpeedMax = 0.6f, Gravity = new Vector3(0f, 0.8f, 0f), EmitRadius = 0.14f,
         StartSize = 0.16f, EndSize = 0.04f, StartColor = Color.Hex("#ffb347dc"), EndColor = Color.Hex("#ff3d0000"),
     };
 
-    private static readonly ParticlePreset Wind = new()
+    private static readonly ParticleSettings Wind = new()
     {
         Duration = 2.5f, Rate = 14f, LifeMin = 0.35f, LifeMax = 0.5f, Direction = Behind, Spread = 0.25f, SpeedMin = 0.6f,
         SpeedMax = 0.9f, EmitRadius = 0.12f, StartSize = 0.07f, EndSize = 0.14f, StartColor = Color.Hex("#e8f8ffb4"),
         EndColor = Color.Hex("#9fd8ff00"),
     };
 
-    private static readonly ParticlePreset Glitter = new()
+    private static readonly ParticleSettings Glitter = new()
     {
         Duration = 2.5f, Rate = 28f, LifeMin = 0.5f, LifeMax = 0.8f, Direction = Vector3.Normalize(new Vector3(0f, 0.4f, -1f)),
         Spread = 0.6f, SpeedMin = 0.4f, SpeedMax = 0.8f, Gravity = new Vector3(0f, -0.6f, 0f), EmitRadius = 0.1f,
         StartSize = 0.07f, EndSize = 0.015f, StartColor = Color.Hex("#fff1a8"), EndColor = Color.Hex("#ffb80000"), Shape = MeshShape.Box,
     };
 
-    private static readonly ParticlePreset TrailStars = new()
+    private static readonly ParticleSettings TrailStars = new()
     {
         Duration = 2.5f, Rate = 7f, LifeMin = 0.5f, LifeMax = 0.7f, Direction = Vector3.Normalize(new Vector3(0f, 0.8f, -1f)),
         Spread = 0.4f, SpeedMin = 0.5f, SpeedMax = 0.8f, Gravity = new Vector3(0f, -1.5f, 0f), EmitRadius = 0.08f,
         StartSize = 0.14f, EndSize = 0.03f, StartColor = DinoLook.Star, EndColor = Color.Hex("#ffd00000"), Shape = MeshShape.Box,
     };
 
-    private static readonly ParticlePreset Dust = new()
+    private static readonly ParticleSettings Dust = new()
     {
         LifeMin = 0.5f, LifeMax = 1.0f, Direction = new Vector3(0f, 0.6f, 0f), Spread = 1.3f, SpeedMin = 0.4f, SpeedMax = 0.9f,
         Gravity = new Vector3(0f, -0.5f, 0f), StartSize = 0.18f, EndSize = 0.38f, StartColor = Color.Hex("#f3e7ccdc"),
         EndColor = Color.Hex("#d9c7a000"),
     };
 
-    private static readonly ParticlePreset DizzyStars = new()
+    private static readonly ParticleSettings DizzyStars = new()
     {
         Burst = 7, Duration = 0.05f, Rate = 0f, LifeMin = 0.7f, LifeMax = 1.0f, Direction = Vector3.UnitY, Spread = 0.7f,
         SpeedMin = 1.0f, SpeedMax = 1.6f, Gravity = new Vector3(0f, -2.2f, 0f), EmitRadius = 0.05f, StartSize = 0.11f,

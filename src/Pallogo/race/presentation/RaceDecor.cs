@@ -190,7 +190,7 @@ public sealed class RaceDecor : Component
     }
 
     // Kicked up behind a running racer; the rate follows its speed.
-    private static readonly ParticlePreset DustTrail = new()
+    private static readonly ParticleSettings DustTrail = new()
     {
         Loop = true, Rate = 0f, LocalSpace = false, LifeMin = 0.35f, LifeMax = 0.6f, Direction = new Vector3(0f, 0.6f, -1f),
         Spread = 0.6f, SpeedMin = 0.6f, SpeedMax = 1.4f, Gravity = new Vector3(0f, -0.8f, 0f), EmitRadius = 0.12f,
@@ -198,7 +198,7 @@ public sealed class RaceDecor : Component
     };
 
     // One burst of paper squares over the line, once in each colour.
-    private static readonly ParticlePreset Confetti = new()
+    private static readonly ParticleSettings Confetti = new()
     {
         Burst = 28, Rate = 0f, Duration = 0.1f, LifeMin = 1.2f, LifeMax = 2.2f, Direction = Vector3.UnitY, Spread = 0.9f,
         SpeedMin = 3f, SpeedMax = 6f, Gravity = new Vector3(0f, -5f, 0f), EmitRadius = 0.4f, StartSize = 0.22f, EndSize = 0.16f,

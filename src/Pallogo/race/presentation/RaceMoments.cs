@@ -10,7 +10,8 @@ namespace Pallogo.Race.Presentation;
 /// <summary>
 /// Makes the race's twists into moments the players notice: a trip or a berserk racer gets a callout over it in the
 /// current language, a burst large enough to see from the stands, and its line in the rank column is marked while
-/// it lasts (a trip until the racer is up again).
+/// it lasts (a trip until the racer is up again). It also gives a fall and a berserk burst their look: the tumble where
+/// the racer went down, the berserk racer's flames and its stride one and a half times as fast.
 /// </summary>
 public sealed class RaceMoments : Component
 {
@@ -67,6 +68,7 @@ public sealed class RaceMoments : Component
         tags?.ShowCallout(racer, text, TripBack, TripFore, CalloutSeconds);
         rankGroup?.Mark(z, text, TripBack, TripFore);
         if (z.targetObj == null) return;
+        EffectManager.inst?.CreateEffect(z.targetObj, Define.Effect.Fall2, new Vector3(0.486f, -0.014f, 0f));
         // A puff of dust where it landed and dizzy stars twice the size, big enough to read from the far camera.
         EffectManager.inst?.CreateEffectScale(z.targetObj, Define.Effect.Fall1, new Vector3(2.6f));
         if (z.targetObj.Find("Stars") is { } stars) stars.LocalScale = new Vector3(DizzyScale);
@@ -87,7 +89,9 @@ public sealed class RaceMoments : Component
         tags?.ShowCallout(racer, text, BerserkBack, BerserkFore, CalloutSeconds);
         rankGroup?.Mark(z, text, BerserkBack, BerserkFore);
         _timedMarks.Add((z, BerserkMarkSeconds));
+        if (z.animator != null) z.animator.Speed = 1.5f;
         if (z.targetObj == null) return;
+        EffectManager.inst?.CreateEffectScale(z.targetObj, Define.Effect.SpeedUp1, new Vector3(2f));
         EffectManager.inst?.CreateEffectScale(z.targetObj, Define.Effect.SpeedUp3, new Vector3(2.6f));
         EffectManager.inst?.CreateEffectScale(z.targetObj, Define.Effect.SpeedUp2, new Vector3(2.2f));
     }

@@ -29,6 +29,32 @@ public class RankGroup : Component
         label.Text = text;
     }
 
+    /// <summary>
+    /// The column in live order: line i reads the rank format with i + 1, ": ", the racer's line-up number and its
+    /// people (or "no name" in the text language), and follows that racer.
+    /// </summary>
+    public void ShowOrder(IReadOnlyList<ZobbleData> order, Func<ZobbleData, int> laneOf)
+    {
+        var text = TextDataManager.Instance;
+        var format = text?.GetText(Texts.RankFormatNo) ?? "";
+        // The captions are made once per format: the column is rewritten every frame of a race.
+        if (!ReferenceEquals(format, _rankFormat))
+        {
+            _rankFormat = format;
+            Array.Clear(_rankCaptions);
+        }
+        bool korean = (text?.LanguageNo ?? 0) == (int)Define.Language.Kor;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var caption = i + 1 < _rankCaptions.Length ? _rankCaptions[i + 1] ??= Texts.Rank(format, i + 1) : Texts.Rank(format, i + 1);
+            Show(i, caption + ": " + Texts.WithLane(laneOf(order[i]), Texts.NamesOrNoName(order[i], korean)));
+            Bind(i, order[i]);
+        }
+    }
+
+    private string? _rankFormat;
+    private readonly string[] _rankCaptions = new string[9];
+
     /// <summary>Says which racer line idx shows now, so a mark follows its racer up and down the column.</summary>
     public void Bind(int idx, ZobbleData racer)
     {

@@ -16,6 +16,8 @@ public sealed class RaceHistory
     public const string CsvName = "history.csv";
     private static readonly byte[] ClearedMark = Encoding.ASCII.GetBytes("{\"cleared\"");
     private static readonly byte[] EntryStart = Encoding.ASCII.GetBytes("{\"time\"");
+    /// <summary>A race takes a few hundred bytes; a line longer than this is damaged and never parsed.</summary>
+    public const int MaxLineBytes = 1 << 20;
 
     private readonly List<byte[]> _files = new();
     private readonly List<string> _names = new();
@@ -67,9 +69,10 @@ public sealed class RaceHistory
             var line = all.Slice(lineStart, length);
             start = end + 1;
             if (line.IsEmpty) continue;
-            if (line.StartsWith(ClearedMark)) _lines.Clear();
-            else if (line[0] == '{' && line[^1] == '}') _lines.Add(new Line(file, lineStart, length, lineNo));
-            else Report($"{name}: line {lineNo} is damaged and was skipped");
+            if (line.StartsWith(ClearedMark)) { _lines.Clear(); continue; }
+            // Every other line is an entry: one that does not read is listed as damaged, as the screen shows it.
+            _lines.Add(new Line(file, lineStart, length, lineNo));
+            if (line[0] != '{' || line[^1] != '}' || length > MaxLineBytes) Report($"{name}: line {lineNo} is damaged and was skipped");
         }
     }
 
@@ -86,6 +89,7 @@ public sealed class RaceHistory
     {
         if (index < 0 || index >= _lines.Count) return null;
         var l = _lines[index];
+        if (l.Length > MaxLineBytes) return null;
         var line = _files[l.File].AsSpan(l.Start, l.Length);
         var entry = HistoryEntry.Parse(line);
         // A line torn by a crash and then appended to holds the next entry whole at its end.

@@ -1,5 +1,6 @@
 using System.Text;
 using Pallogo.App;
+using Pallogo.UI.Popups;
 
 namespace Pallogo.UI.Mail;
 
@@ -14,7 +15,8 @@ public sealed class EmailManager : Singleton<EmailManager>
         string subject = EscapeURL("버그 리포트 / 기타 문의사항");
         string body = EscapeURL("이 곳에 내용을 작성해주세요.\n\n\n\n________Device Model : " + device.Model + "\n\nDevice OS : " +
                                 device.OperatingSystem + "\n\n________");
-        Engine.Services.UrlOpener.Open("mailto:" + Engine.Services.Settings.FeedbackAddress + "?subject=" + subject + "&body=" + body);
+        var address = Engine.Services.Settings.FeedbackAddress;
+        Links.Open(Engine, "mailto:" + address + "?subject=" + subject + "&body=" + body, Links.NoMailText, address);
     }
 
     /// <summary>UTF-8 bytes, a space as %20, control, non-ASCII and the listed marks as lower-case %xx.</summary>

@@ -6,13 +6,13 @@ using Pallogo.UI.Popups;
 
 namespace Pallogo.Screens;
 
-public sealed partial class GameManager
+/// <summary>
+/// Restarts the front end at the title after a language change: the popup, sound, text, advert and mail services go,
+/// so the title brings them anew in the new language; DataManager and the effect spawner stay.
+/// </summary>
+public static class FrontEndRestart
 {
-    /// <summary>
-    /// Restarts the front end at the title after a language change: the popup, sound, text, advert and mail services
-    /// go, so the title brings them anew in the new language; DataManager and the effect spawner stay.
-    /// </summary>
-    public static void MoveTitleScene()
+    public static void Run()
     {
         var engine = GameContext.Engine;
         DestroyAll<PopupManager>(engine);
