@@ -30,6 +30,7 @@ public sealed partial class FileStore : IFileStore, IDisposable
     private readonly Dictionary<string, long> _lastTry = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> _rollBytes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _overflowed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _readProblems = new(StringComparer.Ordinal);
     // Where a file ended before an append that failed part-way and could not be cut back, with the bytes it wrote.
     private readonly Dictionary<string, (long Length, byte[] Bytes)> _torn = new(StringComparer.Ordinal);
     private DirectoryLock? _dirLock;
@@ -137,10 +138,16 @@ public sealed partial class FileStore : IFileStore, IDisposable
             catch (Exception e) when (IsIo(e))
             {
                 _blocked.Add(name);
+                _readProblems[name] = e.Message;
                 _log.Error($"Can't read {path} ({e.Message}); the defaults apply and it is left as it is for this run.");
                 return null;
             }
         }
+    }
+
+    public string? ReadProblem(string name)
+    {
+        lock (_lock) return _readProblems.GetValueOrDefault(name);
     }
 
     public bool Write(string name, byte[] content)

@@ -14,6 +14,8 @@ public interface IFileStore
     bool Exists(string name);
     /// <summary>The file's bytes, or null when it does not exist or can't be read (which the store reports).</summary>
     byte[]? Read(string name);
+    /// <summary>Why the file exists but could not be read in this run (it is then left alone); null when it could.</summary>
+    string? ReadProblem(string name) => null;
     /// <summary>Replaces the file whole; false when it is only kept in memory for now.</summary>
     bool Write(string name, byte[] content);
     /// <summary>Appends a line (text plus line feed); past rollBytes the file first moves to NAME.1.EXT.</summary>

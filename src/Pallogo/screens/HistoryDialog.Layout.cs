@@ -103,7 +103,7 @@ public sealed partial class HistoryDialog
         name.Wrap = false;
         var state = Ui.Label(row, "StateText", 14, 36, width - 28, 26, "", 18, Palette.InkSoft, HAlign.Left);
         state.Wrap = false;
-        var text = Ui.Label(row, "Text", 14, 62, width - 28, 30, "", 18, Palette.OrangeDark, HAlign.Left);
+        var text = Ui.Label(row, "Text", 14, 62, width - 28, 30, "", 18, Palette.OverText, HAlign.Left);
         text.Wrap = false;
         text.MaxLines = 1;
         return row;

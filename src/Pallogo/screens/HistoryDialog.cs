@@ -54,7 +54,15 @@ public sealed partial class HistoryDialog : Component
     {
         _cancel?.Cancel();
         _checked.Clear();
-        var history = _history = RaceHistory.Open(Engine.Services.Files, Engine.Services.Log, _said);
+        var files = Engine.Services.Files;
+        var history = _history = RaceHistory.Open(files, Engine.Services.Log, _said);
+        // Something that is not a file in place of the history: the player hears why the list is empty.
+        foreach (var name in new[] { RaceHistory.RolledName, RaceHistory.FileName })
+        {
+            if (files.ReadProblem(name) is not { } problem) continue;
+            PopupManager.Instance?.ShowOneButtonPopup(T(UnreadableText).Replace("{0}", Path.Combine(files.Root, name)).Replace("{1}", problem), null);
+            break;
+        }
         if (countText != null) countText.Text = history.Count == 0 ? T(1318) : Format(T(history.Count == 1 ? 1337 : 1322), history.Count);
         scroll?.SetCallbacks(OnFillItem, _ => RowHeight);
         scroll?.Init(history.Count);
@@ -240,6 +248,9 @@ public sealed partial class HistoryDialog : Component
         try { return string.Format(CultureInfo.InvariantCulture, format, args); }
         catch (FormatException) { return format; }
     }
+
+    /// <summary>The history can't be read: {0} the file, {1} why.</summary>
+    public const int UnreadableText = 1482;
 
     private static string T(int no) => TextDataManager.Instance?.GetText(no) ?? "";
 

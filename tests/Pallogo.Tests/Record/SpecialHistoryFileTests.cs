@@ -44,6 +44,8 @@ public sealed class SpecialHistoryFileTests
             run.Script("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick HistoryBtn\nframes 2\n");
             Assert.Equal("No finished races yet", run.Text("HistoryDialog/countText"));
             var path = Path.Combine(run.DataDir, RaceHistory.FileName);
+            Assert.Equal($"The race history can't be read, so it is left as it is:\n{path}\n({reason})", run.Text("OneButtonPopup/msgText"));
+            run.Click("OneButtonPopup/OkBtn");
             Assert.Equal($"Can't read {path} ({reason}); the defaults apply and it is left as it is for this run.", Assert.Single(run.Errors));
             // A race recorded now waits in memory rather than going into it.
             RaceHistory.Clear(run.Engine.Services.Files, new DateTime(2021, 3, 7, 19, 0, 0));

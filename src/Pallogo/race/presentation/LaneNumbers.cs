@@ -79,7 +79,9 @@ public sealed class LaneNumbers : Component
             if (float.IsNaN(s.X) || s.Z <= 0f) continue;
             var r = new RectF(s.X - Size / 2f, Canvas.Height - s.Y - Size / 2f, Size, Size);
             chip.Rect = r;
-            bool clear = avoid is not { Visible: true } || !Overlaps(avoid.ScreenRect, r);
+            // Whole or not at all: a chip half off the screen or under the rank column hides.
+            bool clear = r.X >= 0f && r.Right <= Canvas.Width && r.Y >= 0f && r.Bottom <= Canvas.Height &&
+                         (avoid is not { Visible: true } || !Overlaps(avoid.ScreenRect, r));
             if (chip.Object.ActiveSelf != clear) chip.Object.SetActive(clear);
         }
     }

@@ -21,6 +21,17 @@ public sealed class NameTags : Component
     public const float TagHeight = 28f;
     public const float TagFont = 18f;
     public const float MaxTagWidth = 230f;
+    /// <summary>The most the tags grow under a larger text size.</summary>
+    public const float MaxTagScale = 1.6f;
+
+    private Canvas? _canvas;
+
+    private float TextScaleOf()
+    {
+        if (_canvas == null || _canvas.IsDestroyed)
+            _canvas = Object.GetComponentInParent<Canvas>() ?? bubbles.FirstOrDefault(b => b != null)?.GetComponent<Widget>()?.Canvas;
+        return _canvas?.TextScale ?? 1f;
+    }
     public const float CalloutHeight = 40f;
     public const float CalloutFont = 27f;
     private const int Dots = 9;
@@ -142,16 +153,18 @@ public sealed class NameTags : Component
         _requests.Clear();
         _owners.Clear();
         bool still = _data?.ReducedMotion == true;
+        // A larger text size grows the tags and callouts too, a little less than the rest, so eight still find room.
+        float k = Math.Clamp(TextScaleOf(), 1f, MaxTagScale);
         foreach (var c in _callouts)
         {
             if (c.Left <= 0f || !_bodies.TryGetValue(c.Racer, out var body)) continue;
             // Pops in a little larger and settles.
             float age = c.Seconds - c.Left;
             float pop = still ? 1f : 1f + 0.3f * MathF.Max(0f, 1f - age / 0.18f);
-            c.Text.FontSize = CalloutFont * pop;
-            float w = TextWidth.Estimate(c.Text.Text, c.Text.FontSize, true) + 30f * pop;
+            c.Text.FontSize = CalloutFont * pop * k;
+            float w = TextWidth.Estimate(c.Text.Text, c.Text.FontSize, true) + 30f * pop * k;
             c.Panel.Alpha = Math.Clamp(c.Left / 0.25f, 0f, 1f);
-            _requests.Add(new TagRequest(100 + c.Racer, Anchor(body), body, w, CalloutHeight * pop, Priority: 1));
+            _requests.Add(new TagRequest(100 + c.Racer, Anchor(body), body, w, CalloutHeight * pop * k, Priority: 1));
             _owners.Add((c.Panel, c.Racer, true));
         }
         for (int i = 0; i < bubbles.Count && i < lineUp.Count; i++)
@@ -164,11 +177,11 @@ public sealed class NameTags : Component
             float w = widget.Rect.W, h = widget.Rect.H;
             if (b.speachText != null)
             {
-                float font = TagFont;
-                w = TextWidth.Estimate(b.speachText.Text, font, true) + 22f;
-                if (w > MaxTagWidth) { font = TagFont * 0.88f; w = MathF.Min(MaxTagWidth, TextWidth.Estimate(b.speachText.Text, font, true) + 20f); }
+                float font = TagFont * k;
+                w = TextWidth.Estimate(b.speachText.Text, font, true) + 22f * k;
+                if (w > MaxTagWidth * k) { font = TagFont * 0.88f * k; w = MathF.Min(MaxTagWidth * k, TextWidth.Estimate(b.speachText.Text, font, true) + 20f * k); }
                 b.speachText.FontSize = font;
-                h = TagHeight;
+                h = TagHeight * k;
             }
             _requests.Add(new TagRequest(i, Anchor(body), body, w, h));
             _owners.Add((widget, i, false));
@@ -257,6 +270,7 @@ public sealed class NameTags : Component
         {
             image.Color = fill;
             image.OutlineColor = look.Dark;
+            image.CornerRadius = p.Rect.H / 2f;
         }
         var label = widget.Object.Find("speachText")?.GetComponent<UIText>();
         if (label != null)
