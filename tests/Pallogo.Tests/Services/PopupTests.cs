@@ -96,7 +96,7 @@ public sealed class PopupTests
             run.Click("RewardBtn");
             run.Frames(2);
         }
-        run.Game().StartPlay(4);
+        Pallogo.Screens.GameManager.Instance!.StartPlay(4);
         run.Wait(4);
         run.Key("Escape");
         run.Frames(2);
