@@ -55,4 +55,28 @@ public sealed class EveryoneSettingsTests
         run.Click(button);
         Assert.Equal(stored, Prefs(run).GetProperty("float").GetProperty("ui_scale").GetDouble(), 3);
     }
+
+    [Fact]
+    public void the_three_settings_are_reached_and_changed_by_keys_alone()
+    {
+        using var run = Lobby();
+        run.Script("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick SettingBtn\nframes 3\n");
+        var reached = new List<string>();
+        for (int i = 0; i < 20; i++)
+        {
+            run.Key("Tab");
+            run.Frames(1);
+            if (run.Engine.Events.Focused is Pallogo.Platform.UI.Widget w) reached.Add(w.Object.Name);
+            if (reached.Count > 0 && reached[^1] == "UiScaleUpBtn")
+            {
+                run.Key("Enter");
+                run.Frames(2);
+                break;
+            }
+        }
+        Assert.Contains("paletteToggle", reached);
+        Assert.Contains("reducedMotionToggle", reached);
+        Assert.Contains("UiScaleDownBtn", reached);
+        Assert.Equal("125 %", run.Text("uiScaleText"));
+    }
 }
