@@ -60,7 +60,13 @@ public sealed class DesktopHost : GameHost
         }
         NativeMemory.FewArenas();
         WindowStartGuard.SettingUp();
-        Raylib.InitWindow((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo");
+        WindowSetUp.Open((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo", Options.Verbose, beforeRestart: () =>
+        {
+            // The next start finds no display again and starts its own private one.
+            if (_virtualDisplay == null) return;
+            _virtualDisplay.Dispose();
+            VirtualDisplay.Forget();
+        });
         WindowStartGuard.WindowOpened();
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -59,6 +59,16 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int unsetenv(string name);
+
+    /// <summary>Points DISPLAY nowhere again, for a start of the game that must find no display.</summary>
+    public static void Forget()
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        unsetenv("DISPLAY");
+    }
+
     private static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))

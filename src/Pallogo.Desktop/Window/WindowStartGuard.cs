@@ -5,8 +5,8 @@ using System.Runtime.InteropServices;
 namespace Pallogo.Desktop.Window;
 
 /// <summary>
-/// Under a software GL on a busy X server the driver now and then hands GLFW a context whose functions can't be
-/// loaded, and raylib then crashes inside InitWindow. A player's window runs in the game's own process, which starts
+/// A window set-up that GLFW fails is tried again in place (<see cref="WindowSetUp"/>); this guard is for a set-up that
+/// still dies, by a crash no log line warns of. A player's window runs in the game's own process, which starts
 /// fast; a file written just before the window's set-up and removed right after it tells the next start that the
 /// set-up crashed, and that start runs the game in a child process which is started again when it dies before its
 /// window was up. A scripted run (a check, a screenshot tool) always takes the child: it must not fail for the

@@ -10,6 +10,29 @@ public sealed class WindowTests : WindowTest
 {
     public WindowTests(WindowSession session, ITestOutputHelper output) : base(session, output) { }
 
+    // GL that can't give the context the window asks for: GLFW fails to make the window, which raylib used to go
+    // past into a jump to address 0. The start is tried again in place and then given up with a reason.
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void a_window_that_cannot_be_set_up_is_tried_again_and_then_refused_with_a_reason(bool noRestart)
+    {
+        RequireWindow();
+        var dir = NewDir();
+        var env = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
+        using var game = Session.Start("frames 2\nquit\n", dir, env, noRestart ? new[] { "--no-restart" } : Array.Empty<string>());
+        int code = game.Wait(TimeSpan.FromSeconds(90));
+        Output.WriteLine(game.Errors);
+        Assert.Equal(1, code);
+        var lines = game.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(Pallogo.Desktop.Window.WindowSetUp.Attempts - 1,
+            lines.Count(l => l.StartsWith("pallogo: the window failed to start (GLFW: Error: ", StringComparison.Ordinal) && l.EndsWith("); starting it again", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.StartsWith("pallogo: no window can be opened: the window could not be set up on the display ", StringComparison.Ordinal)
+            && l.EndsWith("; --headless runs without one", StringComparison.Ordinal));
+        Assert.Contains("GLX: Failed to create context", game.Errors);
+        Assert.DoesNotContain("exit 139", game.Errors);
+    }
+
     [SkippableFact]
     public void title_shows_sky_and_a_colourful_logo()
     {
