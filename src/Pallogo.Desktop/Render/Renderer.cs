@@ -135,7 +135,7 @@ public sealed class Renderer : IDisposable
         Raylib.BeginTextureMode(target);
         Body(engine, width / Letterbox.CanvasWidth, focusRing: false);
         Raylib.EndTextureMode();
-        return Read(target);
+        return Read(target, pooled: true);
     }
 
     /// <summary>
@@ -185,18 +185,19 @@ public sealed class Renderer : IDisposable
         foreach (var child in o.Children) Collect(child, into, root);
     }
 
-    private static unsafe RgbaPicture Read(RenderTexture2D target)
+    private static unsafe RgbaPicture Read(RenderTexture2D target, bool pooled = false)
     {
         var img = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             Raylib.ImageFlipVertical(ref img);
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new byte[img.Width * img.Height * 4];
-            new ReadOnlySpan<byte>(img.Data, pixels.Length).CopyTo(pixels);
+            int length = img.Width * img.Height * 4;
+            var pixels = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent(length) : new byte[length];
+            new ReadOnlySpan<byte>(img.Data, length).CopyTo(pixels);
             // The target is kept opaque for the window; a picture is opaque too.
-            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-            return new RgbaPicture(img.Width, img.Height, pixels);
+            for (int i = 3; i < length; i += 4) pixels[i] = 255;
+            return new RgbaPicture(img.Width, img.Height, pixels) { Pooled = pooled };
         }
         finally { Raylib.UnloadImage(img); }
     }

@@ -29,8 +29,8 @@ public static class ExternalTools
 
     /// <summary>
     /// Runs a program with <paramref name="input"/> on its standard input and waits up to <paramref name="limit"/>
-    /// for it to end. Its standard output is left alone (a clipboard tool that stays behind to serve the data keeps
-    /// it); what it wrote to standard error by then comes back as the reason when it failed.
+    /// for it to end. What it writes goes to pipes of its own (its standard output is dropped); what it wrote to
+    /// standard error comes back as the reason when it failed.
     /// </summary>
     public static (bool Ok, string Reason) Run(string program, IReadOnlyList<string> arguments, byte[]? input, TimeSpan limit)
     {
@@ -39,7 +39,9 @@ public static class ExternalTools
             UseShellExecute = false,
             RedirectStandardInput = input != null,
             RedirectStandardError = true,
-            RedirectStandardOutput = false,
+            // Never the game's own: a tool that stays behind to serve the clipboard would hold it open, and whoever
+            // reads the game's output would wait for its end as long.
+            RedirectStandardOutput = true,
         };
         foreach (var a in arguments) info.ArgumentList.Add(a);
         string errors = "";
@@ -54,6 +56,11 @@ public static class ExternalTools
                 catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
             }) { IsBackground = true, Name = "tool-stderr" };
             reader.Start();
+            new Thread(() =>
+            {
+                try { p.StandardOutput.BaseStream.CopyTo(Stream.Null); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
+            }) { IsBackground = true, Name = "tool-stdout" }.Start();
             if (input != null)
             {
                 try

@@ -3,8 +3,22 @@ using Pallogo.Platform.UI;
 
 namespace Pallogo.Platform.Services;
 
-/// <summary>Pixels read back from a drawing: RGBA, 4 bytes a pixel, rows from the top.</summary>
-public sealed record RgbaPicture(int Width, int Height, byte[] Pixels);
+/// <summary>
+/// Pixels read back from a drawing: RGBA, 4 bytes a pixel, rows from the top, in the first Width × Height × 4 bytes of
+/// <see cref="Pixels"/>. A pooled picture's array is lent from <c>ArrayPool&lt;byte&gt;.Shared</c> (a clip asks for one
+/// every frame, and fresh megabyte arrays a frame would keep the collector busy): give it back when done with it.
+/// </summary>
+public sealed record RgbaPicture(int Width, int Height, byte[] Pixels)
+{
+    public bool Pooled { get; init; }
+    public int Length => Width * Height * 4;
+
+    /// <summary>Gives a pooled array back; the picture is not to be read after.</summary>
+    public void Release()
+    {
+        if (Pooled) System.Buffers.ArrayPool<byte>.Shared.Return(Pixels);
+    }
+}
 
 /// <summary>
 /// Drawing that never reaches the window: a canvas of widgets as a picture, or a whole engine's frame (its cameras,

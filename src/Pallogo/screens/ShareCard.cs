@@ -72,8 +72,6 @@ public static class ShareCard
         var name = Ui.Label(card.Object, "RacerName", 16, 176, 328, 30, winner.Name, 22, Palette.InkSoft);
         name.MaxLines = 1;
         name.MinFontSize = 14f;
-        var shadow = Ui.Panel(card.Object, "Shadow", 60, Bottom - Top - 58, 240, 30, Palette.Ink.WithAlpha(50), 15);
-        shadow.Shape = ImageShape.Circle;
         int lane = winner.Racer - 1;
         if (lane >= 0 && lane < DinoModels.Count)
         {

@@ -30,6 +30,7 @@ public sealed partial class ShareMaker
     private GifClip? _gif;
     private int _clipFrames;
     private int _clipPercent = -1;
+    private System.Diagnostics.Stopwatch _clipStarted = new();
     // Set when the scene goes: a worker still at it lets its world go.
     private volatile bool _clipCancelled;
 
@@ -41,6 +42,10 @@ public sealed partial class ShareMaker
     {
         if (!NeedsWindow("Clip") || ClipBusy || openClipWorld is not { } open) return false;
         _clip = ClipStep.Opening;
+        _clipStarted = System.Diagnostics.Stopwatch.StartNew();
+        // No blocking full collections while the clip's workers allocate: the window's frames must go on.
+        _latency = System.Runtime.GCSettings.LatencyMode;
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         _clipEntry = entry;
         _clipButton = button;
         _clipFrames = 0;
@@ -117,6 +122,7 @@ public sealed partial class ShareMaker
         _clipFrames++;
         ClipProgress(Math.Min(95, 95 * _clipFrames / Math.Max(1, ClipPlan.RaceFrames)));
         var services = Engine.Services;
+        var started = _clipStarted;
         Work(() =>
         {
             if (_clipCancelled)
@@ -126,6 +132,7 @@ public sealed partial class ShareMaker
             }
             _gif ??= new GifClip(frame.Width, frame.Height, new[] { frame, card }, ClipPlan.FrameCentiseconds);
             _gif.Add(frame);
+            frame.Release();
             if (world.Next()) return () => { if (_clip == ClipStep.Working) _clip = ClipStep.ReadyToDraw; };
             // The race part is over: the card, held, and the file.
             _gif.Add(card);
@@ -139,7 +146,7 @@ public sealed partial class ShareMaker
             var uri = new Uri(ShareFiles.FullPath(services.Files, file)).AbsoluteUri + "\r\n";
             var offer = saved && services.Files.Persistent ? services.ShareClipboard.Offer(FileMime, Encoding.UTF8.GetBytes(uri)) : ClipboardOffer.Failed;
             services.Log.Info(LogLine("Clip", file, saved, offer, FileMime) +
-                              string.Create(CultureInfo.InvariantCulture, $" ({frames} frames, {bytes.Length} bytes)"));
+                              string.Create(CultureInfo.InvariantCulture, $" ({frames} frames, {bytes.Length} bytes, {started.Elapsed.TotalSeconds:0.00} s)"));
             return () =>
             {
                 EndClip();
@@ -156,8 +163,11 @@ public sealed partial class ShareMaker
         if (notice != null && !notice.IsDestroyed) notice.ShowSaved(Texts.Get(1471), null);
     }
 
+    private System.Runtime.GCLatencyMode _latency = System.Runtime.GCLatencyMode.Interactive;
+
     private void EndClip()
     {
+        if (_clip != ClipStep.Idle) System.Runtime.GCSettings.LatencyMode = _latency;
         _clip = ClipStep.Idle;
         _world?.Dispose();
         _world = null;
@@ -179,6 +189,7 @@ public sealed partial class ShareMaker
 
     protected override void OnDestroy()
     {
+        if (_clip != ClipStep.Idle) System.Runtime.GCSettings.LatencyMode = _latency;
         _clipCancelled = true;
         // A world a worker is moving on is its to let go.
         if (_clip != ClipStep.Working) _world?.Dispose();

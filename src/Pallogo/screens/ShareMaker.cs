@@ -31,6 +31,7 @@ public sealed partial class ShareMaker : Component
     private int _cardFrames;
     private bool _pictureBusy;
     private Button? _pictureButton;
+    private System.Diagnostics.Stopwatch _pictureStarted = new();
 
     protected override void Awake() => SelfRegistry.Register(this);
 
@@ -43,6 +44,7 @@ public sealed partial class ShareMaker : Component
         if (!NeedsWindow("Picture") || _pictureBusy) return false;
         _pictureBusy = true;
         _pictureButton = button;
+        _pictureStarted = System.Diagnostics.Stopwatch.StartNew();
         SetBusy(button, true, Texts.Get(1468).Replace("{0}", "0", StringComparison.Ordinal));
         _card = ShareCard.Build(Engine, entry);
         // The models on the card take their pose in their first frames.
@@ -79,12 +81,14 @@ public sealed partial class ShareMaker : Component
             return;
         }
         var services = Engine.Services;
+        var started = _pictureStarted;
         Task.Run(() =>
         {
             var png = EncodePng(picture);
             var (file, saved) = ShareFiles.Keep(services.Files, png, ".png");
             var offer = services.ShareClipboard.Offer(PictureMime, png);
-            services.Log.Info(LogLine("Picture", file, saved, offer, PictureMime));
+            services.Log.Info(LogLine("Picture", file, saved, offer, PictureMime) +
+                              string.Create(System.Globalization.CultureInfo.InvariantCulture, $" ({picture.Width} x {picture.Height}, {png.Length} bytes, {started.Elapsed.TotalSeconds:0.00} s)"));
             _finished.Enqueue(() =>
             {
                 _pictureBusy = false;

@@ -80,7 +80,7 @@ public sealed class SharePictureTests
         rig.Run.Click("ResultDialog/PictureBtn");
         UntilLogged(rig, "Picture:");
 
-        Assert.Contains("[info] " + logLine, rig.Run.LogLines);
+        Assert.Contains(rig.Run.LogLines, l => l.StartsWith("[info] " + logLine + " (1920 x 1080, ", StringComparison.Ordinal));
         Assert.Equal("older", rig.Run.File("shares/0001.txt"));
         var card = Assert.Single(offscreen.Cards);
         Assert.Contains(card, t => t.Contains(rig.Gm.RaceCodeText, StringComparison.Ordinal));

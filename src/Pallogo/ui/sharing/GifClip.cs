@@ -20,6 +20,9 @@ public sealed class GifClip : IDisposable
     private readonly PaletteQuantizer _quantizer;
     private readonly Configuration _config = Configuration.Default;
     private byte[]? _previous;
+    // Reused frame to frame: a clip's worker must not hand the collector megabytes a frame.
+    private byte[] _current, _box;
+    private readonly Dictionary<int, int> _codes = new(4096);
 
     public int Frames { get; private set; }
 
@@ -36,6 +39,8 @@ public sealed class GifClip : IDisposable
             Dither = KnownDitherings.Bayer8x8, DitherScale = DitherScale(palette.Length), MaxColors = palette.Length,
         });
         Header(palette);
+        _current = new byte[width * height];
+        _box = new byte[width * height];
     }
 
     /// <summary>
@@ -59,8 +64,8 @@ public sealed class GifClip : IDisposable
         foreach (var s in samples)
         {
             if (s.Width != w) throw new ArgumentException("the samples must be of one width", nameof(samples));
-            s.Pixels.CopyTo(all, at);
-            at += s.Pixels.Length;
+            s.Pixels.AsSpan(0, s.Length).CopyTo(all.AsSpan(at));
+            at += s.Length;
         }
         using var montage = Image.LoadPixelData<Rgba32>(all, w, rows);
         using var wu = new WuQuantizer(new QuantizerOptions { MaxColors = Transparent, Dither = null })
@@ -95,10 +100,10 @@ public sealed class GifClip : IDisposable
     public void Add(RgbaPicture picture)
     {
         if (picture.Width != _width || picture.Height != _height) throw new ArgumentException("a frame of another size", nameof(picture));
-        using var image = Image.LoadPixelData<Rgba32>(picture.Pixels, _width, _height);
+        using var image = Image.LoadPixelData<Rgba32>(picture.Pixels.AsSpan(0, picture.Length), _width, _height);
         using var q = _quantizer.CreatePixelSpecificQuantizer<Rgba32>(_config);
         using var indexed = q.QuantizeFrame(image.Frames.RootFrame, image.Bounds());
-        var current = new byte[_width * _height];
+        var current = _current;
         for (int y = 0; y < _height; y++) indexed.DangerousGetRowSpan(y).CopyTo(current.AsSpan(y * _width, _width));
         for (int i = 0; i < current.Length; i++)
             if (current[i] == Transparent) current[i] = Transparent - 1;
@@ -122,14 +127,16 @@ public sealed class GifClip : IDisposable
             if (x1 < 0) (x0, y0, x1, y1) = (0, 0, 0, 0);
         }
         int w = x1 - x0 + 1, h = y1 - y0 + 1;
-        var box = new byte[w * h];
+        var box = _box;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
                 int i = (y0 + y) * _width + x0 + x;
                 box[y * w + x] = prev != null && prev[i] == current[i] ? (byte)Transparent : current[i];
             }
-        Frame(x0, y0, w, h, box, prev != null);
+        Frame(x0, y0, w, h, box.AsSpan(0, w * h), prev != null);
+        // The frame just written is the next one's "before"; the old "before" becomes the next one's buffer.
+        _current = prev ?? new byte[_width * _height];
         _previous = current;
     }
 
@@ -139,7 +146,7 @@ public sealed class GifClip : IDisposable
         for (int i = 0; i < frames; i++) Frame(0, 0, 1, 1, new byte[] { Transparent }, true);
     }
 
-    private void Frame(int x, int y, int w, int h, byte[] indices, bool transparent)
+    private void Frame(int x, int y, int w, int h, ReadOnlySpan<byte> indices, bool transparent)
     {
         var s = _out;
         // Graphic control: keep what is drawn (disposal 1), the delay, and the index that shows through.
@@ -153,7 +160,7 @@ public sealed class GifClip : IDisposable
         Short(w);
         Short(h);
         s.WriteByte(0);
-        Lzw.Write(s, indices);
+        Lzw.Write(s, indices, _codes);
         Frames++;
     }
 
@@ -175,14 +182,15 @@ public sealed class GifClip : IDisposable
     /// <summary>GIF's variable-width LZW over 8-bit indices, in sub-blocks of at most 255 bytes.</summary>
     internal static class Lzw
     {
-        public static void Write(Stream s, ReadOnlySpan<byte> indices)
+        public static void Write(Stream s, ReadOnlySpan<byte> indices, Dictionary<int, int>? table = null)
         {
             const int clear = 256, end = 257, limit = 4096;
             s.WriteByte(8);
             var block = new byte[256];
             int used = 0, bits = 0, width = 9, maxCode = 511, free = clear + 2;
             uint acc = 0;
-            var table = new Dictionary<int, int>(4096);
+            table ??= new Dictionary<int, int>(4096);
+            table.Clear();
 
             void Byte(byte b)
             {
