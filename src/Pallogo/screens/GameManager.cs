@@ -19,11 +19,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Seconds the countdown starts from.</summary>
     public const int ReadySeconds = 3;
 
-    public const int ReadyTextNo = 1716;
-
-    /// <summary>The countdown's caption with this many seconds left, in the current language.</summary>
-    public static string ReadyCaption(int secondsLeft) =>
-        (Texts.Get(ReadyTextNo) is { Length: > 0 } ready ? ready : "Ready") + "\n" + secondsLeft.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The countdown's caption with this many seconds left: "Ready" in every language, as scripts read it.</summary>
+    public static string ReadyCaption(int secondsLeft) => "Ready\n" + secondsLeft.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Every caption the countdown shows.</summary>
     public static string[] ReadyCaptions => Enumerable.Range(1, ReadySeconds).Select(ReadyCaption).ToArray();

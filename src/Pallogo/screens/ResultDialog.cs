@@ -36,8 +36,8 @@ public partial class ResultDialog : Component
         if (!SelfRegistry.Register(this)) return;
         Object.SetActive(false);
         // The device's language decides, not the app's: the messenger share exists only on Korean devices.
+        // Copy text is there on every device: it is the message that carries the race code and seal.
         if (!Engine.Services.Device.IsKorean) shareBtn?.SetActive(false);
-        else copyTextBtn?.SetActive(false);
         LayoutRow(buttonRow);
     }
 
@@ -150,7 +150,7 @@ public partial class ResultDialog : Component
         AndroidPlugin.Instance?.CallShareKakao(GetResultMessage());
     }
 
-    /// <summary>The same message in the current language, copied and kept as the share button does.</summary>
+    /// <summary>The message in the current language with its race code line, copied and kept as the share button does.</summary>
     public void OnCopyTextBtn()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
@@ -182,13 +182,18 @@ public partial class ResultDialog : Component
     }
 
     /// <summary>
-    /// The share message: end time, then one line per rank with the racer's people and the reward, then the race
-    /// code, seal and tie rule so anyone can check it. The messenger's format is the Korean one.
+    /// The messenger's share message: end time, then one line per rank with the racer's people and the reward, in
+    /// the messenger's Korean format exactly, which readers of those messages rely on.
     /// </summary>
-    public string GetResultMessage() => GetResultMessage((int)Define.Language.Kor);
+    public string GetResultMessage() => Compose((int)Define.Language.Kor, withCode: false);
 
-    /// <summary>The share message in a language: Korean keeps the messenger's own format, English says the same in English.</summary>
-    public string GetResultMessage(int language)
+    /// <summary>
+    /// The copied message in a language (Korean keeps the messenger's format, English says the same in English),
+    /// ending with the race code, seal and tie rule so anyone can check it.
+    /// </summary>
+    public string GetResultMessage(int language) => Compose(language, withCode: true);
+
+    private string Compose(int language, bool withCode)
     {
         var gm = GameManager.Instance!;
         bool korean = language == (int)Define.Language.Kor;
@@ -209,6 +214,7 @@ public partial class ResultDialog : Component
             var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), gm.GetRewardText(racer.rank));
             sb.Append(line);
         }
+        if (!withCode) return sb.ToString();
         var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
         sb.Append(CodeLine(sheet, language).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
         return sb.ToString();

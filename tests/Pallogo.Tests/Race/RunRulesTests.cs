@@ -14,11 +14,11 @@ public sealed class RunRulesTests
         rig.Data.gameSpeed = gameSpeed;
         rig.Place(2);
         var ready = rig.Gm.readyText!;
-        Assert.Equal("준비\n3", ready.Text);
+        Assert.Equal("Ready\n3", ready.Text);
         rig.Run.Wait(step + 0.02);
-        Assert.Equal("준비\n2", ready.Text);
+        Assert.Equal("Ready\n2", ready.Text);
         rig.Run.Wait(step);
-        Assert.Equal("준비\n1", ready.Text);
+        Assert.Equal("Ready\n1", ready.Text);
         Assert.False(rig.Gm.bUpdate);
         rig.Run.Wait(step);
 
@@ -232,12 +232,12 @@ public sealed class RunRulesTests
         Assert.True(rig.Gm.pauseOn);
         Assert.Equal(0f, rig.Engine.Time.TimeScale);
         rig.Run.Wait(3);
-        Assert.Equal("준비\n3", rig.Gm.readyText!.Text);
+        Assert.Equal("Ready\n3", rig.Gm.readyText!.Text);
 
         rig.Gm.SetGamePause(false);
         Assert.Equal(2f, rig.Engine.Time.TimeScale);
         rig.Run.Wait(0.3);
-        Assert.Equal("준비\n2", rig.Gm.readyText.Text);
+        Assert.Equal("Ready\n2", rig.Gm.readyText.Text);
         rig.ToStart();
         rig.Speeds(5, 5);
         float x = rig.X(0);

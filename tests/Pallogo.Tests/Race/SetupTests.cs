@@ -47,7 +47,7 @@ public sealed class SetupTests
             Assert.Same(model.GetComponentInChildren<Animator>(), lineUp[i].animator);
             Assert.Equal((int)Define.DinoAnimation.Idle, lineUp[i].animator!.GetInteger("animation"));
         }
-        Assert.Equal("준비\n3", run.Text("readyText"));
+        Assert.Equal("Ready\n3", run.Text("readyText"));
         Assert.DoesNotContain("Default", game.uiCamera!.CullingLayers);
     }
 

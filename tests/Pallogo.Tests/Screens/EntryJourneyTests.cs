@@ -30,7 +30,7 @@ public sealed class EntryJourneyTests
         run.Click("StartBtn");
         run.Frames(2);
         Assert.Equal(4, run.Coins());
-        Assert.Equal("준비\n3", run.Text("readyText"));
+        Assert.Equal("Ready\n3", run.Text("readyText"));
         var racer = run.Data().playZobbleList[1];
         Assert.Equal(new[] { "한지민" }, racer.playerList);
         Assert.Equal(new System.Numerics.Vector3(-14.1f, 0f, 0f), racer.targetObj!.LocalPosition);

@@ -223,7 +223,7 @@ public sealed class EntryScreenTests
         Assert.Equal(left, run.Coins());
         Assert.False(run.Visible("CharacterSelect"));
         Assert.Empty(run.Cards());
-        Assert.Equal("준비\n3", run.Text("readyText"));
+        Assert.Equal("Ready\n3", run.Text("readyText"));
         Assert.Equal(5, run.Data().totalPlayCount);
         var lanes = run.Engine.Roots.Where(r => MathF.Abs(r.LocalPosition.X + 14.1f) < 1e-4f).Select(r => r.LocalPosition.Z);
         Assert.Equal(new[] { -4.09f, -2.03f, 0f, 2.03f, 4.09f }, lanes.Order());

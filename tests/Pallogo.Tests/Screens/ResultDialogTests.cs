@@ -89,8 +89,12 @@ public sealed class ResultDialogTests
         var sheet = rig.Gm.Sheet(3, rig.Gm.tieRule);
 
         Assert.Equal(expected.Replace("{0}", sheet.Code).Replace("{1}", sheet.Seal()), ResultDialog.inst!.GetResultMessage(language));
-        // The messenger's share is the Korean one, whatever the app speaks.
-        if (language == 0) Assert.Equal(ResultDialog.inst.GetResultMessage(language), ResultDialog.inst.GetResultMessage());
+        // The messenger's share is the Korean one, whatever the app speaks, in its own format: without the code line.
+        if (language == 0)
+        {
+            var copied = ResultDialog.inst.GetResultMessage(language);
+            Assert.Equal(copied[..(copied.TrimEnd('\n').LastIndexOf('\n') + 1)], ResultDialog.inst.GetResultMessage());
+        }
     }
 
     [Theory]

@@ -61,16 +61,16 @@ public sealed class ResultShareTests
     [Theory]
     [InlineData("en", 1, "Race code ")]
     [InlineData("en", 0, "레이스 코드 ")]
-    [InlineData("ko", 1, null)]
-    public void copy_text_stands_in_for_the_messenger_share_off_a_korean_device_and_copies_the_message_in_the_app_language(
-        string device, int language, string? codeLine)
+    [InlineData("ko", 1, "Race code ")]
+    [InlineData("ko", 0, "레이스 코드 ")]
+    public void copy_text_is_on_every_device_and_copies_the_message_in_the_app_language_with_its_code(
+        string device, int language, string codeLine)
     {
         using var rig = new RunRig(device, appLanguage: language);
         rig.Place(2, new[] { "Mina" });
         ResultDialogTests.Finish(rig, 2, 1);
         Assert.Equal(device == "ko", rig.Run.Visible("ResultDialog/ShareBtn"));
-        Assert.Equal(device != "ko", rig.Run.Visible("ResultDialog/CopyTextBtn"));
-        if (codeLine == null) return;
+        Assert.True(rig.Run.Visible("ResultDialog/CopyTextBtn"));
 
         rig.Run.Click("ResultDialog/CopyTextBtn");
         ((ThreadShareBridge)rig.Engine.Services.ShareBridge).Drain(TimeSpan.FromSeconds(5));
