@@ -11,7 +11,8 @@ namespace Pallogo.Bench;
 /// <summary>The real game on disk in a temporary data directory, opened at the game scene, without a host around it.</summary>
 public sealed class BenchGame : IDisposable
 {
-    public BenchGame(string? storedPlayers)
+    /// <param name="headless">False for a game that works as it does in the window: the entry screen's odds do not hold up a frame.</param>
+    public BenchGame(string? storedPlayers, bool headless = true)
     {
         DataDir = Directory.CreateTempSubdirectory("pallogo-bench-").FullName;
         var json = storedPlayers == null ? "" : $", \"Players\": {System.Text.Json.JsonSerializer.Serialize(storedPlayers)}";
@@ -36,7 +37,7 @@ public sealed class BenchGame : IDisposable
             ShareBridge = new ThreadShareBridge(log),
             Settings = new BuildSettings(),
             Audio = new AudioMixer(),
-            Headless = true,
+            Headless = headless,
         };
         Engine = new Engine(services);
         new PallogoGame().Install(Engine, HostOptions.Parse(new[] { "--headless" }));

@@ -4,7 +4,7 @@ using Pallogo.Bench;
 // Scripted runs that print their figures:
 //   model [RACES] [SEED] | fairness [RACES] [SEED] | ties [RACES] [SEED] | soak [ROUNDS] [SEED] | 
 //   races [RACES] [RUNS] | crash [KILLS] [SEED] | fuzz [CASES] [SEED] | store [RUNS]
-//   lanes [RACES] | history [RACES]
+//   lanes [RACES] | history [RACES] | odds [RACES] [RUNS]
 //   frames [RUNS] | start [RUNS] [GAME.dll|EXECUTABLE ...]   (the window against plain Raylib-cs programs)
 // Anything else goes to BenchmarkDotNet:
 //   dotnet run -c Release --project bench/Pallogo.Bench -- --filter '*' --job short
@@ -20,6 +20,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "store": return StoreSpeed.Run(Arg(1, 5));
     case "races": return RacesBench.Run(Arg(1, 20), Arg(2, 5));
     case "lanes": return LaneShareBench.Run(Arg(1, 100_000));
+    case "odds": return OddsBench.Run(Arg(1, 1_000_000), Arg(2, 9));
     case "history": return HistoryOpenBench.Run(Arg(1, 100_000));
     case "frames": return WindowBench.Frames(Arg(1, 3));
     case "start": return WindowBench.Start(Arg(1, 7), args.Skip(2).ToList());

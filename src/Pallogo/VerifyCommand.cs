@@ -8,7 +8,8 @@ using Pallogo.Race.Rules;
 namespace Pallogo;
 
 /// <summary>
-/// <c>verify CODE --racers N --people "A,B;C;…" --rewards "R1;R2;…" [--ties index|fair] [--seal S]</c> or
+/// <c>verify CODE --racers N --people "A,B;C;…" --rewards "R1;R2;…" [--ties index|fair] [--head-starts "0;1.5;…"]
+/// [--word W] [--seal S]</c> or
 /// <c>verify --history N</c>: runs the race again without drawing, prints its ranks, people, rewards and seal, and
 /// exits 0 when they match the record (the history entry of that code, or the seal given), 1 when they don't, 2 for
 /// bad arguments.
@@ -16,16 +17,18 @@ namespace Pallogo;
 public static class VerifyCommand
 {
     public const string Usage =
-        "usage: verify CODE --racers N --people \"A,B;C;...\" --rewards \"R1;R2;...\" [--ties index|fair] [--seal S] [--data-dir DIR]\n" +
+        "usage: verify CODE --racers N --people \"A,B;C;...\" --rewards \"R1;R2;...\" [--ties index|fair]\n" +
+        "              [--head-starts \"0;1.5;...\"] [--word W] [--seal S] [--data-dir DIR]\n" +
         "       verify --history N [--data-dir DIR]\n" +
         "  people: the people of each racer in line-up order, racers split by ';', people by ','; rewards: by rank, split by ';'\n" +
-        "  (write \\; or \\, for a ';' or ',' inside a name)";
+        "  (write \\; or \\, for a ';' or ',' inside a name); head starts: by racer, 0 to 3 in steps of 0.5\n" +
+        "  with --word, CODE is the machine's code the seal was shown for";
 
     private sealed class ArgumentsException(string message) : Exception(message);
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        string? code = null, people = null, rewards = null, ties = null, seal = null, dataDir = null;
+        string? code = null, people = null, rewards = null, ties = null, seal = null, dataDir = null, word = null, heads = null;
         int? racers = null, history = null;
         try
         {
@@ -47,6 +50,8 @@ public static class VerifyCommand
                     case "--rewards": rewards = Value(); break;
                     case "--ties": ties = Value(); break;
                     case "--seal": seal = Value(); break;
+                    case "--word": word = Value(); break;
+                    case "--head-starts": heads = Value(); break;
                     case "--history": history = Number(Value(), a); break;
                     case "--data-dir": dataDir = Value(); break;
                     default:
@@ -55,7 +60,7 @@ public static class VerifyCommand
                         break;
                 }
             }
-            if (history != null && (code != null || racers != null || people != null || rewards != null || ties != null))
+            if (history != null && (code != null || racers != null || people != null || rewards != null || ties != null || word != null || heads != null))
                 throw new ArgumentsException("--history takes no race code or line-up");
             if (history == null && code == null) throw new ArgumentsException("a race code or --history N is needed");
         }
@@ -87,7 +92,7 @@ public static class VerifyCommand
         }
 
         RaceSheet sheet;
-        try { sheet = Sheet(code!, racers, people, rewards, ties); }
+        try { sheet = Sheet(code!, racers, people, rewards, ties, word, heads); }
         catch (ArgumentsException e)
         {
             errors.WriteLine($"pallogo verify: {e.Message}");
@@ -96,22 +101,26 @@ public static class VerifyCommand
         }
         for (int i = records.Count - 1; i >= 0; i--)
         {
-            if (records.Read(i) is { } e && e.Code == sheet.Code) return Check(sheet, e, $"history #{i + 1}, {e.Time}", null, output);
+            if (records.Read(i) is { } e && e.SealedCode == sheet.MachineCode) return Check(sheet, e, $"history #{i + 1}, {e.Time}", null, output);
         }
-        if (seal != null) return Check(sheet, null, "the seal given", seal.Trim().ToLowerInvariant(), output);
-        Print(sheet, RaceRerun.Ranks(sheet.Inputs), output);
-        output.WriteLine($"no record: no race {sheet.Code} in {(dir == null ? "(no data directory)" : Path.Combine(dir, RaceHistory.FileName))} and no --seal to check against");
+        if (seal != null) return Check(sheet, null, "the seal given", seal, output);
+        Print(sheet, Rerun(sheet), output);
+        output.WriteLine($"no record: no race {sheet.MachineCode} in {(dir == null ? "(no data directory)" : Path.Combine(dir, RaceHistory.FileName))} and no --seal to check against");
         return 1;
     }
 
     private static int Check(RaceSheet sheet, HistoryEntry? record, string against, string? givenSeal, TextWriter output)
     {
-        var ranks = RaceRerun.Ranks(sheet.Inputs);
+        var ranks = Rerun(sheet);
         Print(sheet, ranks, output);
         var faults = new List<string>();
-        string recordedSeal = record?.Seal ?? givenSeal ?? "";
-        if (recordedSeal != sheet.Seal())
-            faults.Add($"the seal recorded is {recordedSeal}: the racer count, people, rewards or tie rule are not those of the race");
+        string recordedSeal = RaceSheet.NormalSeal(record?.Seal ?? givenSeal);
+        if (!sheet.SealMatches(recordedSeal))
+            faults.Add($"the seal recorded is {RaceSheet.ShowSeal(recordedSeal)}: the racer count, people, rewards, tie rule or head starts are not those of the race");
+        if (record != null && record.Code != sheet.Code)
+            faults.Add(sheet.Word == null
+                ? $"the race ran on {record.Code}{(record.Word == null ? "" : $" (the machine's code mixed with the word \"{record.Word}\")")}, not {sheet.Code}"
+                : $"the race ran on {record.Code}; the machine's code and the word \"{sheet.Word}\" give {sheet.Code}");
         if (record != null)
         {
             if (record.Racers != sheet.Racers) faults.Add($"the race had {record.Racers} racers");
@@ -125,6 +134,8 @@ public static class VerifyCommand
         }
         if (faults.Count == 0)
         {
+            // A seal from before the seal grew holds 8 digits: say that only those were compared.
+            if (recordedSeal.Length == RaceSheet.ShortSealDigits) output.WriteLine("(the record's seal has 8 digits: the first 8 were compared)");
             output.WriteLine($"match: {against}");
             return 0;
         }
@@ -136,7 +147,9 @@ public static class VerifyCommand
     private static void Print(RaceSheet sheet, int[] ranks, TextWriter output)
     {
         output.WriteLine($"race {sheet.Code}, {sheet.Racers} racers, ties: {(sheet.Ties == TieRule.Fair ? "fair (drawn by the race)" : "index (the lower line-up place wins)")}");
-        output.WriteLine($"seal {sheet.Seal()}");
+        if (sheet.Word != null) output.WriteLine($"machine code {sheet.MachineCode}, word \"{sheet.Word}\"");
+        if (sheet.HasHeadStarts) output.WriteLine($"head starts {HeadStarts.Format(sheet.HeadStarts, sheet.Racers, ", ")}");
+        output.WriteLine($"seal {RaceSheet.ShowSeal(sheet.Seal())}");
         for (int rank = 1; rank <= sheet.Racers; rank++)
         {
             int lane = Array.IndexOf(ranks, rank);
@@ -147,7 +160,7 @@ public static class VerifyCommand
     }
 
     /// <summary>The sheet the command line describes.</summary>
-    public static RaceSheet Sheet(string code, int? racers, string? people, string? rewards, string? ties)
+    public static RaceSheet Sheet(string code, int? racers, string? people, string? rewards, string? ties, string? word = null, string? heads = null)
     {
         if (!RaceCode.TryParse(code, out var seed)) throw new ArgumentsException($"{code} is not a race code (12 characters like 7K3F-92QD-X4M1)");
         if (racers is not { } n || n < 2 || n > 8) throw new ArgumentsException("--racers must be 2 to 8");
@@ -161,8 +174,20 @@ public static class VerifyCommand
         var list = Parse(rewards ?? "", splitsPeople: false).Select(g => g.Count == 0 ? "" : g[0]).ToList();
         var byRank = new string[n];
         for (int r = 0; r < n; r++) byRank[r] = r < list.Count ? list[r].Trim() : "";
-        return new RaceSheet(seed, rule, lineUp, byRank);
+        var cleanWord = RaceWord.Clean(word);
+        if (word != null && cleanWord == null) throw new ArgumentsException("--word needs a word");
+        if (cleanWord is { Length: > RaceWord.MaxLength }) throw new ArgumentsException($"--word takes at most {RaceWord.MaxLength} characters");
+        var starts = new float[n];
+        if (heads != null)
+        {
+            var given = HeadStarts.Parse(heads, ';', out var error) ?? throw new ArgumentsException("--head-starts: " + error);
+            if (given.Length > n) throw new ArgumentsException($"--head-starts names {given.Length} racers, the race has {n}");
+            given.CopyTo(starts, 0);
+        }
+        return new RaceSheet(seed, rule, lineUp, byRank) { Word = cleanWord, HeadStarts = HeadStarts.Any(starts) ? starts : Array.Empty<float>() };
     }
+
+    private static int[] Rerun(RaceSheet sheet) => RaceRerun.Ranks(sheet.Inputs);
 
     // "A,B;C;" → [[A, B], [C], []]: ';' ends a racer, ',' a person (when splitsPeople), and a backslash makes the
     // next character plain, so "\;", "\," and "\\" stand for themselves inside a name.

@@ -20,6 +20,8 @@ public sealed class DataManager : Singleton<DataManager>
     public int totalStartBtnCount;
     public float gameSpeed = 1f;
     public int guideVisible;
+    /// <summary>The head start the group gave each racer of the field; it stays for the next race, as the people do.</summary>
+    public readonly float[] headStarts = new float[8];
 
     /// <summary>The longest a reward edit waits in memory before it is written.</summary>
     public const double RewardSaveSeconds = 0.25;

@@ -11,9 +11,12 @@ namespace Pallogo.Screens;
 public class CardItem : Component, IRacerCard
 {
     public static readonly Vector3 ModelPosition = new(111.36f, 70.85f, -46.9f);
-    public const float ModelScale = 150f;
+    public const float ModelScale = 132f;
 
     public UIText? playersText;
+    /// <summary>"Win 12.5 % · Last 12.5 %" for this racer in the set-up on the screen.</summary>
+    public UIText? oddsText;
+    public UIText? headText;
     /// <summary>Shown in place of the players while the racer has none.</summary>
     public UIText? playersHint;
     public ZobbleData? data;
@@ -75,6 +78,17 @@ public class CardItem : Component, IRacerCard
         if (playersText == null || data == null) return;
         playersText.Text = RidersLine(data.playerList, playersText.Rect.W, playersText.FontSize);
         playersHint?.Object.SetActive(playersText.Text.Length == 0);
+    }
+
+    public int Index => int.TryParse(Object.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : -1;
+
+    public void OnHeadUp() => StepHead(1);
+    public void OnHeadDown() => StepHead(-1);
+
+    private void StepHead(int steps)
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        CharacterSelect.inst?.StepHeadStart(Index, steps);
     }
 
     /// <summary>

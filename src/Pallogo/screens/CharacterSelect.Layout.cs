@@ -102,6 +102,27 @@ public sealed partial class CharacterSelect
         fix.Object.Find("Text")!.GetComponent<UIText>()!.MinFontSize = 13f;
         notice.Object.SetActive(false);
         screen.rewardNotice = fit;
+        // The group's word under the seal, what it does, and the way to the page that says where the odds come from;
+        // the hint and the way give way to the reward notice while it shows.
+        var word = Ui.Child(root.Object, "WordField").AddComponent<InputField>();
+        word.SetRect(282, 646, 250, 46);
+        word.Color = Palette.Paper;
+        word.OutlineWidth = 2f;
+        word.OutlineColor = Palette.Purple;
+        word.FontSize = 22f;
+        word.Placeholder = T(2004);
+        word.CharacterLimit = Race.Record.RaceWord.MaxLength;
+        word.CharacterFilter = c => !char.IsControl(c);
+        word.OnValueChanged += screen.OnWordChanged;
+        screen.wordField = word;
+        var wordHint = Ui.Label(root.Object, "WordHint", 542, 644, 340, 50, T(2011), 15, Palette.Ink, HAlign.Left);
+        wordHint.MaxLines = 2;
+        wordHint.MinFontSize = 12f;
+        screen.wordHint = wordHint.Object;
+        var how = Ui.Button(root.Object, "OddsHowBtn", 32, 648, 230, 46, screen.OnOddsHowBtn, T(2002), Palette.UnderText, 19);
+        how.Shadow = 3f;
+        screen.oddsHowBtn = how.Object;
+        screen.fairnessPage = FairnessPage.Build(canvas);
 
         var start = Ui.Button(root.Object, "StartBtn", 900, 566, 348, 124, screen.OnStartBtn, T(1115), Palette.Orange, 46);
         start.GradientBottom = Palette.OrangeDark;
@@ -148,15 +169,37 @@ public sealed partial class CharacterSelect
         panel.BlocksPointer = false;
         var item = card.AddComponent<CardItem>();
 
-        var header = Ui.Panel(card, "accentList0", 10, 10, CardWidth - 20, 58, Palette.Orange, 18);
+        var header = Ui.Panel(card, "accentList0", 10, 10, CardWidth - 20, 48, Palette.Orange, 18);
         header.BlocksPointer = false;
-        var name = Ui.Label(header.Object, "NameText", 6, 0, CardWidth - 32, 58, "", 24, Color.White);
+        var name = Ui.Label(header.Object, "NameText", 6, 0, CardWidth - 32, 48, "", 23, Color.White);
         name.Bold = true;
         name.Wrap = false;
         name.Outline = 2f;
         name.OutlineColor = new Color(0, 0, 0, 60);
-        var state = Ui.Label(card, "StateText", 10, 74, CardWidth - 20, 34, "", 20, Palette.InkSoft);
+        var state = Ui.Label(card, "StateText", 10, 60, CardWidth - 20, 24, "", 17, Palette.InkSoft);
         state.Wrap = false;
+        var odds = Ui.Label(card, "OddsText", 6, 84, CardWidth - 12, 24, "", 17, Palette.OverText);
+        odds.Bold = true;
+        odds.Wrap = false;
+        odds.MinFontSize = 13f;
+        item.oddsText = odds;
+
+        // The head start the group gives this racer: - and + step it by half a unit. They are no Tab stops: with the
+        // card's riders focused, typing + or - steps it, so Tab still enters a card on its riders.
+        var down = Ui.Button(card, "HeadDown", 12, 110, 38, 34, item.OnHeadDown, "-", Palette.Cream, 24, Palette.UnderText);
+        down.Shadow = 0f;
+        down.OutlineWidth = 2f;
+        down.OutlineColor = Palette.UnderText;
+        down.TabStop = false;
+        var up = Ui.Button(card, "HeadUp", CardWidth - 50, 110, 38, 34, item.OnHeadUp, "+", Palette.Cream, 24, Palette.UnderText);
+        up.Shadow = 0f;
+        up.OutlineWidth = 2f;
+        up.OutlineColor = Palette.UnderText;
+        up.TabStop = false;
+        var headText = Ui.Label(card, "HeadText", 52, 110, CardWidth - 104, 34, "", 16, Palette.Ink);
+        headText.Wrap = false;
+        headText.MinFontSize = 12f;
+        item.headText = headText;
 
         // The model's feet stand 70.85 px above the card's bottom edge; a soft shadow marks the spot.
         float feet = height - CardItem.ModelPosition.Y;
@@ -167,7 +210,7 @@ public sealed partial class CharacterSelect
         // The dinosaur itself opens the rider list too: a clear button over the model's stand.
         var model = card.Engine.CreateObject("ModelSelect", card).AddComponent<Button>();
         model.Object.Layer = card.Layer;
-        model.SetRect(10, 112, CardWidth - 20, height - 60 - 118);
+        model.SetRect(10, 148, CardWidth - 20, height - 60 - 154);
         model.Color = Color.White.WithAlpha(0);
         model.Shadow = 0f;
         model.OnClick += item.OnPlayerSelect;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.UI;
+using Pallogo.Race.Record;
 using Pallogo.Race.Rules;
 using Pallogo.UI.Ads;
 
@@ -25,6 +26,15 @@ public sealed partial class CharacterSelect : Component
     public Toggle? gameInfoToggle;
     public int totalRandomPlayerBtnCount;
     public int totalRewardBtnCount;
+    public InputField? wordField;
+    public SceneObject? wordHint;
+    public SceneObject? oddsHowBtn;
+    public FairnessPage? fairnessPage;
+
+    /// <summary>Works out the odds of the set-up on the screen, off the main thread.</summary>
+    public readonly OddsWorker odds = new();
+    private OddsFigures? _oddsShown;
+    private bool _oddsWaiting;
     /// <summary>The line that points out a reward nobody can get with the racers chosen.</summary>
     public RewardNotice? rewardNotice;
 
@@ -40,6 +50,112 @@ public sealed partial class CharacterSelect : Component
     }
 
     protected override void OnEnable() => canStartClick = true;
+
+    protected override void OnDestroy() => odds.Dispose();
+
+    /// <summary>The set-up whose odds the cards show: the racer count, the tie rule in force and the head starts.</summary>
+    public OddsSetup OddsSetupNow()
+    {
+        var data = DataManager.Instance!;
+        int n = data.totalRaceCount;
+        var heads = new float[n];
+        for (int i = 0; i < n; i++) heads[i] = HeadStart(i);
+        return new OddsSetup(n, TieRules.Of(data.FairTies), heads);
+    }
+
+    // Each frame: ask for the odds of what the screen shows (a no-op when nothing changed) and show them once in.
+    protected override void Update()
+    {
+        if (DataManager.Instance == null || GameManager.Instance == null) return;
+        HeadKeys();
+        bool notice = rewardNotice != null && rewardNotice.Object.ActiveSelf;
+        if (wordHint != null && wordHint.ActiveSelf == notice) wordHint.SetActive(!notice);
+        if (oddsHowBtn != null && oddsHowBtn.ActiveSelf == notice) oddsHowBtn.SetActive(!notice);
+        odds.Want(OddsSetupNow());
+        // Headless frames take no real time: the figures are waited for, so a run is the same every time.
+        if (Engine.Services.Headless) odds.Wait();
+        var figures = odds.Latest();
+        if (figures == null)
+        {
+            if (!_oddsWaiting) ShowOdds(null);
+            return;
+        }
+        if (ReferenceEquals(figures, _oddsShown)) return;
+        ShowOdds(figures);
+    }
+
+    // While new odds are worked out the old ones stay, greyed, so the cards don't flicker.
+    private void ShowOdds(OddsFigures? figures)
+    {
+        _oddsWaiting = figures == null;
+        if (figures != null) _oddsShown = figures;
+        foreach (var card in cardItems)
+        {
+            if (card.oddsText == null) continue;
+            int i = card.Index;
+            var shown = figures ?? _oddsShown;
+            if (shown != null && i >= 0 && i < shown.Setup.Racers)
+            {
+                card.oddsText.Text = Text(2000).Replace("{0}", Percent(shown.WinPercent(i)), StringComparison.Ordinal)
+                    .Replace("{1}", Percent(shown.LastPercent(i)), StringComparison.Ordinal);
+                card.oddsText.Color = figures == null ? Pallogo.UI.Palette.InkSoft : Pallogo.UI.Palette.OverText;
+            }
+            else card.oddsText.Text = Text(2001);
+        }
+    }
+
+    private static string Percent(double p) => p.ToString("0.0", CultureInfo.InvariantCulture);
+
+    public float HeadStart(int racer) => GameManager.Instance?.HeadStart(racer) ?? 0f;
+
+    /// <summary>Gives a racer of the field a head start (0 to 3 in steps of 0.5); the seal and the odds follow.</summary>
+    public void SetHeadStart(int racer, float head)
+    {
+        var heads = DataManager.Instance!.headStarts;
+        if (racer < 0 || racer >= heads.Length || !HeadStarts.IsValid(head)) return;
+        heads[racer] = head;
+        foreach (var card in cardItems)
+            if (card.Index == racer) ShowHead(card);
+    }
+
+    // + (or =) and - typed while a card's control has the focus step that card's head start.
+    private void HeadKeys()
+    {
+        var typed = Engine.Input.Typed;
+        if (typed.Length == 0 || Engine.Events.Focused is not Component focused) return;
+        int steps = typed.Count(c => c is '+' or '=') - typed.Count(c => c == '-');
+        if (steps == 0) return;
+        for (var o = focused.Object; o != null; o = o.Parent)
+            if (o.GetComponent<CardItem>() is { } card)
+            {
+                SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+                StepHeadStart(card.Index, steps);
+                return;
+            }
+    }
+
+    public void StepHeadStart(int racer, int steps) => SetHeadStart(racer, HeadStarts.Stepped(HeadStart(racer), steps));
+
+    private void ShowHead(CardItem card)
+    {
+        if (card.headText == null) return;
+        float head = HeadStart(card.Index);
+        card.headText.Text = Text(2003).Replace("{0}", HeadStarts.Format(head), StringComparison.Ordinal);
+        card.headText.Color = head > 0 ? Pallogo.UI.Palette.OverText : Pallogo.UI.Palette.Ink;
+        card.headText.Bold = head > 0;
+    }
+
+    public void OnWordChanged(string text)
+    {
+        if (GameManager.Instance is { } gm) gm.raceWord = RaceWord.Clean(text);
+    }
+
+    /// <summary>Opens the page that says where the odds come from.</summary>
+    public void OnOddsHowBtn()
+    {
+        Click();
+        fairnessPage?.Show();
+    }
 
     protected override void Start()
     {
@@ -61,6 +177,9 @@ public sealed partial class CharacterSelect : Component
         for (int i = 0; i < scroll.Count; i++)
             if (scroll.ActiveRows.TryGetValue(i, out var row) && row.GetComponent<CardItem>() is { } card) cards.Add(card);
         cardItems = cards.ToArray();
+        foreach (var card in cardItems) ShowHead(card);
+        _oddsShown = null;
+        _oddsWaiting = false;
     }
 
     public void OnFillItem(int index, SceneObject row)

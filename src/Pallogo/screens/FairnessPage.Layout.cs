@@ -21,7 +21,7 @@ public sealed partial class FairnessPage
         var caption = Ui.Label(card, "Caption", 36, 66, 1000, 30, "", 20, Palette.InkSoft, HAlign.Left);
         caption.Text = (TextDataManager.Instance?.GetText(1331) ?? "").Replace("{0}", RacesPerCount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
-        const float top = 104f, rowH = 50f, col0 = 150f, colW = 490f;
+        const float top = 104f, rowH = 44f, col0 = 150f, colW = 490f;
         for (int r = 0; r < 2; r++)
         {
             var head = Ui.Label(card, "RuleText" + r, col0 + r * (colW + 10), top - 8, colW, 28, "", 22, Palette.Ink);
@@ -62,9 +62,15 @@ public sealed partial class FairnessPage
                 page.shareTexts[r][n] = cells;
             }
         }
-        var words = Ui.Label(card, "AboutText", 36, top + 40 + 7 * rowH + 4, 1090, 140, "", 19, Palette.Ink, HAlign.Left);
-        words.MaxLines = 6;
+        var words = Ui.Label(card, "AboutText", 36, top + 40 + 7 * rowH + 2, 1090, 104, "", 17, Palette.Ink, HAlign.Left);
+        words.MaxLines = 5;
+        words.MinFontSize = 15f;
         words.FromText(1333);
+        // What the odds on the entry screen mean, in plain words.
+        var odds = Ui.Label(card, "OddsAboutText", 36, top + 40 + 7 * rowH + 108, 1090, 80, "", 17, Palette.UnderText, HAlign.Left);
+        odds.MaxLines = 4;
+        odds.MinFontSize = 13f;
+        odds.FromText(2010);
 
         var progress = Ui.Panel(card, "progressGroup", 280, 300, 600, 120, Palette.Paper, 24);
         progress.Shadow = 8f;

@@ -9,7 +9,32 @@ public sealed partial class GameManager
     // The lobby's line-up while a recorded race is replayed, given back when the scene goes.
     private (List<ZobbleData> LineUp, int Count)? _keptLineUp;
 
-    public string RaceCodeText => RaceCode.Format(raceSeed);
+    /// <summary>
+    /// The group's word for this race, typed once the seal is shown; null for none. The race then runs on the code
+    /// mixed from the machine's code and the word. It is never kept for another race: a word known before the machine
+    /// draws its code would let the machine pick a code for it.
+    /// </summary>
+    public string? raceWord;
+
+    // A recorded race being replayed brings its own head starts; the group's stay as they are.
+    private IReadOnlyList<float>? _replayHeadStarts;
+
+    /// <summary>The code of the race that runs: the machine's, or mixed with the word.</summary>
+    public string RaceCodeText => RaceCode.Format(RaceSeedNow);
+
+    public ulong RaceSeedNow => raceWord == null ? raceSeed : RaceWord.Mix(raceSeed, raceWord);
+
+    /// <summary>The head start of racer i of the field in this race.</summary>
+    public float HeadStart(int racer) =>
+        _replayHeadStarts != null ? HeadStarts.Of(_replayHeadStarts, racer) : HeadStarts.Of(RunData.headStarts, racer);
+
+    /// <summary>The head starts of the first racers, or none at all when nobody has one (so the race is today's).</summary>
+    public IReadOnlyList<float> HeadStartsOf(int racers)
+    {
+        var heads = new float[Math.Max(0, racers)];
+        for (int i = 0; i < heads.Length; i++) heads[i] = HeadStart(i);
+        return HeadStarts.Any(heads) ? heads : Array.Empty<float>();
+    }
 
     /// <summary>
     /// What the seal covers for a race of <paramref name="racers"/> as things stand: the seed, the people on the first
@@ -21,7 +46,11 @@ public sealed partial class GameManager
         for (int i = 0; i < people.Length; i++) people[i] = zobbleList[i].playerList.ToArray();
         var rewards = new string[people.Length];
         for (int r = 0; r < rewards.Length; r++) rewards[r] = GetRewardText(r + 1);
-        return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : TieRules.Of(RunData.FairTies)), people, rewards);
+        return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : TieRules.Of(RunData.FairTies)), people, rewards)
+        {
+            Word = raceWord,
+            HeadStarts = HeadStartsOf(people.Length),
+        };
     }
 
     /// <summary>The race that just ended, as the history keeps it.</summary>
@@ -58,6 +87,8 @@ public sealed partial class GameManager
         if (sheet.Racers > zobbleList.Count) return;
         _keptLineUp = (data.playZobbleList.ToList(), data.totalPlayCount);
         raceSeed = sheet.Seed;
+        raceWord = sheet.Word;
+        _replayHeadStarts = sheet.HeadStarts;
         tieRule = sheet.Ties;
         replayRewards = sheet.Rewards;
         bReplay = true;

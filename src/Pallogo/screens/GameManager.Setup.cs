@@ -60,6 +60,8 @@ public sealed partial class GameManager
         var data = DataManager.Instance!;
         if (!bReplay) tieRule = TieRules.Of(data.FairTies);
         raceFixed = true;
+        // A word came after the scene dealt the machine's race: the race is dealt again from the mixed code.
+        if (raceWord != null && !bReplay) SetUpRace();
         RaceSetup.Enter(Model, Inputs(playCount));
         data.SetGameSpeed();
         changeSpeedCount = 0;
@@ -90,7 +92,7 @@ public sealed partial class GameManager
             var model = Engine.Instantiate(racer.modelTemplate);
             racer.targetObj = model;
             racer.animator = model.GetComponentInChildren<Animator>();
-            model.LocalPosition = new Vector3(startPosX, 0f, i < lanes.Count ? lanes[i] : 0f);
+            model.LocalPosition = new Vector3(startPosX + HeadStart(i), 0f, i < lanes.Count ? lanes[i] : 0f);
             model.LocalScale = new Vector3(RacerScale);
             model.LocalEulerAngles = new Vector3(0f, 90f, 0f);
 
@@ -101,6 +103,7 @@ public sealed partial class GameManager
             rankGroup?.Bind(i, racer);
             sortRankList.Add(racer);
         }
+        Pallogo.Race.Presentation.RaceTrack.MarkHeadStarts(Engine, startPosX, lanes, HeadStartsOf(data.totalPlayCount));
         laneNumbers?.Show(sortRankList, lanes);
         PlayAnimationAll(Define.DinoAnimation.Idle);
     }

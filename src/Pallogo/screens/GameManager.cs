@@ -66,8 +66,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     public IReadOnlyList<string>? replayRewards;
 
     /// <summary>What this race is run from, with <paramref name="racers"/> running.</summary>
-    public RaceInputs Inputs(int racers) => new(raceSeed, racers, raceFixed ? tieRule : TieRules.Of(RunData.FairTies))
+    public RaceInputs Inputs(int racers) => new(RaceSeedNow, racers, raceFixed ? tieRule : TieRules.Of(RunData.FairTies))
     {
+        HeadStarts = HeadStartsOf(racers),
         Field = zobbleList.Count,
         StartX = startPosX,
         FinishX = finishLinePosX,

@@ -76,7 +76,7 @@ public sealed partial class HistoryDialog
         var code = Ui.Label(row, "CodeText", 12, 66, width - 250, 28, "", 16, Palette.InkSoft, HAlign.Left);
         code.Wrap = false;
         code.MaxLines = 1;
-        code.MinFontSize = 12f;
+        code.MinFontSize = 10f;
         var state = Ui.Label(row, "StateText", 12, 94, width - 250, 26, "", 17, Palette.OverText, HAlign.Left);
         state.Bold = true;
         state.Wrap = false;

@@ -123,7 +123,9 @@ public sealed partial class HistoryDialog : Component
         }
         foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(true);
         SetText(o, "Text", Summary(entry));
-        SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + entry.Seal + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334));
+        SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + RaceSheet.ShowSeal(entry.Seal) + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334)
+            + (entry.Word != null ? " · " + Format(T(2005), entry.Machine ?? "", entry.Word) : "")
+            + (HeadStarts.Any(entry.HeadStarts) ? " · " + Format(T(2006), HeadStarts.Format(entry.HeadStarts, entry.Racers, ", ")) : ""));
         SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
     }
 
@@ -187,7 +189,7 @@ public sealed partial class HistoryDialog : Component
         Click();
         if (_history?.Get(index) is not { } entry) return;
         var sheet = entry.Sheet();
-        bool ok = sheet.Seal() == entry.Seal && RaceRerun.Ranks(sheet.Inputs).SequenceEqual(entry.RanksByLane());
+        bool ok = sheet.SealMatches(entry.Seal) && sheet.Code == entry.Code && RaceRerun.Ranks(sheet.Inputs).SequenceEqual(entry.RanksByLane());
         _checked[index] = ok;
         int row = (_history.Count - 1) - index;
         if (scroll != null && scroll.ActiveRows.TryGetValue(row, out var o)) OnFillItem(row, o);

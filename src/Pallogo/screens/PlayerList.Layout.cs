@@ -67,6 +67,14 @@ public sealed partial class PlayerList
         select.CornerRadius = 16f;
         select.OnClick += item.OnSelect;
         NameLabel(row.Object, width - 100);
+        // The name sits a little higher to leave room for the person's record from the history under it.
+        var name = row.Object.Find("Text")!.GetComponent<UIText>()!;
+        name.Rect = name.Rect with { Y = 2, H = 44 };
+        name.MaxLines = 1;
+        var record = Ui.Label(row.Object, "RecordText", 20, 46, width - 100 - TagWidth - 8, 22, "", 15, Palette.InkSoft, HAlign.Left);
+        record.Wrap = false;
+        record.MaxLines = 1;
+        record.MinFontSize = 12f;
         RacerTag(row.Object, width);
         row.DeleteKeyButton = DeleteButton(row.Object, width, item.OnDelete);
         return row.Object;

@@ -24,6 +24,10 @@ public sealed partial class PlayerList : Component
     public SceneObject? undoNotice;
     public UIText? undoText;
     private (string Name, int Index)? _undo;
+    // Each person's record from the history, counted on a worker each time the dialog opens.
+    private Task<Race.Record.PeopleStats>? _counting;
+    private Race.Record.PeopleStats? _records;
+    private CancellationTokenSource? _cancel;
 
     /// <summary>
     /// Characters a name may hold: ';' would split the stored roster into two names at the next load, and control
@@ -39,12 +43,43 @@ public sealed partial class PlayerList : Component
 
     protected override void OnEnable()
     {
+        CountRecords();
         InitPlayerList();
         InitDinoPlayerList();
         if (selectTitleText != null) selectTitleText.Text = Format(Text(1020), targetData?.name ?? "");
     }
 
     // The next racer opened without people must not show the rows of this one.
+    protected override void OnDestroy() => _cancel?.Cancel();
+
+    private void CountRecords()
+    {
+        _cancel?.Cancel();
+        var cancel = _cancel = new CancellationTokenSource();
+        var history = Race.Record.RaceHistory.Open(Engine.Services.Files, Engine.Services.Log);
+        _counting = Task.Run(() => history.CountPeople(Race.Record.PeopleStats.RecordRaces, cancel.Token), cancel.Token);
+    }
+
+    // The worker posts back here: the roster's rows show the records once they are counted.
+    protected override void Update()
+    {
+        if (_counting is not { IsCompleted: true } done) return;
+        _counting = null;
+        if (!done.IsCompletedSuccessfully) return;
+        _records = done.Result;
+        UpdatePlayerList();
+    }
+
+    /// <summary>"last in 2 of their last 5 races", from the history; "no races yet" for someone it does not hold.</summary>
+    public string RecordOf(string name)
+    {
+        if (_records == null) return "";
+        if (_records.Find(name) is not { RecordRaced: > 0 } p) return Text(2009);
+        var format = Text(p.RecordRaced == 1 ? 2008 : 2007);
+        try { return string.Format(CultureInfo.InvariantCulture, format, p.RecordLast, p.RecordRaced); }
+        catch (FormatException) { return format; }
+    }
+
     protected override void OnDisable()
     {
         dinoPlayerScroll?.ReleaseAll();
@@ -171,6 +206,7 @@ public sealed partial class PlayerList : Component
         var roster = game.playerList;
         if (index >= roster.Count) return;
         if (row.Find("Text")?.GetComponent<Label>() is { } label) label.Text = roster[index];
+        if (row.Find("RecordText")?.GetComponent<Label>() is { } record) record.Text = RecordOf(roster[index]);
         ShowRacerTag(row, game.RacerOf(roster[index]));
     }
 

@@ -88,12 +88,14 @@ public partial class ResultDialog
         // The results open on the way on to the next round.
         again.AutoFocus = true;
         dialog.buttonRow = new[] { share, copyText, dialog.pictureBtn, dialog.clipBtn, replay, again };
-        var code = Ui.Label(root.Object, "raceCodeText", 16, 10, 370, 58, "", 18, Color.White, HAlign.Left);
+        // Room for a race with a word and head starts too: the code and seal, the tie rule and head starts, the word.
+        var code = Ui.Label(root.Object, "raceCodeText", 16, 6, 380, 84, "", 16, Color.White, HAlign.Left);
+        code.VAlign = VAlign.Top;
         code.Bold = true;
         code.Outline = 2f;
         code.OutlineColor = Palette.Ink;
-        code.MaxLines = 2;
-        code.MinFontSize = 13f;
+        code.MaxLines = 4;
+        code.MinFontSize = 12f;
         dialog.raceCodeText = code;
 
         var confetti = Ui.Group(root.Object, "Confetti", 0, 0, 1280, 720);

@@ -77,8 +77,13 @@ public partial class ResultDialog : Component
     {
         var text = TextDataManager.Instance;
         string T(int no) => (language is int l ? text?.GetText(no, l) : text?.GetText(no)) ?? "";
-        return T(1300).Replace("{0}", sheet.Code, StringComparison.Ordinal).Replace("{1}", sheet.Seal(), StringComparison.Ordinal)
+        var line = T(1300).Replace("{0}", sheet.Code, StringComparison.Ordinal).Replace("{1}", Race.Record.RaceSheet.ShowSeal(sheet.Seal()), StringComparison.Ordinal)
             + "\n" + T(sheet.Ties == Race.Rules.TieRule.Fair ? 1303 : 1302);
+        if (sheet.HasHeadStarts)
+            line += " · " + T(2006).Replace("{0}", Race.Rules.HeadStarts.Format(sheet.HeadStarts, sheet.Racers, ", "), StringComparison.Ordinal);
+        if (sheet.Word != null)
+            line += "\n" + T(2005).Replace("{0}", sheet.MachineCode, StringComparison.Ordinal).Replace("{1}", sheet.Word, StringComparison.Ordinal);
+        return line;
     }
 
     /// <summary>Runs the same race again from its code, frame for frame, and comes back here.</summary>

@@ -24,7 +24,7 @@ public sealed class SealLabel : Component
         _canonical = canonical;
         var text = TextDataManager.Instance;
         string T(int no) => text?.GetText(no) ?? "";
-        sealText.Text = T(1301).Replace("{0}", Race.Record.RaceSheet.SealOf(canonical), StringComparison.Ordinal) + "\n"
+        sealText.Text = T(1301).Replace("{0}", Race.Record.RaceSheet.ShowSeal(Race.Record.RaceSheet.SealOf(canonical)), StringComparison.Ordinal) + "\n"
             + T(sheet.Ties == Race.Rules.TieRule.Fair ? 1303 : 1302);
     }
 }

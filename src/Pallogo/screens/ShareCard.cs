@@ -162,7 +162,8 @@ public static class ShareCard
         code.Bold = true;
         code.MaxLines = 1;
         code.MinFontSize = 22f;
-        var rest = lines.Length > 1 ? lines[1] : "";
+        // A race with head starts or a word has more after the tie rule: kept on the one line.
+        var rest = lines.Length > 1 ? lines[1].Replace("\n", "  ·  ", StringComparison.Ordinal) : "";
         var about = Ui.Label(band.Object, "RuleText", 20, 52, 1192, 34, rest + "  ·  " + Texts.Get(1475), 22, Palette.Yellow);
         about.MaxLines = 1;
         about.MinFontSize = 14f;

@@ -107,7 +107,7 @@ public sealed class HistoryScreenTests
         var gm = GameManager.Instance!;
         Assert.Equal(RaceRerun.Ranks(22, 3, TieRule.LowerIndex), gm.zobbleList.Take(3).Select(z => z.rank));
         Assert.Contains("Race code " + RaceCode.Format(22), run.Text("raceCodeText"));
-        Assert.Contains(Race(22, "Bo", "Ari", "Cy").Seal, run.Text("raceCodeText"));
+        Assert.Contains(RaceSheet.ShowSeal(Race(22, "Bo", "Ari", "Cy").Seal), run.Text("raceCodeText"));
         Assert.Equal(before, run.File(RaceHistory.FileName));
         Assert.Equal(5, Pallogo.App.DataManager.Instance!.playData.coinCount);
 

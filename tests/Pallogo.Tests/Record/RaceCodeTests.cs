@@ -36,7 +36,7 @@ public sealed class RaceCodeTests
             sheet with { Seed = 1 },
             sheet with { People = new[] { new[] { "Kim, Jr." }, Array.Empty<string>(), Array.Empty<string>() } },
         }.Select(s => s.Seal()).ToList();
-        Assert.All(seals, s => Assert.Matches("^[0-9a-f]{8}$", s));
+        Assert.All(seals, s => Assert.Matches("^[0-9a-f]{16}$", s));
         Assert.Equal(seals.Count, seals.Distinct().Count());
     }
 

@@ -58,8 +58,8 @@ public sealed class RaceHistoryTests
         RaceHistory.Append(files, HistoryEntry.Of(new RaceSheet(7, TieRule.Fair, new[] { new[] { "Kim, Jr." }, new[] { "=1+1" } }, new[] { "say \"hi\"", "" }),
             new[] { 2, 1 }, new[] { "Dino 1", "Dino 2" }, "t"));
         var csv = RaceHistory.Open(files, new MemoryLog()).ToCsv().Split('\n');
-        Assert.Equal("1,t,0000-0000-0007," + RaceHistory.Open(files, new MemoryLog()).Get(0)!.Seal + ",fair,2,1,2,Dino 2,'=1+1,\"say \"\"hi\"\"\"", csv[1]);
-        Assert.Equal("1,t,0000-0000-0007," + RaceHistory.Open(files, new MemoryLog()).Get(0)!.Seal + ",fair,2,2,1,Dino 1,\"Kim, Jr.\",", csv[2]);
+        Assert.Equal("1,t,0000-0000-0007," + RaceHistory.Open(files, new MemoryLog()).Get(0)!.Seal + ",fair,2,1,2,Dino 2,'=1+1,\"say \"\"hi\"\"\",0,,", csv[1]);
+        Assert.Equal("1,t,0000-0000-0007," + RaceHistory.Open(files, new MemoryLog()).Get(0)!.Seal + ",fair,2,2,1,Dino 1,\"Kim, Jr.\",,0,,", csv[2]);
     }
 
     [Fact]

@@ -42,8 +42,8 @@ public sealed class VerifyCommandTests
             Assert.Equal(0, Verify("--history", (i + 1).ToString(), "--data-dir", run.DataDir).Code);
             var (code, text) = Verify(Args(e, run.DataDir));
             Assert.True(code == 0, text);
-            Assert.Contains("seal " + e.Seal, text);
-            // The options also take --name=value, as the game's own.
+            Assert.Contains("seal " + RaceSheet.ShowSeal(e.Seal), text);
+                        // The options also take --name=value, as the game's own.
             Assert.Equal((0, text), Verify(Joined(Args(e, run.DataDir))));
             Assert.Equal(0, Verify($"--history={i + 1}", $"--data-dir={run.DataDir}").Code);
         }
@@ -57,6 +57,66 @@ public sealed class VerifyCommandTests
         // Without a record, the seal seen on the screen is what it checks against.
         Assert.Equal(0, Verify(Args(first, Path.Combine(run.DataDir, "none")).Append("--seal").Append(first.Seal).ToArray()).Code);
         Assert.Equal(1, Verify(Args(first, Path.Combine(run.DataDir, "none"))).Code);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void a_race_with_head_starts_and_a_word_is_recorded_replays_from_the_history_and_verifies_only_as_it_ran(bool fair)
+    {
+        using var run = new GameRun("en", 11, extra: new[] { "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" },
+            prepare: GameRun.Returning(coins: 5, language: 1));
+        run.Engine.Services.Preferences.SetInt("fair_ties", fair ? 1 : 0);
+        run.Script("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nuntil StartBtn\nclick RaceCount4\nframes 2\nclick RandomPlayersBtn\n" +
+                   "click CharacterSelect/1/HeadUp\nclick CharacterSelect/1/HeadUp\nclick CharacterSelect/1/HeadUp\nclick CharacterSelect/3/HeadUp\n" +
+                   "frames 2\n");
+        var seal = run.Text("CharacterSelect/SealBox/sealText");
+        run.Script("click WordField\ntype \" blue moon \"\nframes 2\n");
+        // The word comes after the seal and leaves it as it was.
+        Assert.Equal(seal, run.Text("CharacterSelect/SealBox/sealText"));
+        run.Script("click StartBtn\nuntil AgainGmae 120\nframes 3\n");
+        var gm = Pallogo.Screens.GameManager.Instance!;
+        var ranks = gm.zobbleList.Take(4).Select(z => z.rank).ToArray();
+
+        var e = RaceHistory.Open(run.Engine.Services.Files, run.Engine.Services.Log).Get(0)!;
+        RaceCode.TryParse(e.Machine, out var machine);
+        Assert.Equal(("blue moon", "0,1.5,0,0.5", RaceCode.Format(RaceWord.Mix(machine, "blue moon"))),
+            (e.Word, Pallogo.Race.Rules.HeadStarts.Format(e.HeadStarts, 4), e.Code));
+        Assert.Equal(gm.RaceCodeText, e.Code);
+        Assert.Contains(e.Machine!, run.Text("raceCodeText"));
+        Assert.Contains("Head starts 0, 1.5, 0, 0.5", run.Text("raceCodeText"));
+        Assert.Contains(RaceSheet.ShowSeal(e.Seal)[..8], seal);
+        Assert.Equal(ranks, e.RanksByLane());
+
+        string[] With(string? word, string? heads) => new[] { e.Machine!, "--racers", "4", "--people", People(e), "--rewards", Rewards(e),
+                "--data-dir", Path.Combine(run.DataDir, "none"), "--seal", e.Seal, "--ties", fair ? "fair" : "index" }
+            .Concat(word == null ? Array.Empty<string>() : new[] { "--word", word })
+            .Concat(heads == null ? Array.Empty<string>() : new[] { "--head-starts", heads }).ToArray();
+        Assert.Equal(0, Verify("--history", "1", "--data-dir", run.DataDir).Code);
+        var (code, text) = Verify(With("blue moon", "0;1.5;0;0.5"));
+        Assert.True(code == 0, text);
+        Assert.Equal(1, Verify(With("blue moon", "0;1.5;0;0")).Code);
+        Assert.Equal(1, Verify(With("blue moon", "0;1.5")).Code);
+        Assert.Equal(1, Verify(With("blue moon", null)).Code);
+        // Another word gives another race code: with the record at hand that is a difference, not just another race.
+        var other = new[] { e.Machine!, "--racers", "4", "--people", People(e), "--rewards", Rewards(e), "--data-dir", run.DataDir,
+            "--ties", fair ? "fair" : "index", "--head-starts", "0;1.5;0;0.5", "--word", "blue sea" };
+        (code, text) = Verify(other);
+        Assert.Equal(1, code);
+        Assert.Contains("the race ran on " + e.Code, text);
+        Assert.Equal(2, Verify(With("   ", "0;1.5;0;0.5")).Code);
+        Assert.Equal(2, Verify(With("blue moon", "0;1.25")).Code);
+
+        // From the History screen: the row checks, and its replay is the same race with the same head starts.
+        run.Script("click AgainGmae\nuntil HistoryBtn 30\nclick HistoryBtn\nframes 2\nclick HistoryDialog/scroll/0/Verify\nframes 1\n");
+        Assert.Equal("Matches the record", run.Text("HistoryDialog/scroll/0/StateText"));
+        run.Script("click HistoryDialog/scroll/0/Replay\nframes 5\n");
+        Assert.NotNull(run.Engine.Find("HeadStarts")?.Find("HeadStartLine1"));
+        Assert.Null(run.Engine.Find("HeadStarts")?.Find("HeadStartLine0"));
+        run.Script("until AgainGmae 120\nframes 3\n");
+        Assert.Equal(ranks, Pallogo.Screens.GameManager.Instance!.zobbleList.Take(4).Select(z => z.rank));
+        Assert.Contains(e.Code, run.Text("raceCodeText"));
+        Assert.Equal(1, RaceHistory.Open(run.Engine.Services.Files, run.Engine.Services.Log).Count);
     }
 
     // "--racers", "3" → "--racers=3".

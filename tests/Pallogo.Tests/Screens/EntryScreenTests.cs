@@ -24,7 +24,7 @@ public sealed class EntryScreenTests
             var model = screen.cardItems[i].characterObj!;
             Assert.Same(cards[i], model.Parent);
             Assert.Equal(new Vector3(111.36f, 70.85f, -46.9f), model.LocalPosition);
-            Assert.Equal(new Vector3(150f), model.LocalScale);
+            Assert.Equal(new Vector3(CardItem.ModelScale), model.LocalScale);
             Assert.True(Vector3.Distance(-Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, model.LocalRotation)) < 1e-4f);
             Assert.Same(model.GetComponentInChildren<Animator>(), racer.animator);
             Assert.Equal((int)Define.DinoAnimation.Idle, racer.animator!.GetInteger("animation"));

@@ -88,7 +88,7 @@ public sealed class ResultDialogTests
         rig.Gm.racingEndTime = TimeUtils.Format(new DateTime(2021, 3, 7, 19, 5, 42));
         var sheet = rig.Gm.Sheet(3, rig.Gm.tieRule);
 
-        Assert.Equal(expected.Replace("{0}", sheet.Code).Replace("{1}", sheet.Seal()), ResultDialog.inst!.GetResultMessage(language));
+        Assert.Equal(expected.Replace("{0}", sheet.Code).Replace("{1}", Pallogo.Race.Record.RaceSheet.ShowSeal(sheet.Seal())), ResultDialog.inst!.GetResultMessage(language));
         // The messenger's share is the Korean one, whatever the app speaks, in its own format: without the code line.
         if (language == 0)
         {

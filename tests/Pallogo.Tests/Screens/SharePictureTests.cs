@@ -141,11 +141,11 @@ public sealed class SharePictureTests
         var args = new[]
         {
             words.First(w => Pallogo.Race.Record.RaceCode.TryParse(w, out _)), "--racers", "4", "--people", string.Join(";", people),
-            "--rewards", string.Join(";", byRank), "--ties", ties, "--seal", words.Last(w => w.Length == 8 && w.All(Uri.IsHexDigit)),
+            "--rewards", string.Join(";", byRank), "--ties", ties, "--seal", string.Join(" ", words.Where(w => w.Length == 8 && w.All(Uri.IsHexDigit)).TakeLast(2)),
             "--data-dir", Path.Combine(rig.Run.DataDir, "none"),
         };
         var output = new StringWriter();
         Assert.True(VerifyCommand.Run(args, output, output) == 0, string.Join(" | ", args) + "\n" + output);
-        Assert.Equal(entry.Seal, args[^3]);
+        Assert.Equal(Pallogo.Race.Record.RaceSheet.ShowSeal(entry.Seal), args[^3]);
     }
 }

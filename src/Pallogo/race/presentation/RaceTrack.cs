@@ -42,6 +42,35 @@ public static class RaceTrack
         return track;
     }
 
+    public const string HeadStartsName = "HeadStarts";
+    private static readonly Color HeadChalk = Color.Hex("#ff7a2e");
+    private static readonly Color HeadBand = Color.Hex("#ffc48f");
+
+    /// <summary>
+    /// A racer with a head start gets its own starting line, further on across its lane, with a small flag, so the
+    /// group sees the head start it agreed on. Lines of an earlier start are taken away first.
+    /// </summary>
+    public static SceneObject? MarkHeadStarts(Engine engine, float startPosX, IReadOnlyList<float> laneZ, IReadOnlyList<float> heads)
+    {
+        if (engine.Find(HeadStartsName) is { } old) engine.DestroyImmediate(old);
+        if (!heads.Any(h => h > 0f)) return null;
+        var root = engine.CreateObject(HeadStartsName);
+        float spacing = laneZ.Count > 1 ? MathF.Abs(laneZ[0] - laneZ[1]) : 2f;
+        float width = MathF.Min(1.3f, spacing * 0.9f);
+        for (int i = 0; i < laneZ.Count && i < heads.Count; i++)
+        {
+            if (heads[i] <= 0f) continue;
+            float x = startPosX + heads[i], z = laneZ[i];
+            Meshes.Child(root, "HeadStartLine" + i, MeshShape.Box, HeadChalk, new Vector3(x, 0.05f, z), new Vector3(0.3f, 0.03f, width), shadow: false);
+            // The stretch it was given, a pale band from the common line to its own.
+            Meshes.Child(root, "HeadStartBand" + i, MeshShape.Box, HeadBand, new Vector3(startPosX + heads[i] / 2f, 0.04f, z),
+                new Vector3(heads[i], 0.02f, width * 0.7f), shadow: false);
+            Meshes.Child(root, "HeadStartPole" + i, MeshShape.Cylinder, Chalk, new Vector3(x, 0.45f, z + width / 2f), new Vector3(0.06f, 0.9f, 0.06f));
+            Meshes.Child(root, "HeadStartFlag" + i, MeshShape.Box, HeadChalk, new Vector3(x + 0.22f, 0.78f, z + width / 2f), new Vector3(0.4f, 0.24f, 0.02f));
+        }
+        return root;
+    }
+
     private static void Finish(Engine engine, SceneObject track, float x, float near, float far)
     {
         var line = engine.CreateObject("FinishLine", track);

@@ -9,10 +9,21 @@ namespace Pallogo.Race.Record;
 /// <summary>
 /// One finished race as <c>history.jsonl</c> keeps it, one JSON object a line:
 /// <c>{"time":"…","code":"…","seal":"…","ties":"index|fair","racers":N,"ranks":[{"rank":1,"racer":L,"name":"…","people":[…],"reward":"…"},…]}</c>,
-/// <c>racer</c> being the racer's place in the line-up from 1.
+/// <c>racer</c> being the racer's place in the line-up from 1. A race with a word adds <c>"machine":"…","word":"…"</c>
+/// (<c>code</c> is then the mixed code it ran on), one with head starts <c>"head":[0,1.5,…]</c> by line-up place;
+/// lines without them read as they always did.
 /// </summary>
 public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule Ties, int Racers, IReadOnlyList<HistoryRank> Ranks)
 {
+    /// <summary>The machine's code under the seal, for a race with a word; null otherwise.</summary>
+    public string? Machine { get; init; }
+    public string? Word { get; init; }
+    /// <summary>Head starts by line-up place; empty when none was given.</summary>
+    public IReadOnlyList<float> HeadStarts { get; init; } = Array.Empty<float>();
+
+    /// <summary>The code the seal covers: the machine's when there was a word, else the race code.</summary>
+    public string SealedCode => Machine ?? Code;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>The finished race of a sheet: ranks[i] is the rank of line-up racer i.</summary>
@@ -26,13 +37,18 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
             list[rank - 1] = new HistoryRank(rank, lane + 1, lane < names.Count ? names[lane] : "", sheet.People[lane],
                 rank - 1 < sheet.Rewards.Count ? sheet.Rewards[rank - 1] : "");
         }
-        return new HistoryEntry(time, sheet.Code, sheet.Seal(), sheet.Ties, sheet.Racers, list);
+        return new HistoryEntry(time, sheet.Code, sheet.Seal(), sheet.Ties, sheet.Racers, list)
+        {
+            Machine = sheet.Word == null ? null : sheet.MachineCode,
+            Word = sheet.Word,
+            HeadStarts = sheet.HasHeadStarts ? Enumerable.Range(0, sheet.Racers).Select(sheet.HeadStart).ToArray() : Array.Empty<float>(),
+        };
     }
 
     /// <summary>The sheet the race was run from: people by line-up place, rewards by rank.</summary>
     public RaceSheet Sheet()
     {
-        RaceCode.TryParse(Code, out var seed);
+        RaceCode.TryParse(SealedCode, out var seed);
         var people = new IReadOnlyList<string>[Racers];
         var rewards = new string[Racers];
         foreach (var r in Ranks)
@@ -40,7 +56,7 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
             people[r.Racer - 1] = r.People;
             rewards[r.Rank - 1] = r.Reward;
         }
-        return new RaceSheet(seed, Ties, people, rewards);
+        return new RaceSheet(seed, Ties, people, rewards) { Word = Word, HeadStarts = HeadStarts };
     }
 
     /// <summary>Rank of each line-up racer, from the record.</summary>
@@ -59,9 +75,20 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
             w.WriteStartObject();
             w.WriteString("time", Time);
             w.WriteString("code", Code);
+            if (Machine != null && Word != null)
+            {
+                w.WriteString("machine", Machine);
+                w.WriteString("word", Word);
+            }
             w.WriteString("seal", Seal);
             w.WriteString("ties", Ties.Name());
             w.WriteNumber("racers", Racers);
+            if (Rules.HeadStarts.Any(HeadStarts))
+            {
+                w.WriteStartArray("head");
+                foreach (var h in HeadStarts) w.WriteNumberValue(h);
+                w.WriteEndArray();
+            }
             w.WriteStartArray("ranks");
             foreach (var r in Ranks)
             {
@@ -96,6 +123,18 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
             var ties = TieRules.Parse(o.GetProperty("ties").GetString());
             int racers = o.GetProperty("racers").GetInt32();
             if (!RaceCode.TryNormalise(code, out var normal) || ties == null || racers is < 2 or > 8) return null;
+            string? machine = null, word = null;
+            if (o.TryGetProperty("word", out var wordValue))
+            {
+                word = RaceWord.Clean(wordValue.GetString());
+                if (word == null || !RaceCode.TryNormalise(o.GetProperty("machine").GetString(), out machine)) return null;
+            }
+            var heads = Array.Empty<float>();
+            if (o.TryGetProperty("head", out var headValue))
+            {
+                heads = headValue.EnumerateArray().Select(h => h.GetSingle()).ToArray();
+                if (heads.Length != racers || !heads.All(Rules.HeadStarts.IsValid)) return null;
+            }
             var ranks = new List<HistoryRank>(racers);
             var lanes = new bool[racers];
             foreach (var r in o.GetProperty("ranks").EnumerateArray())
@@ -109,7 +148,7 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
                     r.GetProperty("reward").GetString() ?? ""));
             }
             if (ranks.Count != racers) return null;
-            return new HistoryEntry(time, normal, seal, ties.Value, racers, ranks);
+            return new HistoryEntry(time, normal, seal, ties.Value, racers, ranks) { Machine = machine, Word = word, HeadStarts = heads };
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
         {

@@ -119,10 +119,13 @@ public sealed class RaceHistory
     public static void Clear(IFileStore files, DateTime now) =>
         files.AppendLine(FileName, "{\"cleared\":\"" + now.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture) + "\"}");
 
-    /// <summary>The listed races as CSV, one row per rank; damaged entries are left out.</summary>
+    /// <summary>
+    /// The listed races as CSV, one row per rank; damaged entries are left out. The columns a word and head starts
+    /// brought come last, so a sheet made for the earlier columns still reads them in place.
+    /// </summary>
     public string ToCsv()
     {
-        var sb = new StringBuilder("number,time,code,seal,ties,racers,rank,racer,name,people,reward\n");
+        var sb = new StringBuilder("number,time,code,seal,ties,racers,rank,racer,name,people,reward,head,machine,word\n");
         var inv = CultureInfo.InvariantCulture;
         for (int i = 0; i < Count; i++)
         {
@@ -132,7 +135,9 @@ public sealed class RaceHistory
                 sb.Append((i + 1).ToString(inv)).Append(',').Append(Csv(e.Time)).Append(',').Append(e.Code).Append(',').Append(Csv(e.Seal))
                     .Append(',').Append(Rules.TieRules.Name(e.Ties)).Append(',').Append(e.Racers.ToString(inv)).Append(',')
                     .Append(r.Rank.ToString(inv)).Append(',').Append(r.Racer.ToString(inv)).Append(',').Append(Csv(r.Name)).Append(',')
-                    .Append(Csv(string.Join(", ", r.People))).Append(',').Append(Csv(r.Reward)).Append('\n');
+                    .Append(Csv(string.Join(", ", r.People))).Append(',').Append(Csv(r.Reward)).Append(',')
+                    .Append(Rules.HeadStarts.Format(Rules.HeadStarts.Of(e.HeadStarts, r.Racer - 1))).Append(',')
+                    .Append(e.Machine ?? "").Append(',').Append(Csv(e.Word ?? "")).Append('\n');
             }
         }
         return sb.ToString();
@@ -154,7 +159,7 @@ public sealed class RaceHistory
             if ((i & 1023) == 0) cancel.ThrowIfCancellationRequested();
             if (Read(i) is not { } e) { stats.Damaged.Add(i); continue; }
             foreach (var r in e.Ranks)
-                foreach (var person in r.People) stats.Add(person, r.Rank == 1, r.Reward);
+                foreach (var person in r.People) stats.Add(person, r.Rank == 1, r.Reward, r.Rank == e.Racers);
         }
         return stats;
     }

@@ -19,4 +19,6 @@ public sealed record RaceInputs(ulong Seed, int Racers, TieRule Ties)
     public int TopSpeedLow { get; init; } = RaceDecks.TopSpeedLow;
     /// <summary>… to this, both included.</summary>
     public int TopSpeedHigh { get; init; } = RaceDecks.TopSpeedHigh;
+    /// <summary>How much further on each racer starts, by line-up place (<see cref="Rules.HeadStarts"/>); none when empty.</summary>
+    public IReadOnlyList<float> HeadStarts { get; init; } = Array.Empty<float>();
 }

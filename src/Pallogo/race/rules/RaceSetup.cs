@@ -47,6 +47,15 @@ public static class RaceSetup
         }
     }
 
-    /// <summary>The racers that run (the first <see cref="RaceInputs.Racers"/> of the field) and the tie rule are fixed.</summary>
-    public static void Enter(RaceModel race, RaceInputs inputs) => race.Enter(inputs.Racers, inputs.Ties.Breaker(race.Random));
+    /// <summary>
+    /// The racers that run (the first <see cref="RaceInputs.Racers"/> of the field) and the tie rule are fixed, and
+    /// each racer stands at its start: the starting line, or further on by its head start.
+    /// </summary>
+    public static void Enter(RaceModel race, RaceInputs inputs)
+    {
+        race.Enter(inputs.Racers, inputs.Ties.Breaker(race.Random));
+        // A head start is where the racer stands at the start; nothing else about the race changes.
+        var racers = race.Racers;
+        for (int i = 0; i < racers.Length; i++) racers[i].X = race.StartX + Rules.HeadStarts.Of(inputs.HeadStarts, i);
+    }
 }
