@@ -139,7 +139,11 @@ public sealed partial class GameManager : Singleton<GameManager>
         if (data.playZobbleList.Count > 0) PlayGameAgain();
     }
 
-    protected override void Update() => RaceStep();
+    // The frames after the quit question run without the data service; the race has nothing to do in them.
+    protected override void Update()
+    {
+        if (DataManager.Instance != null) RaceStep();
+    }
 
     /// <summary>Restarts the front end at the title (<see cref="FrontEndRestart"/>).</summary>
     public static void MoveTitleScene() => FrontEndRestart.Run();

@@ -25,14 +25,22 @@ public sealed partial class HistoryDialog
         dialog.countText.Wrap = false;
         // The buttons end where the people's caption starts.
         Cards.Pill(card, "FairnessBtn", 470, 20, 250, 56, 1313, dialog.OnFairnessBtn, Palette.Blue, null, 22);
-        Cards.Pill(card, "ExportBtn", 732, 20, 200, 56, 1314, dialog.OnExportBtn, Palette.Mint, null, 22);
-        Cards.Pill(card, "ClearBtn", 944, 20, 180, 56, 1315, dialog.OnClearBtn, Palette.Pink, null, 22);
+        dialog.exportBtn = Cards.Pill(card, "ExportBtn", 732, 20, 200, 56, 1314, dialog.OnExportBtn, Palette.Mint, null, 22);
+        dialog.clearBtn = Cards.Pill(card, "ClearBtn", 944, 20, 180, 56, 1315, dialog.OnClearBtn, Palette.Pink, null, 22);
         Cards.Close(card, "CloseBtn", 1220, dialog.OnCloseBtn);
 
         dialog.scroll = Dialogs.List(card, "scroll", 30, ListTop, 760, ListHeight, RaceRow(744));
         Dialogs.Caption(card, 810, ListTop - 36, 300, TextDataManager.Instance?.GetText(1324) ?? "");
         dialog.peopleScroll = Dialogs.List(card, "peopleScroll", 810, ListTop, 380, ListHeight, PersonRow(364));
         dialog.peopleStatus = Ui.Label(card, "peopleStatus", 810, ListTop + 20, 380, 60, "", 24, Palette.InkSoft);
+        // With no race yet, one message stands where the two lists would be.
+        var empty = Ui.Panel(card, "emptyHistory", 30, ListTop, 1160, ListHeight, Palette.Paper.WithAlpha(200), 18);
+        empty.BlocksPointer = false;
+        var emptyText = Ui.Label(empty.Object, "emptyText", 80, 0, 1000, ListHeight, "", 28, Palette.InkSoft);
+        emptyText.MaxLines = 3;
+        dialog.emptyHistory = empty.Object;
+        dialog.emptyText = emptyText;
+        empty.Object.SetActive(false);
 
         dialog.fairnessPage = FairnessPage.Build(canvas);
         return dialog;

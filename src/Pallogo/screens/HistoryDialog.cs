@@ -22,6 +22,11 @@ public sealed partial class HistoryDialog : Component
     public UIText? countText;
     public UIText? peopleStatus;
     public FairnessPage? fairnessPage;
+    public Button? exportBtn;
+    public Button? clearBtn;
+    /// <summary>Shown in place of both lists while no race is listed.</summary>
+    public SceneObject? emptyHistory;
+    public UIText? emptyText;
 
     private RaceHistory? _history;
     private Task<PeopleStats>? _counting;
@@ -64,6 +69,18 @@ public sealed partial class HistoryDialog : Component
         _people = Array.Empty<PeopleStats.Person>();
         peopleScroll?.SetCallbacks(OnFillPerson, _ => PersonHeight);
         peopleScroll?.Init(0);
+        bool empty = history.Count == 0;
+        scroll?.Object.SetActive(!empty);
+        peopleScroll?.Object.SetActive(!empty);
+        emptyHistory?.SetActive(empty);
+        if (emptyText != null) emptyText.Text = T(1318) + "\n" + T(1717);
+        // Nothing to export or clear: the buttons say so by being faded and unpressable.
+        foreach (var b in new[] { exportBtn, clearBtn })
+        {
+            if (b == null) continue;
+            b.Interactable = !empty;
+            b.Alpha = empty ? 0.45f : 1f;
+        }
         if (peopleStatus != null)
         {
             peopleStatus.Object.SetActive(history.Count > 0);
@@ -181,6 +198,7 @@ public sealed partial class HistoryDialog : Component
     public void OnClearBtn()
     {
         Click();
+        if (_history is { Count: 0 }) return;
         PopupManager.Instance?.ShowTwoButtonPopup(T(1316), Clear);
     }
 
@@ -193,6 +211,7 @@ public sealed partial class HistoryDialog : Component
     public void OnExportBtn()
     {
         Click();
+        if (_history is { Count: 0 }) return;
         var files = Engine.Services.Files;
         var csv = Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes((_history ?? RaceHistory.Open(files, Engine.Services.Log)).ToCsv())).ToArray();
         bool written = files.Write(RaceHistory.CsvName, csv);

@@ -29,7 +29,7 @@ public partial class ResultDialog
         var root = Ui.Group(canvas, "ResultDialog", 0, 0, 1280, 720);
         var back = Ui.Panel(root.Object, "Back", 0, 0, 1280, 720, Color.Hex("#8a6cff"), 0);
         back.GradientBottom = Color.Hex("#ff8fb1");
-        var title = Ui.Label(root.Object, "Title", 0, 4, 1280, 56, "", 44, Color.White).FromText(1183);
+        var title = Ui.Label(root.Object, "Title", 0, 2, 1280, 54, "", 42, Color.White).FromText(1183);
         title.Bold = true;
         title.Outline = 5f;
         title.OutlineColor = Palette.Ink;
@@ -38,14 +38,14 @@ public partial class ResultDialog
             var star = Ui.Picture(root.Object, "Star", x, 12, 44, 44, "Image/star");
             star.Object.AddComponent<Pulse>().speed = 2.2f;
         }
-        var winner = Ui.Label(root.Object, "WinnerText", 140, 60, 1000, 32, "", 26, Palette.Yellow);
+        var winner = Ui.Label(root.Object, "WinnerText", 140, 60, 1000, 28, "", 25, Palette.Yellow);
         winner.Bold = true;
         winner.Outline = 3f;
         winner.OutlineColor = Palette.Ink;
         winner.MaxLines = 1;
         winner.MinFontSize = 18f;
         // Who gets the rewards that are not the usual one: the line the group came for.
-        var pays = Ui.Label(root.Object, "whoPaysText", 40, 92, 1200, 32, "", 25, Color.White);
+        var pays = Ui.Label(root.Object, "whoPaysText", 40, 94, 1200, 28, "", 24, Color.White);
         pays.Bold = true;
         pays.Outline = 3f;
         pays.OutlineColor = Color.Hex("#c2185b");

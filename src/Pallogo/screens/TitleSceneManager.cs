@@ -30,7 +30,14 @@ public sealed partial class TitleSceneManager : Component
     {
         index++;
         if (index > 3) index = 1;
-        if (loadingText != null) loadingText.Text = TextDataManager.Instance!.GetText(1001) + new string('.', index);
+        if (loadingText != null)
+        {
+            var word = TextDataManager.Instance!.GetText(1001);
+            loadingText.Text = word + new string('.', index);
+            // The word stands centred on the screen and the dots grow to its right, so it never walks about.
+            float width = Pallogo.UI.TextWidth.Estimate(word, loadingText.FontSize, loadingText.Bold);
+            loadingText.Rect = loadingText.Rect with { X = 640f - width / 2f };
+        }
         loadingTime--;
         if (loadingTime == 0) NextScene();
     }

@@ -50,6 +50,10 @@ public sealed class ResultShareTests
         var code = rig.Run.One("raceCodeText").GetComponent<Pallogo.Platform.UI.Widget>()!.ScreenRect;
         Assert.False(notice.X < code.Right && code.X < notice.Right && notice.Y < code.Bottom && code.Y < notice.Bottom, $"the notice {notice} covers the code {code}");
         Assert.True(ScreenOverlapTests.Fits(rig.Run.One("ShareNotice/noticeText").GetComponent<Pallogo.Platform.UI.Label>()!));
+        // Nor the title and its lines, nor the buttons.
+        var header = ResultDialog.inst!.whoPaysText!.ScreenRect;
+        var button = rig.Run.One("ShareBtn").GetComponent<Pallogo.Platform.UI.Widget>()!.ScreenRect;
+        Assert.True(notice.Y > header.Bottom && notice.Bottom < button.Y, $"the notice {notice} meets the title lines or the buttons");
         rig.Run.Wait(3);
         Assert.False(rig.Run.Visible("ShareNotice/panel"));
     }

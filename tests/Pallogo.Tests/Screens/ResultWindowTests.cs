@@ -71,6 +71,80 @@ public sealed class ResultWindowTests : WindowTest
         Assert.True(strayed < 400, $"{strayed} pixels below the cards differ from the page");
     }
 
+    [SkippableFact]
+    public void every_losing_model_keeps_the_hue_it_ran_in()
+    {
+        RequireWindow();
+        var dir = NewDir();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\": {\"language\": 1, \"guide_visible\": 1}, \"float\": {}, \"string\": " +
+            "{\"Players\": \"Liam;Noah;William;Emma;Olivia;Alexander;Charlotte;Benjamin\"}}");
+        File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
+        RunRace(dir, "click RandomPlayersBtn\nframes 2\nclick StartBtn\nwait 1.5\nscreenshot race.png\ndump race.json\n" +
+                     "until AgainGmae 90\nwait 2.5\nscreenshot results.png\ndump results.json\nquit\n", "en", 7);
+
+        // In the race each racer's tag is drawn in its body colour, beside its lane number and riders.
+        var race = Png.Read(Path.Combine(dir, "race.png"));
+        var raced = new Dictionary<string, float>();
+        foreach (var (tag, text) in Labelled(Path.Combine(dir, "race.json"), "bubbleControlls", "speachText"))
+        {
+            var riders = text[(text.IndexOf('·') + 1)..].Trim();
+            raced[riders] = Hue(race, (int)tag[0] + 4, (int)tag[1] + 4, (int)tag[0] + 14, (int)(tag[1] + tag[3]) - 4);
+        }
+        var results = Png.Read(Path.Combine(dir, "results.png"));
+        int compared = 0;
+        foreach (var (card, riders) in Labelled(Path.Combine(dir, "results.json"), "", "playersText", column: true))
+        {
+            if (card[0] < 60) continue; // the winner's golden card
+            Assert.True(raced.TryGetValue(riders, out var hue), $"no tag for {riders}");
+            // The model stands in the lower part of its card, under the reward box.
+            float cx = card[0] + card[2] / 2f, foot = card[1] + card[3];
+            float shown = Hue(results, (int)cx - 34, (int)foot - 120, (int)cx + 34, (int)foot - 30);
+            float gap = MathF.Min(MathF.Abs(shown - hue), 360f - MathF.Abs(shown - hue));
+            Assert.True(gap < 22f, $"{riders}: raced in hue {hue:0}, shown in {shown:0} on the results");
+            compared++;
+        }
+        Assert.Equal(7, compared);
+    }
+
+    // The rect of each object whose name starts with the prefix (or each results column), with the text of its label.
+    private static List<(float[] Rect, string Text)> Labelled(string dump, string prefix, string label, bool column = false)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().Where(o => o.GetProperty("visible").GetBoolean()).ToList();
+        var found = new List<(float[], string)>();
+        foreach (var o in objects)
+        {
+            var path = o.GetProperty("path").GetString()!;
+            var name = o.GetProperty("name").GetString()!;
+            bool wanted = column ? System.Text.RegularExpressions.Regex.IsMatch(path, "ResultDialog/scroll/[0-7]$")
+                : name.StartsWith(prefix, StringComparison.Ordinal) && name.Length == prefix.Length + 1 && char.IsDigit(name[^1]);
+            if (!wanted || !o.TryGetProperty("rect", out var r)) continue;
+            var text = objects.FirstOrDefault(c => c.GetProperty("path").GetString()!.StartsWith(path + "/", StringComparison.Ordinal) &&
+                                                   c.GetProperty("name").GetString() == label);
+            if (text.ValueKind == System.Text.Json.JsonValueKind.Undefined) continue;
+            found.Add((r.EnumerateArray().Select(v => (float)v.GetDouble()).ToArray(), text.GetProperty("text").GetString()!.Replace('\u00A0', ' ')));
+        }
+        return found;
+    }
+
+    // The commonest hue (in 10° steps, then averaged within the step) of the clearly coloured pixels of a box.
+    private static float Hue(Png png, int x0, int y0, int x1, int y1)
+    {
+        var bins = new List<float>[36];
+        for (int i = 0; i < 36; i++) bins[i] = new List<float>();
+        for (int y = Math.Max(0, y0); y < Math.Min(png.Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(png.Width, x1); x++)
+            {
+                var (r, g, b) = png[x, y];
+                var (h, sat, v) = Pallogo.Tests.Race.DinoModelTests.Hsv(new Pallogo.Platform.Rendering.Color(r, g, b));
+                if (sat < 0.3f || v < 0.25f) continue;
+                bins[(int)(h / 10f) % 36].Add(h);
+            }
+        var best = bins.OrderByDescending(b => b.Count).First();
+        Assert.True(best.Count > 20, $"no coloured pixels in {x0},{y0} to {x1},{y1}");
+        return best.Average();
+    }
+
     /// <summary>From the title to the entry screen of a returning player, then the rest of the script.</summary>
     private void RunRace(string dir, string fromEntry, string language, int seed)
     {

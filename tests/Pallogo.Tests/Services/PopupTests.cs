@@ -84,6 +84,28 @@ public sealed class PopupTests
         Assert.True(run.Engine.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void quitting_during_a_race_leaves_the_last_frames_without_an_error(bool rewardDialogOpen)
+    {
+        var log = new List<string>();
+        using var run = Pallogo.Tests.Screens.EntryRun.Open("en", log: log);
+        if (rewardDialogOpen)
+        {
+            run.Click("RewardBtn");
+            run.Frames(2);
+        }
+        Pallogo.Screens.GameManager.Instance!.StartPlay(4);
+        run.Wait(4);
+        run.Key("Escape");
+        run.Frames(2);
+        run.Click("TwoButtonPopup/OkBtn");
+        Assert.True(run.Engine.QuitRequested);
+        run.Frames(30);
+        Assert.DoesNotContain(log, l => l.StartsWith("[error]", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Fact]
     public void one_and_two_button_popups_can_be_open_together_and_the_last_shown_lies_on_top()
     {

@@ -58,8 +58,9 @@ public sealed class RaceCamera : Component
 
     protected override void LateUpdate()
     {
-        if (_camera == null) return;
-        var lineUp = DataManager.Instance!.playZobbleList;
+        // No data service while the app quits: the camera just stays where it is.
+        if (_camera == null || DataManager.Instance is not { } data) return;
+        var lineUp = data.playZobbleList;
         var pack = Pack(lineUp);
         if (pack is not { } p)
         {

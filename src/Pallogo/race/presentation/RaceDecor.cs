@@ -41,7 +41,8 @@ public sealed class RaceDecor : Component
     // The call is placed after the camera has moved, from where the racers are drawn this frame, and before the tags
     // (100) are laid out around it.
     public override int UpdateOrder => 50;
-    private static DataManager Data => DataManager.Instance!;
+    // None while the app quits: the frames after the quit question still run, and must not fail on it.
+    private static DataManager? Data => DataManager.Instance;
 
     protected override void Start()
     {
@@ -78,7 +79,7 @@ public sealed class RaceDecor : Component
     {
         if (rank != 1) return;
         Call(FinishCall);
-        if (!Data.ReducedMotion) Burst(finishLinePosX);
+        if (Data is { ReducedMotion: false }) Burst(finishLinePosX);
     }
 
     private void OnAllFinished() => _running = false;
@@ -87,8 +88,8 @@ public sealed class RaceDecor : Component
 
     protected override void Update()
     {
-        if (raceEvents == null) return;
-        var lineUp = Data.playZobbleList;
+        if (raceEvents == null || Data is not { } data) return;
+        var lineUp = data.playZobbleList;
         bool placed = RaceCamera.Pack(lineUp) != null;
         bool results = resultDialog is { ActiveSelf: true };
         // The entry screen keeps the menu's back button: a way back to the lobby without spending a coin.
@@ -117,7 +118,7 @@ public sealed class RaceDecor : Component
         _callLeft -= Time.UnscaledDeltaTime;
         float t = 1f - _callLeft / CallSeconds;
         // Pops in large, settles, then fades.
-        _pop = Data.ReducedMotion ? 1f : 1f + 0.35f * MathF.Max(0f, 1f - t * 5f);
+        _pop = Data is not { ReducedMotion: false } ? 1f : 1f + 0.35f * MathF.Max(0f, 1f - t * 5f);
         callText.Alpha = Math.Clamp(_callLeft / 0.3f, 0f, 1f);
         if (_callLeft <= 0f) callText.Object.SetActive(false);
     }
@@ -139,7 +140,7 @@ public sealed class RaceDecor : Component
         float lineHeight = 1.25f * lineCount;
         var cam = Camera.Main(Engine);
         float size = full, cx = 640f, cy = 340f;
-        if (cam != null && NameTags.PackOnScreen(cam, Data.playZobbleList) is { } pack)
+        if (cam != null && Data is { } data && NameTags.PackOnScreen(cam, data.playZobbleList) is { } pack)
         {
             size = 0f;
             // Each band: its centre and the size of text that fits in it.
@@ -178,7 +179,7 @@ public sealed class RaceDecor : Component
 
     private void KickUpDust(List<ZobbleData> lineUp)
     {
-        var speed = Data.gameSpeed;
+        var speed = Data?.gameSpeed ?? 1f;
         foreach (var z in lineUp)
         {
             var model = z.targetObj;

@@ -6,14 +6,17 @@ using Pallogo.UI;
 
 namespace Pallogo.UI.Sharing;
 
-// Layout: a dark pill at the top of the canvas, narrow enough to leave the results' race code and seal in view.
+// Layout: a dark pill low on the canvas, above the results' buttons, clear of their title lines and race code.
 public sealed partial class ShareNotice
 {
+    /// <summary>Where the notice ends, just above the results' row of buttons.</summary>
+    private const float Bottom = 606f;
+
     public static ShareNotice Build(SceneObject canvas)
     {
         var holder = Ui.Child(canvas, "ShareNotice");
         var notice = holder.AddComponent<ShareNotice>();
-        var panel = Ui.Panel(holder, "panel", 400, 24, 480, 70, Palette.Ink, 35);
+        var panel = Ui.Panel(holder, "panel", 400, Bottom - 70, 480, 70, Palette.Ink, 35);
         panel.BlocksPointer = false;
         notice.panel = panel;
         notice.noticeText = Ui.Label(panel.Object, "noticeText", 20, 0, 440, 70, "", 24, Color.White);
@@ -31,8 +34,9 @@ public sealed partial class ShareNotice
     {
         if (panel == null || noticeText == null) return;
         float w = path ? 640f : 480f, h = withFolder ? 132f : 70f;
-        // Right of the results' race code and seal, which stay readable.
-        panel.Rect = new RectF(path ? 400f : 640f - w / 2f, 24f, w, h);
+        // Low on the screen, over the foot of the results' cards: the title, the winner, who pays and the race code
+        // stay readable, and so do the buttons below.
+        panel.Rect = new RectF(path ? 400f : 640f - w / 2f, Bottom - h, w, h);
         noticeText.Rect = new RectF(20f, 0f, w - 40f, 70f);
         noticeText.MaxLines = path ? 3 : 2;
         noticeText.MinFontSize = path ? 14f : 18f;
