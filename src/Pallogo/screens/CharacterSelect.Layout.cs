@@ -94,9 +94,10 @@ public sealed partial class CharacterSelect
         notice.OutlineWidth = 2f;
         notice.OutlineColor = Palette.OrangeDark;
         var fit = notice.Object.AddComponent<RewardNotice>();
-        fit.noticeText = Ui.Label(notice.Object, "noticeText", 16, 0, 600, 52, "", 19, Palette.Ink, HAlign.Left);
-        fit.noticeText.MaxLines = 2;
-        fit.noticeText.MinFontSize = 14f;
+        // The text keeps left of the word field, which stays usable while the notice shows.
+        fit.noticeText = Ui.Label(notice.Object, "noticeText", 12, 0, 236, 52, "", 17, Palette.Ink, HAlign.Left);
+        fit.noticeText.MaxLines = 3;
+        fit.noticeText.MinFontSize = 11f;
         var fix = Ui.Button(notice.Object, "FixBtn", 626, 6, 216, 40, fit.OnFixBtn, T(1712), Palette.Orange, 19);
         fix.Shadow = 2f;
         fix.Object.Find("Text")!.GetComponent<UIText>()!.MinFontSize = 13f;

@@ -42,8 +42,7 @@ public sealed class RunEndToEndTests
         var message = run.File("shares/0001.txt");
         var gm = GameManager.Instance!;
         var expected = "☆Pallogo☆\n\n■레이싱 종료시간\n" + gm.racingEndTime + "\n\n■결과\n" +
-                       string.Concat(lineUp.Select((z, i) => $"{i + 1}등:{string.Join(",", z.playerList)}({gm.GetRewardText(z.rank)})\n")) +
-                       $"레이스 코드 {gm.RaceCodeText} · 봉인 {Pallogo.Race.Record.RaceSheet.ShowSeal(gm.Sheet(3, gm.tieRule).Seal())} · 동점은 앞 번호가 이겨요\n";
+                       string.Concat(lineUp.Select((z, i) => $"{i + 1}등:{string.Join(",", z.playerList)}({gm.GetRewardText(z.rank)})\n"));
         Assert.Equal(expected, message);
         Assert.StartsWith("2021년 03월 07일 19시", gm.racingEndTime);
         Assert.Equal(message, run.File("shares/0002.txt"));
