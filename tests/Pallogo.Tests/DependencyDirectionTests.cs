@@ -153,8 +153,8 @@ public sealed partial class DependencyDirectionTests
             case GenericInstanceType g:
                 foreach (var p in Parts(g.ElementType).Concat(g.GenericArguments.SelectMany(Parts))) yield return p;
                 break;
-            case TypeSpecification spec:
-                foreach (var p in Parts(spec.ElementType)) yield return p;
+            case TypeSpecification wrapped:
+                foreach (var p in Parts(wrapped.ElementType)) yield return p;
                 break;
             case GenericParameter:
                 break;
