@@ -45,27 +45,7 @@ public sealed class ContrastTests(ITestOutputHelper output)
         {
             foreach (var f in ContrastAudit.Failures(run.Engine)) failures.Add(where + ": " + f);
         }
-        run.Script("wait 5.5\nframes 3\n");
-        Check("lobby notice");
-        run.Script("click OneButtonPopup/OkBtn\nwait 6.5\n");
-        Check("lobby");
-        run.Script("click SettingBtn\nframes 3\n");
-        Check("settings");
-        run.Script("click SettingDlg/CloseBtn\nframes 2\nclick ShopBtn\nframes 3\n");
-        Check("shop");
-        run.Script("click ShopDialog/Close\nframes 2\nclick GameStartBtn\nwait 1\nclick RaceCount8\nframes 2\nclick RandomPlayersBtn\nframes 2\n");
-        Check("entry");
-        run.Script("click CharacterSelect/0/PlayerSelect\nframes 3\n");
-        Check("riders");
-        run.Script("click PlayerList/Close\nframes 2\n");
-        run.Script("click StartBtn\nwait 7\n");
-        Check("race");
-        run.Script("until AgainGmae 60\nwait 1\n");
-        Check("results");
-        run.Script("click AgainGmae\nwait 2\nclick HistoryBtn\nframes 3\n");
-        Check("history");
-        run.Script("click FairnessBtn\nframes 3\n");
-        Check("fairness");
+        ScreenTour.Walk(run, Check);
         foreach (var f in failures) output.WriteLine(f);
         Assert.True(failures.Count == 0, $"{failures.Count} labels do not read:\n{string.Join("\n", failures)}");
     }

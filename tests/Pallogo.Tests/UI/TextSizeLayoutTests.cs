@@ -54,28 +54,7 @@ public sealed class TextSizeLayoutTests
                         problems.Add($"{where}: {a.Object.Path} \"{a.Text}\" runs into {b.Object.Path} \"{b.Text}\"");
                 }
         }
-        run.Script("wait 5.5\nframes 3\n");
-        Check("lobby notice");
-        run.Script("click OneButtonPopup/OkBtn\nwait 6.5\n");
-        Check("lobby");
-        run.Script("click SettingBtn\nframes 3\n");
-        Check("settings");
-        run.Script("click SettingDlg/CloseBtn\nframes 2\nclick ShopBtn\nframes 3\n");
-        Check("shop");
-        run.Script("click ShopDialog/Close\nframes 2\nclick GameStartBtn\nwait 1\nclick RaceCount8\nframes 2\nclick RandomPlayersBtn\nframes 2\n");
-        Check("entry");
-        run.Script("click CharacterSelect/0/PlayerSelect\nframes 3\n");
-        Check("riders");
-        run.Script("click PlayerList/Close\nframes 2\nclick RewardBtn\nframes 3\n");
-        Check("rewards");
-        run.Script("click RewardDialog/OkBtn\nframes 2\nclick StartBtn\nwait 7\n");
-        Check("race");
-        run.Script("until AgainGmae 60\nwait 1\n");
-        Check("results");
-        run.Script("click AgainGmae\nwait 2\nclick HistoryBtn\nframes 3\n");
-        Check("history");
-        run.Script("click FairnessBtn\nframes 3\n");
-        Check("fairness");
+        ScreenTour.Walk(run, Check);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         // The setting is felt: a good share of what is shown is drawn larger.
