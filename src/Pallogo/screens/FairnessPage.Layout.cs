@@ -12,12 +12,8 @@ public sealed partial class FairnessPage
 {
     public static FairnessPage Build(SceneObject canvas)
     {
-        var panel = Cards.DimPanel(canvas, nameof(FairnessPage));
-        var page = panel.Object.AddComponent<FairnessPage>();
-        var card = Cards.Card(panel.Object, 60, 12, 1160, 636).Object;
-        var title = Cards.Title(card, 1330, 36, 14, 700, 52);
-        title.HAlign = HAlign.Left;
-        Cards.Close(card, "CloseBtn", 1160, page.OnCloseBtn);
+        var (page, _, card, _) = DialogFrame.Build<FairnessPage>(canvas, nameof(FairnessPage), new RectF(60, 12, 1160, 636),
+            heading: new Heading(1330, new RectF(36, 14, 700, 52)), close: p => p.OnCloseBtn);
         var caption = Ui.Label(card, "Caption", 36, 66, 1000, 30, "", 20, Palette.InkSoft, HAlign.Left);
         caption.Text = (TextDataManager.Instance?.GetText(1331) ?? "").Replace("{0}", RacesPerCount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 

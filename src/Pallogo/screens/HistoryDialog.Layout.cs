@@ -16,18 +16,14 @@ public sealed partial class HistoryDialog
 
     public static HistoryDialog Build(SceneObject canvas)
     {
-        var panel = Cards.DimPanel(canvas, nameof(HistoryDialog));
-        var dialog = panel.Object.AddComponent<HistoryDialog>();
-        var card = Cards.Card(panel.Object, 30, 16, 1220, 630).Object;
-        var title = Cards.Title(card, 1306, 36, 18, 170, 60);
-        title.HAlign = HAlign.Left;
+        var (dialog, _, card, _) = DialogFrame.Build<HistoryDialog>(canvas, nameof(HistoryDialog), new RectF(30, 16, 1220, 630),
+            heading: new Heading(1306, new RectF(36, 18, 170, 60)), close: d => d.OnCloseBtn);
         dialog.countText = Ui.Label(card, "countText", 210, 18, 260, 60, "", 24, Palette.InkSoft, HAlign.Left);
         dialog.countText.Wrap = false;
         // The buttons end where the people's caption starts.
         Cards.Pill(card, "FairnessBtn", 470, 20, 250, 56, 1313, dialog.OnFairnessBtn, Palette.Blue, null, 22);
         dialog.exportBtn = Cards.Pill(card, "ExportBtn", 732, 20, 200, 56, 1314, dialog.OnExportBtn, Palette.Mint, null, 22);
         dialog.clearBtn = Cards.Pill(card, "ClearBtn", 944, 20, 180, 56, 1315, dialog.OnClearBtn, Palette.Pink, null, 22);
-        Cards.Close(card, "CloseBtn", 1220, dialog.OnCloseBtn);
 
         dialog.scroll = Dialogs.List(card, "scroll", 30, ListTop, 760, ListHeight, RaceRow(744));
         Dialogs.Caption(card, 810, ListTop - 36, 300, TextDataManager.Instance?.GetText(1324) ?? "");

@@ -16,22 +16,19 @@ public sealed partial class PlayerList
 
     public static PlayerList Build(SceneObject canvas)
     {
-        var root = Ui.Group(canvas, nameof(PlayerList), 0, 0, 1280, 720);
-        var dialog = root.AddComponent<PlayerList>();
+        var (dialog, _, card, _) = DialogFrame.Build<PlayerList>(canvas, nameof(PlayerList), new RectF(140, 44, 1000, 632), CardLook.Cream);
         string T(int no) => Texts.Get(no);
 
-        Ui.Blocker(root.Object);
-        var panel = Dialogs.Card(root.Object, 140, 44, 1000, 632);
-
-        var title = Ui.Label(panel.Object, "selectTitleText", 40, 18, 760, 64, "", 34, Palette.Ink, HAlign.Left);
+        // The heading names the racer, so it is the dialog's own.
+        var title = Ui.Label(card, "selectTitleText", 40, 18, 760, 64, "", 34, Palette.Ink, HAlign.Left);
         title.Bold = true;
         title.Wrap = false;
         dialog.selectTitleText = title;
         // Tab goes from the name field through the roster to the racer's people, and reaches Close last.
-        Ui.Button(panel.Object, "Close", 836, 22, 124, 56, dialog.OnClose, T(1110), Palette.Orange, 26).TabIndex = 2;
+        Ui.Button(card, "Close", 836, 22, 124, 56, dialog.OnClose, T(1110), Palette.Orange, 26).TabIndex = 2;
 
-        Dialogs.Caption(panel.Object, 40, 92, RosterWidth, T(1129));
-        var input = Ui.Child(panel.Object, "inputName").AddComponent<InputField>();
+        Dialogs.Caption(card, 40, 92, RosterWidth, T(1129));
+        var input = Ui.Child(card, "inputName").AddComponent<InputField>();
         input.SetRect(40, 132, 380, 64);
         input.Color = Palette.Paper;
         input.OutlineWidth = 2f;
@@ -45,13 +42,13 @@ public sealed partial class PlayerList
         // Typing starts as soon as the dialog opens.
         input.AutoFocus = true;
         dialog.inputName = input;
-        Ui.Button(panel.Object, "AddPlayer", 432, 132, 128, 64, dialog.OnAddPlayer, T(1117), Palette.Mint, 28);
+        Ui.Button(card, "AddPlayer", 432, 132, 128, 64, dialog.OnAddPlayer, T(1117), Palette.Mint, 28);
 
-        dialog.scroll = Dialogs.List(panel.Object, "scroll", 40, 208, RosterWidth, 400, RosterRow(RosterWidth - 16));
-        BuildUndoNotice(dialog, panel.Object, T);
+        dialog.scroll = Dialogs.List(card, "scroll", 40, 208, RosterWidth, 400, RosterRow(RosterWidth - 16));
+        BuildUndoNotice(dialog, card, T);
 
-        Dialogs.Caption(panel.Object, 600, 92, RidersWidth, T(1130));
-        dialog.dinoPlayerScroll = Dialogs.List(panel.Object, "dinoPlayerScroll", 600, 132, RidersWidth, 476, RiderRow(RidersWidth - 16));
+        Dialogs.Caption(card, 600, 92, RidersWidth, T(1130));
+        dialog.dinoPlayerScroll = Dialogs.List(card, "dinoPlayerScroll", 600, 132, RidersWidth, 476, RiderRow(RidersWidth - 16));
         dialog.dinoPlayerScroll.TabIndex = 1;
         return dialog;
     }

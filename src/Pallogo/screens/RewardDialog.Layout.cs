@@ -11,16 +11,11 @@ public sealed partial class RewardDialog
 {
     public static RewardDialog Build(SceneObject canvas)
     {
-        var root = Ui.Group(canvas, nameof(RewardDialog), 0, 0, 1280, 720);
-        var dialog = root.AddComponent<RewardDialog>();
+        var (dialog, _, card, _) = DialogFrame.Build<RewardDialog>(canvas, nameof(RewardDialog), new RectF(170, 36, 940, 648),
+            CardLook.Cream, new Heading(1128, new RectF(40, 16, 860, 60), Size: 34, Align: HAlign.Center));
         string T(int no) => Texts.Get(no);
 
-        Ui.Blocker(root.Object);
-        var panel = Dialogs.Card(root.Object, 170, 36, 940, 648);
-        var title = Ui.Label(panel.Object, "Title", 40, 16, 860, 60, T(1128), 34, Palette.Ink);
-        title.Bold = true;
-
-        var tabs = Ui.Group(panel.Object, "Tabs", 40, 84, 860, 64);
+        var tabs = Ui.Group(card, "Tabs", 40, 84, 860, 64);
         tabs.TabGroup = true;
         var group = tabs.Object.AddComponent<ToggleGroup>();
         Action[] onTab = { dialog.OnTabBtn1, dialog.OnTabBtn2, dialog.OnTabBtn3, dialog.OnTabBtn4, dialog.OnTabBtn5 };
@@ -48,13 +43,13 @@ public sealed partial class RewardDialog
         for (int i = 0; i < 8; i++)
         {
             float x = 40 + (i / 4) * 440, y = 170 + (i % 4) * 84;
-            var badge = Ui.Panel(panel.Object, "RankBadge" + i, x, y, 110, 64, i < 3 ? Palette.Yellow : Palette.Paper, 20);
+            var badge = Ui.Panel(card, "RankBadge" + i, x, y, 110, 64, i < 3 ? Palette.Yellow : Palette.Paper, 20);
             badge.BlocksPointer = false;
             var label = Ui.Label(badge.Object, "rankLabelList" + i, 4, 0, 102, 64, "", 24, Palette.Ink);
             label.Bold = true;
             label.Wrap = false;
             dialog.rankLabelList.Add(label);
-            var field = Ui.Child(panel.Object, "rewardInputList" + i).AddComponent<InputField>();
+            var field = Ui.Child(card, "rewardInputList" + i).AddComponent<InputField>();
             field.SetRect(x + 120, y, 300, 64);
             field.Color = Palette.Paper;
             field.OutlineWidth = 2f;
@@ -68,12 +63,12 @@ public sealed partial class RewardDialog
             dialog.rewardInputList.Add(field);
         }
 
-        var note = Ui.Label(panel.Object, "rankNoteText", 40, 494, 860, 40, "", 20, Palette.InkSoft);
+        var note = Ui.Label(card, "rankNoteText", 40, 494, 860, 40, "", 20, Palette.InkSoft);
         note.MaxLines = 1;
         note.MinFontSize = 14f;
         dialog.rankNoteText = note;
 
-        var ok = Ui.Button(panel.Object, "OkBtn", 350, 540, 240, 72, dialog.OnOkBtn, T(1111), Palette.Orange, 32);
+        var ok = Ui.Button(card, "OkBtn", 350, 540, 240, 72, dialog.OnOkBtn, T(1111), Palette.Orange, 32);
         ok.GradientBottom = Palette.OrangeDark;
         ok.TabIndex = 9;
         return dialog;

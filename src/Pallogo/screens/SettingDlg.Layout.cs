@@ -11,13 +11,8 @@ public partial class SettingDlg
 {
     public static SettingDlg Build(SceneObject canvas)
     {
-        var panel = Cards.DimPanel(canvas, "SettingDlg");
-        var dlg = panel.Object.AddComponent<SettingDlg>();
-        var card = Cards.Card(panel.Object, 240, 28, 800, 664).Object;
-        Ui.Picture(card, "Icon", 36, 22, 60, 60, "Image/gear");
-        var title = Cards.Title(card, 1101, 108, 22, 400, 60);
-        title.HAlign = HAlign.Left;
-        Cards.Close(card, "CloseBtn", 800, dlg.OnCloseBtn);
+        var (dlg, _, card, _) = DialogFrame.Build<SettingDlg>(canvas, "SettingDlg", new RectF(240, 28, 800, 664),
+            heading: new Heading(1101, new RectF(108, 22, 400, 60), "Image/gear"), close: d => d.OnCloseBtn);
 
         Row(card, 100, 1103, "Image/Sound");
         dlg.soundToggle = Switch(card, "soundToggle", 300, 100, dlg.OnSoundBtn);

@@ -40,8 +40,11 @@ public sealed class SharePictureTests
 
     private static void UntilLogged(RunRig rig, string start)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!rig.Run.LogLines.Any(l => l.Contains(start, StringComparison.Ordinal)) && DateTime.UtcNow < until)
+        // The line is written on the worker; the button and the notice come back in a frame after it. A busy
+        // machine can take long over a 1920 x 1080 PNG.
+        var until = DateTime.UtcNow.AddSeconds(90);
+        bool Busy() => rig.Engine.FindObjectsOfType<ShareMaker>().Any(m => m.PictureBusy);
+        while ((!rig.Run.LogLines.Any(l => l.Contains(start, StringComparison.Ordinal)) || Busy()) && DateTime.UtcNow < until)
         {
             rig.Run.Frames(1);
             Thread.Sleep(5);

@@ -148,10 +148,15 @@ public sealed class WindowTests : WindowTest
     /// <summary>The gallery in a window, its first frames past, with the pointer over the name field.</summary>
     private GameProcess GalleryAtNameField(string script, string dir)
     {
-        var game = Session.Start(script, dir, null, "--scene", "Gallery");
+        // The game says when its first frames (fonts, pictures) are behind it: they are slow, and a tap inside one
+        // would be one event. A loaded machine can take far longer than any fixed pause.
+        var game = Session.Start("wait 1\ndump ready.json\n" + script, dir, null, "--scene", "Gallery");
         var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
-        // Let the first frames (fonts, pictures) pass: they are slow, and a tap inside one would be one event.
-        Thread.Sleep(2500);
+        var ready = Path.Combine(dir, "ready.json");
+        var until = DateTime.UtcNow.AddSeconds(90);
+        while (!File.Exists(ready) && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+        Assert.True(File.Exists(ready), "the game did not get past its first frames\n" + game.Output + game.Errors);
+        Thread.Sleep(300);
         // The name field's centre; the window opens at 1280 × 720, so window and canvas pixels agree.
         X("mousemove", "--window", window, "640", "307");
         Thread.Sleep(200);

@@ -10,13 +10,8 @@ public sealed partial class ShopDialog
 {
     public static ShopDialog Build(SceneObject canvas)
     {
-        var panel = Cards.DimPanel(canvas, "ShopDialog");
-        var shop = panel.Object.AddComponent<ShopDialog>();
-        var card = Cards.Card(panel.Object, 320, 130, 640, 460).Object;
-        Ui.Picture(card, "Icon", 36, 26, 60, 60, "Image/shop");
-        var title = Cards.Title(card, 1102, 108, 26, 400, 60);
-        title.HAlign = HAlign.Left;
-        Cards.Close(card, "Close", 640, shop.OnClose);
+        var (shop, _, card, _) = DialogFrame.Build<ShopDialog>(canvas, "ShopDialog", new RectF(320, 130, 640, 460),
+            heading: new Heading(1102, new RectF(108, 26, 400, 60), "Image/shop"), close: s => s.OnClose, closeName: "Close");
 
         var offer = Ui.Panel(card, "Offer", 40, 110, 560, 300, Palette.Yellow.WithAlpha(70), 28f);
         offer.OutlineWidth = 3f;

@@ -43,42 +43,35 @@ public sealed partial class PopupManager
 
     private static OneButtonPopup BuildOneButton(SceneObject canvas)
     {
-        var panel = Cards.DimPanel(canvas, "OneButtonPopup");
-        var popup = panel.Object.AddComponent<OneButtonPopup>();
-        var card = Cards.Card(panel.Object, 360, 190, 560, 330);
-        Badge(card.Object, 280, "Image/star", Palette.Yellow);
-        popup.msgText = Cards.Message(card.Object, "msgText", 40, 60, 480, 150);
-        Cards.Pill(card.Object, "OkBtn", 170, 222, 220, 80, 1111, popup.OnOkBtn, Palette.Orange, "Image/check");
+        var (popup, panel, card, _) = DialogFrame.Build<OneButtonPopup>(canvas, "OneButtonPopup", new RectF(360, 190, 560, 330));
+        Badge(card, 280, "Image/star", Palette.Yellow);
+        popup.msgText = Cards.Message(card, "msgText", 40, 60, 480, 150);
+        Cards.Pill(card, "OkBtn", 170, 222, 220, 80, 1111, popup.OnOkBtn, Palette.Orange, "Image/check");
         panel.Object.SetActive(false);
         return popup;
     }
 
     private static TwoButtonPopup BuildTwoButton(SceneObject canvas)
     {
-        var panel = Cards.DimPanel(canvas, "TwoButtonPopup");
-        var popup = panel.Object.AddComponent<TwoButtonPopup>();
-        var card = Cards.Card(panel.Object, 340, 185, 600, 340);
-        Badge(card.Object, 300, "Image/star", Palette.Purple);
-        popup.msgText = Cards.Message(card.Object, "msgText", 40, 60, 520, 150);
+        var (popup, panel, card, _) = DialogFrame.Build<TwoButtonPopup>(canvas, "TwoButtonPopup", new RectF(340, 185, 600, 340));
+        Badge(card, 300, "Image/star", Palette.Purple);
+        popup.msgText = Cards.Message(card, "msgText", 40, 60, 520, 150);
         // A question (quit, change the language) opens on the answer that changes nothing.
-        Cards.Pill(card.Object, "CancelBtn", 60, 232, 220, 80, 1112, popup.OnCancelBtn, Palette.Blue, "Image/close").AutoFocus = true;
-        Cards.Pill(card.Object, "OkBtn", 320, 232, 220, 80, 1111, popup.OnOkBtn, Palette.Orange, "Image/check");
+        Cards.Pill(card, "CancelBtn", 60, 232, 220, 80, 1112, popup.OnCancelBtn, Palette.Blue, "Image/close").AutoFocus = true;
+        Cards.Pill(card, "OkBtn", 320, 232, 220, 80, 1111, popup.OnOkBtn, Palette.Orange, "Image/check");
         panel.Object.SetActive(false);
         return popup;
     }
 
     private static BuyCoinPopup BuildBuyCoin(SceneObject canvas)
     {
-        var panel = Cards.DimPanel(canvas, "BuyCoinPopup");
-        var popup = panel.Object.AddComponent<BuyCoinPopup>();
-        var card = Cards.Card(panel.Object, 370, 160, 580, 430);
-        Badge(card.Object, 290, "Image/coin", Palette.Yellow);
-        Cards.Close(card.Object, "CloseBtn", 580, popup.OnCloseBtn);
-        Cards.Title(card.Object, 1122, 40, 70, 500, 56, 38);
-        popup.msgText = Cards.Message(card.Object, "msgText", 40, 130, 500, 130, 26);
+        var (popup, panel, card, _) = DialogFrame.Build<BuyCoinPopup>(canvas, "BuyCoinPopup", new RectF(370, 160, 580, 430),
+            heading: new Heading(1122, new RectF(40, 70, 500, 56), Size: 38, Align: HAlign.Center), close: p => p.OnCloseBtn);
+        Badge(card, 290, "Image/coin", Palette.Yellow);
+        popup.msgText = Cards.Message(card, "msgText", 40, 130, 500, 130, 26);
         popup.msgText.Color = Palette.InkSoft;
-        Cards.Pill(card.Object, "RewardBtn", 36, 300, 300, 92, 1123, popup.OnRewardBtn, Palette.Mint, "Image/PlayRight", 30);
-        Cards.Pill(card.Object, "ShopBtn", 356, 300, 188, 92, 1102, popup.OnShopBtn, Palette.Blue, "Image/shop", 28);
+        Cards.Pill(card, "RewardBtn", 36, 300, 300, 92, 1123, popup.OnRewardBtn, Palette.Mint, "Image/PlayRight", 30);
+        Cards.Pill(card, "ShopBtn", 356, 300, 188, 92, 1102, popup.OnShopBtn, Palette.Blue, "Image/shop", 28);
         panel.Object.SetActive(false);
         return popup;
     }
