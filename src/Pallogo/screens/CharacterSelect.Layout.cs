@@ -57,10 +57,14 @@ public sealed partial class CharacterSelect
         var rewardLabel = reward.Object.Find("Text")!.GetComponent<UIText>()!;
         rewardLabel.Object.Name = "rewardBtnText";
         screen.rewardBtnText = rewardLabel;
-        // Larger text leaves the top row no room for it: it joins the info switch at the foot.
+        // Larger text leaves the top row no room for it: it joins the info switch at the foot, and Tab still reaches
+        // it from the reward button, before the cards.
         if (Ui.Large)
-            Ui.Button(root.Object, "RandomPlayersBtn", Ui.At(272, 330), Ui.At(572, 566), Ui.At(236, 380), Ui.At(64, 70), screen.OnRandomPlayersBtn,
-                T(1114), Palette.Mint, 26);
+        {
+            var shuffle = Ui.Button(root.Object, "RandomPlayersBtn", Ui.At(272, 330), Ui.At(572, 566), Ui.At(236, 380), Ui.At(64, 70),
+                screen.OnRandomPlayersBtn, T(1114), Palette.Mint, 26);
+            chips.TabIndex = reward.TabIndex = shuffle.TabIndex = -1;
+        }
         else
             Ui.Button(root.Object, "RandomPlayersBtn", 960, 20, 220, 68, screen.OnRandomPlayersBtn, T(1114), Palette.Mint, 26);
 
@@ -158,7 +162,7 @@ public sealed partial class CharacterSelect
         screen.oddsHowBtn = how.Object;
         screen.fairnessPage = FairnessPage.Build(canvas);
 
-        var start = Ui.Button(root.Object, "StartBtn", Ui.At(900, 720), Ui.At(566, 564), Ui.At(348, 540), Ui.At(124, 146), screen.OnStartBtn,
+        var start = Ui.Button(root.Object, "StartBtn", Ui.At(900, 720), Ui.At(566, 562), Ui.At(348, 540), Ui.At(124, 146), screen.OnStartBtn,
             T(1115), Palette.Orange, 46);
         start.GradientBottom = Palette.OrangeDark;
         start.CornerRadius = 40f;
