@@ -12,6 +12,10 @@ public class CardItem : Component, IRacerCard
 {
     public static readonly Vector3 ModelPosition = new(111.36f, 70.85f, -46.9f);
     public const float ModelScale = 132f;
+    /// <summary>Larger text takes room from the model's stand: it stands on a taller riders button and is drawn smaller.</summary>
+    public static float FeetNow => UI.Ui.At(ModelPosition.Y, 92f);
+    public static float ModelXNow => UI.Ui.Large ? CharacterSelect.CardWidthNow * (ModelPosition.X / CharacterSelect.CardWidth) : ModelPosition.X;
+    public static float ModelScaleNow => UI.Ui.At(ModelScale, 96f);
 
     public UIText? playersText;
     /// <summary>"Win 12.5 % · Last 12.5 %" for this racer in the set-up on the screen.</summary>
@@ -47,8 +51,8 @@ public class CardItem : Component, IRacerCard
     {
         if (data?.modelTemplate == null) return;
         characterObj = Engine.Instantiate(data.modelTemplate, Object);
-        characterObj.LocalPosition = ModelPosition;
-        characterObj.LocalScale = new Vector3(ModelScale);
+        characterObj.LocalPosition = ModelPosition with { X = ModelXNow, Y = FeetNow };
+        characterObj.LocalScale = new Vector3(ModelScaleNow);
         characterObj.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         data.animator = characterObj.GetComponentInChildren<Animator>();
         data.SetAnimation(Define.DinoAnimation.Idle);
@@ -76,7 +80,7 @@ public class CardItem : Component, IRacerCard
     public void SetPlayersText()
     {
         if (playersText == null || data == null) return;
-        playersText.Text = RidersLine(data.playerList, playersText.Rect.W, playersText.FontSize);
+        playersText.Text = RidersLine(data.playerList, playersText.Rect.W, playersText.FontSize * (playersText.Canvas?.TextScale ?? 1f), UI.Ui.Large);
         playersHint?.Object.SetActive(playersText.Text.Length == 0);
     }
 
@@ -95,13 +99,15 @@ public class CardItem : Component, IRacerCard
     /// The riders as one line that fits: every name when they all fit, else as many as fit and "+N" for the others
     /// (the first name cut short when not even it fits beside the count).
     /// </summary>
-    public static string RidersLine(IReadOnlyList<string> names, float width, float fontSize)
+    public static string RidersLine(IReadOnlyList<string> names, float width, float fontSize, bool cutLone = false)
     {
         float W(string text) => Pallogo.UI.TextWidth.Estimate(text, fontSize);
         // Widths add up character by character, so a long roster (or a very long name) is measured once.
         var widths = names.Select(W).ToArray();
         float comma = W(", ");
         float all = widths.Sum() + comma * Math.Max(0, names.Count - 1);
+        // A lone name too long for the line is cut only with larger text, which would otherwise stay small for it.
+        if (names.Count == 1 && cutLone && all > width) return Cut(names[0], width - W("…"), W) + "…";
         if (names.Count <= 1 || all <= width) return string.Join(", ", names);
         float used = 0f;
         int fit = 0;
@@ -113,18 +119,24 @@ public class CardItem : Component, IRacerCard
         }
         if (fit > 0) return string.Join(", ", names.Take(fit)) + " +" + (names.Count - fit).ToString(CultureInfo.InvariantCulture);
         var more = "… +" + (names.Count - 1).ToString(CultureInfo.InvariantCulture);
-        float room = width - W(more), taken = 0f;
-        var first = names[0];
+        var head = Cut(names[0], width - W(more), W);
+        return head.Length == 0 ? "+" + names.Count.ToString(CultureInfo.InvariantCulture) : head + more;
+    }
+
+    // As much of the start of a name as fits the room, whole characters only.
+    private static string Cut(string name, float room, Func<string, float> width)
+    {
+        float taken = 0f;
         int len = 0;
-        while (len < first.Length)
+        while (len < name.Length)
         {
-            int step = char.IsHighSurrogate(first[len]) && len + 1 < first.Length ? 2 : 1;
-            float w = W(first.Substring(len, step));
+            int step = char.IsHighSurrogate(name[len]) && len + 1 < name.Length ? 2 : 1;
+            float w = width(name.Substring(len, step));
             if (taken + w > room) break;
             taken += w;
             len += step;
         }
-        return len == 0 ? "+" + names.Count.ToString(CultureInfo.InvariantCulture) : first[..len].TrimEnd() + more;
+        return name[..len].TrimEnd();
     }
 
     public void OnPlayerSelect()

@@ -192,7 +192,7 @@ public sealed partial class CharacterSelect : Component
             state.Text = Text(1043) + ": " + GameManager.Instance.GetStateText(racer.state);
     }
 
-    public int OnWidthItem(int index) => 213;
+    public int OnWidthItem(int index) => (int)CardWidthNow;
 
     public void SetPlayerInfo(int idx)
     {

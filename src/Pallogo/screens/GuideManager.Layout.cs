@@ -10,18 +10,20 @@ public sealed partial class GuideManager
     public static GuideManager Build(SceneObject canvas)
     {
         var engine = canvas.Engine;
-        var bubble = Ui.Panel(canvas, "Bubble", 520, 120, 660, 340, Palette.Paper, 40);
+        float bw = Ui.At(660, 800), bh = Ui.At(340, 420);
+        var bubble = Ui.Panel(canvas, "Bubble", Ui.At(520, 450), Ui.At(120, 124), bw, bh, Palette.Paper, 40);
         bubble.Shadow = 8f;
         bubble.Sprite = engine.Services.Resources.LoadSprite("Image/bubble_left");
-        var text = Ui.Label(bubble.Object, "bubbleText", 50, 40, 560, 260, "", 34, Palette.Ink);
+        var text = Ui.Label(bubble.Object, "bubbleText", 50, 40, bw - 100, bh - 80, "", 34, Palette.Ink);
         text.Bold = true;
-        var title = Ui.Label(canvas, "GuideTitle", 520, 40, 660, 70, "", 40, Palette.Ink);
+        var title = Ui.Label(canvas, "GuideTitle", bubble.Rect.X, Ui.At(40, 16), bw, Ui.At(70, 100), "", 40, Palette.Ink);
         title.Bold = true;
         title.FromText(1121);
 
         var manager = engine.CreateObject("GuideManager").AddComponent<GuideManager>();
         manager.bubbleText = text;
-        var next = Ui.Button(canvas, "NextBtn", 1000, 560, 220, 90, manager.OnNextBtn, "", Palette.Orange, 34);
+        float nw = Ui.At(220, 340), nh = Ui.At(90, 110);
+        var next = Ui.Button(canvas, "NextBtn", 1220 - nw, Ui.At(560, 576), nw, nh, manager.OnNextBtn, "", Palette.Orange, 34);
         next.Object.Find("Text")!.AddComponent<ApplyText>().textNo = 1113;
         return manager;
     }

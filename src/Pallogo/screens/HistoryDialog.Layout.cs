@@ -45,17 +45,13 @@ public sealed partial class HistoryDialog
     /// <summary>The round button beside the shop that opens the History screen.</summary>
     public static Button LobbyButton(SceneObject canvas)
     {
-        var b = Cards.RoundIcon(canvas, "HistoryBtn", 960, 16, 88, "Image/crown", () =>
+        float size = Cards.CornerSize;
+        var b = Cards.RoundIcon(canvas, "HistoryBtn", Cards.CornerMiddle(2) - size / 2f, 16, size, "Image/crown", () =>
         {
             SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
             inst?.Show();
         }, Palette.Mint);
-        var caption = Ui.Label(canvas, "Caption1306", 944, 106, 120, 30, "", 22, Color.White);
-        caption.Bold = true;
-        caption.Wrap = false;
-        caption.Outline = 3f;
-        caption.OutlineColor = Palette.Ink;
-        caption.FromText(1306);
+        Cards.CornerCaption(canvas, "Caption1306", 2, 1306);
         return b;
     }
 

@@ -10,42 +10,58 @@ namespace Pallogo.Screens;
 // Layout: the gradient page, the title, one card column per racer, the again and share buttons and the confetti.
 public partial class ResultDialog
 {
-    private const float ListX = 20f, ListY = 128f, ListWidth = 1240f, ListHeight = 484f;
+    private const float ListX = 20f;
+    /// <summary>With larger text the buttons stand in a column at the right, beside the list, which then reaches the foot.</summary>
+    public static float ButtonColumnWidth => Ui.At(250f, 310f);
+    private static float ListWidth => Ui.Large ? 1280f - 2 * ListX - ButtonColumnWidth - 12f : 1240f;
+    private static float ListY => Ui.At(128f, 172f);
+    private static float ListHeight => Ui.Large ? 720f - 12f - ListY : 484f;
     /// <summary>Room above and below the cards inside the list, for the winner's crown.</summary>
     public const float ColumnPadding = 24f;
     public const float ColumnSpacing = 10f;
     /// <summary>Few racers get wide columns, up to this; eight share the list's whole width.</summary>
-    public const float MaxColumnWidth = 300f;
-    public const float CardHeight = ListHeight - 2 * ColumnPadding;
-    public const float RewardBoxTop = 152f, RewardBoxHeight = 100f;
+    public static float MaxColumnWidth => Ui.At(300f, 360f);
+    /// <summary>
+    /// With larger text a column keeps at least this width, so its text can grow: then the list scrolls when many
+    /// racers ran.
+    /// </summary>
+    public static float MinColumnWidth => Ui.Large ? Ui.At(150f, 210f) : 0f;
+    public static float CardHeight => ListHeight - 2 * ColumnPadding;
+    public static float RibbonHeight => Ui.At(52f, 68f);
+    public static float NameTop => Ui.At(66f, 82f);
+    public static float NameHeight => Ui.At(28f, 40f);
+    public static float PlayersHeight => Ui.At(56f, 76f);
+    public static float RewardBoxTop => Ui.At(152f, 202f);
+    public static float RewardBoxHeight => Ui.At(100f, 100f);
 
-    /// <summary>The width of each column when this many racers ran: every column is on screen at once.</summary>
+    /// <summary>The width of each column when this many racers ran: every column is on screen at once at the designed text size.</summary>
     public static float ColumnWidthFor(int count) => count <= 0
         ? MaxColumnWidth
-        : MathF.Min(MaxColumnWidth, MathF.Floor((ListWidth - 2 * ColumnPadding - ColumnSpacing * (count - 1)) / count));
+        : MathF.Max(MinColumnWidth, MathF.Min(MaxColumnWidth, MathF.Floor((ListWidth - 2 * ColumnPadding - ColumnSpacing * (count - 1)) / count)));
 
     public static ResultDialog Build(Engine engine, SceneObject canvas)
     {
         var root = Ui.Group(canvas, "ResultDialog", 0, 0, 1280, 720);
         var back = Ui.Panel(root.Object, "Back", 0, 0, 1280, 720, Color.Hex("#8a6cff"), 0);
         back.GradientBottom = Color.Hex("#ff8fb1");
-        var title = Ui.Label(root.Object, "Title", 0, 2, 1280, 54, "", 42, Color.White).FromText(1183);
+        var title = Ui.Label(root.Object, "Title", 0, 2, 1280, Ui.At(54, 80), "", 42, Color.White).FromText(1183);
         title.Bold = true;
         title.Outline = 5f;
         title.OutlineColor = Palette.Ink;
-        foreach (var x in new[] { 400f, 840f })
+        float starSize = Ui.At(44, 60);
+        foreach (var x in new[] { Ui.At(400f, 352f), Ui.At(840f, 950f) - starSize + 44 })
         {
-            var star = Ui.Picture(root.Object, "Star", x, 12, 44, 44, "Image/star");
+            var star = Ui.Picture(root.Object, "Star", x, 12, starSize, starSize, "Image/star");
             star.Object.AddComponent<Pulse>().speed = 2.2f;
         }
-        var winner = Ui.Label(root.Object, "WinnerText", 140, 60, 1000, 28, "", 25, Palette.Yellow);
+        var winner = Ui.Label(root.Object, "WinnerText", Ui.At(140, 340), Ui.At(60, 82), Ui.At(1000, 600), Ui.At(28, 46), "", 25, Palette.Yellow);
         winner.Bold = true;
         winner.Outline = 3f;
         winner.OutlineColor = Palette.Ink;
         winner.MaxLines = 1;
         winner.MinFontSize = 18f;
         // Who gets the rewards that are not the usual one: the line the group came for.
-        var pays = Ui.Label(root.Object, "whoPaysText", 40, 94, 1200, 28, "", 24, Color.White);
+        var pays = Ui.Label(root.Object, "whoPaysText", 40, Ui.At(94, 128), 1200, Ui.At(28, 44), "", 24, Color.White);
         pays.Bold = true;
         pays.Outline = 3f;
         pays.OutlineColor = Color.Hex("#c2185b");
@@ -65,7 +81,7 @@ public partial class ResultDialog
         dialog.whoPaysText = pays;
         dialog.decorateColumn = (row, racer) => Decorate(row, racer, winner);
 
-        const float bh = 76f, by = 624f;
+        float bh = Ui.At(76f, 90f), by = Ui.At(624f, 622f);
         Button RowButton(string name, Action click, int textNo, Color color, Color? ink = null)
         {
             var b = Ui.Button(root.Object, name, 0, by, 220, bh, click, "", color, 28, ink);
@@ -89,7 +105,7 @@ public partial class ResultDialog
         again.AutoFocus = true;
         dialog.buttonRow = new[] { share, copyText, dialog.pictureBtn, dialog.clipBtn, replay, again };
         // Room for a race with a word and head starts too: the code and seal, the tie rule and head starts, the word.
-        var code = Ui.Label(root.Object, "raceCodeText", 16, 6, 380, 84, "", 16, Color.White, HAlign.Left);
+        var code = Ui.Label(root.Object, "raceCodeText", 16, 6, Ui.At(380, 320), Ui.At(84, 118), "", 16, Color.White, HAlign.Left);
         code.VAlign = VAlign.Top;
         code.Bold = true;
         code.Outline = 2f;
@@ -106,16 +122,16 @@ public partial class ResultDialog
     // The column's own widget is the card, so its model is drawn over the card and under the labels.
     private static SceneObject BuildColumn(SceneObject parent)
     {
-        const float w = MaxColumnWidth, h = CardHeight;
+        float w = MaxColumnWidth, h = CardHeight;
         var card = Ui.Panel(parent, "RankColumn", 0, 0, w, h, Palette.Cream, 24);
         card.BlocksPointer = false;
         card.OutlineWidth = 3f;
         card.OutlineColor = Palette.Paper;
         card.Shadow = 6f;
         var row = card.Object;
-        var ribbon = Ui.Panel(row, "Ribbon", 0, 12, w, 52, Palette.Blue, 26);
+        var ribbon = Ui.Panel(row, "Ribbon", 0, 12, w, RibbonHeight, Palette.Blue, RibbonHeight / 2f);
         ribbon.BlocksPointer = false;
-        var rank = Ui.Label(ribbon.Object, "RankText", 0, 0, w, 52, "", 32, Color.White);
+        var rank = Ui.Label(ribbon.Object, "RankText", 0, 0, w, RibbonHeight, "", 32, Color.White);
         rank.Bold = true;
         rank.Outline = 2.5f;
         rank.Wrap = false;
@@ -124,11 +140,11 @@ public partial class ResultDialog
         var bob = crown.Object.AddComponent<Pulse>();
         bob.minAlpha = 1f;
         bob.bob = 6f;
-        var name = Ui.Label(row, "NameText", 0, 66, w, 28, "", 22, Palette.InkSoft);
+        var name = Ui.Label(row, "NameText", 0, NameTop, w, NameHeight, "", 22, Palette.InkSoft);
         name.MaxLines = 1;
         name.MinFontSize = 14f;
         var item = row.AddComponent<RankItem>();
-        item.playersText = Ui.Label(row, "playersText", 0, 94, w, 56, "", 22, Palette.Ink);
+        item.playersText = Ui.Label(row, "playersText", 0, NameTop + NameHeight, w, PlayersHeight, "", 22, Palette.Ink);
         item.playersText.Bold = true;
         item.playersText.MaxLines = 2;
         item.playersText.MinFontSize = 13f;
@@ -162,6 +178,30 @@ public partial class ResultDialog
         Place("rewardText", 6, w - 2 * pad - 12);
         float shadow = MathF.Min(w - 2 * pad, 120f);
         Place("Shadow", (w - shadow) / 2f, shadow);
+    }
+
+    /// <summary>
+    /// The visible buttons: side by side along the foot, or with larger text one above the other at the right, in the
+    /// same order.
+    /// </summary>
+    public static void LayoutButtons(IReadOnlyList<Widget> buttons)
+    {
+        if (!Ui.Large)
+        {
+            LayoutRow(buttons);
+            return;
+        }
+        var shown = buttons.Where(b => b.Object.ActiveSelf).ToList();
+        if (shown.Count == 0) return;
+        float w = ButtonColumnWidth, top = ListY + ColumnPadding, gap = 10f;
+        float h = MathF.Min(Ui.At(76f, 90f), (720f - 12f - top - gap * (shown.Count - 1)) / shown.Count);
+        float y = 720f - 12f - (h * shown.Count + gap * (shown.Count - 1));
+        foreach (var b in shown)
+        {
+            b.Rect = new RectF(1280f - ListX - w, y, w, h);
+            if (b.Object.Find("Text")?.GetComponent<UIText>() is { } caption) caption.Rect = new RectF(8, 0, w - 16, h);
+            y += h + gap;
+        }
     }
 
     /// <summary>The visible buttons of the row side by side, centred, narrower when many share it.</summary>

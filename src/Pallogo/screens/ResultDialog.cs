@@ -38,7 +38,7 @@ public partial class ResultDialog : Component
         // The device's language decides, not the app's: the messenger share exists only on Korean devices.
         // Copy text is there on every device: it is the message that carries the race code and seal.
         if (!Engine.Services.Device.IsKorean) shareBtn?.SetActive(false);
-        LayoutRow(buttonRow);
+        LayoutButtons(buttonRow);
     }
 
     /// <summary>The race code, the seal and the tie rule of the race shown.</summary>

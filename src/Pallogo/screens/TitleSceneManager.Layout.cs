@@ -15,7 +15,7 @@ public sealed partial class TitleSceneManager
         var loading = Ui.Label(canvas, "loadingText", 440, 600, 400, 60, "", 34, Palette.Ink);
         loading.Bold = true;
         loading.HAlign = HAlign.Left;
-        loading.Rect = new RectF(560, 600, 300, 60);
+        loading.Rect = new RectF(Ui.At(560, 466), Ui.At(600, 590), Ui.At(300, 480), Ui.At(60, 90));
 
         var manager = engine.CreateObject("TitleSceneManager").AddComponent<TitleSceneManager>();
         manager.loadingText = loading;

@@ -27,6 +27,28 @@ public static class Cards
         return card;
     }
 
+    /// <summary>The size of the round buttons along a screen's top right corner.</summary>
+    public static float CornerSize => Ui.At(88f, 100f);
+
+    /// <summary>
+    /// The middle of a round button along the top right corner, counted from the right; each leaves room for its caption
+    /// under it.
+    /// </summary>
+    public static float CornerMiddle(int fromRight) => Ui.At(1220f, 1166f) - fromRight * Ui.At(108f, 204f);
+
+    /// <summary>The caption under a round button of the top right corner.</summary>
+    public static UIText CornerCaption(SceneObject parent, string name, int fromRight, int textNo)
+    {
+        float w = Ui.At(120f, 200f);
+        var l = Ui.Label(parent, name, CornerMiddle(fromRight) - w / 2f, Ui.At(106f, 120f), w, Ui.At(30f, 52f), "", 22, Color.White);
+        l.Bold = true;
+        l.Wrap = false;
+        l.Outline = 3f;
+        l.OutlineColor = Palette.Ink;
+        l.FromText(textNo);
+        return l;
+    }
+
     /// <summary>A bold heading whose text comes from the text table.</summary>
     public static UIText Title(SceneObject parent, int textNo, float x, float y, float w, float h, float size = 40f)
     {

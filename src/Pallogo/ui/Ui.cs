@@ -7,6 +7,28 @@ namespace Pallogo.UI;
 /// <summary>Short-hands for building widget trees in the scene set-ups.</summary>
 public static class Ui
 {
+    /// <summary>The text size the screens are laid out for: 1 as designed, up to 2.</summary>
+    public static float Scale => Math.Clamp(App.DataManager.Instance?.UiScale ?? 1f, 1f, 2f);
+
+    /// <summary>
+    /// Whether the screens take their larger layout: anything above the designed size, where controls grow with the
+    /// text and some move to where there is room for them.
+    /// </summary>
+    public static bool Large => Scale > 1.001f;
+
+    /// <summary>
+    /// A length for the text size in force: <paramref name="designed"/> at 100 %, <paramref name="atDouble"/> at 200 %,
+    /// in proportion between.
+    /// </summary>
+    public static float At(float designed, float atDouble)
+    {
+        float k = Scale;
+        return k <= 1f ? designed : designed + (atDouble - designed) * (k - 1f);
+    }
+
+    /// <summary>A length that grows with the text size.</summary>
+    public static float Grow(float designed) => designed * Scale;
+
     public static Canvas Canvas(Engine engine, string name, int sortOrder = 0)
     {
         var o = engine.CreateObject(name);

@@ -61,6 +61,114 @@ public sealed class TextSizeLayoutTests
         Assert.True(grown > seen / 3, $"{grown} of {seen} labels grew");
     }
 
+    /// <summary>What a look at a screen finds: where each shown widget is, what its text is drawn at.</summary>
+    private sealed record Seen(Dictionary<string, Widget> Widgets)
+    {
+        public static Seen Of(Engine engine)
+        {
+            var widgets = new Dictionary<string, Widget>(StringComparer.Ordinal);
+            foreach (var w in engine.FindObjectsOfType<Widget>())
+                if (w.Visible && w.Object.Layer == "UI" && w is not Canvas && w.EffectiveAlpha > 0.05f && w.Rect.W > 0 && w.Rect.H > 0 &&
+                    (w.ClipRect is not { } c || c.Intersect(w.ScreenRect).W > 1))
+                    widgets.TryAdd(w.Object.Path, w);
+            return new Seen(widgets);
+        }
+
+        // Pairs of widgets of one parent whose boxes meet, by path.
+        public HashSet<string> Meeting() => new(
+            Widgets.Values.GroupBy(w => w.Object.Parent).SelectMany(g =>
+            {
+                var list = g.ToList();
+                var pairs = new List<string>();
+                for (int i = 0; i < list.Count; i++)
+                    for (int j = i + 1; j < list.Count; j++)
+                        // One lying wholly on the other is a panel under its controls, by design.
+                        if (Overlap(list[i].ScreenRect, list[j].ScreenRect) && !Inside(list[i].ScreenRect, list[j].ScreenRect) &&
+                            !Inside(list[j].ScreenRect, list[i].ScreenRect))
+                            pairs.Add(string.CompareOrdinal(list[i].Object.Path, list[j].Object.Path) < 0
+                                ? list[i].Object.Path + " and " + list[j].Object.Path
+                                : list[j].Object.Path + " and " + list[i].Object.Path);
+                return pairs;
+            }), StringComparer.Ordinal);
+
+        // Widgets that stick out of the widget they lie in, or out of the canvas.
+        public HashSet<string> Outside() => new(
+            Widgets.Values.Where(w =>
+            {
+                var r = w.ScreenRect;
+                var visible = w.ClipRect is { } c ? c.Intersect(r) : r;
+                if (visible.X < -1 || visible.Y < -1 || visible.Right > Canvas.Width + 1 || visible.Bottom > Canvas.Height + 1) return true;
+                // A list moves its rows under its edges; what a row holds is checked against the row.
+                // Only a drawn parent can be stuck out of; a plain group is a place, not a card. A race tag's leader
+                // dots run from the tag to its racer.
+                return w.ParentWidget is Image p and not ScrollList && w.Object.Parent?.Name != "Leader" && !Inside(r, p.ScreenRect);
+            }).Select(w => w.Object.Path), StringComparer.Ordinal);
+    }
+
+    private static bool Inside(RectF r, RectF box) => r.X >= box.X - 1 && r.Y >= box.Y - 1 && r.Right <= box.Right + 1 && r.Bottom <= box.Bottom + 1;
+
+    // The screens laid out again for larger text.
+    private static readonly HashSet<string> LaidOut = new(StringComparer.Ordinal) { "lobby", "entry", "race", "results" };
+
+    [Theory]
+    [InlineData("1.5", "en")]
+    [InlineData("2", "en")]
+    [InlineData("1.5", "ko")]
+    [InlineData("2", "ko")]
+    public void controls_grow_with_the_text_and_stay_apart_inside_their_cards(string scale, string language)
+    {
+        float k = float.Parse(scale, System.Globalization.CultureInfo.InvariantCulture);
+        // The same round at the designed size says what meets or sticks out by design.
+        var designed = new Dictionary<string, (HashSet<string> Meeting, HashSet<string> Outside, Dictionary<string, float> Fields)>();
+        using (var plain = Round(language, "1"))
+            ScreenTour.Walk(plain, where =>
+            {
+                var seen = Seen.Of(plain.Engine);
+                designed[where] = (seen.Meeting(), seen.Outside(),
+                    seen.Widgets.Values.OfType<InputField>().ToDictionary(f => f.Object.Path, f => f.FontSize, StringComparer.Ordinal));
+            });
+
+        var problems = new SortedSet<string>(StringComparer.Ordinal);
+        int captions = 0, grownLabels = 0, labels = 0;
+        using var run = Round(language, scale);
+        ScreenTour.Walk(run, where =>
+        {
+            if (!LaidOut.Contains(where)) return;
+            var seen = Seen.Of(run.Engine);
+            var before = designed[where];
+            foreach (var pair in seen.Meeting().Except(before.Meeting)) problems.Add($"{where}: {pair} meet");
+            foreach (var path in seen.Outside().Except(before.Outside)) problems.Add($"{where}: {path} sticks out");
+            foreach (var l in seen.Widgets.Values.OfType<Label>().Where(l => l.Text.Trim().Length > 0))
+            {
+                labels++;
+                float grew = l.DrawnFontSize / l.FontSize;
+                if (grew >= 1f + 0.6f * (k - 1f)) grownLabels++;
+                // A control's caption grows at least half as much as asked.
+                if (l.ParentWidget is Button or Toggle)
+                {
+                    captions++;
+                    if (grew < 1f + 0.5f * (k - 1f) - 0.01f) problems.Add($"{where}: {l.Object.Path} \"{l.Text}\" drawn at only {grew:0.00}x");
+                }
+            }
+            foreach (var f in seen.Widgets.Values.OfType<InputField>())
+                if (before.Fields.TryGetValue(f.Object.Path, out var size) && f.FontSize < size * (1f + 0.5f * (k - 1f)) - 0.01f)
+                    problems.Add($"{where}: field {f.Object.Path} keeps its text at {f.FontSize}");
+        });
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.True(captions > 20, $"{captions} captions looked at");
+        // Most text of the screens is drawn close to the size asked for.
+        Assert.True(grownLabels > labels / 2, $"{grownLabels} of {labels} labels grew to {1f + 0.6f * (k - 1f):0.00}x");
+    }
+
+    private static GameRun Round(string language, string scale) =>
+        new(language, 3, extra: new[] { "--ui-scale", scale, "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" },
+            prepare: dir =>
+            {
+                File.WriteAllText(Path.Combine(dir, "prefs.json"), Prefs(language));
+                File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
+            });
+
     [Fact]
     public void at_the_designed_size_every_label_is_drawn_at_its_own_size()
     {

@@ -29,12 +29,15 @@ public sealed partial record AdOverlays
 
     private static SceneObject BuildBanner(SceneObject root)
     {
-        var banner = Ui.Panel(root, "Banner", 0, 656, 1280, 64, Palette.Purple, 0);
+        float h = Ui.At(64, 84), star = Ui.At(44, 60);
+        var banner = Ui.Panel(root, "Banner", 0, 720 - h, 1280, h, Palette.Purple, 0);
         banner.GradientBottom = Palette.Purple.Scale(0.8f);
-        AdBadge(banner.Object, 14, 16);
-        var star = Ui.Picture(banner.Object, "Icon", 80, 10, 44, 44, "Image/star");
-        star.Color = Palette.Yellow;
-        var text = Ui.Label(banner.Object, "Text", 136, 0, 1100, 64, "", 26, Color.White, HAlign.Left);
+        var badge = AdBadge(banner.Object, 14, 16);
+        badge.Rect = badge.Rect with { Y = (h - badge.Rect.H) / 2f };
+        var icon = Ui.Picture(banner.Object, "Icon", badge.Rect.Right + 12, (h - star) / 2f, star, star, "Image/star");
+        icon.Color = Palette.Yellow;
+        float textX = icon.Rect.Right + 12;
+        var text = Ui.Label(banner.Object, "Text", textX, 0, 1280 - textX - 44, h, "", 26, Color.White, HAlign.Left);
         text.Bold = true;
         text.Wrap = false;
         text.FromText(1142);
@@ -108,13 +111,15 @@ public sealed partial record AdOverlays
     }
 
     // The small "Ad" tag every advert carries.
-    private static void AdBadge(SceneObject parent, float x, float y)
+    private static Image AdBadge(SceneObject parent, float x, float y)
     {
-        var tag = Ui.Panel(parent, "AdBadge", x, y, 54, 32, Palette.Yellow, 10f);
+        float w = Ui.At(54, 80), h = Ui.At(32, 48);
+        var tag = Ui.Panel(parent, "AdBadge", x, y, w, h, Palette.Yellow, 10f);
         tag.BlocksPointer = false;
-        var t = Ui.Label(tag.Object, "Tag", 0, 0, 54, 32, "", 18, Palette.Ink);
+        var t = Ui.Label(tag.Object, "Tag", 0, 0, w, h, "", 18, Palette.Ink);
         t.Bold = true;
         t.Wrap = false;
         t.FromText(1125);
+        return tag;
     }
 }
