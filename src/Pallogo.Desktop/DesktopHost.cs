@@ -86,6 +86,7 @@ public sealed class DesktopHost : GameHost
         _fonts = new FontCache(res.FilePath("Fonts/NanumSquareRoundB.ttf"), res.FilePath("Fonts/NanumSquareRoundR.ttf"));
         engine.Services.SceneTexts = _fonts;
         _renderer = new Renderer(_fonts, Log);
+        DrawPauses.Poll = PollWhileWaiting;
         _offscreen = new DesktopOffscreen(_renderer, engine, Log);
         engine.Services.Offscreen = _offscreen;
         _audio.Open(engine.Services.Audio, Log, Options.Verbose);
@@ -104,6 +105,7 @@ public sealed class DesktopHost : GameHost
         _audio.Dispose();
         _clipboard.Detach();
         engine.Services.Offscreen = NoOffscreen.Instance;
+        DrawPauses.Poll = null;
         // Every GPU object goes before the window, or the process dies on the way out.
         _renderer?.Dispose();
         _fonts?.Dispose();
@@ -142,7 +144,7 @@ public sealed class DesktopHost : GameHost
         // The frame is finished before the wait, and shown on the tick: a software renderer's drawing time then
         // varies inside the frame instead of in the time between two shown frames.
         Rlgl.DrawRenderBatchActive();
-        Gl.Finish();
+        Gl.FinishWhile(PollWhileWaiting);
         double work = _pacer.Now - _frameStart;
         _stats?.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
         _renderer.EndFrame();

@@ -10,6 +10,9 @@ internal static unsafe class Gl
     private static delegate* unmanaged<void> _finish;
     private static delegate* unmanaged<uint, uint, void> _bind;
     private static delegate* unmanaged<uint, uint, int, void> _parameter;
+    private static delegate* unmanaged<uint, uint, nint> _fenceSync;
+    private static delegate* unmanaged<nint, uint, ulong, uint> _clientWaitSync;
+    private static delegate* unmanaged<nint, void> _deleteSync;
     private static bool _tried;
 
     private static void Load()
@@ -23,6 +26,23 @@ internal static unsafe class Gl
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) _finish = (delegate* unmanaged<void>)f;
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var b)) _bind = (delegate* unmanaged<uint, uint, void>)b;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t)) _parameter = (delegate* unmanaged<uint, uint, int, void>)t;
+            // Fences are newer than the library's own exports: asked of GLX, and only used when all three are there.
+            if (NativeLibrary.TryGetExport(lib, "glXGetProcAddressARB", out var gpa))
+            {
+                var get = (delegate* unmanaged<byte*, nint>)gpa;
+                nint Get(string fn)
+                {
+                    var bytes = System.Text.Encoding.ASCII.GetBytes(fn + "\0");
+                    fixed (byte* p = bytes) return get(p);
+                }
+                nint fs = Get("glFenceSync"), cw = Get("glClientWaitSync"), ds = Get("glDeleteSync");
+                if (fs != 0 && cw != 0 && ds != 0)
+                {
+                    _fenceSync = (delegate* unmanaged<uint, uint, nint>)fs;
+                    _clientWaitSync = (delegate* unmanaged<nint, uint, ulong, uint>)cw;
+                    _deleteSync = (delegate* unmanaged<nint, void>)ds;
+                }
+            }
             return;
         }
     }
@@ -59,5 +79,25 @@ internal static unsafe class Gl
     {
         Load();
         if (_finish != null) _finish();
+    }
+
+    /// <summary>
+    /// Waits for the drawing sent so far to be done, as <see cref="Finish"/> does, but calls <paramref name="meanwhile"/>
+    /// about every millisecond of the wait (a software renderer can take ten). Without fences, a plain finish.
+    /// </summary>
+    public static void FinishWhile(Action meanwhile)
+    {
+        const uint GpuCommandsComplete = 0x9117, FlushCommands = 0x1, TimeoutExpired = 0x911B;
+        Load();
+        if (_fenceSync == null) { Finish(); return; }
+        var fence = _fenceSync(GpuCommandsComplete, 0);
+        if (fence == 0) { Finish(); return; }
+        uint flags = FlushCommands;
+        while (_clientWaitSync(fence, flags, 1_000_000UL) == TimeoutExpired)
+        {
+            flags = 0;
+            meanwhile();
+        }
+        _deleteSync(fence);
     }
 }

@@ -1,3 +1,4 @@
+using Pallogo.Desktop.Input;
 using System.Numerics;
 using Pallogo.Desktop.Art;
 using Pallogo.Desktop.Text;
@@ -205,6 +206,7 @@ public sealed class Renderer : IDisposable
     private void Body(Engine engine, float scale, bool focusRing = true)
     {
         _scene.Gather(engine);
+        DrawPauses.Take();
         // Blend colour as usual but keep the target opaque: translucent panels must not punch holes into it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -272,6 +274,7 @@ public sealed class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _canvas.Draw(engine, _order, _scene, scale, focusRing);
         Rlgl.DrawRenderBatchActive();
+        DrawPauses.Take();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndShaderMode();
     }

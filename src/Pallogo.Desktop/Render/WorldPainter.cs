@@ -1,3 +1,4 @@
+using Pallogo.Desktop.Input;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Pallogo.Platform.Core;
@@ -63,10 +64,15 @@ public sealed class WorldPainter
         _batch.Break();
         foreach (var (m, w, _) in _still) _batch.Add(m, w, 1f);
         foreach (var key in _models.Where(kv => kv.Value.Count == 0 && kv.Key.IsDestroyed).Select(kv => kv.Key).ToList()) _models.Remove(key);
+        DrawPauses.Take();
         _batch.DrawOpaque();
+        DrawPauses.Take();
         Shadows(cam, scene);
+        DrawPauses.Take();
         _batch.DrawClear(pos);
+        DrawPauses.Take();
         Particles(cam, scene, view);
+        DrawPauses.Take();
         Raylib.EndMode3D();
     }
 

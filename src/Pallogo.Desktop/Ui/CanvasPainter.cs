@@ -1,3 +1,4 @@
+using Pallogo.Desktop.Input;
 using System.Numerics;
 using Pallogo.Desktop.Render;
 using Pallogo.Desktop.Text;
@@ -43,6 +44,7 @@ public sealed class CanvasPainter
         bool ringDue = false;
         foreach (var w in order)
         {
+            DrawPauses.Take();
             if (_lists.Count > 0) FinishLists(w);
             if (ringDue && !IsInside(w, ringed!)) { Ring(ringed!); ringDue = false; }
             float alpha = w.EffectiveAlpha;
