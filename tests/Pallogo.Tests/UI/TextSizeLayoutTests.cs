@@ -69,7 +69,7 @@ public sealed class TextSizeLayoutTests
             var widgets = new Dictionary<string, Widget>(StringComparer.Ordinal);
             foreach (var w in engine.FindObjectsOfType<Widget>())
                 if (w.Visible && w.Object.Layer == "UI" && w is not Canvas && w.EffectiveAlpha > 0.05f && w.Rect.W > 0 && w.Rect.H > 0 &&
-                    (w.ClipRect is not { } c || c.Intersect(w.ScreenRect).W > 1))
+                    (w.ClipRect is not { } c || c.Intersect(w.ScreenRect) is { W: > 1, H: > 1 }))
                     widgets.TryAdd(w.Object.Path, w);
             return new Seen(widgets);
         }
@@ -108,7 +108,7 @@ public sealed class TextSizeLayoutTests
     private static bool Inside(RectF r, RectF box) => r.X >= box.X - 1 && r.Y >= box.Y - 1 && r.Right <= box.Right + 1 && r.Bottom <= box.Bottom + 1;
 
     // The screens laid out again for larger text.
-    private static readonly HashSet<string> LaidOut = new(StringComparer.Ordinal) { "lobby notice", "lobby", "settings", "shop", "entry", "riders", "rewards", "race", "results", "history" };
+    private static readonly HashSet<string> LaidOut = new(StringComparer.Ordinal) { "lobby notice", "lobby", "settings", "shop", "entry", "riders", "rewards", "race", "results", "history", "fairness" };
 
     [Theory]
     [InlineData("1.5", "en")]
