@@ -26,6 +26,11 @@ public static class LobbyScene
 
         var canvas = Ui.Canvas(engine, "Canvas").Object;
         var manager = LobbyManager.Build(canvas, dino);
+        // The keyboard reaches the racer after the corner buttons; it lies under the dialogs.
+        var poke = Ui.Child(canvas, nameof(DinoPoke)).AddComponent<DinoPoke>();
+        poke.SetRect(550, 190, DinoPoke.Width, DinoPoke.Height);
+        poke.TabIndex = 5;
+        poke.dino = dino;
         HistoryDialog.LobbyButton(canvas);
         manager.settingDlg = SettingDlg.Build(canvas).Object;
         manager.shopDlg = ShopDialog.Build(canvas).Object;
@@ -42,6 +47,7 @@ public static class LobbyScene
         taps.bubbleControll = manager.bubbleControll;
         taps.singleTapSpeaks = true;
         dino.AddComponent<DragObject>();
+        poke.taps = taps;
     }
 
     // A round two-tier stage under the racer, with a few bushes around it.

@@ -30,6 +30,38 @@ public sealed class DialogKeysTests
     }
 
     [Fact]
+    public void the_lobby_racer_is_a_tab_stop_after_the_corner_buttons_that_enter_space_and_the_arrows_play_with()
+    {
+        using var run = new GameRun("en", seed: 4, prepare: GameRun.Returning(coins: 5, language: 1));
+        run.ToLobby();
+        run.Wait(7);
+        run.Key("Tab");
+        Assert.Equal("GameStartBtn", FocusedObject(run)?.Name);
+        run.Key("Shift+Tab");
+        Assert.Equal("DinoPoke", FocusedObject(run)?.Name);
+        var dino = run.One("LobbyDino");
+        var taps = run.Engine.FindObjectOfType<Pallogo.Screens.Lobby.DoubleClick>()!;
+        var before = dino.Rotation;
+        run.Key("Left");
+        run.Key("Left");
+        run.Key("Right");
+        // Two turns one way and one back leave one step, as a drag turns it.
+        float turned = MathF.Acos(Math.Clamp(MathF.Abs(System.Numerics.Quaternion.Dot(before, dino.Rotation)), 0f, 1f)) * 2f * 180f / MathF.PI;
+        Assert.InRange(turned, 29f, 31f);
+        run.Key("Space");
+        run.Frames(2);
+        Assert.Equal(1, taps.totalSingleClick);
+        Assert.True(run.One("bubbleControll").ActiveSelf, "a poke by Space makes the racer speak");
+        run.Key("Enter");
+        run.Frames(2);
+        Assert.Equal(1, taps.totalDoubleClick);
+        Assert.InRange(dino.GetComponent<Pallogo.Platform.Rendering.Animator>()!.GetInteger("animation"), 1, 12);
+        // The focus ring goes round the racer where it stands.
+        var ring = run.One("DinoPoke").GetComponent<Widget>()!.ScreenRect;
+        Assert.InRange(ring.Center.X, 540f, 740f);
+    }
+
+    [Fact]
     public void escape_asks_whether_to_quit_on_the_cancel_button_and_enter_there_keeps_the_game()
     {
         using var run = new GameRun("en", prepare: GameRun.Returning(coins: 5, language: 1));
