@@ -10,29 +10,37 @@ namespace Pallogo.Screens;
 // on top; and the lobby's round button that opens it.
 public sealed partial class HistoryDialog
 {
-    public const int RowHeight = 124;
-    public const int PersonHeight = 96;
-    private const float ListTop = 112f, ListHeight = 500f;
+    public static int RowHeight => (int)Ui.At(124, 210);
+    public static int PersonHeight => (int)Ui.At(96, 150);
+    // With larger text the buttons take a row of their own under the heading.
+    private static float CardHeight => Ui.At(630f, 644f);
+    private static float ButtonSize(float designed) => Ui.At(designed, designed * 1.6f);
 
     public static HistoryDialog Build(SceneObject canvas)
     {
-        var (dialog, _, card, _) = DialogFrame.Build<HistoryDialog>(canvas, nameof(HistoryDialog), new RectF(30, 16, 1220, 630),
-            heading: new Heading(1306, new RectF(36, 18, 170, 60)), close: d => d.OnCloseBtn);
-        dialog.countText = Ui.Label(card, "countText", 210, 18, 260, 60, "", 24, Palette.InkSoft, HAlign.Left);
+        float titleW = Ui.At(170, 260), titleH = Ui.At(60, 76);
+        var (dialog, _, card, _) = DialogFrame.Build<HistoryDialog>(canvas, nameof(HistoryDialog), new RectF(30, Ui.At(16, 4), 1220, CardHeight),
+            heading: new Heading(1306, new RectF(36, 18, titleW, titleH)), close: d => d.OnCloseBtn);
+        dialog.countText = Ui.Label(card, "countText", 40 + titleW, 18, Ui.At(260, 400), titleH, "", 24, Palette.InkSoft, HAlign.Left);
         dialog.countText.Wrap = false;
-        // The buttons end where the people's caption starts.
-        Cards.Pill(card, "FairnessBtn", 470, 20, 250, 56, 1313, dialog.OnFairnessBtn, Palette.Blue, null, 22);
-        dialog.exportBtn = Cards.Pill(card, "ExportBtn", 732, 20, 200, 56, 1314, dialog.OnExportBtn, Palette.Mint, null, 22);
-        dialog.clearBtn = Cards.Pill(card, "ClearBtn", 944, 20, 180, 56, 1315, dialog.OnClearBtn, Palette.Pink, null, 22);
+        // The buttons end where the people's caption starts; with larger text they stand in a row under the heading.
+        float by = Ui.Large ? Ui.At(84, 100) : 20, bh = Ui.At(56, 74);
+        float fx = Ui.Large ? 36 : 470, fw = Ui.At(250, 400), ew = Ui.At(200, 320), cw = Ui.At(180, 260);
+        Cards.Pill(card, "FairnessBtn", fx, by, fw, bh, 1313, dialog.OnFairnessBtn, Palette.Blue, null, 22);
+        dialog.exportBtn = Cards.Pill(card, "ExportBtn", fx + fw + 12, by, ew, bh, 1314, dialog.OnExportBtn, Palette.Mint, null, 22);
+        dialog.clearBtn = Cards.Pill(card, "ClearBtn", fx + fw + ew + 24, by, cw, bh, 1315, dialog.OnClearBtn, Palette.Pink, null, 22);
 
-        dialog.scroll = Dialogs.List(card, "scroll", 30, ListTop, 760, ListHeight, RaceRow(744));
-        Dialogs.Caption(card, 810, ListTop - 36, 300, TextDataManager.Instance?.GetText(1324) ?? "");
-        dialog.peopleScroll = Dialogs.List(card, "peopleScroll", 810, ListTop, 380, ListHeight, PersonRow(364));
-        dialog.peopleStatus = Ui.Label(card, "peopleStatus", 810, ListTop + 20, 380, 60, "", 24, Palette.InkSoft);
+        float captionH = Ui.At(36, 50);
+        float listTop = Ui.Large ? by + bh + captionH + 4 : 112f, listHeight = CardHeight - 18f - listTop;
+        float peopleW = Ui.At(380, 400), peopleX = 1190 - peopleW, racesW = peopleX - 50;
+        dialog.scroll = Dialogs.List(card, "scroll", 30, listTop, racesW, listHeight, RaceRow(racesW - 16));
+        Dialogs.Caption(card, peopleX, listTop - captionH, 300, TextDataManager.Instance?.GetText(1324) ?? "");
+        dialog.peopleScroll = Dialogs.List(card, "peopleScroll", peopleX, listTop, peopleW, listHeight, PersonRow(peopleW - 16));
+        dialog.peopleStatus = Ui.Label(card, "peopleStatus", peopleX, listTop + 20, peopleW, Ui.At(60, 100), "", 24, Palette.InkSoft);
         // With no race yet, one message stands where the two lists would be.
-        var empty = Ui.Panel(card, "emptyHistory", 30, ListTop, 1160, ListHeight, Palette.Paper.WithAlpha(200), 18);
+        var empty = Ui.Panel(card, "emptyHistory", 30, listTop, 1160, listHeight, Palette.Paper.WithAlpha(200), 18);
         empty.BlocksPointer = false;
-        var emptyText = Ui.Label(empty.Object, "emptyText", 80, 0, 1000, ListHeight, "", 28, Palette.InkSoft);
+        var emptyText = Ui.Label(empty.Object, "emptyText", 80, 0, 1000, listHeight, "", 28, Palette.InkSoft);
         emptyText.MaxLines = 3;
         dialog.emptyHistory = empty.Object;
         dialog.emptyText = emptyText;
@@ -60,28 +68,31 @@ public sealed partial class HistoryDialog
     {
         var row = Row(engine, parent, "HistoryItem", width, RowHeight, Palette.Cream);
         var item = row.AddComponent<HistoryItem>();
-        var number = Ui.Label(row, "NumberText", 12, 8, 90, 36, "", 24, Palette.OverText, HAlign.Left);
+        float bw = ButtonSize(108), bh = ButtonSize(48), buttons = 2 * bw + 28, numberW = Ui.At(90, 120);
+        var number = Ui.Label(row, "NumberText", 12, 8, numberW, Ui.At(36, 60), "", 24, Palette.OverText, HAlign.Left);
         number.Bold = true;
         number.Wrap = false;
-        var text = Ui.Label(row, "Text", 100, 6, width - 340, 58, "", 20, Palette.Ink, HAlign.Left);
+        float textH = Ui.At(58, 100), codeH = Ui.At(28, 44);
+        var text = Ui.Label(row, "Text", numberW + 10, 6, width - numberW - 6 - buttons, textH, "", 20, Palette.Ink, HAlign.Left);
         text.MaxLines = 2;
-        var code = Ui.Label(row, "CodeText", 12, 66, width - 250, 28, "", 16, Palette.InkSoft, HAlign.Left);
+        var code = Ui.Label(row, "CodeText", 12, textH + 8, width - buttons - 6, codeH, "", 16, Palette.InkSoft, HAlign.Left);
         code.Wrap = false;
         code.MaxLines = 1;
         code.MinFontSize = 10f;
-        var state = Ui.Label(row, "StateText", 12, 94, width - 250, 26, "", 17, Palette.OverText, HAlign.Left);
+        var state = Ui.Label(row, "StateText", 12, textH + 8 + codeH, width - buttons - 6, Ui.At(26, 44), "", 17, Palette.OverText, HAlign.Left);
         state.Bold = true;
         state.Wrap = false;
-        RowButton(row, "Replay", width - 232, 10, 1304, Palette.Mint, item.OnReplay);
-        RowButton(row, "Verify", width - 120, 10, 1310, Palette.Blue, item.OnVerify);
-        RowButton(row, "Picture", width - 232, 66, 1460, Palette.Yellow, item.OnPicture);
-        RowButton(row, "Clip", width - 120, 66, 1461, Palette.Purple, item.OnClip);
+        float right = width - bw - 12, left = right - 4 - bw, low = 18 + bh;
+        RowButton(row, "Replay", left, 10, 1304, Palette.Mint, item.OnReplay);
+        RowButton(row, "Verify", right, 10, 1310, Palette.Blue, item.OnVerify);
+        RowButton(row, "Picture", left, low, 1460, Palette.Yellow, item.OnPicture);
+        RowButton(row, "Clip", right, low, 1461, Palette.Purple, item.OnClip);
         return row;
     });
 
     private static void RowButton(SceneObject row, string name, float x, float y, int textNo, Color color, Action onClick)
     {
-        var b = Ui.Button(row, name, x, y, 108, 48, onClick, "", color, 19, Palette.Ink);
+        var b = Ui.Button(row, name, x, y, ButtonSize(108), ButtonSize(48), onClick, "", color, 19, Palette.Ink);
         b.CornerRadius = 18f;
         b.Object.Find("Text")!.GetComponent<UIText>()!.FromText(textNo);
     }
@@ -90,12 +101,13 @@ public sealed partial class HistoryDialog
     private static Template PersonRow(float width) => new("PersonItem", (engine, parent) =>
     {
         var row = Row(engine, parent, "PersonItem", width, PersonHeight, Palette.Paper);
-        var name = Ui.Label(row, "NameText", 14, 4, width - 28, 32, "", 24, Palette.Ink, HAlign.Left);
+        float nameH = Ui.At(32, 56), stateH = Ui.At(26, 42);
+        var name = Ui.Label(row, "NameText", 14, 4, width - 28, nameH, "", 24, Palette.Ink, HAlign.Left);
         name.Bold = true;
         name.Wrap = false;
-        var state = Ui.Label(row, "StateText", 14, 36, width - 28, 26, "", 18, Palette.InkSoft, HAlign.Left);
+        var state = Ui.Label(row, "StateText", 14, 4 + nameH, width - 28, stateH, "", 18, Palette.InkSoft, HAlign.Left);
         state.Wrap = false;
-        var text = Ui.Label(row, "Text", 14, 62, width - 28, 30, "", 18, Palette.OverText, HAlign.Left);
+        var text = Ui.Label(row, "Text", 14, 4 + nameH + stateH, width - 28, Ui.At(30, 44), "", 18, Palette.OverText, HAlign.Left);
         text.Wrap = false;
         text.MaxLines = 1;
         return row;

@@ -9,31 +9,35 @@ namespace Pallogo.Screens;
 // Layout: the player list dialog's widgets: the name field, the roster list and the racer's own list.
 public sealed partial class PlayerList
 {
-    private const float RowHeight = 70f;
-    private const float RosterWidth = 520f;
-    private const float RidersWidth = 360f;
-    private const float TagWidth = 112f;
+    private static float RowHeight => MathF.Round(Ui.At(70f, 108f));
+    private static float RosterWidth => Ui.At(520f, 700f);
+    private static float CardWidth => Ui.At(1000f, 1240f);
+    private static float RidersWidth => CardWidth - RosterWidth - 120f;
+    private static float TagWidth => Ui.At(112f, 150f);
+    private static float DeleteSize => Ui.At(54f, 76f);
 
     public static PlayerList Build(SceneObject canvas)
     {
-        var (dialog, _, card, _) = DialogFrame.Build<PlayerList>(canvas, nameof(PlayerList), new RectF(140, 44, 1000, 632), CardLook.Cream);
+        var (dialog, _, card, _) = DialogFrame.Build<PlayerList>(canvas, nameof(PlayerList), new RectF((1280 - CardWidth) / 2f, Ui.At(44, 10), CardWidth, Ui.At(632, 700)), CardLook.Cream);
+        float cardH = Ui.At(632, 700), closeW = Ui.At(124, 200), closeX = CardWidth - closeW - 40;
         string T(int no) => Texts.Get(no);
 
         // The heading names the racer, so it is the dialog's own.
-        var title = Ui.Label(card, "selectTitleText", 40, 18, 760, 64, "", 34, Palette.Ink, HAlign.Left);
+        var title = Ui.Label(card, "selectTitleText", 40, 18, closeX - 76, Ui.At(64, 76), "", 34, Palette.Ink, HAlign.Left);
         title.Bold = true;
         title.Wrap = false;
         dialog.selectTitleText = title;
         // Tab goes from the name field through the roster to the racer's people, and reaches Close last.
-        Ui.Button(card, "Close", 836, 22, 124, 56, dialog.OnClose, T(1110), Palette.Orange, 26).TabIndex = 2;
+        Ui.Button(card, "Close", closeX, 22, closeW, Ui.At(56, 70), dialog.OnClose, T(1110), Palette.Orange, 26).TabIndex = 2;
 
-        Dialogs.Caption(card, 40, 92, RosterWidth, T(1129));
+        float captionY = Ui.At(92, 96), fieldY = Ui.At(132, 146), fieldH = Ui.At(64, 80), addW = Ui.At(128, 198);
+        Dialogs.Caption(card, 40, captionY, RosterWidth, T(1129));
         var input = Ui.Child(card, "inputName").AddComponent<InputField>();
-        input.SetRect(40, 132, 380, 64);
+        input.SetRect(40, fieldY, RosterWidth - addW - 12, fieldH);
         input.Color = Palette.Paper;
         input.OutlineWidth = 2f;
         input.OutlineColor = Palette.Blue;
-        input.FontSize = 26f;
+        input.FontSize = Ui.At(26f, 46f);
         input.Placeholder = T(1120);
         input.CharacterLimit = PlayerList.NameLimit;
         input.CharacterFilter = PlayerList.AllowedInName;
@@ -42,13 +46,15 @@ public sealed partial class PlayerList
         // Typing starts as soon as the dialog opens.
         input.AutoFocus = true;
         dialog.inputName = input;
-        Ui.Button(card, "AddPlayer", 432, 132, 128, 64, dialog.OnAddPlayer, T(1117), Palette.Mint, 28);
+        Ui.Button(card, "AddPlayer", 40 + RosterWidth - addW, fieldY, addW, fieldH, dialog.OnAddPlayer, T(1117), Palette.Mint, 28);
 
-        dialog.scroll = Dialogs.List(card, "scroll", 40, 208, RosterWidth, 400, RosterRow(RosterWidth - 16));
-        BuildUndoNotice(dialog, card, T);
+        float listY = fieldY + fieldH + 12;
+        dialog.scroll = Dialogs.List(card, "scroll", 40, listY, RosterWidth, cardH - listY - 24, RosterRow(RosterWidth - 16));
+        BuildUndoNotice(dialog, card, T, cardH - 24);
 
-        Dialogs.Caption(card, 600, 92, RidersWidth, T(1130));
-        dialog.dinoPlayerScroll = Dialogs.List(card, "dinoPlayerScroll", 600, 132, RidersWidth, 476, RiderRow(RidersWidth - 16));
+        float ridersX = 80 + RosterWidth;
+        Dialogs.Caption(card, ridersX, captionY, RidersWidth, T(1130));
+        dialog.dinoPlayerScroll = Dialogs.List(card, "dinoPlayerScroll", ridersX, fieldY, RidersWidth, cardH - fieldY - 24, RiderRow(RidersWidth - 16));
         dialog.dinoPlayerScroll.TabIndex = 1;
         return dialog;
     }
@@ -59,16 +65,18 @@ public sealed partial class PlayerList
         var row = Row(engine, parent, "PlayerItem", width, Palette.Paper);
         var item = row.Object.AddComponent<PlayerItem>();
         var select = Ui.Child(row.Object, "Select").AddComponent<Button>();
-        select.SetRect(0, 0, width - 70, RowHeight);
+        select.SetRect(0, 0, width - DeleteSize - 16, RowHeight);
         select.Color = Palette.Cream;
         select.CornerRadius = 16f;
         select.OnClick += item.OnSelect;
-        NameLabel(row.Object, width - 100);
+        NameLabel(row.Object, width - DeleteSize - 46);
         // The name sits a little higher to leave room for the person's record from the history under it.
         var name = row.Object.Find("Text")!.GetComponent<UIText>()!;
-        name.Rect = name.Rect with { Y = 2, H = 44 };
+        float nameH = Ui.At(44, 62);
+        name.Rect = name.Rect with { Y = 2, H = nameH };
         name.MaxLines = 1;
-        var record = Ui.Label(row.Object, "RecordText", 20, 46, width - 100 - TagWidth - 8, 22, "", 15, Palette.InkSoft, HAlign.Left);
+        var record = Ui.Label(row.Object, "RecordText", 20, nameH + 2, width - DeleteSize - 46 - TagWidth - 8, Ui.At(22, 38), "", 15, Palette.InkSoft,
+            HAlign.Left);
         record.Wrap = false;
         record.MaxLines = 1;
         record.MinFontSize = 12f;
@@ -80,10 +88,11 @@ public sealed partial class PlayerList
     // Which racer a roster name already rides: a small tag in the racer's colour, left of the delete button.
     private static void RacerTag(SceneObject row, float width)
     {
-        var tag = Ui.Panel(row, "RacerTag", width - 70 - TagWidth, 17, TagWidth, 36, Palette.Blue, 18f);
+        float h = Ui.At(36, 52);
+        var tag = Ui.Panel(row, "RacerTag", width - DeleteSize - 16 - TagWidth, (RowHeight - h) / 2f, TagWidth, h, Palette.Blue, h / 2f);
         tag.Shape = ImageShape.Pill;
         tag.BlocksPointer = false;
-        var label = Ui.Label(tag.Object, "TagText", 6, 0, TagWidth - 12, 36, "", 20, Color.White);
+        var label = Ui.Label(tag.Object, "TagText", 6, 0, TagWidth - 12, h, "", 20, Color.White);
         label.Bold = true;
         label.Wrap = false;
         label.MaxLines = 1;
@@ -101,7 +110,7 @@ public sealed partial class PlayerList
         tag?.SetActive(rides);
         if (name != null)
         {
-            float full = (scroll?.Rect.W ?? RosterWidth) - 16 - 100;
+            float full = (scroll?.Rect.W ?? RosterWidth) - 16 - DeleteSize - 46;
             name.Rect = name.Rect with { W = rides ? full - TagWidth - 8 : full };
         }
         if (!rides || tag == null) return;
@@ -117,15 +126,16 @@ public sealed partial class PlayerList
     }
 
     // A strip over the foot of the roster list that can bring the last deleted name back for a few seconds.
-    private static void BuildUndoNotice(PlayerList dialog, SceneObject panel, Func<int, string> T)
+    private static void BuildUndoNotice(PlayerList dialog, SceneObject panel, Func<int, string> T, float listBottom)
     {
-        var notice = Ui.Panel(panel, "undoNotice", 52, 546, RosterWidth - 24, 54, Palette.Ink, 27f);
+        float h = Ui.At(54, 76), bw = Ui.At(130, 200), bh = h - 14, w = RosterWidth - 24;
+        var notice = Ui.Panel(panel, "undoNotice", 52, listBottom - h - 8, w, h, Palette.Ink, h / 2f);
         notice.Shape = ImageShape.Pill;
         notice.Shadow = 6f;
-        var text = Ui.Label(notice.Object, "undoText", 22, 0, RosterWidth - 24 - 170, 54, "", 22, Color.White, HAlign.Left);
+        var text = Ui.Label(notice.Object, "undoText", 22, 0, w - bw - 40, h, "", 22, Color.White, HAlign.Left);
         text.Wrap = false;
         text.MaxLines = 1;
-        Ui.Button(notice.Object, "UndoBtn", RosterWidth - 24 - 140, 7, 130, 40, dialog.OnUndoDelete, T(1135), Palette.Yellow, 22);
+        Ui.Button(notice.Object, "UndoBtn", w - bw - 10, 7, bw, bh, dialog.OnUndoDelete, T(1135), Palette.Yellow, 22);
         notice.Object.SetActive(false);
         dialog.undoNotice = notice.Object;
         dialog.undoText = text;
@@ -136,7 +146,7 @@ public sealed partial class PlayerList
     {
         var row = Row(engine, parent, "DinoPlayerItem", width, Palette.Cream);
         var item = row.Object.AddComponent<DinoPlayerItem>();
-        NameLabel(row.Object, width - 100);
+        NameLabel(row.Object, width - DeleteSize - 46);
         row.DeleteKeyButton = DeleteButton(row.Object, width, item.OnDelete);
         return row.Object;
     });
@@ -164,12 +174,13 @@ public sealed partial class PlayerList
     {
         // Its mark is not called "Text", so that a row has exactly one label of that name.
         var delete = Ui.Child(row, "Delete").AddComponent<Button>();
-        delete.SetRect(width - 62, 8, 54, 54);
+        float size = DeleteSize;
+        delete.SetRect(width - size - 8, (RowHeight - size) / 2f, size, size);
         delete.Shape = ImageShape.Circle;
         delete.Color = Palette.Pink;
         delete.Shadow = 3f;
         delete.OnClick += onDelete;
-        var mark = Ui.Label(delete.Object, "Mark", 0, 0, 54, 54, "×", 32, Color.White);
+        var mark = Ui.Label(delete.Object, "Mark", 0, 0, size, size, "×", 32, Color.White);
         mark.Outline = 2f;
         mark.OutlineColor = Palette.Pink.Scale(0.55f);
         mark.Bold = true;

@@ -216,7 +216,7 @@ public sealed partial class PlayerList : Component
             label.Text = targetData.playerList[index];
     }
 
-    public int OnHeightItem(int index) => 70;
+    public int OnHeightItem(int index) => (int)RowHeight;
 
     public void DeleteDinoPlayer(int idx)
     {

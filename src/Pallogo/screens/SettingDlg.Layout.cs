@@ -11,70 +11,79 @@ public partial class SettingDlg
 {
     public static SettingDlg Build(SceneObject canvas)
     {
-        var (dlg, _, card, _) = DialogFrame.Build<SettingDlg>(canvas, "SettingDlg", new RectF(240, 28, 800, 664),
-            heading: new Heading(1101, new RectF(108, 22, 400, 60), "Image/gear"), close: d => d.OnCloseBtn);
+        // Larger text widens the card to the canvas and spreads its rows down it.
+        float cardW = MathF.Min(1240, Ui.At(800, 1680));
+        var (dlg, _, card, _) = DialogFrame.Build<SettingDlg>(canvas, "SettingDlg", new RectF((1280 - cardW) / 2f, Ui.At(28, 4), cardW, Ui.At(664, 648)),
+            heading: new Heading(1101, new RectF(108, Ui.At(22, 14), Ui.At(400, 600), Ui.At(60, 76)), "Image/gear"), close: d => d.OnCloseBtn);
 
-        Row(card, 100, 1103, "Image/Sound");
-        dlg.soundToggle = Switch(card, "soundToggle", 300, 100, dlg.OnSoundBtn);
-        dlg.volumeSlider = VolumeSlider(card, "volumeSlider", 100, dlg.OnVolumeSlider);
-        Row(card, 184, 1104, "Image/star");
-        dlg.effectSoundToggle = Switch(card, "effectSoundToggle", 300, 184, dlg.OnEffectSoundBtn);
-        dlg.effectVolumeSlider = VolumeSlider(card, "effectVolumeSlider", 184, dlg.OnEffectVolumeSlider);
-        Row(card, 268, 1105, "Image/check");
+        float row1 = Ui.At(100, 94), row2 = Ui.At(184, 172), row3 = Ui.At(268, 250);
+        Row(card, row1, 1103, "Image/Sound");
+        dlg.soundToggle = Switch(card, "soundToggle", Ui.At(300, 480), row1, dlg.OnSoundBtn);
+        dlg.volumeSlider = VolumeSlider(card, "volumeSlider", row1, dlg.OnVolumeSlider);
+        Row(card, row2, 1104, "Image/star");
+        dlg.effectSoundToggle = Switch(card, "effectSoundToggle", Ui.At(300, 480), row2, dlg.OnEffectSoundBtn);
+        dlg.effectVolumeSlider = VolumeSlider(card, "effectVolumeSlider", row2, dlg.OnEffectVolumeSlider);
+        Row(card, row3, 1105, "Image/check");
         var combo = Ui.Child(card, "languageCombo").AddComponent<Dropdown>();
-        combo.SetRect(300, 268, 300, 64);
+        combo.SetRect(Ui.At(300, 480), row3, Ui.At(300, 400), Ui.At(64, 74));
         combo.Color = Color.White;
         combo.OutlineWidth = 3f;
         combo.OutlineColor = new Color(255, 190, 120);
         combo.CornerRadius = 18f;
         combo.Shadow = 3f;
-        combo.FontSize = 28f;
+        combo.FontSize = Ui.At(28f, 50f);
         combo.OnValueChanged += _ => dlg.OnLanguageBtn();
         dlg.languageCombo = combo;
 
         // Beside the language: the tie rule of the races to come.
-        var fair = Ui.Label(card, "FairTiesText", 612, 258, 160, 30, "", 20, Palette.Ink);
+        var fair = Ui.Label(card, "FairTiesText", Ui.At(612, 900), Ui.At(258, 238), Ui.At(160, 300), Ui.At(30, 44), "", 20, Palette.Ink);
         fair.Bold = true;
         fair.Wrap = false;
         fair.FromText(1305);
         var fairToggle = Ui.Child(card, "fairTiesToggle").AddComponent<Toggle>();
-        fairToggle.SetRect(646, 290, 90, 44);
+        fairToggle.SetRect(Ui.At(646, 990), Ui.At(290, 282), Ui.At(90, 120), Ui.At(44, 46));
         fairToggle.Style = ToggleStyle.Switch;
         fairToggle.Color = Palette.Mint;
         fairToggle.OnValueChanged += _ => dlg.OnFairTiesBtn();
         dlg.fairTiesToggle = fairToggle;
 
-        var line = Ui.Panel(card, "Divider", 40, 350, 720, 3, new Color(255, 214, 160), 0);
+        var line = Ui.Panel(card, "Divider", 40, Ui.At(350, 334), cardW - 80, 3, new Color(255, 214, 160), 0);
         line.BlocksPointer = false;
         // Everyone can play: colours apart for all eyes, less motion, bigger text.
-        Caption(card, "PaletteText", 40, 362, 2100);
-        dlg.paletteToggle = Switch(card, "paletteToggle", 95, 400, dlg.OnPaletteBtn);
-        Caption(card, "ReducedMotionText", 285, 362, 2101);
-        dlg.reducedMotionToggle = Switch(card, "reducedMotionToggle", 340, 400, dlg.OnReducedMotionBtn);
-        Caption(card, "UiScaleCaption", 530, 362, 2102);
-        Step(card, "UiScaleDownBtn", 544, "-", dlg.OnUiScaleDownBtn);
-        var scale = Ui.Label(card, "uiScaleText", 600, 398, 104, 52, "100 %", 26, Palette.Ink);
+        // Three columns across the card, for the switches of everyone's settings and the link buttons.
+        float gap = Ui.At(15, 10), stride = (cardW - 80 + gap) / 3f, col2 = 40 + stride, col3 = 40 + 2 * stride;
+        float access = Ui.At(400, 386), step = Ui.At(52, 70);
+        Caption(card, "PaletteText", 40, 2100);
+        dlg.paletteToggle = Switch(card, "paletteToggle", Ui.At(95, 140), access, dlg.OnPaletteBtn);
+        Caption(card, "ReducedMotionText", col2, 2101);
+        dlg.reducedMotionToggle = Switch(card, "reducedMotionToggle", col2 + Ui.At(55, 130), access, dlg.OnReducedMotionBtn);
+        Caption(card, "UiScaleCaption", col3, 2102);
+        Step(card, "UiScaleDownBtn", col3 + Ui.At(14, 20), "-", dlg.OnUiScaleDownBtn);
+        var scale = Ui.Label(card, "uiScaleText", col3 + Ui.At(70, 90), Ui.At(398, 394), Ui.At(104, 200), step, "100 %", 26, Palette.Ink);
         scale.Bold = true;
         scale.Wrap = false;
         dlg.uiScaleText = scale;
-        Step(card, "UiScaleUpBtn", 708, "+", dlg.OnUiScaleUpBtn);
+        Step(card, "UiScaleUpBtn", col3 + Ui.At(178, 300), "+", dlg.OnUiScaleUpBtn);
 
-        var line2 = Ui.Panel(card, "Divider2", 40, 462, 720, 3, new Color(255, 214, 160), 0);
+        var line2 = Ui.Panel(card, "Divider2", 40, Ui.At(462, 468), cardW - 80, 3, new Color(255, 214, 160), 0);
         line2.BlocksPointer = false;
-        Cards.Pill(card, "ReviewBtn", 40, 478, 230, 72, 1107, dlg.OnReviewBtn, Palette.Yellow, "Image/star", 24);
-        Cards.Pill(card, "SendMailBtn", 285, 478, 230, 72, 1108, dlg.OnSendMailBtn, Palette.Mint, null, 24);
-        Cards.Pill(card, "PrivacyPolicyBtn", 530, 478, 230, 72, 1109, dlg.OnPrivacyPolicyBtn, Palette.Blue, null, 22);
-        Cards.Pill(card, "GameOverBtn", 250, 568, 300, 72, 1106, dlg.OnGameOverBtn, Palette.Pink, "Image/close", 26);
+        float pillY = Ui.At(478, 478), pillW = stride - gap, pillH = Ui.At(72, 74);
+        Cards.Pill(card, "ReviewBtn", 40, pillY, pillW, pillH, 1107, dlg.OnReviewBtn, Palette.Yellow, "Image/star", 24);
+        Cards.Pill(card, "SendMailBtn", col2, pillY, pillW, pillH, 1108, dlg.OnSendMailBtn, Palette.Mint, null, 24);
+        Cards.Pill(card, "PrivacyPolicyBtn", col3, pillY, pillW, pillH, 1109, dlg.OnPrivacyPolicyBtn, Palette.Blue, null, 22);
+        float quitW = Ui.At(300, 440);
+        Cards.Pill(card, "GameOverBtn", (cardW - quitW) / 2f, Ui.At(568, 562), quitW, pillH, 1106, dlg.OnGameOverBtn, Palette.Pink, "Image/close", 26);
         return dlg;
     }
 
     private static void Row(SceneObject card, float y, int textNo, string icon)
     {
-        var chip = Ui.Panel(card, "RowIcon" + textNo, 40, y + 4, 56, 56, Palette.Orange, 0);
+        float size = Ui.At(56, 66), h = Ui.At(64, 74);
+        var chip = Ui.Panel(card, "RowIcon" + textNo, 40, y + (h - size) / 2f, size, size, Palette.Orange, 0);
         chip.Shape = ImageShape.Circle;
         chip.BlocksPointer = false;
-        Ui.Picture(chip.Object, "Icon", 12, 12, 32, 32, icon);
-        var label = Ui.Label(card, "RowText" + textNo, 108, y, 180, 64, "", 28, Palette.Ink, HAlign.Left);
+        Ui.Picture(chip.Object, "Icon", size * 12f / 56f, size * 12f / 56f, size * 32f / 56f, size * 32f / 56f, icon);
+        var label = Ui.Label(card, "RowText" + textNo, 52 + size, y, Ui.At(180, 340), h, "", 28, Palette.Ink, HAlign.Left);
         label.Bold = true;
         label.Wrap = false;
         label.FromText(textNo);
@@ -82,15 +91,16 @@ public partial class SettingDlg
 
     private static void Step(SceneObject card, string name, float x, string sign, Action onClick)
     {
-        var b = Ui.Button(card, name, x, 398, 52, 52, onClick, sign, Palette.OrangeDark, 34);
+        float size = Ui.At(52, 70);
+        var b = Ui.Button(card, name, x, Ui.At(398, 394), size, size, onClick, sign, Palette.OrangeDark, 34);
         b.Shape = ImageShape.Circle;
         b.OutlineWidth = 3f;
         b.OutlineColor = Color.White;
     }
 
-    private static void Caption(SceneObject card, string name, float x, float y, int textNo)
+    private static void Caption(SceneObject card, string name, float x, int textNo)
     {
-        var label = Ui.Label(card, name, x, y, 230, 30, "", 22, Palette.Ink);
+        var label = Ui.Label(card, name, x, Ui.At(362, 340), Ui.At(230, 380), Ui.At(30, 46), "", 22, Palette.Ink);
         label.Bold = true;
         label.Wrap = false;
         label.MinFontSize = 16f;
@@ -100,7 +110,8 @@ public partial class SettingDlg
     private static Toggle Switch(SceneObject card, string name, float x, float y, Action handler)
     {
         var t = Ui.Child(card, name).AddComponent<Toggle>();
-        t.SetRect(x, y + 8, 100, 48);
+        float h = Ui.At(48, 56);
+        t.SetRect(x, y + (Ui.At(64, 74) - h) / 2f, Ui.At(100, 120), h);
         t.Style = ToggleStyle.Switch;
         t.Color = Palette.Mint;
         t.OnValueChanged += _ => handler();
@@ -110,7 +121,7 @@ public partial class SettingDlg
     private static Slider VolumeSlider(SceneObject card, string name, float y, Action handler)
     {
         var s = Ui.Child(card, name).AddComponent<Slider>();
-        s.SetRect(430, y + 14, 330, 36);
+        s.SetRect(Ui.At(430, 660), y + Ui.At(14, 18), Ui.At(330, 520), Ui.At(36, 44));
         s.Min = 0f;
         s.Max = 1f;
         s.FillColor = Palette.Orange;

@@ -28,7 +28,7 @@ public static class Dialogs
 
     public static UIText Caption(SceneObject parent, float x, float y, float w, string text)
     {
-        var label = Ui.Label(parent, "Caption", x, y, w, 36, text, 22, Palette.InkSoft, HAlign.Left);
+        var label = Ui.Label(parent, "Caption", x, y, w, Ui.At(36, 50), text, 22, Palette.InkSoft, HAlign.Left);
         label.Bold = true;
         return label;
     }

@@ -29,7 +29,8 @@ public sealed partial record AdOverlays
 
     private static SceneObject BuildBanner(SceneObject root)
     {
-        float h = Ui.At(64, 84), star = Ui.At(44, 60);
+        // It keeps its height, so the lobby's dialogs end above it at every text size.
+        const float h = 64f, star = 44f;
         var banner = Ui.Panel(root, "Banner", 0, 720 - h, 1280, h, Palette.Purple, 0);
         banner.GradientBottom = Palette.Purple.Scale(0.8f);
         var badge = AdBadge(banner.Object, 14, 16);
@@ -113,7 +114,7 @@ public sealed partial record AdOverlays
     // The small "Ad" tag every advert carries.
     private static Image AdBadge(SceneObject parent, float x, float y)
     {
-        float w = Ui.At(54, 80), h = Ui.At(32, 48);
+        float w = Ui.At(54, 76), h = Ui.At(32, 44);
         var tag = Ui.Panel(parent, "AdBadge", x, y, w, h, Palette.Yellow, 10f);
         tag.BlocksPointer = false;
         var t = Ui.Label(tag.Object, "Tag", 0, 0, w, h, "", 18, Palette.Ink);
