@@ -28,10 +28,13 @@ public partial class SettingDlg : BaseDialog
     /// <summary>One press of a text-size button.</summary>
     public const float UiScaleStep = 0.25f;
     public bool bUseCombo;
+    /// <summary>The text size the scene was laid out for.</summary>
+    private float _laidOutFor = 1f;
 
     protected override void Awake()
     {
         if (!SelfRegistry.Register(this)) return;
+        _laidOutFor = Ui.Scale;
         base.Awake();
     }
 
@@ -175,7 +178,13 @@ public partial class SettingDlg : BaseDialog
         Hide();
     }
 
-    public void Hide() => Object.SetActive(false);
+    public void Hide()
+    {
+        Object.SetActive(false);
+        // The text took a new size at once; the lobby's controls follow it once the dialog closes, by building the
+        // lobby again. A race is not broken off for it: its scene keeps its layout until the next one.
+        if (MathF.Abs(Ui.Scale - _laidOutFor) > 1e-3f && Engine.SceneName == SceneNames.Lobby) Engine.LoadScene(SceneNames.Lobby);
+    }
 
     private static string Text(int no) => Texts.Get(no);
 

@@ -170,6 +170,20 @@ public sealed class TextSizeLayoutTests
             });
 
     [Fact]
+    public void a_new_text_size_lays_the_lobby_out_again_once_the_settings_close()
+    {
+        using var run = new GameRun("en", 3, extra: new[] { "--Ads:RewardedVideoReady=false" }, prepare: GameRun.Returning(coins: 5, language: 1));
+        run.Script("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick SettingBtn\nframes 3\n");
+        float Start() => run.Engine.FindObjectsOfType<Button>().Single(b => b.Object.Name == "GameStartBtn" && b.Visible).Rect.W;
+        float designed = Start();
+        run.Script("click UiScaleUpBtn\nclick UiScaleUpBtn\nclick UiScaleUpBtn\nclick UiScaleUpBtn\nframes 2\n");
+        // While the dialog is open only the text has grown.
+        Assert.Equal(designed, Start());
+        run.Script("click SettingDlg/CloseBtn\nwait 2\n");
+        Assert.True(Start() > designed * 1.4f, $"start button {Start()} wide, was {designed}");
+    }
+
+    [Fact]
     public void at_the_designed_size_every_label_is_drawn_at_its_own_size()
     {
         using var run = new GameRun("en", 3, extra: new[] { "--Ads:RewardedVideoReady=false" }, prepare: GameRun.Returning(coins: 5, language: 1));

@@ -13,9 +13,10 @@ public static class RaceOverlay
     public static (Widget Paused, UIText Call, Widget Callouts) BuildCalls(SceneObject canvas)
     {
         // At the top between the rank column and the menu, where no lane of the pack runs.
-        var paused = Ui.Panel(canvas, "PausedSign", 490, 18, 300, 76, Palette.Dim, 38);
+        float pw = Ui.At(300, 320), ph = Ui.At(76, 96);
+        var paused = Ui.Panel(canvas, "PausedSign", (1280 - pw) / 2f, 18, pw, ph, Palette.Dim, ph / 2f);
         paused.BlocksPointer = false;
-        Ui.Label(paused.Object, "Text", 0, 0, 300, 76, "", 40, Color.White).FromText(1180).Bold = true;
+        Ui.Label(paused.Object, "Text", 0, 0, pw, ph, "", 40, Color.White).FromText(1180).Bold = true;
         var call = Ui.Label(canvas, "CallText", 240, 230, 800, 220, "", 120, Palette.Yellow);
         call.Bold = true;
         call.Outline = 6f;
@@ -29,12 +30,13 @@ public static class RaceOverlay
     public static (SceneObject Overlay, Widget Bar) BuildReplayBar(SceneObject canvas)
     {
         var overlay = Ui.Group(canvas, "ReplayOverlay", 0, 0, 1280, 720);
-        var bar = Ui.Panel(overlay.Object, "ReplayBar", 0, 660, 1280, 60, new Color(40, 30, 60, 190), 0);
+        float bh = Ui.At(60, 90);
+        var bar = Ui.Panel(overlay.Object, "ReplayBar", 0, 720 - bh, 1280, bh, new Color(40, 30, 60, 190), 0);
         bar.BlocksPointer = false;
-        var title = Ui.Label(bar.Object, "replayTitle", 28, 0, 600, 60, "", 28, Palette.Yellow, HAlign.Left);
+        var title = Ui.Label(bar.Object, "replayTitle", 28, 0, 600, bh, "", 28, Palette.Yellow, HAlign.Left);
         title.Bold = true;
         title.Wrap = false;
-        var hint = Ui.Label(bar.Object, "replayHint", 640, 0, 612, 60, "", 20, Color.White, HAlign.Right);
+        var hint = Ui.Label(bar.Object, "replayHint", 640, 0, 612, bh, "", 20, Color.White, HAlign.Right);
         hint.Wrap = false;
         var skip = Ui.Child(overlay.Object, "SkipReplay").AddComponent<Button>();
         skip.SetRect(0, 0, 1280, 720);
@@ -73,11 +75,12 @@ public static class RaceOverlay
             controls.Insert(0, control);
         }
 
-        var rank = Ui.Group(canvas, nameof(RankGroup), 20, 16, 340, 8 * 36);
+        float stride = Ui.At(36, 48), lineW = Ui.At(340, 460);
+        var rank = Ui.Group(canvas, nameof(RankGroup), 20, 16, lineW, 8 * stride);
         var rankGroup = rank.Object.AddComponent<RankGroup>();
         for (int i = 0; i < 8; i++)
         {
-            var line = Ui.Label(rank.Object, "rankTextList" + i, 0, i * 36, 340, 34, "", 22, Color.White, HAlign.Left);
+            var line = Ui.Label(rank.Object, "rankTextList" + i, 0, i * stride, lineW, stride - 2, "", 22, Color.White, HAlign.Left);
             line.Bold = true;
             line.Wrap = false;
             line.Outline = 3f;

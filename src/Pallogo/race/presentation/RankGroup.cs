@@ -119,10 +119,12 @@ public class RankGroup : Component
             panel.Color = back;
             badge.Color = fore;
             badge.Text = text;
-            float width = TextWidth.Estimate(text, badge.FontSize, true) + 18f;
-            float x = MathF.Min(label.Rect.W, TextWidth.Estimate(label.Text, label.FontSize, label.Bold) + 10f);
-            panel.Rect = new RectF(label.Rect.X + x, label.Rect.Y + (label.Rect.H - 26f) / 2f, width, 26f);
-            badge.Rect = new RectF(0f, 0f, width, 26f);
+            // The badge grows with the text size, and stands after the line's text as drawn.
+            float h = Ui.At(26f, 36f);
+            float width = TextWidth.Estimate(text, badge.FontSize * Ui.Scale, true) + 18f;
+            float x = MathF.Min(label.Rect.W, TextWidth.Estimate(label.Text, label.DrawnFontSize, label.Bold) + 10f);
+            panel.Rect = new RectF(label.Rect.X + x, label.Rect.Y + (label.Rect.H - h) / 2f, width, h);
+            badge.Rect = new RectF(0f, 0f, width, h);
             if (!panel.Object.ActiveSelf) panel.Object.SetActive(true);
         }
     }

@@ -48,22 +48,24 @@ public sealed partial record AdOverlays
 
     private static RewardedVideo BuildVideo(SceneObject root)
     {
-        var card = Ui.Panel(root, "RewardedVideo", 20, 104, 320, 276, Palette.Ink, 26f);
+        // With larger text the card is larger as a whole: its parts keep their places on it.
+        float k = Ui.At(1f, 1.5f);
+        var card = Ui.Panel(root, "RewardedVideo", 20, 104, 320 * k, 276 * k, Palette.Ink, 26f);
         card.Shadow = 10f;
         card.OutlineWidth = 4f;
         card.OutlineColor = Color.White;
         var video = card.Object.AddComponent<RewardedVideo>();
         AdBadge(card.Object, 14, 14);
-        var countdown = Ui.Label(card.Object, "countdownText", 74, 10, 170, 40, "", 22, Color.White, HAlign.Left);
+        var countdown = Ui.Label(card.Object, "countdownText", 74 * k, 10 * k, 170 * k, 40 * k, "", 22, Color.White, HAlign.Left);
         countdown.Bold = true;
         countdown.Wrap = false;
-        Cards.RoundIcon(card.Object, "CloseBtn", 262, 6, 52, "Image/close", video.OnCloseBtn, Palette.Pink);
+        Cards.RoundIcon(card.Object, "CloseBtn", 262 * k, 6 * k, 52 * k, "Image/close", video.OnCloseBtn, Palette.Pink);
 
-        var screen = Ui.Panel(card.Object, "Screen", 14, 62, 292, 156, Palette.SkyTop, 16f);
+        var screen = Ui.Panel(card.Object, "Screen", 14 * k, 62 * k, 292 * k, 156 * k, Palette.SkyTop, 16f);
         screen.GradientBottom = Palette.Grass;
         screen.BlocksPointer = false;
-        var coin = Ui.Picture(screen.Object, "picture", 102, 22, 88, 88, "Image/coin");
-        var slogan = Ui.Label(screen.Object, "Slogan", 8, 112, 276, 40, "", 20, Color.White);
+        var coin = Ui.Picture(screen.Object, "picture", 102 * k, 22 * k, 88 * k, 88 * k, "Image/coin");
+        var slogan = Ui.Label(screen.Object, "Slogan", 8 * k, 112 * k, 276 * k, 40 * k, "", 20, Color.White);
         slogan.Bold = true;
         slogan.Outline = 2f;
         slogan.OutlineColor = Palette.Ink;
@@ -71,13 +73,13 @@ public sealed partial record AdOverlays
         slogan.MinFontSize = 14f;
         slogan.FromText(1140);
 
-        var track = Ui.Panel(card.Object, "Progress", 14, 228, 292, 14, Color.White.WithAlpha(60), 7f);
+        var track = Ui.Panel(card.Object, "Progress", 14 * k, 228 * k, 292 * k, 14 * k, Color.White.WithAlpha(60), 7f);
         track.Shape = ImageShape.Pill;
         track.BlocksPointer = false;
-        var fill = Ui.Panel(track.Object, "progressFill", 0, 0, 0, 14, Palette.Yellow, 7f);
+        var fill = Ui.Panel(track.Object, "progressFill", 0, 0, 0, 14 * k, Palette.Yellow, 7f);
         fill.Shape = ImageShape.Pill;
         fill.BlocksPointer = false;
-        var hint = Ui.Label(card.Object, "Hint", 14, 244, 292, 28, "", 17, Color.White.WithAlpha(220));
+        var hint = Ui.Label(card.Object, "Hint", 14 * k, 244 * k, 292 * k, 28 * k, "", 17, Color.White.WithAlpha(220));
         hint.Wrap = false;
         hint.FromText(1141);
 
@@ -93,16 +95,18 @@ public sealed partial record AdOverlays
     {
         var panel = Cards.DimPanel(root, "Interstitial", 235);
         var interstitial = panel.Object.AddComponent<Interstitial>();
-        var card = Ui.Panel(panel.Object, "Card", 190, 80, 900, 560, Palette.SkyTop, 40f);
+        float cw = Ui.At(900, 1100), ch = Ui.At(560, 640);
+        var card = Ui.Panel(panel.Object, "Card", (1280 - cw) / 2f, (720 - ch) / 2f, cw, ch, Palette.SkyTop, 40f);
         card.GradientBottom = Palette.Grass;
         card.Shadow = 12f;
         card.OutlineWidth = 5f;
         card.OutlineColor = Color.White;
         AdBadge(card.Object, 24, 24);
-        Cards.RoundIcon(card.Object, "CloseBtn", 820, 16, 64, "Image/close", interstitial.OnCloseBtn, Palette.Pink);
-        var coin = Ui.Picture(card.Object, "Picture", 330, 110, 240, 240, "Image/coin");
+        float close = Ui.At(64, 80), pic = Ui.At(240, 200);
+        Cards.RoundIcon(card.Object, "CloseBtn", cw - close - 16, 16, close, "Image/close", interstitial.OnCloseBtn, Palette.Pink);
+        var coin = Ui.Picture(card.Object, "Picture", (cw - pic) / 2f, Ui.At(110, 90), pic, pic, "Image/coin");
         coin.Color = Color.White;
-        var slogan = Ui.Label(card.Object, "Slogan", 60, 380, 780, 120, "", 44, Color.White);
+        var slogan = Ui.Label(card.Object, "Slogan", 60, Ui.At(380, 320), cw - 120, Ui.At(120, 280), "", 44, Color.White);
         slogan.Bold = true;
         slogan.Outline = 4f;
         slogan.OutlineColor = Palette.Ink;
