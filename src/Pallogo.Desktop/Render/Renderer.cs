@@ -214,14 +214,39 @@ public sealed class Renderer : IDisposable
         if (_scene.Cameras.Count == 0 || !_scene.Cameras[0].ClearsBackground) Raylib.ClearBackground(new Color(30, 24, 40, 255));
         CanvasProjection();
         bool canvasDone = false;
+        // What a camera draws before the canvas goes under it; a canvas that paints over all of it (the results'
+        // backdrop) makes that work wasted, and on a software renderer it is a good part of the frame.
+        bool hidden = CanvasHidesWorld();
         foreach (var cam in _scene.Cameras)
         {
-            if (cam.ClearsBackground) WorldPainter.Sky(cam);
-            _world.Draw(cam, _scene);
+            if (hidden && !canvasDone)
+            {
+                if (cam.ClearsBackground) Raylib.ClearBackground(new Color(30, 24, 40, 255));
+            }
+            else
+            {
+                if (cam.ClearsBackground) WorldPainter.Sky(cam);
+                _world.Draw(cam, _scene);
+            }
             if (cam.DrawsCanvas && !canvasDone) { Canvas(engine, scale, focusRing); canvasDone = true; }
         }
         if (!canvasDone) Canvas(engine, scale, focusRing);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Whether a widget of the frame is a plain, fully opaque rectangle over the whole canvas.</summary>
+    private bool CanvasHidesWorld()
+    {
+        foreach (var w in _order)
+        {
+            if (w is not Image img || img.Sprite != null || !img.Visible || img.ClipRect != null) continue;
+            if (img.Shape == ImageShape.Circle || img.Shape == ImageShape.Pill) continue;
+            if (img.Shape != ImageShape.Rectangle && img.CornerRadius > 0f) continue;
+            if (img.Color.A < 255 || (img.GradientBottom is { } g && g.A < 255) || img.EffectiveAlpha < 0.999f) continue;
+            var r = img.ScreenRect;
+            if (r.X <= 0f && r.Y <= 0f && r.X + r.W >= Letterbox.CanvasWidth && r.Y + r.H >= Letterbox.CanvasHeight) return true;
+        }
+        return false;
     }
 
     // Sprites are painted into targets of their own and text needs its glyphs: both before the frame's target opens.

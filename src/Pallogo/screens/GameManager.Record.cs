@@ -69,9 +69,7 @@ public sealed partial class GameManager
         data.DeleteZobbleAll();
         bReplay = true;
         foreach (var racer in zobbleList) racer.InitData();
-        SetUpRace();
-        readyTime = ReadySeconds;
-        currentRank = 0;
+        SetUpAgain();
         ResultDialog.inst?.Hide();
         StartPlay(data.totalPlayCount);
     }
@@ -97,9 +95,7 @@ public sealed partial class GameManager
             zobbleList[i].InitData();
             zobbleList[i].playerList = i < sheet.Racers ? sheet.People[i].ToList() : new List<string>();
         }
-        SetUpRace();
-        readyTime = ReadySeconds;
-        currentRank = 0;
+        SetUpAgain();
         racingEndTime = DateTime.TryParse(record.Time, System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.None, out var t) ? TimeUtils.Format(t) : record.Time;
         // The entry screen is skipped, and with it its hiding of the lobby's banner.

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pallogo.App;
 using Pallogo.Platform.Rendering;
+using Pallogo.Race.Presentation;
 using Pallogo.Race.Record;
 using Pallogo.Race.Rules;
 
@@ -9,17 +10,6 @@ namespace Pallogo.Screens;
 
 public sealed partial class GameManager
 {
-    private static readonly float[][] LanePositions =
-    {
-        new[] { 1.54f, -1.54f },
-        new[] { 3f, 0f, -3f },
-        new[] { 3.5f, 1.05f, -1.05f, -3.5f },
-        new[] { 4.09f, 2.03f, 0f, -2.03f, -4.09f },
-        new[] { 4.63f, 2.93f, 1.19f, -0.57f, -2.37f, -4.14f },
-        new[] { 4.8f, 3.23f, 1.66f, 0f, -1.66f, -3.23f, -4.8f },
-        new[] { 5.13f, 3.77f, 2.4f, 0.99f, -0.44f, -1.83f, -3.32f, -4.78f },
-    };
-
     public const float RacerScale = 1.8f;
 
     public void SetZobbleName()
@@ -48,9 +38,14 @@ public sealed partial class GameManager
         data.SetPlayer(zobbleList);
         data.SetPlayerData(zobbleList);
         foreach (var racer in data.playZobbleList) racer.InitData();
-        // The race is set up again from its seed, so it is the same race the seal was made for.
-        SetUpRace();
+        SetUpAgain();
         CharacterSelect.inst?.InitZobbleList();
+    }
+
+    // Set up again from its seed, so it is the same race the seal was made for, back before its countdown.
+    private void SetUpAgain()
+    {
+        SetUpRace();
         readyTime = ReadySeconds;
         currentRank = 0;
     }
@@ -108,8 +103,7 @@ public sealed partial class GameManager
         PlayAnimationAll(Define.DinoAnimation.Idle);
     }
 
-    public List<float> GetCharacterPosList(int raceCount) =>
-        raceCount is >= 2 and <= 8 ? new List<float>(LanePositions[raceCount - 2]) : new List<float>();
+    public List<float> GetCharacterPosList(int raceCount) => RaceTrack.LanesOf(raceCount);
 
     public void PlayAnimationAll(Define.DinoAnimation aniType)
     {

@@ -11,9 +11,24 @@ public static class RaceTrack
 {
     // The lane centres of a full field; fewer racers spread over the same course.
     private static readonly float[] Lanes = { 5.13f, 3.77f, 2.4f, 0.99f, -0.44f, -1.83f, -3.32f, -4.78f };
+    // Where the racers of a smaller field stand across the course, one row per racer count from two.
+    private static readonly float[][] FieldLanes =
+    {
+        new[] { 1.54f, -1.54f },
+        new[] { 3f, 0f, -3f },
+        new[] { 3.5f, 1.05f, -1.05f, -3.5f },
+        new[] { 4.09f, 2.03f, 0f, -2.03f, -4.09f },
+        new[] { 4.63f, 2.93f, 1.19f, -0.57f, -2.37f, -4.14f },
+        new[] { 4.8f, 3.23f, 1.66f, 0f, -1.66f, -3.23f, -4.8f },
+        new[] { 5.13f, 3.77f, 2.4f, 0.99f, -0.44f, -1.83f, -3.32f, -4.78f },
+    };
     private static readonly Color SandLight = Color.Hex("#f4d79b");
     private static readonly Color SandDark = Color.Hex("#eac27c");
     private static readonly Color Chalk = Color.Hex("#fffdf5");
+
+    /// <summary>The lane of each racer of a field of <paramref name="racers"/> (2 to 8), across the course; none otherwise.</summary>
+    public static List<float> LanesOf(int racers) =>
+        racers is >= 2 and <= 8 ? new List<float>(FieldLanes[racers - 2]) : new List<float>();
 
     public static SceneObject Build(Engine engine, float startPosX, float finishLinePosX)
     {
