@@ -169,6 +169,7 @@ public sealed partial class FairnessPage
         float length = y + odds.Rect.H + 10;
         body.SetCallbacks((_, _) => { }, _ => (int)MathF.Ceiling(length));
         body.Init(1);
+        page.body = body;
 
         float pw = Ui.At(600, 800), ph = Ui.At(120, 170);
         var progress = Ui.Panel(card, "progressGroup", (cardW - pw) / 2f, (cardH - ph) / 2f, pw, ph, Palette.Paper, 24);

@@ -25,6 +25,9 @@ public sealed partial class FairnessPage : Component
     public Image? progressBar;
     public UIText? progressText;
     public SceneObject? progressGroup;
+    /// <summary>The scrolling table of the larger layout; none at the designed size, where it all fits.</summary>
+    public ScrollList? body;
+    private const float ScrollStep = 120f;
     /// <summary>Per tie rule, per racer count 2 to 8, the label of each lane.</summary>
     public UIText[][][] shareTexts = Array.Empty<UIText[][]>();
 
@@ -98,6 +101,12 @@ public sealed partial class FairnessPage : Component
     // The worker posts back here: the bar follows it, and its figures are shown and kept once it is done.
     protected override void Update()
     {
+        // With larger text the table scrolls; the arrows scroll it, as nothing on the page but Close takes keys.
+        if (body != null)
+        {
+            if (Engine.Input.GetKeyDown(Platform.Input.Key.Down)) body.Scroll(ScrollStep);
+            else if (Engine.Input.GetKeyDown(Platform.Input.Key.Up)) body.Scroll(-ScrollStep);
+        }
         if (_measuring == null) return;
         float part = (float)Done / TotalRaces;
         if (progressBar != null) progressBar.Rect = progressBar.Rect with { W = Math.Max(8f, _barWidth * part) };

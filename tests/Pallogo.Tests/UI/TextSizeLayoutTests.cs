@@ -19,6 +19,8 @@ public sealed class TextSizeLayoutTests
     [InlineData("2", "en")]
     [InlineData("1.5", "ko")]
     [InlineData("2", "ko")]
+    [InlineData("1.25", "en")]
+    [InlineData("1.75", "ko")]
     public void every_screen_of_a_round_lays_out_its_larger_text_whole_and_apart(string scale, string language)
     {
         using var run = new GameRun(language, 3, extra: new[] { "--ui-scale", scale, "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" },
@@ -115,6 +117,9 @@ public sealed class TextSizeLayoutTests
     [InlineData("2", "en")]
     [InlineData("1.5", "ko")]
     [InlineData("2", "ko")]
+    // The settings' steps in between take layouts in between.
+    [InlineData("1.25", "en")]
+    [InlineData("1.75", "ko")]
     public void controls_grow_with_the_text_and_stay_apart_inside_their_cards(string scale, string language)
     {
         float k = float.Parse(scale, System.Globalization.CultureInfo.InvariantCulture);
@@ -168,6 +173,21 @@ public sealed class TextSizeLayoutTests
                 File.WriteAllText(Path.Combine(dir, "prefs.json"), Prefs(language));
                 File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
             });
+
+    [Fact]
+    public void the_fairness_table_scrolls_by_the_arrows_once_it_no_longer_fits()
+    {
+        using var run = Round("en", "2");
+        run.Script("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick HistoryBtn\nframes 3\nclick FairnessBtn\nframes 3\n");
+        var body = run.One("FairnessPage/body").GetComponent<ScrollList>()!;
+        Assert.True(body.MaxOffset > 0, "the table fits at 200 %");
+        run.Key("Down");
+        run.Key("Down");
+        Assert.True(body.ScrollOffset > 0);
+        run.Key("Up");
+        run.Key("Up");
+        Assert.Equal(0f, body.ScrollOffset);
+    }
 
     [Fact]
     public void a_new_text_size_lays_the_lobby_out_again_once_the_settings_close()
