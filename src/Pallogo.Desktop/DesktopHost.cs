@@ -145,6 +145,8 @@ public sealed class DesktopHost : GameHost
         // varies inside the frame instead of in the time between two shown frames.
         Rlgl.DrawRenderBatchActive();
         Gl.FinishWhile(PollWhileWaiting);
+        // What the frame leaves of its time goes to off-screen work, such as a clip's frames, a slice at a time.
+        _offscreen.RunSlices(() => _pacer.Now, _pacer.NextTick - 0.001, PollWhileWaiting);
         double work = _pacer.Now - _frameStart;
         _stats?.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
         _renderer.EndFrame();

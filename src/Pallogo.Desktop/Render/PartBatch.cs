@@ -72,15 +72,21 @@ public sealed class PartBatch
     }
 
     /// <summary>Draws the opaque parts under the current rlgl matrices.</summary>
-    public void DrawOpaque() => DrawRuns(clear: false, eye: null);
+    public void DrawOpaque() => DrawRuns(clear: false, eye: null, 0, int.MaxValue);
+
+    /// <summary>The opaque parts of runs from..to-1 only.</summary>
+    public void DrawOpaque(int from, int to) => DrawRuns(clear: false, eye: null, from, to);
+
+    /// <summary>The runs gathered since <see cref="Begin"/>.</summary>
+    public int Runs => _used;
 
     /// <summary>Draws the translucent parts, the farthest run from the eye first.</summary>
-    public void DrawClear(Vector3? eye) => DrawRuns(clear: true, eye: eye);
+    public void DrawClear(Vector3? eye) => DrawRuns(clear: true, eye: eye, 0, int.MaxValue);
 
-    private unsafe void DrawRuns(bool clear, Vector3? eye)
+    private unsafe void DrawRuns(bool clear, Vector3? eye, int from, int to)
     {
         _clear.Clear();
-        for (int i = 0; i < _used; i++)
+        for (int i = Math.Max(0, from); i < Math.Min(_used, to); i++)
         {
             var c = _chunks[i];
             if (clear ? !c.AnyClear : !c.AnyOpaque) continue;

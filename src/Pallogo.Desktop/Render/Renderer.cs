@@ -8,6 +8,7 @@ using Pallogo.Platform.Core;
 using Pallogo.Platform.Services;
 using Pallogo.Platform.UI;
 using Raylib_cs;
+using PCamera = Pallogo.Platform.Rendering.Camera;
 using Image = Pallogo.Platform.UI.Image;
 
 namespace Pallogo.Desktop.Render;
@@ -30,6 +31,9 @@ public sealed class Renderer : IDisposable
     private readonly WorldPainter _world;
     private readonly CanvasPainter _canvas;
     private readonly FrameScene _scene = new();
+    // A frame drawn in slices keeps its own scene and parts from one window frame to the next.
+    private readonly FrameScene _sliceScene = new();
+    private readonly WorldPainter _sliceWorld;
     private readonly List<Widget> _order = new();
     private string? _scenePrepared;
     private int _frames, _trimAt = -1;
@@ -65,6 +69,7 @@ public sealed class Renderer : IDisposable
         _text = new TextPainter(fonts);
         _art = new SpriteArt(fonts, _ui, log);
         _world = new WorldPainter(new PartBatch(_lit, _meshes), _soft);
+        _sliceWorld = new WorldPainter(new PartBatch(_lit, _meshes), _soft);
         _canvas = new CanvasPainter(new ImagePainter(_art), _text, new WidgetModels(_world, _soft));
         if (!_lit.Compiled) log.Error("The lighting shader did not compile; models are drawn flat.");
     }
@@ -137,6 +142,104 @@ public sealed class Renderer : IDisposable
         Body(engine, width / Letterbox.CanvasWidth, focusRing: false);
         Raylib.EndTextureMode();
         return Read(target, pooled: true);
+    }
+
+    /// <summary>
+    /// The same picture as <see cref="DrawEngine"/>, drawn a slice at a time: each <see cref="SlicedFrame.Step"/> draws
+    /// one part of it (the clear, some of the opaque runs, the rest of a camera's world, the canvas, the read-back)
+    /// into a target that waits between window frames, so a frame's spare time can take it in small pieces. The
+    /// engine must not move on until the picture is read. One at a time.
+    /// </summary>
+    public SlicedFrame BeginSliced(Engine engine, int width, int height, int opaqueSlices) =>
+        new(this, engine, width, height, opaqueSlices);
+
+    public sealed class SlicedFrame
+    {
+        private readonly Renderer _r;
+        private readonly Engine _engine;
+        private readonly int _width, _height, _opaqueSlices;
+        private readonly List<Action> _steps = new();
+        private int _next;
+        private bool _canvasDone;
+
+        public RgbaPicture? Picture { get; private set; }
+
+        /// <summary>The place of the next slice in the frame.</summary>
+        public int NextIndex => _next;
+        public bool Done => Picture != null;
+
+        internal SlicedFrame(Renderer r, Engine engine, int width, int height, int opaqueSlices)
+        {
+            (_r, _engine, _width, _height, _opaqueSlices) = (r, engine, width, height, Math.Max(1, opaqueSlices));
+            _steps.Add(Start);
+        }
+
+        private float Scale => _width / Letterbox.CanvasWidth;
+
+        /// <summary>Draws the next slice; true once the picture is read back.</summary>
+        public bool Step()
+        {
+            if (Done) return true;
+            var target = _r.OffscreenTarget(_width, _height);
+            Raylib.BeginTextureMode(target);
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            // Steps that hardly draw (a camera with nothing of its own, the gathering) go on into the next.
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            do
+            {
+                CanvasProjection();
+                _steps[_next++]();
+            } while (_next < _steps.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < 0.3);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            if (_next == _steps.Count) Picture = Read(target, pooled: true);
+            return Done;
+        }
+
+        private void Start()
+        {
+            _r.Prepare(_engine, _engine.Events.DrawOrder(), ownScene: false);
+            var scene = _r._sliceScene;
+            scene.Gather(_engine);
+            if (scene.Cameras.Count == 0 || !scene.Cameras[0].ClearsBackground) Raylib.ClearBackground(new Color(30, 24, 40, 255));
+            foreach (var cam in scene.Cameras) _steps.Add(() => Camera(cam));
+            _steps.Add(() => { if (!_canvasDone) Canvas(); });
+        }
+
+        // A camera's world: gathered now, its opaque runs in slices, then the rest; its canvas after, as a frame does.
+        private void Camera(PCamera cam)
+        {
+            var world = _r._sliceWorld;
+            var scene = _r._sliceScene;
+            if (cam.ClearsBackground) WorldPainter.Sky(cam);
+            world.Gather(cam, scene);
+            int runs = world.OpaqueRuns, per = Math.Max(1, (runs + _opaqueSlices - 1) / _opaqueSlices);
+            var after = new List<Action>();
+            for (int from = 0; from < runs; from += per)
+            {
+                int a = from, b = from + per;
+                after.Add(() => In3D(cam, () => world.DrawOpaque(a, b)));
+            }
+            after.Add(() => In3D(cam, () => world.DrawRest(cam, scene, WorldPainter.ViewOf(cam))));
+            if (cam.DrawsCanvas) after.Add(() => { if (!_canvasDone) Canvas(); });
+            _steps.InsertRange(_next, after);
+        }
+
+        private static void In3D(PCamera cam, Action draw)
+        {
+            Raylib.BeginMode3D(WorldPainter.ViewOf(cam));
+            draw();
+            Raylib.EndMode3D();
+        }
+
+        private void Canvas()
+        {
+            _canvasDone = true;
+            // The window drew its own frame since the start: its order of widgets is this engine's again.
+            _r.Prepare(_engine, _engine.Events.DrawOrder(), ownScene: false);
+            _r.Canvas(_engine, _r._sliceScene, Scale, focusRing: false);
+        }
     }
 
     /// <summary>
@@ -292,12 +395,14 @@ public sealed class Renderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void Canvas(Engine engine, float scale, bool focusRing)
+    private void Canvas(Engine engine, float scale, bool focusRing) => Canvas(engine, _scene, scale, focusRing);
+
+    private void Canvas(Engine engine, FrameScene scene, float scale, bool focusRing)
     {
         _text.Scale = scale;
         _ui.SetScale(scale);
         Rlgl.DisableBackfaceCulling();
-        _canvas.Draw(engine, _order, _scene, scale, focusRing);
+        _canvas.Draw(engine, _order, scene, scale, focusRing);
         Rlgl.DrawRenderBatchActive();
         DrawPauses.Take();
         Rlgl.EnableBackfaceCulling();

@@ -28,13 +28,32 @@ public sealed class WorldPainter
 
     public void Draw(PCamera cam, FrameScene scene)
     {
-        var o = cam.Object;
-        var pos = o.Position;
-        var view = new Camera3D
+        var view = ViewOf(cam);
+        Raylib.BeginMode3D(view);
+        Gather(cam, scene);
+        DrawPauses.Take();
+        _batch.DrawOpaque();
+        DrawRest(cam, scene, view);
+        Raylib.EndMode3D();
+    }
+
+    public static Camera3D ViewOf(PCamera cam)
+    {
+        var pos = cam.Object.Position;
+        return new Camera3D
         {
             Position = pos, Target = pos + cam.Forward, Up = cam.Up, FovY = cam.FieldOfView, Projection = CameraProjection.Perspective,
         };
-        Raylib.BeginMode3D(view);
+    }
+
+    /// <summary>The opaque runs of the parts last gathered; a frame drawn in slices draws them a range at a time.</summary>
+    public int OpaqueRuns => _batch.Runs;
+
+    public void DrawOpaque(int from, int to) => _batch.DrawOpaque(from, to);
+
+    /// <summary>Puts the camera's parts into the batch's runs, ready to draw.</summary>
+    public void Gather(PCamera cam, FrameScene scene)
+    {
         _batch.Begin();
         foreach (var list in _models.Values) list.Clear();
         _still.Clear();
@@ -64,16 +83,18 @@ public sealed class WorldPainter
         _batch.Break();
         foreach (var (m, w, _) in _still) _batch.Add(m, w, 1f);
         foreach (var key in _models.Where(kv => kv.Value.Count == 0 && kv.Key.IsDestroyed).Select(kv => kv.Key).ToList()) _models.Remove(key);
-        DrawPauses.Take();
-        _batch.DrawOpaque();
+    }
+
+    /// <summary>What comes after the opaque parts: the shadows, the translucent parts, the particles.</summary>
+    public void DrawRest(PCamera cam, FrameScene scene, Camera3D view)
+    {
         DrawPauses.Take();
         Shadows(cam, scene);
         DrawPauses.Take();
-        _batch.DrawClear(pos);
+        _batch.DrawClear(cam.Object.Position);
         DrawPauses.Take();
         Particles(cam, scene, view);
         DrawPauses.Take();
-        Raylib.EndMode3D();
     }
 
     // About the surface of a part: the sum of the areas of its three sides.

@@ -15,6 +15,9 @@ public sealed class FramePacer
 
     public double Now => _clock.Elapsed.TotalSeconds;
 
+    /// <summary>When the frame being made is due to be shown: the tick <see cref="Wait"/> will wait for.</summary>
+    public double NextTick => _next + FrameSeconds;
+
     /// <summary>Waits for the next tick, calling <paramref name="poll"/> about every millisecond meanwhile.</summary>
     public void Wait(Action? poll = null)
     {
