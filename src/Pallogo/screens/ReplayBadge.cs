@@ -20,11 +20,12 @@ public sealed class ReplayBadge : Component
     {
         var holder = Ui.Child(canvas, nameof(ReplayBadge));
         var replayBadge = holder.AddComponent<ReplayBadge>();
-        var panel = Ui.Panel(holder, "Badge", 440, 100, 400, 46, Palette.Purple, 23);
+        float w = Ui.At(400, 520), h = Ui.At(46, 64);
+        var panel = Ui.Panel(holder, "Badge", (1280 - w) / 2f, Ui.At(100, 122), w, h, Palette.Purple, h / 2f);
         panel.BlocksPointer = false;
         panel.OutlineWidth = 3f;
         panel.OutlineColor = Color.White;
-        var text = Ui.Label(panel.Object, "replayBadgeText", 12, 0, 376, 46, "", 24, Color.White);
+        var text = Ui.Label(panel.Object, "replayBadgeText", 12, 0, w - 24, h, "", 24, Color.White);
         text.Bold = true;
         text.Wrap = false;
         text.MinFontSize = 16f;
