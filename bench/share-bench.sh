@@ -34,7 +34,7 @@ screenshot idle-b.png
 click PictureBtn
 wait 4
 click ClipBtn
-wait 20
+wait 45
 quit
 SCRIPT
 echo "share benchmark: ${RUNS} runs, load $(cut -d' ' -f1-3 /proc/loadavg)"
