@@ -75,7 +75,9 @@ public static class RaceOverlay
             controls.Insert(0, control);
         }
 
-        float stride = Ui.At(36, 48), lineW = Ui.At(340, 460);
+        // The column keeps its designed boxes at every text size (its text grows as far as they hold): grown further
+        // it costs the race frame more than it may.
+        const float stride = 36f, lineW = 340f;
         var rank = Ui.Group(canvas, nameof(RankGroup), 20, 16, lineW, 8 * stride);
         var rankGroup = rank.Object.AddComponent<RankGroup>();
         for (int i = 0; i < 8; i++)
