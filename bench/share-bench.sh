@@ -54,11 +54,12 @@ out = open(sys.argv[2]).read()
 marks = [i for i, r in enumerate(rows) if r[4] > 0]
 pic = re.search(r"Picture: saved as \S+ .*?\((\d+) x (\d+), (\d+) bytes, ([\d.]+) s\)", out)
 cl = re.search(r"Clip: saved as \S+ .*?\((\d+) frames, (\d+) bytes, ([\d.]+) s\)", out)
-# Read-backs, last first: the clip's race frames (its frames less the card's 33), the card at the clip's size, the
-# picture, and the two screenshots on the idle results (sprites painted earlier read back too, so count from the end).
+# Read-backs, last first: the clip's race frames (its frames less the card's 33), then before them the card, the
+# picture and the two screenshots on the idle results, 5 s (about 300 frames) apart; sprites painted earlier read
+# back too, so the screenshots are found by their distance.
 race = int(cl.group(1)) - 33
 f = marks[-race:]
-b, a = marks[-race - 3], marks[-race - 4]
+a, b = [(x, y) for x, y in zip(marks, marks[1:]) if 270 <= y - x <= 330 and y < f[0]][-1]
 idle = rows[a + 1:b]
 clip_rows = rows[f[0]:f[-1] + 1]
 def p99(v): v = sorted(v); return v[min(len(v) - 1, int(0.99 * len(v)))]
