@@ -7,32 +7,15 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 ROUNDS=${1:-3}
-PROBE=${FRAME_PROBE:-/work/shared/tools/frame-probe}
-DLL=${PALLOGO_DLL:-}
-if [ -z "$DLL" ]; then
-  dotnet build src/Pallogo -c Release -nologo -v q >/dev/null
-  DLL=$(pwd)/src/Pallogo/bin/Release/net10.0/Pallogo.dll
-fi
-TMP=$(mktemp -d)
-trap 'rm -rf "$TMP"' EXIT
-cat > "$TMP/race.script" <<'SCRIPT'
-wait 5.5
-frames 3
-click OneButtonPopup/OkBtn
-wait 6.5
-click GameStartBtn
-wait 1
-click RaceCount8
-frames 2
-click RandomPlayersBtn
-frames 2
-click StartBtn
+. bench/window-race.sh
+{ race_start; cat <<'SCRIPT'
 wait 5
 screenshot a.png
 until AgainGmae 120
 screenshot b.png
 quit
 SCRIPT
+} > "$TMP/race.script"
 field() { sed -n "s/^  $1 *median *\([0-9.]*\).*p99 *\([0-9.]*\).*/\1 \2/p" "$2"; }
 echo "race frame: ${ROUNDS} rounds, load $(cut -d' ' -f1-3 /proc/loadavg)"
 printf '%5s %12s %12s %10s %10s %12s %8s\n' round "race CPU ms" "bare CPU ms" "ratio" "draws" "uploads" "gap p99"

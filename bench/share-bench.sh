@@ -7,23 +7,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 RUNS=${1:-3}
-PROBE=${FRAME_PROBE:-/work/shared/tools/frame-probe}
-dotnet build src/Pallogo -c Release -nologo -v q >/dev/null
-DLL=$(pwd)/src/Pallogo/bin/Release/net10.0/Pallogo.dll
-TMP=$(mktemp -d)
-trap 'rm -rf "$TMP"' EXIT
-cat > "$TMP/share.script" <<'SCRIPT'
-wait 5.5
-frames 3
-click OneButtonPopup/OkBtn
-wait 6.5
-click GameStartBtn
-wait 1
-click RaceCount8
-frames 2
-click RandomPlayersBtn
-frames 2
-click StartBtn
+. bench/window-race.sh
+{ race_start; cat <<'SCRIPT'
 wait 2
 click SpeedUpBtn
 until AgainGmae 120
@@ -37,6 +22,7 @@ click ClipBtn
 wait 45
 quit
 SCRIPT
+} > "$TMP/share.script"
 echo "share benchmark: ${RUNS} runs, load $(cut -d' ' -f1-3 /proc/loadavg)"
 for run in $(seq "$RUNS"); do
   DATA="$TMP/data$run"

@@ -14,21 +14,17 @@ public sealed class TextSizeLayoutTests
         $"{{\"int\": {{\"language\": {(language == "ko" ? 0 : 1)}, \"guide_visible\": 1}}, \"float\": {{}}, " +
         "\"string\": {\"Players\": \"Mina;Joon;Ari;Alexander Montgomery;Elizabeth Harrington;Chris;김민지;박서준\"}}";
 
+    // The sizes of the settings' stepper above 100 %, in both languages; the steps in between take layouts in between.
+    public static TheoryData<string, string> Sizes() => new()
+    {
+        { "1.5", "en" }, { "2", "en" }, { "1.5", "ko" }, { "2", "ko" }, { "1.25", "en" }, { "1.75", "ko" },
+    };
+
     [Theory]
-    [InlineData("1.5", "en")]
-    [InlineData("2", "en")]
-    [InlineData("1.5", "ko")]
-    [InlineData("2", "ko")]
-    [InlineData("1.25", "en")]
-    [InlineData("1.75", "ko")]
+    [MemberData(nameof(Sizes))]
     public void every_screen_of_a_round_lays_out_its_larger_text_whole_and_apart(string scale, string language)
     {
-        using var run = new GameRun(language, 3, extra: new[] { "--ui-scale", scale, "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" },
-            prepare: dir =>
-            {
-                File.WriteAllText(Path.Combine(dir, "prefs.json"), Prefs(language));
-                File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
-            });
+        using var run = Round(language, scale);
         var problems = new SortedSet<string>(StringComparer.Ordinal);
         int grown = 0, seen = 0;
         void Check(string where)
@@ -113,13 +109,7 @@ public sealed class TextSizeLayoutTests
     private static readonly HashSet<string> LaidOut = new(StringComparer.Ordinal) { "lobby notice", "lobby", "settings", "shop", "entry", "riders", "rewards", "race", "results", "history", "fairness" };
 
     [Theory]
-    [InlineData("1.5", "en")]
-    [InlineData("2", "en")]
-    [InlineData("1.5", "ko")]
-    [InlineData("2", "ko")]
-    // The settings' steps in between take layouts in between.
-    [InlineData("1.25", "en")]
-    [InlineData("1.75", "ko")]
+    [MemberData(nameof(Sizes))]
     public void controls_grow_with_the_text_and_stay_apart_inside_their_cards(string scale, string language)
     {
         float k = float.Parse(scale, System.Globalization.CultureInfo.InvariantCulture);
