@@ -30,6 +30,7 @@ public sealed class Renderer : IDisposable
     private readonly TextPainter _text;
     private readonly WorldPainter _world;
     private readonly CanvasPainter _canvas;
+    private readonly WidgetModels _models;
     private readonly FrameScene _scene = new();
     // A frame drawn in slices keeps its own scene and parts from one window frame to the next.
     private readonly FrameScene _sliceScene = new();
@@ -70,7 +71,8 @@ public sealed class Renderer : IDisposable
         _art = new SpriteArt(fonts, _ui, log);
         _world = new WorldPainter(new PartBatch(_lit, _meshes), _soft);
         _sliceWorld = new WorldPainter(new PartBatch(_lit, _meshes), _soft);
-        _canvas = new CanvasPainter(new ImagePainter(_art), _text, new WidgetModels(_world, _soft));
+        _models = new WidgetModels(_world, _soft) { TilesOn = Environment.GetEnvironmentVariable("PALLOGO_MODEL_TILES") != "0" };
+        _canvas = new CanvasPainter(new ImagePainter(_art), _text, _models);
         if (!_lit.Compiled) log.Error("The lighting shader did not compile; models are drawn flat.");
     }
 
@@ -83,20 +85,33 @@ public sealed class Renderer : IDisposable
         int w = Math.Max(1, (int)MathF.Round(box.Width)), h = Math.Max(1, (int)MathF.Round(box.Height));
         _scale = w / Letterbox.CanvasWidth;
         bool direct = w == windowWidth && h == windowHeight;
-        if (direct)
+        float scale = w / Letterbox.CanvasWidth;
+        Prepare(engine);
+        _scene.Gather(engine);
+        // The window's own frame may show the widgets' models from their tiles, half of them drawn again a frame.
+        _models.Refresh(_scene, _order, w, h);
+        try
         {
-            Prepare(engine);
-            Raylib.BeginDrawing();
-            Body(engine, w / Letterbox.CanvasWidth);
-            return;
+            if (direct)
+            {
+                Raylib.BeginDrawing();
+                Body(engine, scale, gathered: true);
+                return;
+            }
+            if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+            {
+                if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+                _target = Raylib.LoadRenderTexture(w, h);
+                Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            }
+            Raylib.BeginTextureMode(_target);
+            Body(engine, scale, gathered: true);
+            Raylib.EndTextureMode();
         }
-        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        finally
         {
-            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _models.EndTiles();
         }
-        RenderInto(engine, _target, w / Letterbox.CanvasWidth);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(0, 0, 0, 255));
         var dest = new Rectangle(MathF.Round(box.X), MathF.Round(box.Y), w, h);
@@ -109,14 +124,6 @@ public sealed class Renderer : IDisposable
         _fonts.FlushRetired();
         _art.EndFrame();
         _meshes.EndFrame();
-    }
-
-    private void RenderInto(Engine engine, RenderTexture2D target, float scale)
-    {
-        Prepare(engine);
-        Raylib.BeginTextureMode(target);
-        Body(engine, scale);
-        Raylib.EndTextureMode();
     }
 
     // Off-screen pictures reuse one target of their size: a clip asks for the same size every frame.
@@ -306,9 +313,9 @@ public sealed class Renderer : IDisposable
         finally { Raylib.UnloadImage(img); }
     }
 
-    private void Body(Engine engine, float scale, bool focusRing = true)
+    private void Body(Engine engine, float scale, bool focusRing = true, bool gathered = false)
     {
-        _scene.Gather(engine);
+        if (!gathered) _scene.Gather(engine);
         DrawPauses.Take();
         // Blend colour as usual but keep the target opaque: translucent panels must not punch holes into it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -412,9 +419,16 @@ public sealed class Renderer : IDisposable
     /// <summary>Writes the canvas at 1280 × 720 as a PNG; false when it could not be written.</summary>
     public bool Screenshot(Engine engine, string path)
     {
-        // The state is still the one last shown (the script runs between frames), so drawing it again gives the same frame.
+        // The state is still the one last shown (the script runs between frames), so drawing it again gives the same
+        // frame: the window's way, with every model's tile drawn now.
         var target = Raylib.LoadRenderTexture((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
-        RenderInto(engine, target, 1f);
+        Prepare(engine);
+        _scene.Gather(engine);
+        _models.Refresh(_scene, _order, (int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, all: true);
+        Raylib.BeginTextureMode(target);
+        Body(engine, 1f, gathered: true);
+        Raylib.EndTextureMode();
+        _models.EndTiles();
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref img);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
@@ -428,6 +442,7 @@ public sealed class Renderer : IDisposable
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
+        _models.Dispose();
         _art.Dispose();
         _soft.Dispose();
         _meshes.Dispose();

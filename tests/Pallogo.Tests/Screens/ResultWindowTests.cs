@@ -146,10 +146,37 @@ public sealed class ResultWindowTests : WindowTest
     }
 
     /// <summary>From the title to the entry screen of a returning player, then the rest of the script.</summary>
-    private void RunRace(string dir, string fromEntry, string language, int seed)
+    [SkippableFact]
+    public void the_models_drawn_from_their_tiles_are_the_pixels_drawn_directly()
+    {
+        RequireWindow();
+        // The same race twice, its results taken the same number of frames after they open: once with the
+        // widgets' models from their tiles (the window's way), once drawn directly.
+        var shots = new[] { "1", "0" }.Select(tiles =>
+        {
+            var dir = NewDir();
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\": {\"language\": 1, \"guide_visible\": 1}, \"float\": {}, \"string\": {}}");
+            File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
+            RunRace(dir, "click RaceCount8\nframes 2\nclick RandomPlayersBtn\nframes 2\nclick StartBtn\nframes 120\nclick SpeedUpBtn\n" +
+                         "until AgainGmae 90\nframes 45\nscreenshot results.png\nquit\n", "en", 23,
+                new Dictionary<string, string> { ["PALLOGO_MODEL_TILES"] = tiles });
+            return Png.Read(Path.Combine(dir, "results.png"));
+        }).ToArray();
+        Assert.True(Pixels.HueSectors(shots[0], 800, 40, 400, 1240, 580) >= 5, "the eight racer models are there");
+        int differ = 0;
+        for (int y = 0; y < 720; y++)
+            for (int x = 0; x < 1280; x++)
+                if (shots[0][x, y] != shots[1][x, y]) differ++;
+        // A tile's view is the target's moved by whole pixels, and the software rasterizer's rounding may then flip
+        // a pixel on an inner edge (a few dozen in all); a tile one pixel off would differ along every outline, in
+        // thousands.
+        Assert.True(differ < 300, $"{differ} pixels differ");
+    }
+
+    private void RunRace(string dir, string fromEntry, string language, int seed, IDictionary<string, string>? env = null)
     {
         var script = "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\n" + fromEntry;
-        using var game = Session.Start(script, dir, null, "--system-language", language, "--seed", seed.ToString(),
+        using var game = Session.Start(script, dir, env, "--system-language", language, "--seed", seed.ToString(),
             "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
         int code = game.Wait(TimeSpan.FromSeconds(150));
         Output.WriteLine(game.Output);
