@@ -61,6 +61,7 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
     }
 
     private readonly byte[]?[] _ttf = new byte[]?[2];
+    private readonly GlyphCover _cover;
     private readonly HashSet<int> _registered = new();
     private readonly List<int> _registeredOrder = new();
     private readonly HashSet<int> _shortChars = new();
@@ -80,6 +81,7 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
     {
         _ttf[0] = boldPath != null && File.Exists(boldPath) ? File.ReadAllBytes(boldPath) : null;
         _ttf[1] = regularPath != null && File.Exists(regularPath) ? File.ReadAllBytes(regularPath) : null;
+        _cover = new GlyphCover(_ttf[0], _ttf[1]);
         for (int c = 32; c < 127; c++) Add(c);
         Add(0x2026);
     }
@@ -127,8 +129,9 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
         foreach (var r in text.EnumerateRunes())
         {
             if (r.Value < 32 || r.Value == 0xA0) continue;
-            Add(r.Value);
-            if (isShort && _shortChars.Add(r.Value)) _shortOrder.Add(r.Value);
+            int cp = Shown(r.Value);
+            Add(cp);
+            if (isShort && _shortChars.Add(cp)) _shortOrder.Add(cp);
         }
     }
 
@@ -235,7 +238,7 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
         return face;
     }
 
-    private static int Shown(int cp) => cp == 0xA0 ? ' ' : cp < 32 ? '?' : cp;
+    private int Shown(int cp) => _cover.Shown(cp);
 
     private Glyph GlyphOf(Face face, int cp) => face.Glyphs[Shown(cp)];
 
