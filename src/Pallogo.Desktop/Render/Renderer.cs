@@ -85,37 +85,42 @@ public sealed class Renderer : IDisposable
         int w = Math.Max(1, (int)MathF.Round(box.Width)), h = Math.Max(1, (int)MathF.Round(box.Height));
         _scale = w / Letterbox.CanvasWidth;
         bool direct = w == windowWidth && h == windowHeight;
-        float scale = w / Letterbox.CanvasWidth;
+        if (direct)
+        {
+            WindowFrame(engine, w, h, null, allTiles: false);
+            return;
+        }
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        WindowFrame(engine, w, h, _target, allTiles: false);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        var dest = new Rectangle(MathF.Round(box.X), MathF.Round(box.Y), w, h);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0f, new Color(255, 255, 255, 255));
+    }
+
+    // The window's way of drawing a frame, into the window (no target) or a target of w × h: the widgets' models from
+    // their tiles, half of them drawn again a frame, or all of them (a screenshot).
+    private void WindowFrame(Engine engine, int w, int h, RenderTexture2D? target, bool allTiles)
+    {
         Prepare(engine);
         _scene.Gather(engine);
-        // The window's own frame may show the widgets' models from their tiles, half of them drawn again a frame.
-        _models.Refresh(_scene, _order, w, h);
+        _models.Refresh(_scene, _order, w, h, allTiles);
         try
         {
-            if (direct)
-            {
-                Raylib.BeginDrawing();
-                Body(engine, scale, gathered: true);
-                return;
-            }
-            if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
-            {
-                if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-                _target = Raylib.LoadRenderTexture(w, h);
-                Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            }
-            Raylib.BeginTextureMode(_target);
-            Body(engine, scale, gathered: true);
-            Raylib.EndTextureMode();
+            if (target is { } into) Raylib.BeginTextureMode(into);
+            else Raylib.BeginDrawing();
+            Body(engine, w / Letterbox.CanvasWidth, gathered: true);
+            if (target != null) Raylib.EndTextureMode();
         }
         finally
         {
             _models.EndTiles();
         }
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(0, 0, 0, 255));
-        var dest = new Rectangle(MathF.Round(box.X), MathF.Round(box.Y), w, h);
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0f, new Color(255, 255, 255, 255));
     }
 
     /// <summary>After the frame is shown.</summary>
@@ -422,13 +427,7 @@ public sealed class Renderer : IDisposable
         // The state is still the one last shown (the script runs between frames), so drawing it again gives the same
         // frame: the window's way, with every model's tile drawn now.
         var target = Raylib.LoadRenderTexture((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
-        Prepare(engine);
-        _scene.Gather(engine);
-        _models.Refresh(_scene, _order, (int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, all: true);
-        Raylib.BeginTextureMode(target);
-        Body(engine, 1f, gathered: true);
-        Raylib.EndTextureMode();
-        _models.EndTiles();
+        WindowFrame(engine, (int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, target, allTiles: true);
         var img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref img);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);

@@ -156,14 +156,12 @@ public sealed class WidgetModels : IDisposable
 
     private readonly Dictionary<Widget, Tile> _tiles = new();
     private readonly List<Widget> _gone = new();
+    private readonly List<(MeshRenderer Part, Matrix4x4 At)> _placed = new();
     private RenderTexture2D _atlas;
     private FrameScene? _tilesOf;
     private float _tileScale;
     private int _tileHeight;
     private int _frame, _nextPhase, _shelfX, _shelfY, _shelfH, _targetWidth, _targetHeight;
-
-    /// <summary>Tiles drawn again in the last <see cref="Refresh"/>; for the benchmarks.</summary>
-    public int TilesDrawn { get; private set; }
 
     /// <summary>False draws every model directly (PALLOGO_MODEL_TILES=0), to compare.</summary>
     public bool TilesOn { get; init; } = true;
@@ -179,7 +177,6 @@ public sealed class WidgetModels : IDisposable
         _targetWidth = targetWidth;
         _targetHeight = targetHeight;
         _frame++;
-        TilesDrawn = 0;
         if (!TilesOn) return;
         if (_atlas.Id == 0)
         {
@@ -225,8 +222,7 @@ public sealed class WidgetModels : IDisposable
                 Raylib.BeginTextureMode(_atlas);
                 open = true;
             }
-            DrawTile(host, parts, scene, tile);
-            TilesDrawn++;
+            DrawTile(tile);
         }
         if (open) Raylib.EndTextureMode();
         foreach (var (host, tile) in _tiles)
@@ -240,9 +236,10 @@ public sealed class WidgetModels : IDisposable
     public void EndTiles() => _tilesOf = null;
 
     // Only opaque models at full strength: a fading one is drawn directly, where its parts blend as they should.
-    private static bool Tileable(Widget host, List<Component> parts, FrameScene scene, out RectF bounds)
+    private bool Tileable(Widget host, List<Component> parts, FrameScene scene, out RectF bounds)
     {
         bounds = default;
+        _placed.Clear();
         if (host.EffectiveAlpha < 0.999f) return false;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         bool any = false;
@@ -252,6 +249,7 @@ public sealed class WidgetModels : IDisposable
             if (m.Color.A < 255) return false;
             var at = ToCanvas(m.Object, host);
             if (at.GetDeterminant() >= 0f) return false;
+            _placed.Add((m, at));
             any = true;
             for (int k = 0; k < 8; k++)
             {
@@ -299,7 +297,8 @@ public sealed class WidgetModels : IDisposable
         _tileHeight = height;
     }
 
-    private void DrawTile(Widget host, List<Component> parts, FrameScene scene, Tile tile)
+    // Draws the parts Tileable has just placed.
+    private void DrawTile(Tile tile)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
@@ -312,8 +311,8 @@ public sealed class WidgetModels : IDisposable
         Begin3D();
         var batch = _world.Batch;
         batch.Begin();
-        foreach (var c in parts)
-            if (c is MeshRenderer m && scene.CanvasDrawsLayer(m.Object.Layer)) batch.Add(m, ToCanvas(m.Object, host) * SliceOf(tile.Slice), 1f);
+        var slice = SliceOf(tile.Slice);
+        foreach (var (m, at) in _placed) batch.Add(m, at * slice, 1f);
         Cull(true);
         batch.DrawOpaque();
         End3D();
