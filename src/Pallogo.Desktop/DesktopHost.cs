@@ -59,6 +59,7 @@ public sealed class DesktopHost : GameHost
             Environment.Exit(1);
         }
         NativeMemory.FewArenas();
+        InputMethod.BeforeWindow(Log);
         WindowStartGuard.SettingUp();
         WindowSetUp.Open((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo", Options.Verbose, beforeRestart: () =>
         {
