@@ -59,8 +59,8 @@ public sealed class DesktopInput
         foreach (var rk in _queued)
         {
             // The 한/영 switch: Shift+Space (which then types no space), or a tap of Right Alt on its own.
-            _altTap = rk == KeyboardKey.RightAlt;
-            if (rk == KeyboardKey.Space && shift) { _edges.KeyPress(Key.Hangul, ctrl, false); continue; }
+            _altTap = rk == KeyboardKey.RightAlt && InputMethod.OwnComposition;
+            if (rk == KeyboardKey.Space && shift && InputMethod.OwnComposition) { _edges.KeyPress(Key.Hangul, ctrl, false); continue; }
             foreach (var (key, r) in Keys)
                 if (r == rk) _edges.KeyPress(key, ctrl, shift);
         }
@@ -70,7 +70,7 @@ public sealed class DesktopInput
             _altTap = false;
             _edges.KeyPress(Key.Hangul, false, false);
         }
-        if (shift && (_queued.Contains(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Space)))
+        if (shift && InputMethod.OwnComposition && (_queued.Contains(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Space)))
         {
             // Shift+Space held long enough to repeat types no spaces either.
             for (int i = _typed.Length - 1; i >= typedFrom; i--)
@@ -78,7 +78,7 @@ public sealed class DesktopInput
         }
         foreach (var (key, rk) in Keys)
         {
-            if (key == Key.Space && shift) continue;
+            if (key == Key.Space && shift && InputMethod.OwnComposition) continue;
             // Held keys repeat for editing (Backspace, arrows), as a text box expects.
             if (Raylib.IsKeyPressedRepeat(rk)) _edges.KeyPress(key, ctrl, shift);
             else if (Raylib.IsKeyPressed(rk) && !_queued.Contains(rk)) _edges.KeyPress(key, ctrl, shift);

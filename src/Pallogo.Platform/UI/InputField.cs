@@ -304,7 +304,7 @@ public class InputField : Image, IPointerTarget, IFocusable
     private static bool OtherThanTyping(InputState input)
     {
         foreach (var key in input.KeysDown)
-            if (key is not (Key.Backspace or Key.Space)) return true;
+            if (key is not (Key.Backspace or Key.Space or Key.A or Key.C or Key.V or Key.X)) return true;
         return false;
     }
 
