@@ -65,6 +65,7 @@ public sealed class DesktopInput
             foreach (var (key, r) in Keys)
                 if (r == rk) _edges.KeyPress(key, ctrl, shift);
         }
+        for (int n = HangulKey.Take(); n > 0; n--) _edges.KeyPress(Key.Hangul, false, false);
         if (_altTap && _typed.Length > typedFrom) _altTap = false;
         if (_altTap && !Raylib.IsKeyDown(KeyboardKey.RightAlt))
         {

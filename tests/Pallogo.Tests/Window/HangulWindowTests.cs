@@ -101,7 +101,8 @@ public sealed class HangulWindowTests : WindowTest
             Thread.Sleep(800);
             // The editor was laid out hidden: its rectangles are in the same dump.
             Click(s4, "RewardDialog/rewardInputList1", hidden: true);
-            X("key", "--delay", "80", "shift+space");
+            // The keyboard's own 한/영 key this time (Right Alt where the input method put the Korean layout on).
+            X("key", "--delay", "80", "Hangul");
             X("type", "--delay", "70", "zjvl");
             Click(s4, "RewardDialog/OkBtn", hidden: true);
             Thread.Sleep(500);
