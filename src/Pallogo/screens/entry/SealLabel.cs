@@ -23,8 +23,7 @@ public sealed class SealLabel : Component
         var canonical = sheet.CanonicalText();
         if (canonical == _canonical && sealText.Text.Length > 0) return;
         _canonical = canonical;
-        var text = TextDataManager.Instance;
-        string T(int no) => text?.GetText(no) ?? "";
+        string T(int no) => Texts.Get(no);
         sealText.Text = T(1301).Replace("{0}", Pallogo.Race.Record.RaceSheet.ShowSeal(Pallogo.Race.Record.RaceSheet.SealOf(canonical)), StringComparison.Ordinal) + "\n"
             + T(sheet.Ties == Pallogo.Race.Rules.TieRule.Fair ? 1303 : 1302);
     }
