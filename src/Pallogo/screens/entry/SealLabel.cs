@@ -11,12 +11,15 @@ namespace Pallogo.Screens.Entry;
 /// </summary>
 public sealed class SealLabel : Component
 {
+    // The entry screen it sits on was handed the race controller.
+    private GameManager? controller => Object.GetComponentInParent<CharacterSelect>()?.controller;
+
     public UIText? sealText;
     private string _canonical = "";
 
     protected override void LateUpdate()
     {
-        var gm = GameManager.Instance;
+        var gm = controller;
         var data = DataManager.Instance;
         if (sealText == null || gm == null || data == null) return;
         var sheet = gm.Sheet(data.totalRaceCount);
