@@ -3,7 +3,7 @@
 ; It installs for the current user alone (no administrator needed, as on most office laptops) into
 ; %LOCALAPPDATA%\Programs\Pallogo, adds a Start-menu entry and an uninstaller. The player's data in
 ; %APPDATA%\Pallogo is never touched, not even by the uninstaller.
-Unicode true
+Target amd64-unicode
 SetCompressor /SOLID lzma
 RequestExecutionLevel user
 
