@@ -158,6 +158,8 @@ screenshot $1/results.png
 click CopyTextBtn
 wait 6
 click PictureBtn
+until OpenFolderBtn 60
+click OpenFolderBtn
 wait 10
 quit
 EOF
@@ -190,6 +192,7 @@ check "the window run under Xvfb ends with exit 0" test "$code" = 0
 check "Copy text puts the result message on the clipboard as text" test "$clip_text" = yes
 check "Picture puts the PNG on the clipboard (and Wine offers it as image/png)" test "$clip_picture" = yes
 check "without a sound device the game runs silently" grep -q "No audio device; running silently" "$work/window.log"
+check "Open folder starts Explorer on the shares folder" grep -q "Share: opened the folder .*shares" "$work/window.log"
 for shot in entry results; do
   a=$work/shots-windows/$shot.png b=$work/shots-linux/$shot.png
   if [ -s "$a" ] && [ -s "$b" ]; then
@@ -204,6 +207,30 @@ for shot in entry results; do
     fail "the $shot screen's screenshot was taken on both systems"
   fi
 done
+
+# The real keyboard, through X, Wine and GLFW: F11 makes the window fill the screen, Escape asks whether to quit.
+printf '%s\n' 'wait 5.5' 'frames 3' 'click OneButtonPopup/OkBtn' 'until GameStartBtn 60' 'frames 30' \
+  'until TwoButtonPopup 120' 'expect-visible TwoButtonPopup true' 'quit' > "$work/keys.script"
+data=$work/keys
+returning "$data"
+wine "$exe" --data-dir "$(win "$data")" "${common[@]}" --script "$(win "$work/keys.script")" > "$work/keys.log" 2>&1 &
+running=$!
+full=no
+for _ in $(seq 600); do grep -q "Call Loading Hide" "$work/keys.log" 2>/dev/null && break; kill -0 "$running" 2>/dev/null || break; sleep 0.2; done
+sleep 2
+window=$(xdotool search --name '^Pallogo$' 2>/dev/null | head -n 1)
+if [ -n "$window" ]; then
+  xdotool key --window "$window" F11
+  for _ in $(seq 50); do
+    xdotool getwindowgeometry "$window" 2>/dev/null | grep -q 'Geometry: 1920x1080' && { full=yes; break; }
+    sleep 0.2
+  done
+  # Until the question is up and the script ends.
+  for _ in $(seq 60); do kill -0 "$running" 2>/dev/null || break; xdotool key --window "$window" Escape; sleep 2; done
+fi
+wait "$running"; code=$?
+check "F11 from the keyboard makes the window fill the screen" test "$full" = yes
+check "Escape from the keyboard asks whether to quit" test "$code" = 0
 
 # The installer: installs for this user, starts from its Start-menu entry's target, uninstalls and leaves the data.
 setup=${zip%.zip}-setup.exe
