@@ -51,7 +51,11 @@ public sealed partial class CharacterSelect : Component
 
     protected override void OnEnable() => canStartClick = true;
 
-    protected override void OnDestroy() => odds.Dispose();
+    protected override void OnDestroy()
+    {
+        odds.Dispose();
+        if (GameManager.Instance is { } gm) gm.WordCleared -= OnWordCleared;
+    }
 
     /// <summary>The set-up whose odds the cards show: the racer count, the tie rule in force and the head starts.</summary>
     public OddsSetup OddsSetupNow()
@@ -147,7 +151,7 @@ public sealed partial class CharacterSelect : Component
 
     public void OnWordChanged(string text)
     {
-        if (GameManager.Instance is { } gm) gm.raceWord = RaceWord.Clean(text);
+        if (GameManager.Instance is { } gm && DataManager.Instance is { } data) gm.TypeWord(text, data.totalRaceCount);
     }
 
     /// <summary>Opens the page that says where the odds come from.</summary>
@@ -163,9 +167,22 @@ public sealed partial class CharacterSelect : Component
         InitZobbleList();
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
+        if (GameManager.Instance is { } gm) gm.WordCleared += OnWordCleared;
     }
 
-    protected override void LateUpdate() => rewardNotice?.Refresh();
+    // The set-up changed after the word: the word goes, and one line beside the field says why.
+    private void OnWordCleared()
+    {
+        if (wordField != null) wordField.Text = "";
+        if (wordHint?.GetComponent<UIText>() is { } hint) hint.Text = Text(2603);
+    }
+
+    protected override void LateUpdate()
+    {
+        rewardNotice?.Refresh();
+        // The set-up follows every change made on the screen; a change after the word clears it.
+        if (DataManager.Instance is { } data && GameManager.Instance is { } gm && Object.ActiveSelf) gm.Edit(data.totalRaceCount);
+    }
 
     public void InitZobbleList()
     {

@@ -31,7 +31,6 @@ public sealed partial class GameManager
         }
         CancelInvoke(UpdateReadyText);
         SoundManager.Instance?.PlaySound(Define.Sound.GunStart);
-        bUpdate = true;
         readyText?.Object.SetActive(false);
         PlayAnimationAll(Define.DinoAnimation.Run);
         _raceClock = 0;
@@ -113,7 +112,6 @@ public sealed partial class GameManager
     private void EndRace()
     {
         _results.RaceOver();
-        bUpdate = false;
         Invoke(ShowResultDialog, 2f);
     }
 
@@ -184,8 +182,7 @@ public sealed partial class GameManager
 
     /// <summary>The reward of a rank in the reward list in force; empty for a rank outside 1 to 8 or a missing list.</summary>
     public string GetRewardText(int rank) =>
-        replayRewards != null ? (rank >= 1 && rank <= replayRewards.Count ? replayRewards[rank - 1] : "")
-            : DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "";
+        raceFixed ? Setup.RewardOf(rank) : DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "";
 
     /// <summary>Winds the race down and opens the results.</summary>
     public void ShowResultDialog() => _results.Open();

@@ -77,8 +77,10 @@ public partial class ResultDialog : Component
     {
         var text = TextDataManager.Instance;
         string T(int no) => (language is int l ? text?.GetText(no, l) : text?.GetText(no)) ?? "";
-        var line = T(1300).Replace("{0}", sheet.Code, StringComparison.Ordinal).Replace("{1}", Race.Record.RaceSheet.ShowSeal(sheet.Seal()), StringComparison.Ordinal)
-            + "\n" + T(sheet.Ties == Race.Rules.TieRule.Fair ? 1303 : 1302);
+        var line = T(1300).Replace("{0}", sheet.Code, StringComparison.Ordinal).Replace("{1}", Race.Record.RaceSheet.ShowSeal(sheet.Seal()), StringComparison.Ordinal);
+        if (sheet.Draw is { } draw) line += " · " + T(2601).Replace("{0}", draw.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (sheet.TestSeed) line += " · " + T(2602);
+        line += "\n" + T(sheet.Ties == Race.Rules.TieRule.Fair ? 1303 : 1302);
         if (sheet.HasHeadStarts)
             line += " · " + T(2006).Replace("{0}", Race.Rules.HeadStarts.Format(sheet.HeadStarts, sheet.Racers, ", "), StringComparison.Ordinal);
         if (sheet.Word != null)
@@ -212,11 +214,12 @@ public partial class ResultDialog : Component
                 .Append("\n\n").Append(Texts.Get(1474, language)).Append('\n');
         }
         var lineUp = DataManager.Instance!.playZobbleList;
-        var format = korean ? "{0}등:{1}({2})\n" : Texts.Get(1476, language) + "\n";
+        // The copied text names each racer's number too, so the race can be run again from it alone.
+        var format = withCode ? Texts.Get(2600, language) + "\n" : korean ? "{0}등:{1}({2})\n" : Texts.Get(1476, language) + "\n";
         for (int i = 0; i < lineUp.Count; i++)
         {
             var racer = lineUp[i];
-            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), gm.GetRewardText(racer.rank));
+            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), gm.GetRewardText(racer.rank), gm.LaneOf(racer));
             sb.Append(line);
         }
         if (!withCode) return sb.ToString();
