@@ -56,7 +56,8 @@ public sealed partial class CharacterSelect : Component
     protected override void OnDestroy()
     {
         odds.Dispose();
-        if (GameManager.Instance is { } gm) gm.WordCleared -= OnWordCleared;
+        // The race controller subscribed to, not a look-up: on the way out of a scene that would find (or make) another.
+        if (_wordOwner != null) _wordOwner.WordCleared -= OnWordCleared;
     }
 
     /// <summary>The set-up whose odds the cards show: the racer count, the tie rule in force and the head starts.</summary>
@@ -169,8 +170,11 @@ public sealed partial class CharacterSelect : Component
         InitZobbleList();
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
-        if (GameManager.Instance is { } gm) gm.WordCleared += OnWordCleared;
+        _wordOwner = GameManager.Instance;
+        if (_wordOwner != null) _wordOwner.WordCleared += OnWordCleared;
     }
+
+    private GameManager? _wordOwner;
 
     // The set-up changed after the word: the word goes, and one line beside the field says why.
     private void OnWordCleared()
