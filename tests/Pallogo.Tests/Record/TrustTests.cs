@@ -208,7 +208,13 @@ public sealed class TrustTests
             Assert.Equal(1, CheckText(copied.Replace(Draw(language, e.Draw!.Value), Draw(language, e.Draw.Value + 1)), run.DataDir).Code);
             var person = e.Ranks.First(r => r.People.Count > 0).People[0];
             var other = e.Ranks.First(r => r.People.Count > 0 && !r.People.Contains(person)).People[0];
-            Assert.Equal(1, CheckText(copied.Replace(person, "\u0001").Replace(other, person).Replace("\u0001", other), run.DataDir).Code);
+            var moved = copied.Replace(person, "\u0001").Replace(other, person).Replace("\u0001", other);
+            Assert.Equal(1, CheckText(moved, run.DataDir).Code);
+            // The History screen's check says the same.
+            var files = run.Engine.Services.Files;
+            Assert.Equal("Matches", Pallogo.Screens.History.ShareCheck.Check(copied, files, run.Engine.Services.Log));
+            Assert.StartsWith("What differs: ", Pallogo.Screens.History.ShareCheck.Check(moved, files, run.Engine.Services.Log));
+            Assert.StartsWith("What differs: ", Pallogo.Screens.History.ShareCheck.Check(string.Join('\n', swapped), files, run.Engine.Services.Log));
         }
         // The messenger's message carries no code: the history that ran it checks it.
         var message = dialog.GetResultMessage();
@@ -217,6 +223,16 @@ public sealed class TrustTests
         Assert.Equal(1, CheckText(message.Replace(firstPerson, firstPerson + "x"), run.DataDir).Code);
         Assert.Equal(1, CheckText(message, Path.Combine(run.DataDir, "none")).Code);
         Assert.Equal(2, CheckText("hello, nothing to see", run.DataDir).Code);
+        Assert.StartsWith("Not a Pallogo result", Pallogo.Screens.History.ShareCheck.Check("hello", run.Engine.Services.Files, run.Engine.Services.Log));
+
+        // Re-rolls: two trips to the entry screen left without a race show on the History screen as draws not run.
+        long first = e.Draw!.Value;
+        run.Script("click AgainGmae\nuntil GameStartBtn 60\nwait 3\n");
+        for (int trip = 0; trip < 2; trip++)
+            run.Script("click GameStartBtn\nuntil CharacterSelect/StartBtn\nframes 3\nclick BackBtn\nuntil GameStartBtn 60\nwait 3\n");
+        run.Script("click GameStartBtn\nuntil CharacterSelect/StartBtn\nframes 3\nclick StartBtn\nuntil AgainGmae 120\nframes 3\nclick AgainGmae\nuntil HistoryBtn 60\nwait 3\nclick HistoryBtn\nframes 3\n");
+        Assert.Equal($"draws {first + 1}–{first + 2} were not run", run.Text("HistoryDialog/skippedText"));
+        Assert.Equal(0, Verify("--history", "2", "--data-dir", run.DataDir).Code);
     }
 
     private static string Draw(int language, long n) => (language == 0 ? "추첨 " : "draw ") + n + " ";
