@@ -155,6 +155,7 @@ public sealed partial class CharacterSelect : Component
     public void OnWordChanged(string text)
     {
         if (GameManager.Instance is { } gm && DataManager.Instance is { } data) gm.TypeWord(text, data.totalRaceCount);
+        if (text.Length > 0 && wordField != null) wordField.Placeholder = Text(2004);
     }
 
     /// <summary>Opens the page that says where the odds come from.</summary>
@@ -179,7 +180,12 @@ public sealed partial class CharacterSelect : Component
     // The set-up changed after the word: the word goes, and one line beside the field says why.
     private void OnWordCleared()
     {
-        if (wordField != null) wordField.Text = "";
+        if (wordField != null)
+        {
+            wordField.Text = "";
+            // Said in the field too, as the hint beside it gives way to the reward notice.
+            wordField.Placeholder = Text(2613);
+        }
         if (wordHint?.GetComponent<UIText>() is { } hint) hint.Text = Text(2603);
     }
 

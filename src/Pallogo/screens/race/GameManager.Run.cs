@@ -32,6 +32,7 @@ public sealed partial class GameManager
         CancelInvoke(UpdateReadyText);
         SoundManager.Instance?.PlaySound(Define.Sound.GunStart);
         readyText?.Object.SetActive(false);
+        countdownSeal?.Object.SetActive(false);
         PlayAnimationAll(Define.DinoAnimation.Run);
         _raceClock = 0;
         // From the pistol every racer is on its way, drawn on from the first frame.

@@ -85,6 +85,15 @@ public sealed partial class GameManager
         readyText?.Object.SetActive(true);
         data.SetPlayerData(zobbleList);
         if (readyText != null) readyText.Text = ReadyCaption(readyTime);
+        if (countdownSeal != null)
+        {
+            var sheet = RaceSheet.Of(Setup);
+            var line = Texts.Get(1301).Split(" · ")[0].Replace("{0}", RaceSheet.ShowSeal(sheet.Seal()), StringComparison.Ordinal);
+            if (sheet.Draw is { } draw) line += " · " + Texts.Get(2601).Replace("{0}", draw.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            if (sheet.Word != null) line += " · “" + sheet.Word + "”";
+            countdownSeal.Text = line;
+            countdownSeal.Object.SetActive(true);
+        }
         InvokeRepeating(UpdateReadyText, 1f, 1f);
         CreateZobble();
     }

@@ -25,6 +25,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Every caption the countdown shows.</summary>
     public static string[] ReadyCaptions => Enumerable.Range(1, ReadySeconds).Select(ReadyCaption).ToArray();
     public UIText? readyText;
+    /// <summary>The race's seal, draw and word, shown through the countdown.</summary>
+    public UIText? countdownSeal;
     public float finishLinePosX = 14.15f;
     /// <summary>Racers that have finished: the race's own count.</summary>
     public int currentRank { get => Model.FinishedCount; set => Model.FinishedCount = value; }
