@@ -18,6 +18,9 @@ public sealed partial class CharacterSelect : Component
 
     public static CharacterSelect? inst => SelfRegistry.Inst<CharacterSelect>();
 
+    /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
+    public GameManager? controller;
+
     public ScrollList? scroll;
     public SceneObject? targetObj;
     public List<Image> raceCountList = new();
@@ -154,7 +157,7 @@ public sealed partial class CharacterSelect : Component
 
     public void OnWordChanged(string text)
     {
-        if (GameManager.Instance is { } gm && DataManager.Instance is { } data) gm.TypeWord(text, data.totalRaceCount);
+        if ((controller ?? GameManager.Instance) is { } gm && DataManager.Instance is { } data) gm.TypeWord(text, data.totalRaceCount);
         if (text.Length > 0 && wordField != null) wordField.Placeholder = Text(2004);
     }
 
@@ -171,7 +174,7 @@ public sealed partial class CharacterSelect : Component
         InitZobbleList();
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
-        _wordOwner = GameManager.Instance;
+        _wordOwner = controller ?? GameManager.Instance;
         if (_wordOwner != null) _wordOwner.WordCleared += OnWordCleared;
     }
 
@@ -193,7 +196,7 @@ public sealed partial class CharacterSelect : Component
     {
         rewardNotice?.Refresh();
         // The set-up follows every change made on the screen; a change after the word clears it.
-        if (DataManager.Instance is { } data && GameManager.Instance is { } gm && Object.ActiveSelf) gm.Edit(data.totalRaceCount);
+        if (DataManager.Instance is { } data && (controller ?? GameManager.Instance) is { } gm && Object.ActiveSelf) gm.Edit(data.totalRaceCount);
     }
 
     public void InitZobbleList()

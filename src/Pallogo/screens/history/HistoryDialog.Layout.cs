@@ -39,7 +39,7 @@ public sealed partial class HistoryDialog
         float listTop = Ui.Large ? by + bh + captionH + 4 : 112f, listHeight = CardHeight - 18f - listTop;
         float peopleW = Ui.At(380, 400), peopleX = 1190 - peopleW, racesW = peopleX - 50;
         dialog.scroll = Dialogs.List(card, "scroll", 30, listTop, racesW, listHeight, RaceRow(racesW - 16));
-        Dialogs.Caption(card, peopleX, listTop - captionH, 300, TextDataManager.Instance?.GetText(1324) ?? "");
+        Dialogs.Caption(card, peopleX, listTop - captionH, 300, Texts.Get(1324));
         // Under the people, the way to check a result someone shared.
         float checkH = Ui.At(56, 74);
         dialog.peopleScroll = Dialogs.List(card, "peopleScroll", peopleX, listTop, peopleW, listHeight - checkH - 10, PersonRow(peopleW - 16));

@@ -112,7 +112,7 @@ public sealed partial class GameManager
 
     private void EndRace()
     {
-        _results.RaceOver();
+        if (_results.RaceOver() is { } endTime) racingEndTime = endTime;
         Invoke(ShowResultDialog, 2f);
     }
 
@@ -186,5 +186,13 @@ public sealed partial class GameManager
         raceFixed ? Setup.RewardOf(rank) : DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "";
 
     /// <summary>Winds the race down and opens the results.</summary>
-    public void ShowResultDialog() => _results.Open();
+    public void ShowResultDialog()
+    {
+        _results.WindDown();
+        SetUiCameraLayerShow("Default");
+        bReplay = false;
+        ShowingResults?.Invoke();
+        HideBubbleAll();
+        RunData.DeleteZobbleAll();
+    }
 }
