@@ -134,6 +134,24 @@ public sealed class TrustTests
     }
 
     [Fact]
+    public void blanks_at_the_ends_of_names_and_rewards_go_once_so_the_seal_the_record_and_verify_agree()
+    {
+        using var rig = new Pallogo.Tests.Race.RunRig();
+        var rewards = rig.Data.GetRewardData(1)!;
+        (rewards.reward_1, rewards.reward_2) = (" Snacks ", "Lunch  ");
+        rig.Place(2, new[] { " Ari" }, new[] { "Mina ", "  " });
+        var sheet = rig.Gm.Sheet(2);
+        Assert.Equal(new[] { "Ari" }, sheet.People[0]);
+        Assert.Equal(new[] { "Mina" }, sheet.People[1]);
+        Assert.Equal(new[] { "Snacks", "Lunch" }, sheet.Rewards);
+        Assert.Equal("Snacks", rig.Gm.GetRewardText(1));
+        // What verify is given the way a person types it checks against that seal.
+        var args = new[] { sheet.MachineCode, "--racers", "2", "--people", "Ari; Mina", "--rewards", "Snacks ; Lunch", "--seal", sheet.Seal(),
+            "--draw", sheet.Draw!.Value.ToString(), "--data-dir", Path.Combine(rig.Run.DataDir, "none") };
+        Assert.Equal(0, Verify(args).Code);
+    }
+
+    [Fact]
     public void skipped_draws_are_the_numbers_between_races_that_no_race_carries()
     {
         var drawn = RaceDraws.Numbers(System.Text.Encoding.UTF8.GetBytes(
