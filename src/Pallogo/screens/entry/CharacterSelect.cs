@@ -73,7 +73,11 @@ public sealed partial class CharacterSelect : Component
 
     protected override void OnEnable() => canStartClick = true;
 
-    protected override void OnDestroy() => odds.Dispose();
+    protected override void OnDestroy()
+    {
+        odds.Dispose();
+        word.Unsubscribe();
+    }
 
     /// <summary>The set-up whose odds the cards show: the racer count, the tie rule in force and the head starts.</summary>
     public OddsSetup OddsSetupNow()
@@ -147,9 +151,15 @@ public sealed partial class CharacterSelect : Component
         InitZobbleList();
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
+        word.Subscribe();
     }
 
-    protected override void LateUpdate() => rewardNotice?.Refresh();
+    protected override void LateUpdate()
+    {
+        rewardNotice?.Refresh();
+        // The set-up follows every change made on the screen; a change after the word clears it.
+        if (DataManager.Instance is { } data && controller is { } gm && Object.ActiveSelf) gm.Edit(data.totalRaceCount);
+    }
 
     public void InitZobbleList()
     {
