@@ -17,7 +17,7 @@ public sealed partial class KeyboardRoundTests
     {
         var script = KeyboardRound.Script();
         Assert.All(KeyboardRound.Commands(script), c =>
-            Assert.Contains(c, new[] { "key", "type", "wait", "frames", "until", "dump", "screenshot" }.Concat(new[] { "expect-text", "expect-visible", "expect-focused" })));
+            Assert.Contains(c, new[] { "key", "type", "wait", "frames", "until", "until-clickable", "dump", "screenshot" }.Concat(new[] { "expect-text", "expect-visible", "expect-focused" })));
 
         using var run = new GameRun(language, seed: 3, extra: extra, prepare: dir => Assert.Empty(Directory.GetFileSystemEntries(dir)));
         var headless = Dump().Replace(string.Join('\n', script.Split('\n').Where(l => !l.StartsWith("screenshot "))),

@@ -34,13 +34,13 @@ public sealed class HangulWindowTests : WindowTest
         using var im = new InputMethodSession(method, Session.Display!);
         // The script waits where the keys come from outside: for the dump the test reads, then for what they do.
         const string script = """
-            wait 5.5
-            frames 3
+            until-clickable OneButtonPopup/OkBtn 60
             click OneButtonPopup/OkBtn
-            wait 6.5
+            until-clickable GameStartBtn 60
             click GameStartBtn
-            frames 10
+            until-clickable CharacterSelect/0/PlayerSelect 60
             click CharacterSelect/0/PlayerSelect
+            until-clickable PlayerList/inputName 60
             frames 10
             dump s1.json
             wait 4
@@ -128,12 +128,7 @@ public sealed class HangulWindowTests : WindowTest
     // Waits for a dump the script writes when it reaches that point.
     private JsonElement Dump(string name, GameProcess game)
     {
-        var path = Path.Combine(_dir, name);
-        var until = DateTime.UtcNow.AddSeconds(90);
-        while (!File.Exists(path) && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
-        Assert.True(File.Exists(path), $"the game did not reach {name}\n{game.Output}\n{game.Errors}");
-        Thread.Sleep(300);
-        return JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+        return Until.Json(Path.Combine(_dir, name), game);
     }
 
     private static IEnumerable<JsonElement> Objects(JsonElement dump) => dump.GetProperty("objects").EnumerateArray();

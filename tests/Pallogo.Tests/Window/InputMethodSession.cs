@@ -28,7 +28,7 @@ public sealed class InputMethodSession : IDisposable
             Start("ibus-daemon", "--xim", "--panel=disable", "--replace", "--config=/usr/libexec/ibus-memconf");
             // The engine can be chosen once the daemon answers.
             var until = DateTime.UtcNow.AddSeconds(30);
-            while (Run("ibus", "engine", "hangul") != 0)
+            while (Run("ibus", "engine", "hangul").Code != 0)
             {
                 if (DateTime.UtcNow > until) throw new InvalidOperationException("ibus-daemon did not take the hangul engine");
                 Thread.Sleep(300);
@@ -43,12 +43,18 @@ public sealed class InputMethodSession : IDisposable
                 "[Groups/0]\nName=Default\nDefault Layout=us\nDefaultIM=hangul\n\n[Groups/0/Items/0]\nName=keyboard-us\nLayout=\n\n" +
                 "[Groups/0/Items/1]\nName=hangul\nLayout=\n\n[GroupOrder]\n0=Default\n");
             var fcitx = Start("fcitx5", "--disable=classicui,notificationitem,kimpanel,wayland,waylandim");
-            Thread.Sleep(3000);
+            // Up once it answers on the bus.
+            if (!Until.Holds(() => fcitx.HasExited || Run("fcitx5-remote").Code == 0, TimeSpan.FromSeconds(60)))
+                throw new InvalidOperationException("fcitx5 did not answer on the bus within 60 s");
             if (fcitx.HasExited) throw new InvalidOperationException($"fcitx5 ended at start (exit {fcitx.ExitCode})");
             Environment["XMODIFIERS"] = "@im=fcitx";
         }
-        // The input method's X side needs a moment to register with the server.
-        Thread.Sleep(1000);
+        // The input method's X side is there once the root window lists its server.
+        var server = "@server=" + (kind == "ibus" ? "ibus" : "fcitx");
+        if (!Until.Holds(() => Run("xprop", "-root", "XIM_SERVERS").Output.Contains(server, StringComparison.Ordinal), TimeSpan.FromSeconds(60)))
+            throw new InvalidOperationException($"{kind} did not register its X input method ({server}) within 60 s");
+        foreach (var p in _started)
+            if (p.HasExited) throw new InvalidOperationException($"{p.StartInfo.FileName} ended at start (exit {p.ExitCode})");
     }
 
     public string Kind { get; }
@@ -68,16 +74,17 @@ public sealed class InputMethodSession : IDisposable
         return p;
     }
 
-    private int Run(string program, params string[] args)
+    private (int Code, string Output) Run(string program, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (k, v) in Environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
+        var error = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        error.Wait();
         p.WaitForExit();
-        return p.ExitCode;
+        return (p.ExitCode, output);
     }
 
     public void Dispose()

@@ -138,14 +138,9 @@ public sealed class WindowTests : WindowTest
             "until-clickable RandomPlayersBtn 30\ndump ready.json\nwait 120\nquit\n",
             dir, null, "--system-language", "en", "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
         var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
-        var ready = Path.Combine(dir, "ready.json");
-        var until = DateTime.UtcNow.AddSeconds(120);
-        while (!File.Exists(ready) && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
-        Assert.True(File.Exists(ready), "the entry screen did not come\n" + game.Output + game.Errors);
-        Thread.Sleep(300);
-        using (var dump = JsonDocument.Parse(File.ReadAllText(ready)))
+        var ready = Until.Json(Path.Combine(dir, "ready.json"), game, 120);
         {
-            var rect = dump.RootElement.GetProperty("objects").EnumerateArray()
+            var rect = ready.GetProperty("objects").EnumerateArray()
                 .Single(o => o.GetProperty("name").GetString() == "RandomPlayersBtn" && o.GetProperty("visible").GetBoolean()).GetProperty("rect");
             // The window opens at 1280 × 720, so window and canvas pixels agree.
             int x = (int)(rect[0].GetDouble() + rect[2].GetDouble() / 2), y = (int)(rect[1].GetDouble() + rect[3].GetDouble() / 2);
@@ -157,8 +152,12 @@ public sealed class WindowTests : WindowTest
             X("mousedown", "1", "mouseup", "1");
             Thread.Sleep(150);
         }
-        Thread.Sleep(500);
-        var presses = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Count(l => l.Contains("\"RandomPlayerBtnClick\"", StringComparison.Ordinal));
+        // Each press is a line in the analytics file; wait for the twentieth (and a moment for a stray twenty-first).
+        var analytics = Path.Combine(dir, "analytics.jsonl");
+        int Presses() => File.Exists(analytics)
+            ? File.ReadAllLines(analytics).Count(l => l.Contains("\"RandomPlayerBtnClick\"", StringComparison.Ordinal)) : 0;
+        if (Until.Holds(() => Presses() >= 20, TimeSpan.FromSeconds(60), game)) Thread.Sleep(300);
+        var presses = Presses();
         WindowManager.Close(Session.Display!, ulong.Parse(window));
         game.Wait(TimeSpan.FromSeconds(15));
         Assert.Equal(20, presses);
@@ -169,9 +168,9 @@ public sealed class WindowTests : WindowTest
     {
         RequireWindow("xdotool");
         var dir = NewDir();
-        using var game = Session.Start("wait 60\nquit\n", dir, null, "--scene", "Gallery");
+        using var game = Session.Start("frames 5\ndump ready.json\nwait 60\nquit\n", dir, null, "--scene", "Gallery");
         var window = ulong.Parse(X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim());
-        Thread.Sleep(1500);
+        Until.Json(Path.Combine(dir, "ready.json"), game);
         X("mousemove", "--window", window.ToString(), "640", "600");
         X("keydown", "Escape");
         Thread.Sleep(120);
@@ -189,11 +188,7 @@ public sealed class WindowTests : WindowTest
         // would be one event. A loaded machine can take far longer than any fixed pause.
         var game = Session.Start("wait 1\ndump ready.json\n" + script, dir, null, "--scene", "Gallery");
         var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
-        var ready = Path.Combine(dir, "ready.json");
-        var until = DateTime.UtcNow.AddSeconds(90);
-        while (!File.Exists(ready) && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
-        Assert.True(File.Exists(ready), "the game did not get past its first frames\n" + game.Output + game.Errors);
-        Thread.Sleep(300);
+        Until.Json(Path.Combine(dir, "ready.json"), game);
         // The name field's centre; the window opens at 1280 × 720, so window and canvas pixels agree.
         X("mousemove", "--window", window, "640", "307");
         Thread.Sleep(200);
