@@ -32,7 +32,7 @@ public sealed class ShareWindowTests : WindowTest
         const string script = "until-clickable OneButtonPopup/OkBtn 60\nclick OneButtonPopup/OkBtn\nuntil-clickable GameStartBtn 60\nclick GameStartBtn\n" +
                               "until-clickable RaceCount8 30\nclick RaceCount8\nframes 2\nclick RandomPlayersBtn\nframes 2\nclick StartBtn\n" +
                               "until-clickable SpeedUpBtn 30\nclick SpeedUpBtn\nuntil AgainGmae 120\nuntil-clickable ClipBtn 30\n" +
-                              "click ClipBtn\nwait 1\nexpect-visible ClipBtn true\nuntil-clickable ClipBtn 120\nuntil ShareNotice/panel 10\n" +
+                              "click ClipBtn\nframes 3\nexpect-visible ClipBtn true\nuntil-clickable ClipBtn 120\nuntil ShareNotice/panel 10\n" +
                               "until-clickable PictureBtn 60\nclick PictureBtn\nuntil-clickable PictureBtn 60\nuntil ShareNotice/panel 10\nquit\n";
         using var game = Session.Start(script, dir, null, "--system-language", device, "--seed", "23",
             "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
