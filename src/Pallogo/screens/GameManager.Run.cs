@@ -185,7 +185,7 @@ public sealed partial class GameManager
     /// <summary>The reward of a rank in the reward list in force; empty for a rank outside 1 to 8 or a missing list.</summary>
     public string GetRewardText(int rank) =>
         replayRewards != null ? (rank >= 1 && rank <= replayRewards.Count ? replayRewards[rank - 1] : "")
-            : DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "";
+            : RewardText.Clean(DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "");
 
     /// <summary>Winds the race down and opens the results.</summary>
     public void ShowResultDialog() => _results.Open();

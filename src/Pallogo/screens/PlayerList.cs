@@ -9,6 +9,9 @@ namespace Pallogo.Screens;
 public sealed partial class PlayerList : Component
 {
     public const int NameLimit = 20;
+    /// <summary>The same bound in UTF-16 units, for letters stacked with marks: a roster of names at the bound stays
+    /// well inside what a history line may hold.</summary>
+    public const int NameMaxChars = 80;
     /// <summary>How long the notice that can bring a deleted name back stays, in seconds.</summary>
     public const float UndoSeconds = 5f;
     /// <summary>What splits a paste into several names.</summary>
@@ -110,7 +113,9 @@ public sealed partial class PlayerList : Component
         if (inputName == null || inputName.Text.Length == 0) return;
         var game = GameManager.Instance!;
         int before = game.playerList.Count;
-        game.AddPlayer(inputName.Text);
+        var name = CleanName(inputName.Text);
+        if (name.Length == 0) { inputName.Text = ""; return; }
+        game.AddPlayer(name);
         InitPlayerList();
         // Show the new name, which went to the end of what may be a long list.
         if (game.playerList.Count > before) scroll?.ScrollToRow(game.playerList.Count - 1);
@@ -136,9 +141,7 @@ public sealed partial class PlayerList : Component
 
     private static string CleanName(string piece)
     {
-        var kept = new string(piece.Where(AllowedInName).ToArray()).Trim();
-        var info = new StringInfo(kept);
-        return info.LengthInTextElements <= NameLimit ? kept : info.SubstringByTextElements(0, NameLimit).TrimEnd();
+        return RewardText.Bounded(new string(piece.Where(AllowedInName).ToArray()).Trim(), AllowedInName, NameLimit, NameMaxChars).TrimEnd();
     }
 
     /// <summary>Shows for a few seconds the notice whose button puts the deleted name back.</summary>

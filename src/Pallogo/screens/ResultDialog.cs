@@ -73,7 +73,7 @@ public partial class ResultDialog : Component
     }
 
     /// <summary>"Race code … · seal …" and the tie rule on a second line, in the current language or the one given.</summary>
-    public static string CodeLine(Race.Record.RaceSheet sheet, int? language = null)
+    public static string CodeLine(Race.Record.RaceSheet sheet, int? language = null, bool asText = false)
     {
         var text = TextDataManager.Instance;
         string T(int no) => (language is int l ? text?.GetText(no, l) : text?.GetText(no)) ?? "";
@@ -82,7 +82,7 @@ public partial class ResultDialog : Component
         if (sheet.HasHeadStarts)
             line += " · " + T(2006).Replace("{0}", Race.Rules.HeadStarts.Format(sheet.HeadStarts, sheet.Racers, ", "), StringComparison.Ordinal);
         if (sheet.Word != null)
-            line += "\n" + T(2005).Replace("{0}", sheet.MachineCode, StringComparison.Ordinal).Replace("{1}", sheet.Word, StringComparison.Ordinal);
+            line += "\n" + T(2005).Replace("{0}", sheet.MachineCode, StringComparison.Ordinal).Replace("{1}", asText ? LogText.Field(sheet.Word) : sheet.Word, StringComparison.Ordinal);
         return line;
     }
 
@@ -216,12 +216,14 @@ public partial class ResultDialog : Component
         for (int i = 0; i < lineUp.Count; i++)
         {
             var racer = lineUp[i];
-            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), gm.GetRewardText(racer.rank));
+            // Each name and the reward as one field of text: a control or a bidi override stays inside it.
+            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList.Select(LogText.Field)),
+                LogText.Field(gm.GetRewardText(racer.rank)));
             sb.Append(line);
         }
         if (!withCode) return sb.ToString();
         var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
-        sb.Append(CodeLine(sheet, language).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
+        sb.Append(CodeLine(sheet, language, asText: true).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
         return sb.ToString();
     }
 

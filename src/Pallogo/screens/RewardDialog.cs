@@ -73,7 +73,10 @@ public sealed partial class RewardDialog : Component
         var data = DataManager.Instance!;
         var list = data.GetRewardData(selectIndex);
         if (list == null || rank - 1 >= rewardInputList.Count) return;
-        list.Set(rank, rewardInputList[rank - 1].Text.Trim());
+        var field = rewardInputList[rank - 1];
+        // Marks stacked on a letter pass the field's count of letters, not the reward's bound in UTF-16 units.
+        if (field.Text.Length > RewardText.MaxChars) field.SetTextWithoutNotify(RewardText.Bounded(field.Text, RewardText.Allowed, RewardText.MaxElements, RewardText.MaxChars));
+        list.Set(rank, RewardText.Clean(field.Text));
         // Every keystroke is kept in memory; the file follows a few times a second and when the field lets go.
         data.SaveRewardDataSoon();
     }

@@ -135,7 +135,7 @@ public sealed class RaceHistory
                 sb.Append((i + 1).ToString(inv)).Append(',').Append(Csv(e.Time)).Append(',').Append(e.Code).Append(',').Append(Csv(e.Seal))
                     .Append(',').Append(Rules.TieRules.Name(e.Ties)).Append(',').Append(e.Racers.ToString(inv)).Append(',')
                     .Append(r.Rank.ToString(inv)).Append(',').Append(r.Racer.ToString(inv)).Append(',').Append(Csv(r.Name)).Append(',')
-                    .Append(Csv(string.Join(", ", r.People))).Append(',').Append(Csv(r.Reward)).Append(',')
+                    .Append(Csv(string.Join(", ", r.People.Select(LogText.Field)))).Append(',').Append(Csv(r.Reward)).Append(',')
                     .Append(Rules.HeadStarts.Format(Rules.HeadStarts.Of(e.HeadStarts, r.Racer - 1))).Append(',')
                     .Append(e.Machine ?? "").Append(',').Append(Csv(e.Word ?? "")).Append('\n');
             }
@@ -144,8 +144,10 @@ public sealed class RaceHistory
     }
 
     // Quoted when it must be; a leading =, +, - or @ is quoted with a ' so a spreadsheet shows it instead of running it.
+    // A cell a spreadsheet shows and a terminal may print: controls escaped, bidi runs closed, formulas defused.
     private static string Csv(string s)
     {
+        s = LogText.Field(s);
         if (s.Length > 0 && s[0] is '=' or '+' or '-' or '@') s = "'" + s;
         return s.IndexOfAny([',', '"', '\n', '\r']) < 0 ? s : "\"" + s.Replace("\"", "\"\"") + "\"";
     }
