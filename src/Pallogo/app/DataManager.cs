@@ -82,14 +82,8 @@ public sealed class DataManager : Singleton<DataManager>
         var bytes = Engine.Services.Files.Read(DataFiles.RewardFile);
         if (bytes != null)
         {
-            try
-            {
-                rewardDataList = DataFiles.ReadRewardData(bytes);
-                // The editor's own character set and bounds apply to what the file brings.
-                foreach (var list in rewardDataList)
-                    for (int rank = 1; rank <= 8; rank++)
-                        if (list.Get(rank) is var text && RewardText.Clean(text) is var clean && clean != text) list.Set(rank, clean);
-            }
+            // Kept as stored, whatever it holds: what a race and a message take of it is RewardText.Clean's.
+            try { rewardDataList = DataFiles.ReadRewardData(bytes); }
             catch (InvalidDataException e) { Damaged(DataFiles.RewardFile, $"can't be read ({e.Message})", "the defaults apply"); }
         }
         if (rewardDataList.Count == 0)

@@ -54,8 +54,8 @@ public sealed class TextBoundsTests
         string Fill(Func<char, bool> allowed, int elements, int chars) =>
             RewardText.Bounded(string.Concat(Enumerable.Repeat(piece, 10_000)), allowed, elements, chars);
         var name = Fill(PlayerList.AllowedInName, PlayerList.NameLimit, PlayerList.NameMaxChars);
-        // Every person of a full roster on the eight racers, every reward at its bound, a word at its length.
-        var people = Enumerable.Range(0, 8).Select(r => (IReadOnlyList<string>)Enumerable.Range(0, Roster.MaxNames / 8)
+        // A thousand people at the bound on the eight racers, every reward at its bound, a word at its length.
+        var people = Enumerable.Range(0, 8).Select(r => (IReadOnlyList<string>)Enumerable.Range(0, 1000 / 8)
             .Select(i => RewardText.Bounded($"{r}.{i}{name}", PlayerList.AllowedInName, PlayerList.NameLimit, PlayerList.NameMaxChars)).ToArray()).ToArray();
         var rewards = Enumerable.Range(0, 8).Select(_ => Fill(RewardText.Allowed, RewardText.MaxElements, RewardText.MaxChars)).ToArray();
         var sheet = new RaceSheet(12345, TieRule.Fair, people, rewards) { Word = new string('w', RaceWord.MaxLength) };

@@ -10,8 +10,7 @@ namespace Pallogo.Screens.Entry;
 public sealed partial class PlayerList : Component
 {
     public const int NameLimit = 20;
-    /// <summary>The same bound in UTF-16 units, for letters stacked with marks: a roster of names at the bound stays
-    /// well inside what a history line may hold.</summary>
+    /// <summary>The same bound in UTF-16 units, for letters stacked with marks, so no one name can fill a history line.</summary>
     public const int NameMaxChars = 80;
     /// <summary>How long the notice that can bring a deleted name back stays, in seconds.</summary>
     public const float UndoSeconds = 5f;
@@ -114,9 +113,8 @@ public sealed partial class PlayerList : Component
         if (inputName == null || inputName.Text.Length == 0) return;
         var game = GameManager.Instance!;
         int before = game.playerList.Count;
-        var name = CleanName(inputName.Text);
-        if (name.Length == 0) { inputName.Text = ""; return; }
-        game.AddPlayer(name);
+        // The field's filter and limit had their say; marks stacked on a letter meet the bound in UTF-16 units here.
+        game.AddPlayer(RewardText.Bounded(inputName.Text, AllowedInName, NameLimit, NameMaxChars));
         InitPlayerList();
         // Show the new name, which went to the end of what may be a long list.
         if (game.playerList.Count > before) scroll?.ScrollToRow(game.playerList.Count - 1);

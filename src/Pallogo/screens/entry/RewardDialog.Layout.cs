@@ -62,7 +62,7 @@ public sealed partial class RewardDialog
             field.TabIndex = 1 + i;
             field.AutoFocus = i == 0;
             // A reward is one line of plain text, short enough for a chat and the history (see RewardText).
-            field.CharacterLimit = RewardText.MaxElements;
+            // Its bound applies to what is typed or pasted in it (RewardDialog's edit), not to a stored text shown.
             field.CharacterFilter = RewardText.Allowed;
             // A pasted line break or tab becomes a blank rather than gluing two words together.
             field.PasteHandler = text =>

@@ -75,8 +75,9 @@ public sealed partial class RewardDialog : Component
         var list = data.GetRewardData(selectIndex);
         if (list == null || rank - 1 >= rewardInputList.Count) return;
         var field = rewardInputList[rank - 1];
-        // Marks stacked on a letter pass the field's count of letters, not the reward's bound in UTF-16 units.
-        if (field.Text.Length > RewardText.MaxChars) field.SetTextWithoutNotify(RewardText.Bounded(field.Text, RewardText.Allowed, RewardText.MaxElements, RewardText.MaxChars));
+        // Typing or pasting past the bound (in text elements and UTF-16 units) goes no further.
+        var bounded = RewardText.Bounded(field.Text, RewardText.Allowed, RewardText.MaxElements, RewardText.MaxChars);
+        if (bounded != field.Text) field.SetTextWithoutNotify(bounded);
         list.Set(rank, RewardText.Clean(field.Text));
         // Every keystroke is kept in memory; the file follows a few times a second and when the field lets go.
         data.SaveRewardDataSoon();

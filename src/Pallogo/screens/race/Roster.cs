@@ -57,20 +57,9 @@ public sealed class Roster
         GameContext.Engine.Services.Preferences.SetString(PlayersKey, joined);
     }
 
-    /// <summary>
-    /// More people than any room holds; with every name at its bound, all of them on one race still make a history
-    /// line of well under half of what its reader takes.
-    /// </summary>
-    public const int MaxNames = 1000;
-
     public void AddPlayer(string name)
     {
         if (RosterCounts().ContainsKey(name)) return;
-        if (Names.Count >= MaxNames)
-        {
-            GameContext.Engine.Services.Log.Info($"The roster holds {MaxNames} names, the most it takes; {name} was not added.");
-            return;
-        }
         Names.Add(name);
         _rosterCounts[name] = 1;
         _countedSize = Names.Count;
