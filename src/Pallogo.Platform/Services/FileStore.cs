@@ -145,6 +145,11 @@ public sealed partial class FileStore : IFileStore, IDisposable
         }
     }
 
+    public IReadOnlyList<string> WaitingLines(string name)
+    {
+        lock (_lock) return _waitingLines.TryGetValue(name, out var lines) ? lines.ToArray() : Array.Empty<string>();
+    }
+
     public string? ReadProblem(string name)
     {
         lock (_lock) return _readProblems.GetValueOrDefault(name);
@@ -441,8 +446,13 @@ public sealed partial class FileStore : IFileStore, IDisposable
             else
             {
                 var temp = path + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + ".tmp";
-                using (_fs.CreateNew(temp)) { }
-                _fs.Delete(temp);
+                try
+                {
+                    using (_fs.CreateNew(temp)) { }
+                    _fs.Delete(temp);
+                }
+                // The temporary name is this write's own detail: the reader knows the file.
+                catch (Exception e) when (IsIo(e)) { return e.Message.Replace(temp, path, StringComparison.Ordinal); }
             }
         }
         catch (Exception e) when (IsIo(e)) { return e.Message; }

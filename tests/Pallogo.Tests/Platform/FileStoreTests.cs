@@ -226,7 +226,7 @@ public sealed class FileStoreTests
 
         var unsaved = log.Lines.Where(l => l.StartsWith("[info] Still not saved at the end of the run: ", StringComparison.Ordinal)).Order().ToList();
         Assert.Equal(2, unsaved.Count);
-        Assert.StartsWith($"[info] Still not saved at the end of the run: {Path.Combine(dir, "data_p.dat")} (Access to the path '{Path.Combine(dir, "data_p.dat")}.", unsaved[0]);
+        Assert.Equal($"[info] Still not saved at the end of the run: {Path.Combine(dir, "data_p.dat")} (Access to the path '{Path.Combine(dir, "data_p.dat")}' is denied.).", unsaved[0]);
         Assert.Equal($"[info] Still not saved at the end of the run: {Path.Combine(dir, "history.jsonl")} (Access to the path '{Path.Combine(dir, "history.jsonl")}' is denied.).", unsaved[1]);
         Assert.Equal("{\"race\":1}\n", Text(Path.Combine(dir, "history.jsonl")));
     }

@@ -36,7 +36,24 @@ public sealed class RaceHistory
     public int Count => _lines.Count;
 
     /// <param name="said">The error lines already written, so a screen opened again does not repeat them.</param>
-    public static RaceHistory Open(IFileStore files, ILog log, ISet<string>? said = null) => Open(files.Read, log, said);
+    /// <remarks>Lines that wait in memory for the disk (a read-only data directory) are listed after the file's, as
+    /// the game wrote them; <see cref="IsWaiting"/> tells them apart.</remarks>
+    public static RaceHistory Open(IFileStore files, ILog log, ISet<string>? said = null)
+    {
+        var history = Open(files.Read, log, said);
+        var waiting = files.WaitingLines(FileName);
+        if (waiting.Count > 0)
+        {
+            history._waitingFile = history._files.Count;
+            history.Index(FileName + " (not saved yet)", Encoding.UTF8.GetBytes(string.Join('\n', waiting) + "\n"));
+        }
+        return history;
+    }
+
+    private int _waitingFile = -1;
+
+    /// <summary>True when entry i is not on disk yet: it waits in memory for a write that works.</summary>
+    public bool IsWaiting(int index) => index >= 0 && index < _lines.Count && _lines[index].File == _waitingFile;
 
     /// <param name="read">A data file's bytes by name, null when there is none.</param>
     public static RaceHistory Open(Func<string, byte[]?> read, ILog log, ISet<string>? said = null)
