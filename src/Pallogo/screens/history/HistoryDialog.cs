@@ -130,7 +130,7 @@ public sealed partial class HistoryDialog : Component
             + (HeadStarts.Any(entry.HeadStarts) ? " · " + Format(T(2006), HeadStarts.Format(entry.HeadStarts, entry.Racers, ", ")) : ""));
         var state = _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "";
         // A race the disk has not taken yet is listed all the same, and says so.
-        if (_history.IsWaiting(index)) state = state.Length > 0 ? T(2060) + " · " + state : T(2060);
+        if (_history.IsWaiting(index)) state = state.Length > 0 ? T(2070) + " · " + state : T(2070);
         SetText(o, "StateText", state);
     }
 
