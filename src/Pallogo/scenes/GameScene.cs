@@ -5,6 +5,7 @@ using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Race.Models;
 using Pallogo.Race.Presentation;
+using Pallogo.Race.Record;
 using Pallogo.Screens.Entry;
 using Pallogo.Screens.Race;
 using Pallogo.Screens.Results;
@@ -20,7 +21,16 @@ public static class GameScene
 {
     public const string Name = SceneNames.Game;
 
-    public static void Build(Engine engine)
+    /// <summary>Loads the game scene for a new race at the end of this frame.</summary>
+    public static void New(Engine engine) => engine.LoadScene(Name);
+
+    /// <summary>Loads the game scene at the end of this frame to run <paramref name="entry"/>'s race again.</summary>
+    public static void Replay(Engine engine, HistoryEntry entry) => engine.LoadScene(Name, e => Build(e, entry));
+
+    public static void Build(Engine engine) => Build(engine, null);
+
+    /// <summary>The scene, for a new race or, given a recorded one, to run that again.</summary>
+    public static void Build(Engine engine, HistoryEntry? replay)
     {
         var main = engine.CreateObject("Main Camera");
         main.LocalPosition = new Vector3(0f, 23f, 19.5f);
@@ -43,6 +53,7 @@ public static class GameScene
 
         var manager = engine.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.uiCamera = ui;
+        manager.replayOf = replay;
         int palette = DataManager.Instance?.PaletteNo ?? 0;
         for (int i = 0; i < 8; i++) manager.zobbleList.Add(new ZobbleData { modelTemplate = DinoModels.Template(i, palette) });
         RaceTrack.Build(engine, manager.startPosX, manager.finishLinePosX);
@@ -55,9 +66,9 @@ public static class GameScene
         manager.bubbleControlls.AddRange(overlay.Bubbles);
         manager.rankGroup = overlay.Ranks;
         manager.readyText = overlay.Ready;
-        CharacterSelect.Build(canvas);
-        PlayerList.Build(canvas);
-        RewardDialog.Build(canvas);
+        CharacterSelect.Build(canvas).controller = manager;
+        PlayerList.Build(canvas).controller = manager;
+        RewardDialog.Build(canvas).controller = manager;
         BuildAroundRace(engine, canvas, manager);
         SettingDlg.Build(canvas);
     }
@@ -76,11 +87,14 @@ public static class GameScene
         engine.CreateObject(AndroidPlugin.ObjectName).AddComponent<AndroidPlugin>();
 
         var menu = Menu.Build(canvas);
+        menu.controller = gameManager;
         var (paused, call, callouts) = RaceOverlay.BuildCalls(canvas);
         var (replayOverlay, replayBar) = RaceOverlay.BuildReplayBar(canvas);
         // Under the paused sign: a replay says so, with its race code, for as long as it runs.
         var badge = ReplayBadge.Build(canvas);
+        badge.Object.GetComponentInParent<ReplayBadge>()!.controller = gameManager;
         var dialog = ResultDialog.Build(engine, canvas);
+        dialog.controller = gameManager;
         var notice = ShareNotice.Build(canvas);
         var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
         maker.notice = notice;

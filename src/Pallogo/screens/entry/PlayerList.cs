@@ -9,6 +9,9 @@ namespace Pallogo.Screens.Entry;
 /// <summary>The player list dialog: the roster on one side, the racer's own people on the other.</summary>
 public sealed partial class PlayerList : Component
 {
+    /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
+    public GameManager? controller;
+
     public const int NameLimit = 20;
     /// <summary>The same bound in UTF-16 units, for letters stacked with marks, so no one name can fill a history line.</summary>
     public const int NameMaxChars = 80;
@@ -111,7 +114,7 @@ public sealed partial class PlayerList : Component
             new Dictionary<string, object> { ["AddName_Btn_Click"] = totalAddNameBtnCount });
         Click();
         if (inputName == null || inputName.Text.Length == 0) return;
-        var game = GameManager.Instance!;
+        var game = controller!;
         int before = game.playerList.Count;
         // The field's filter and limit had their say; marks stacked on a letter meet the bound in UTF-16 units here.
         game.AddPlayer(RewardText.Bounded(inputName.Text, AllowedInName, NameLimit, NameMaxChars));
@@ -130,7 +133,7 @@ public sealed partial class PlayerList : Component
         if (text.IndexOfAny(NameSeparators) < 0) return false;
         var names = text.Split(NameSeparators).Select(CleanName).Where(n => n.Length > 0).ToList();
         if (names.Count == 0) return true;
-        var game = GameManager.Instance!;
+        var game = controller!;
         int before = game.playerList.Count;
         foreach (var name in names) game.AddPlayer(name);
         InitPlayerList();
@@ -156,7 +159,7 @@ public sealed partial class PlayerList : Component
     public void OnUndoDelete()
     {
         Click();
-        if (_undo is { } u) GameManager.Instance?.RestorePlayer(u.Index, u.Name);
+        if (_undo is { } u) controller?.RestorePlayer(u.Index, u.Name);
         HideUndo();
     }
 
@@ -170,7 +173,7 @@ public sealed partial class PlayerList : Component
     {
         if (scroll == null) return;
         scroll.SetCallbacks(OnFillItem, OnHeightItem);
-        int count = GameManager.Instance!.playerList.Count;
+        int count = controller!.playerList.Count;
         if (count > 0) scroll.Init(count);
     }
 
@@ -184,7 +187,7 @@ public sealed partial class PlayerList : Component
     public void UpdatePlayerList()
     {
         if (scroll == null) return;
-        ReInit(scroll, GameManager.Instance!.playerList.Count);
+        ReInit(scroll, controller!.playerList.Count);
     }
 
     public void UpdateDinoPlayers()
@@ -204,7 +207,7 @@ public sealed partial class PlayerList : Component
 
     public void OnFillItem(int index, SceneObject row)
     {
-        var game = GameManager.Instance!;
+        var game = controller!;
         var roster = game.playerList;
         if (index >= roster.Count) return;
         if (row.Find("Text")?.GetComponent<Label>() is { } label) label.Text = roster[index];
