@@ -43,7 +43,10 @@ public sealed class SignalTests
             if (e.Data.Contains("can't be written", StringComparison.Ordinal)) gotLine.Set();
         };
         p.BeginOutputReadLine();
-        var errors = p.StandardError.ReadToEndAsync();
+        var errors = new List<string>();
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) errors.Add("stderr: " + e.Data); };
+        p.BeginErrorReadLine();
+        string[] Snapshot() { lock (lines) return lines.Concat(errors).ToArray(); }
         try
         {
             Assert.True(gotLine.Wait(TimeSpan.FromSeconds(60)), "the game never said the directory can't be written");
@@ -54,7 +57,7 @@ public sealed class SignalTests
                 File.Delete(blocker);
                 Directory.CreateDirectory(blocker);
             }
-            Assert.Equal(0, Kill(p.Id, signal));
+            Assert.True(Kill(p.Id, signal) == 0, $"the game had ended ({(p.HasExited ? p.ExitCode : -1)}): " + string.Join("\n", Snapshot()));
             Assert.True(p.WaitForExit(20_000), "the game did not end on the signal");
         }
         finally
@@ -67,7 +70,7 @@ public sealed class SignalTests
         lock (lines) all = lines.ToArray();
         if (writable)
         {
-            Assert.True(File.Exists(Path.Combine(data, "prefs.json")), string.Join("\n", all) + errors.Result);
+            Assert.True(File.Exists(Path.Combine(data, "prefs.json")), string.Join("\n", Snapshot()));
             Assert.DoesNotContain(all, l => l.StartsWith("[info] Still not saved", StringComparison.Ordinal));
         }
         else Assert.Contains(all, l => l.StartsWith($"[info] Still not saved at the end of the run: {Path.Combine(data, "prefs.json")} (", StringComparison.Ordinal));

@@ -119,11 +119,14 @@ public sealed class ClipboardToolTests : IDisposable
         // At the game's end every tool still within its limit is stopped.
         Script("wl-copy", "cat > /dev/null; exec sleep 60");
         var clipboard = new SystemShareClipboard(log, k => k == "WAYLAND_DISPLAY" ? "w" : null, _dir) { Limit = TimeSpan.FromMinutes(5) };
-        var offer = Task.Run(() => clipboard.Offer("image/png", new byte[10]));
-        Assert.True(SpinWait.SpinUntil(() => Alive("wl-copy") && ExternalTools.RunningCount > 0, TimeSpan.FromSeconds(10)));
+        // A thread of its own: a busy test run's pool must not keep the offer from starting.
+        var result = ClipboardOffer.Offered;
+        var offer = new Thread(() => result = clipboard.Offer("image/png", new byte[10]));
+        offer.Start();
+        Assert.True(SpinWait.SpinUntil(() => Alive("wl-copy") && ExternalTools.RunningCount > 0, TimeSpan.FromSeconds(30)));
         ExternalTools.StopAll();
-        Assert.True(offer.Wait(TimeSpan.FromSeconds(5)));
-        Assert.Equal(ClipboardOffer.Failed, offer.Result);
+        Assert.True(offer.Join(TimeSpan.FromSeconds(10)));
+        Assert.Equal(ClipboardOffer.Failed, result);
         Assert.False(Alive("wl-copy"));
     }
 }
