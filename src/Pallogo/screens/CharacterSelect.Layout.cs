@@ -22,6 +22,9 @@ public sealed partial class CharacterSelect
     {
         var root = Ui.Group(canvas, nameof(CharacterSelect), 0, 0, 1280, 720);
         var screen = root.AddComponent<CharacterSelect>();
+        screen.odds = EntryOdds.Add(root.Object, () => DataManager.Instance is { } data && GameManager.Instance != null
+            ? EntryOdds.SetupOf(data.totalRaceCount, data.FairTies, screen.HeadStart)
+            : null, () => screen.cardItems);
         string T(int no) => Texts.Get(no);
 
         var back = Ui.Panel(root.Object, "Background", 0, 0, 1280, 720, Palette.SkyTop, 0);
