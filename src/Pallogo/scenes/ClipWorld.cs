@@ -6,7 +6,8 @@ using Pallogo.Platform.Input;
 using Pallogo.Platform.Services;
 using Pallogo.Race.Record;
 using Pallogo.Race.Rules;
-using Pallogo.Screens;
+using Pallogo.Screens.Race;
+using Pallogo.Screens.Share;
 
 namespace Pallogo.Scenes;
 

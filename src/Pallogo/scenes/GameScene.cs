@@ -5,7 +5,11 @@ using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Race.Models;
 using Pallogo.Race.Presentation;
-using Pallogo.Screens;
+using Pallogo.Screens.Entry;
+using Pallogo.Screens.Race;
+using Pallogo.Screens.Results;
+using Pallogo.Screens.Settings;
+using Pallogo.Screens.Share;
 using Pallogo.UI;
 using Pallogo.UI.Sharing;
 
@@ -62,6 +66,13 @@ public static class GameScene
     public static void BuildAroundRace(Engine engine, SceneObject canvas, GameManager gameManager)
     {
         DesktopSharePlugin.Install(engine.Services);
+        // The race controller sits below the screens it opens and closes; they are reached through its hooks.
+        gameManager.ShowingResults += () => ResultDialog.inst?.Show();
+        gameManager.HidingResults += () => ResultDialog.inst?.Hide();
+        gameManager.HidingSettings += () => SettingDlg.inst?.Hide();
+        gameManager.LineUpSet += () => CharacterSelect.inst?.InitZobbleList();
+        gameManager.SkippingEntry += () => CharacterSelect.inst?.Object.SetActive(false);
+        gameManager.roster.Changed += () => PlayerList.inst?.UpdatePlayerList();
         engine.CreateObject(AndroidPlugin.ObjectName).AddComponent<AndroidPlugin>();
 
         var menu = Menu.Build(canvas);

@@ -4,8 +4,10 @@ using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Race.Presentation;
-using Pallogo.Screens;
+using Pallogo.Screens.History;
 using Pallogo.Screens.Lobby;
+using Pallogo.Screens.Settings;
+using Pallogo.Screens.Share;
 using Pallogo.UI;
 using Pallogo.UI.Sharing;
 
