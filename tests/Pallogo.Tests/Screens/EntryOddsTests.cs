@@ -153,7 +153,7 @@ public sealed class EntryOddsTests
         // A set-up not worked out before, then the start: the worker stops with the screen.
         run.Click("CharacterSelect/3/HeadUp");
         run.Frames(1);
-        var odds = Pallogo.Screens.CharacterSelect.inst!.odds!;
+        var odds = Pallogo.Screens.Entry.CharacterSelect.inst!.odds!;
         Assert.True(odds.worker.Busy);
         run.Click("StartBtn");
         run.Frames(2);

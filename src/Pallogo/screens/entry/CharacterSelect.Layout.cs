@@ -3,6 +3,7 @@ using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Screens.History;
+using Pallogo.Screens.Race;
 using Pallogo.UI;
 
 namespace Pallogo.Screens.Entry;

@@ -5,7 +5,7 @@ using Pallogo.Platform.UI;
 using Pallogo.Race.Record;
 using Pallogo.Race.Rules;
 
-namespace Pallogo.Screens;
+namespace Pallogo.Screens.Entry;
 
 /// <summary>
 /// The odds on the entry screen's cards: each frame it asks the worker for the set-up on the screen (a no-op when
