@@ -123,6 +123,7 @@ public sealed partial class ShareMaker
         ClipProgress(Math.Min(95, 95 * _clipFrames / Math.Max(1, ClipPlan.RaceFrames)));
         var services = Engine.Services;
         var started = _clipStarted;
+        var race = _clipEntry is { } raced ? ShareFiles.RaceKey(raced.Code, raced.Time) : null;
         Work(() =>
         {
             if (_clipCancelled)
@@ -141,7 +142,7 @@ public sealed partial class ShareMaker
             var bytes = _gif.Finish();
             _gif.Dispose();
             _gif = null;
-            var (file, saved) = ShareFiles.Keep(services.Files, bytes, ".gif");
+            var (file, saved) = ShareFiles.Keep(services.Files, bytes, ".gif", race);
             // A file goes on the clipboard as its address, the way file managers copy files.
             var uri = new Uri(ShareFiles.FullPath(services.Files, file)).AbsoluteUri + "\r\n";
             var offer = saved && services.Files.Persistent ? services.ShareClipboard.Offer(FileMime, Encoding.UTF8.GetBytes(uri)) : ClipboardOffer.Failed;

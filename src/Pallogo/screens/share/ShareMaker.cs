@@ -32,6 +32,7 @@ public sealed partial class ShareMaker : Component
     private bool _pictureBusy;
     private Button? _pictureButton;
     private System.Diagnostics.Stopwatch _pictureStarted = new();
+    private string? _pictureRace;
 
     protected override void Awake() => SelfRegistry.Register(this);
 
@@ -44,6 +45,7 @@ public sealed partial class ShareMaker : Component
         if (!NeedsWindow("Picture") || _pictureBusy) return false;
         _pictureBusy = true;
         _pictureButton = button;
+        _pictureRace = ShareFiles.RaceKey(entry.Code, entry.Time);
         _pictureStarted = System.Diagnostics.Stopwatch.StartNew();
         SetBusy(button, true, Texts.Get(1468).Replace("{0}", "0", StringComparison.Ordinal));
         _card = ShareCard.Build(Engine, entry);
@@ -82,10 +84,11 @@ public sealed partial class ShareMaker : Component
         }
         var services = Engine.Services;
         var started = _pictureStarted;
+        var race = _pictureRace;
         Task.Run(() =>
         {
             var png = EncodePng(picture);
-            var (file, saved) = ShareFiles.Keep(services.Files, png, ".png");
+            var (file, saved) = ShareFiles.Keep(services.Files, png, ".png", race);
             var offer = services.ShareClipboard.Offer(PictureMime, png);
             services.Log.Info(LogLine("Picture", file, saved, offer, PictureMime) +
                               string.Create(System.Globalization.CultureInfo.InvariantCulture, $" ({picture.Width} x {picture.Height}, {png.Length} bytes, {started.Elapsed.TotalSeconds:0.00} s)"));
