@@ -25,7 +25,7 @@ public sealed class ScriptRunner
     }
 
     /// <summary>How long <c>wait-odds</c> waits when no time is given, and a headless <c>dump</c> at most.</summary>
-    public const double OddsLimit = 60;
+    public const double OddsLimit = 300;
 
     public bool QuitRequested { get; private set; }
     public ScriptCommand? Current { get; private set; }

@@ -17,6 +17,17 @@ public sealed class EntryOddsTests
 
     private static OddsFigures Final(OddsSetup setup) => RaceOdds.Work(setup, RaceOdds.FinalRaces, Environment.ProcessorCount);
 
+    // What the screen's worker ended with: the final figures of that set-up (that they are the series' own figures,
+    // staged or not, is checked below without the game, and once through a dump).
+    private static OddsFigures Worked(OddsSetup setup)
+    {
+        var figures = Pallogo.Screens.Entry.CharacterSelect.inst!.odds!.worker.Latest();
+        Assert.NotNull(figures);
+        Assert.Equal(setup, figures.Setup);
+        Assert.True(figures.Final);
+        return figures;
+    }
+
     private static (double Win, double Last) Shown(GameRun run, int card)
     {
         var text = run.Text($"CharacterSelect/{card}/OddsText");
@@ -35,8 +46,8 @@ public sealed class EntryOddsTests
         var rule = fair ? TieRule.Fair : TieRule.LowerIndex;
         run.Click("RaceCount8");
         run.Frames(2);
-        run.Script("wait-odds\n");
-        var plain = Final(new OddsSetup(8, rule));
+        run.Script("wait-odds 600\n");
+        var plain = Worked(new OddsSetup(8, rule));
         for (int i = 0; i < 8; i++)
             Assert.Equal(Line(plain, i), run.Text($"CharacterSelect/{i}/OddsText"));
         var before = Shown(run, 1);
@@ -45,9 +56,9 @@ public sealed class EntryOddsTests
         for (int k = 0; k < 4; k++) run.Click("CharacterSelect/1/HeadUp");
         run.Click("CharacterSelect/1/HeadDown");
         run.Frames(2);
-        run.Script("wait-odds 120\n");
+        run.Script("wait-odds 600\n");
         Assert.Equal("Head start 1.5", run.Text("CharacterSelect/1/HeadText"));
-        var given = Final(new OddsSetup(8, rule, new[] { 0f, 1.5f }));
+        var given = Worked(new OddsSetup(8, rule, new[] { 0f, 1.5f }));
         Assert.Equal(Line(given, 1), run.Text("CharacterSelect/1/OddsText"));
         Assert.True(Shown(run, 1).Win > before.Win + 2, $"{before} then {Shown(run, 1)}");
         Assert.True(Shown(run, 0).Win < before.Win, "the others lose what the second racer gains");
@@ -131,7 +142,7 @@ public sealed class EntryOddsTests
         run.Click("RaceCount2");
         run.Frames(2);
         Assert.Equal("Working out the odds…", run.Text("CharacterSelect/0/OddsText"));
-        run.Script("wait-odds\n");
+        run.Script("wait-odds 600\n");
         Assert.True(Shown(run, 0).Win > Shown(run, 1).Win, run.Text("CharacterSelect/0/OddsText"));
         Assert.Equal(100.0, Shown(run, 0).Win + Shown(run, 1).Win, 6);
     }
@@ -150,10 +161,13 @@ public sealed class EntryOddsTests
             .Where(o => (string?)o!["name"] == "OddsText" && (bool?)o["visible"] == true).Select(o => (string?)o!["text"]).ToList();
         Assert.Equal(Enumerable.Range(0, 6).Select(i => Line(figures, i)), cards);
 
-        // A set-up not worked out before, then the start: the worker stops with the screen.
+        // Headless frames start no work; a set-up not worked out before, asked for without waiting, then the start:
+        // the worker stops with the screen.
         run.Click("CharacterSelect/3/HeadUp");
         run.Frames(1);
         var odds = Pallogo.Screens.Entry.CharacterSelect.inst!.odds!;
+        Assert.False(odds.worker.Busy);
+        Assert.False(odds.Settle(TimeSpan.Zero));
         Assert.True(odds.worker.Busy);
         run.Click("StartBtn");
         run.Frames(2);

@@ -116,7 +116,9 @@ public static class RaceOdds
     public static OddsFigures None(OddsSetup setup) => new(setup, 0, new int[setup.Racers], new int[setup.Racers]);
 
     /// <summary>The figures over the first <paramref name="races"/> races, counting only the races <paramref name="from"/> lacks.</summary>
-    public static OddsFigures Extend(OddsFigures from, int races, int workers = 1, ulong series = Series, CancellationToken cancel = default)
+    /// <param name="background">Count on threads of lowered priority, which give way to the frame and the renderer.</param>
+    public static OddsFigures Extend(OddsFigures from, int races, int workers = 1, ulong series = Series, CancellationToken cancel = default,
+        bool background = false)
     {
         var setup = from.Setup;
         var wins = (int[])from.Wins.Clone();
@@ -124,19 +126,64 @@ public static class RaceOdds
         int start = from.Races;
         if (races <= start) return from;
         int chunks = (races - start + Chunk - 1) / Chunk;
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers), CancellationToken = cancel };
-        Parallel.For(0, chunks, options, c =>
+        int next = -1;
+        Exception? failed = null;
+        // Threads of their own rather than the pool's: seconds of counting would hold pool threads that the rest of
+        // the process (and other games in it, as in the tests) waits for.
+        void Take()
         {
-            var (w, l) = Count(setup, start + c * Chunk, Math.Min(races, start + (c + 1) * Chunk), series, cancel);
-            lock (wins)
-                for (int i = 0; i < w.Length; i++)
+            if (background) Background.Lower();
+            try
+            {
+                int c;
+                while ((c = Interlocked.Increment(ref next)) < chunks && !cancel.IsCancellationRequested && failed == null)
                 {
-                    wins[i] += w[i];
-                    lasts[i] += l[i];
+                    var (w, l) = Count(setup, start + c * Chunk, Math.Min(races, start + (c + 1) * Chunk), series, cancel);
+                    lock (wins)
+                        for (int i = 0; i < w.Length; i++)
+                        {
+                            wins[i] += w[i];
+                            lasts[i] += l[i];
+                        }
                 }
-        });
+            }
+            catch (OperationCanceledException) { }
+            catch (Exception e) { Interlocked.CompareExchange(ref failed, e, null); }
+        }
+        var helpers = new List<Thread>();
+        for (int t = 1; t < Math.Min(Math.Max(1, workers), chunks); t++)
+        {
+            var thread = new Thread(Take) { IsBackground = true, Name = "odds" };
+            thread.Start();
+            helpers.Add(thread);
+        }
+        Take();
+        foreach (var thread in helpers) thread.Join();
+        if (failed != null) throw new InvalidOperationException("the odds could not be counted", failed);
+        cancel.ThrowIfCancellationRequested();
         return new OddsFigures(setup, races, wins, lasts);
     }
+}
+
+/// <summary>Lowers the calling thread's priority, so that counting gives way to the frame and the renderer's threads.</summary>
+internal static class Background
+{
+    public static void Lower()
+    {
+        try
+        {
+            // Linux takes a thread's nice value per thread; .NET's own priority is not passed on there.
+            if (OperatingSystem.IsLinux()) _ = SetPriority(0, GetTid(), 10);
+            else Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or PlatformNotSupportedException) { }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetTid();
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setpriority")]
+    private static extern int SetPriority(int which, int who, int prio);
 }
 
 /// <summary>
@@ -157,14 +204,18 @@ public sealed class OddsWorker : IDisposable
     private readonly bool _shared;
     private readonly int _firstWorkers;
     private readonly int _workers;
+    private readonly bool _giveWay;
     private Run? _run;
     private OddsSetup? _wanted;
 
     /// <param name="stages">The numbers of races each stage counts up to, rising; by default <see cref="RaceOdds.Stages"/>.</param>
     /// <param name="workers">Threads to work on; by default all cores but one (the frame keeps it) for the first figures and
     /// half the cores for refining them, so the window's renderer keeps its share while the figures are made finer.</param>
-    public OddsWorker(IReadOnlyList<int>? stages = null, int? workers = null)
+    /// <param name="giveWay">Count on threads of lowered priority, as a window's worker should; a headless run, which
+    /// waits for the figures, does not.</param>
+    public OddsWorker(IReadOnlyList<int>? stages = null, int? workers = null, bool giveWay = true)
     {
+        _giveWay = giveWay;
         _stages = stages ?? RaceOdds.Stages;
         _shared = stages == null;
         _firstWorkers = workers ?? Math.Max(1, Environment.ProcessorCount - 1);
@@ -174,7 +225,7 @@ public sealed class OddsWorker : IDisposable
     /// <summary>The set-up last asked for.</summary>
     public OddsSetup? Wanted => _wanted;
     /// <summary>True while the set-up asked for is being worked out.</summary>
-    public bool Busy => _run is { Task.IsCompleted: false };
+    public bool Busy => _run is { Ended.IsSet: false };
     /// <summary>The number of races the last stage counts up to.</summary>
     public int FinalRaces => _stages[^1];
 
@@ -187,8 +238,8 @@ public sealed class OddsWorker : IDisposable
         var known = Known(setup);
         if (known != null && known.Races >= FinalRaces) return;
         var run = new Run(setup, known);
-        run.Task = Task.Run(() => Refine(run));
         _run = run;
+        new Thread(() => Refine(run)) { IsBackground = true, Name = "odds" }.Start();
     }
 
     /// <summary>Stops the work (the screen is hidden); the stages reached are kept, and the next <see cref="Want"/> goes on from them.</summary>
@@ -201,10 +252,7 @@ public sealed class OddsWorker : IDisposable
     /// <summary>Waits until the set-up asked for is worked out to its last stage or the limit passes; true when it is.</summary>
     public bool WaitFinal(TimeSpan limit)
     {
-        var run = _run;
-        if (run?.Task is { } task)
-            try { task.Wait(limit); }
-            catch (AggregateException) { }
+        _run?.Ended.Wait(limit);
         return Latest()?.Races >= FinalRaces;
     }
 
@@ -218,6 +266,7 @@ public sealed class OddsWorker : IDisposable
 
     private void Refine(Run run)
     {
+        if (_giveWay) Background.Lower();
         var figures = run.Figures ?? RaceOdds.None(run.Setup);
         try
         {
@@ -225,12 +274,15 @@ public sealed class OddsWorker : IDisposable
             {
                 if (stage <= figures.Races) continue;
                 int workers = figures.Races == 0 ? _firstWorkers : _workers;
-                figures = RaceOdds.Extend(figures, stage, workers, cancel: run.Cancel.Token);
+                figures = RaceOdds.Extend(figures, stage, workers, cancel: run.Cancel.Token, background: _giveWay);
                 Keep(figures);
                 Volatile.Write(ref run.Figures, figures);
             }
         }
         catch (OperationCanceledException) { }
+        // A fault leaves the screen with what it has; the next change of set-up tries again.
+        catch (InvalidOperationException) { }
+        finally { run.Ended.Set(); }
     }
 
     private void Stop()
@@ -265,7 +317,7 @@ public sealed class OddsWorker : IDisposable
     {
         public OddsSetup Setup { get; } = setup;
         public CancellationTokenSource Cancel { get; } = new();
-        public Task? Task;
+        public ManualResetEventSlim Ended { get; } = new();
         // Written by the work, read by the frame.
         public OddsFigures? Figures = from;
     }

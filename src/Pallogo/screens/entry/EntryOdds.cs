@@ -10,13 +10,17 @@ namespace Pallogo.Screens.Entry;
 /// <summary>
 /// The odds on the entry screen's cards: each frame it asks the worker for the set-up on the screen (a no-op when
 /// nothing changed) and shows the newest figures, whole percents with "about" until the margin allows one decimal.
-/// In the window the figures come in as they are worked out; a headless run shows them only where its script waits
-/// for them (<c>wait-odds</c>, or a dump), so what a script sees does not depend on the machine's speed.
+/// In the window the figures come in as they are worked out; a headless run works them out and shows them only where
+/// its script waits for them (<c>wait-odds</c>, or a dump), so what a script sees does not depend on the machine's speed.
 /// </summary>
 public sealed class EntryOdds : Component, IScriptWait
 {
-    /// <summary>Works out the odds of the set-up on the screen, off the main thread.</summary>
-    public readonly OddsWorker worker = new();
+    private OddsWorker? _worker;
+    /// <summary>Works out the odds of the set-up on the screen, off the main thread; a headless run, whose script waits
+    /// for it, gives it every core at full priority.</summary>
+    public OddsWorker worker => _worker ??= Engine.Services.Headless
+        ? new OddsWorker(workers: Environment.ProcessorCount, giveWay: false)
+        : new OddsWorker();
     private Func<OddsSetup?> _setup = () => null;
     private Func<IReadOnlyList<CardItem>> _cards = Array.Empty<CardItem>;
     private OddsFigures? _shown;
@@ -65,15 +69,17 @@ public sealed class EntryOdds : Component, IScriptWait
 
     protected override void Update()
     {
+        // Headless frames take no real time: the odds are worked out, and the cards change, only where a script
+        // waits for them, so a round that never looks at them never pays for them.
+        if (Engine.Services.Headless) return;
         Ask();
-        // Headless frames take no real time: the cards change only where a script waits for the figures.
-        if (!Engine.Services.Headless) Refresh();
+        Refresh();
     }
 
     // The work stops while the screen is hidden (the race runs); it goes on from the last stage when it shows again.
-    protected override void OnDisable() => worker.Pause();
+    protected override void OnDisable() => _worker?.Pause();
 
-    protected override void OnDestroy() => worker.Dispose();
+    protected override void OnDestroy() => _worker?.Dispose();
 
     private void Ask()
     {
