@@ -218,7 +218,7 @@ public abstract class GameHost
         };
         if (this is not HeadlessHost)
         {
-            services.ShareClipboard = new SystemShareClipboard(log);
+            services.ShareClipboard = OperatingSystem.IsWindows() ? new WindowsClipboard(log) : new SystemShareClipboard(log);
             services.Folders = new SystemFolderOpener(log);
         }
         return services;
