@@ -204,6 +204,7 @@ public abstract class GameHost
             Preferences = new JsonPreferences(files, log),
             Resources = new ContentResources(),
             Random = new SeededRandom(seed),
+            TestSeed = Options.Seed != null,
             Clock = clock,
             Device = new DesktopDevice(Options.SystemLanguage ?? DesktopDevice.LanguageFromOs(), log),
             Analytics = new JsonlAnalytics(files, clock),

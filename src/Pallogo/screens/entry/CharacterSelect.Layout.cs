@@ -24,7 +24,7 @@ public sealed partial class CharacterSelect
     {
         var root = Ui.Group(canvas, nameof(CharacterSelect), 0, 0, 1280, 720);
         var screen = root.AddComponent<CharacterSelect>();
-        screen.odds = EntryOdds.Add(root.Object, () => DataManager.Instance is { } data && GameManager.Instance != null
+        screen.odds = EntryOdds.Add(root.Object, () => DataManager.Instance is { } data && screen.controller != null
             ? EntryOdds.SetupOf(data.totalRaceCount, data.FairTies, screen.HeadStart)
             : null, () => screen.cardItems);
         string T(int no) => Texts.Get(no);
@@ -151,7 +151,7 @@ public sealed partial class CharacterSelect
         word.OutlineColor = Palette.Purple;
         word.FontSize = Ui.At(22f, 40f);
         word.Placeholder = T(2004);
-        word.CharacterLimit = Pallogo.Race.Record.RaceWord.MaxLength;
+        word.CharacterLimit = Pallogo.Race.Rules.RaceWord.MaxLength;
         word.CharacterFilter = c => !char.IsControl(c);
         word.OnValueChanged += screen.OnWordChanged;
         screen.wordField = word;
