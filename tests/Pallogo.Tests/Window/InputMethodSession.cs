@@ -42,8 +42,9 @@ public sealed class InputMethodSession : IDisposable
             File.WriteAllText(Path.Combine(config, "profile"),
                 "[Groups/0]\nName=Default\nDefault Layout=us\nDefaultIM=hangul\n\n[Groups/0/Items/0]\nName=keyboard-us\nLayout=\n\n" +
                 "[Groups/0/Items/1]\nName=hangul\nLayout=\n\n[GroupOrder]\n0=Default\n");
-            Start("fcitx5", "--disable=classicui,notificationitem,kimpanel,wayland,waylandim");
+            var fcitx = Start("fcitx5", "--disable=classicui,notificationitem,kimpanel,wayland,waylandim");
             Thread.Sleep(3000);
+            if (fcitx.HasExited) throw new InvalidOperationException($"fcitx5 ended at start (exit {fcitx.ExitCode})");
             Environment["XMODIFIERS"] = "@im=fcitx";
         }
         // The input method's X side needs a moment to register with the server.
