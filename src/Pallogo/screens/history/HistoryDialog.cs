@@ -155,7 +155,7 @@ public sealed partial class HistoryDialog : Component
         int counts = p.Races == 1 ? (p.Wins == 1 ? 1340 : 1339) : (p.Wins == 1 ? 1338 : 1320);
         SetText(o, "StateText", Format(T(counts), p.Races, p.Wins));
         var recent = string.Join("  ·  ", p.Recent.OrderByDescending(r => r.Times).Take(2)
-            .Select(r => Format(T(1321), r.Times, p.RecentRaces, r.Reward.Length > 0 ? r.Reward : "—")));
+            .Select(r => Format(T(p.RecentRaces == 1 ? 2050 : 1321), r.Times, p.RecentRaces, r.Reward.Length > 0 ? r.Reward : T(2051))));
         SetText(o, "Text", recent);
     }
 

@@ -186,17 +186,29 @@ public partial class ResultDialog : Component
     /// </summary>
     public string GetResultMessage(int language) => Compose(language, withCode: true);
 
+    // "{0}. {1} ({2})" without its reward: what comes before the reward's opening bracket, and the line's end.
+    private static string NoReward(string format)
+    {
+        int at = format.IndexOf("{2}", StringComparison.Ordinal);
+        if (at < 0) return format;
+        int open = format.LastIndexOf('(', at);
+        var head = (open >= 0 ? format[..open] : format[..at]).TrimEnd();
+        return head + (format.EndsWith('\n') ? "\n" : "");
+    }
+
     private string Compose(int language, bool withCode)
     {
         var gm = GameManager.Instance!;
         bool korean = language == (int)Define.Language.Kor;
         var sb = new StringBuilder();
-        if (korean) sb.Append("☆Pallogo☆\n\n■레이싱 종료시간\n").Append(gm.racingEndTime).Append("\n\n■결과\n");
+        // The messenger's format keeps its header as it always was; the copied text names the game in its language.
+        var header = withCode ? "☆" + Texts.Get(2052, language) + "☆" : "☆Pallogo☆";
+        if (korean) sb.Append(header).Append("\n\n■레이싱 종료시간\n").Append(gm.racingEndTime).Append("\n\n■결과\n");
         else
         {
             var time = DateTime.TryParseExact(gm.racingEndTime, TimeUtils.Pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
                 ? t.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) : gm.racingEndTime;
-            sb.Append("☆Pallogo☆\n\n").Append(Texts.Get(1473, language)).Append('\n').Append(time)
+            sb.Append(header).Append("\n\n").Append(Texts.Get(1473, language)).Append('\n').Append(time)
                 .Append("\n\n").Append(Texts.Get(1474, language)).Append('\n');
         }
         var lineUp = DataManager.Instance!.playZobbleList;
@@ -204,7 +216,11 @@ public partial class ResultDialog : Component
         for (int i = 0; i < lineUp.Count; i++)
         {
             var racer = lineUp[i];
-            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), gm.GetRewardText(racer.rank));
+            var reward = gm.GetRewardText(racer.rank);
+            // The copied text leaves out a rank's empty brackets; the messenger's format keeps them.
+            var line = withCode && reward.Length == 0
+                ? Texts.Format(NoReward(format), i + 1, string.Join(korean ? "," : ", ", racer.playerList))
+                : Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), reward);
             sb.Append(line);
         }
         if (!withCode) return sb.ToString();
