@@ -39,6 +39,8 @@ public sealed partial class CharacterSelect : Component
     private bool _oddsWaiting;
     /// <summary>The line that points out a reward nobody can get with the racers chosen.</summary>
     public RewardNotice? rewardNotice;
+    /// <summary>The line that says before the start when a round may end with nobody paying.</summary>
+    public RiderNotice? riderNotice;
 
     public SceneObject? TargetObject
     {
@@ -70,9 +72,7 @@ public sealed partial class CharacterSelect : Component
     {
         if (DataManager.Instance == null || GameManager.Instance == null) return;
         HeadKeys();
-        bool notice = rewardNotice != null && rewardNotice.Object.ActiveSelf;
-        if (wordHint != null && wordHint.ActiveSelf == notice) wordHint.SetActive(!notice);
-        if (oddsHowBtn != null && oddsHowBtn.ActiveSelf == notice) oddsHowBtn.SetActive(!notice);
+        PlaceNotices();
         odds.Want(OddsSetupNow());
         // Headless frames take no real time: the figures are waited for, so a run is the same every time.
         if (Engine.Services.Headless) odds.Wait();
@@ -167,7 +167,12 @@ public sealed partial class CharacterSelect : Component
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
     }
 
-    protected override void LateUpdate() => rewardNotice?.Refresh();
+    protected override void LateUpdate()
+    {
+        rewardNotice?.Refresh();
+        riderNotice?.Refresh();
+        PlaceNotices();
+    }
 
     public void InitZobbleList()
     {
@@ -227,8 +232,15 @@ public sealed partial class CharacterSelect : Component
     private void RaceCount(int count)
     {
         Click();
-        DataManager.Instance!.totalRaceCount = count;
-        SetPlayerInfo(count - 2);
+        ChooseCount(count);
+    }
+
+    /// <summary>Sets the racer count, as its chip does, without the click.</summary>
+    public void ChooseCount(int count)
+    {
+        DataManager.Instance!.totalRaceCount = Math.Clamp(count, 2, 8);
+        SetPlayerInfo(DataManager.Instance.totalRaceCount - 2);
+        _cardsHeight = -1f;
     }
 
     /// <summary>Assigns a person to the racer of the card whose players are being edited.</summary>
@@ -297,10 +309,21 @@ public sealed partial class CharacterSelect : Component
         gameInfoGroup?.SetActive(gameInfoToggle?.IsOn ?? false);
     }
 
-    public void OnStartBtn()
+    public void OnStartBtn() => StartRace(confirmed: false);
+
+    /// <summary>
+    /// The start: with nobody on any racer of the race it asks first (unless the group already said to start
+    /// anyway), then pays and starts.
+    /// </summary>
+    public void StartRace(bool confirmed)
     {
         Click();
         if (!canStartClick) return;
+        if (!confirmed && RiderNotice.StartAsksFirst())
+        {
+            Pallogo.UI.Popups.PopupManager.Instance?.ShowTwoButtonPopup(Text(2059), () => StartRace(confirmed: true), null);
+            return;
+        }
         var data = DataManager.Instance!;
         data.totalStartBtnCount++;
         var when = Engine.Services.Clock.Now.ToString("G", CultureInfo.CurrentCulture);
