@@ -24,7 +24,9 @@ public sealed class EntryScreenTests
             var model = screen.cardItems[i].characterObj!;
             Assert.Same(cards[i], model.Parent);
             Assert.Equal(new Vector3(111.36f, 70.85f, -46.9f), model.LocalPosition);
-            Assert.Equal(new Vector3(CardItem.ModelScale), model.LocalScale);
+            // Nobody rides yet: the notice takes the cards' foot, and the model is drawn smaller to fit.
+            Assert.Equal(new Vector3(CardItem.ModelScale * screen.cardItems[i].ModelFactor), model.LocalScale);
+            Assert.InRange(screen.cardItems[i].ModelFactor, 0.5f, 1f);
             Assert.True(Vector3.Distance(-Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, model.LocalRotation)) < 1e-4f);
             Assert.Same(model.GetComponentInChildren<Animator>(), racer.animator);
             Assert.Equal((int)Define.DinoAnimation.Idle, racer.animator!.GetInteger("animation"));
@@ -219,6 +221,10 @@ public sealed class EntryScreenTests
         run.Click("RaceCount5");
         run.Frames(1);
         run.Click("StartBtn");
+        // Nobody rides: the start asks first, and nothing is spent until it is confirmed.
+        run.Frames(1);
+        Assert.Equal(coins, run.Coins());
+        run.Click("TwoButtonPopup/OkBtn");
         run.Frames(2);
         Assert.Equal(left, run.Coins());
         Assert.False(run.Visible("CharacterSelect"));

@@ -51,6 +51,8 @@ public class CardItem : Component, IRacerCard
     /// <summary>The height the card was last fitted to; 0 until then.</summary>
     public float FittedHeight { get; private set; }
     private float _modelFactor = 1f;
+    /// <summary>How much smaller than its built size the model is drawn on the fitted card.</summary>
+    public float ModelFactor => _modelFactor;
 
     /// <summary>
     /// Lays the card out at a height below the one it was built for (a notice takes the foot of the cards' room): the
