@@ -73,6 +73,7 @@ public sealed partial class CharacterSelect : Component
         if (DataManager.Instance == null || GameManager.Instance == null) return;
         HeadKeys();
         PlaceNotices();
+        RematchNow();
         odds.Want(OddsSetupNow());
         // Headless frames take no real time: the figures are waited for, so a run is the same every time.
         if (Engine.Services.Headless) odds.Wait();
@@ -162,9 +163,26 @@ public sealed partial class CharacterSelect : Component
     protected override void Start()
     {
         MediationAdsManager.inst?.HideBanner();
+        if (RematchRequest.Take() is { } rewards && GameManager.Instance is { } gm)
+        {
+            gm.rewardIndex = rewards;
+            _rematch = true;
+        }
         InitZobbleList();
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
+    }
+
+    private bool _rematch;
+
+    // A rematch starts in the first frame, once every part of the scene has set itself up, through the start a
+    // press of the start button takes: its coin, its new draw and its seal.
+    private void RematchNow()
+    {
+        if (!_rematch) return;
+        _rematch = false;
+        if (GameManager.Instance is { } gm) gm.bRematch = true;
+        StartRace(confirmed: true);
     }
 
     protected override void LateUpdate()

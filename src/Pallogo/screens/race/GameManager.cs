@@ -59,6 +59,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     public TieRule tieRule;
     /// <summary>True while the results' replay runs the race again: it records nothing and keeps the race's end time.</summary>
     public bool bReplay;
+    /// <summary>This race is a rematch the results asked for: it started past the entry screen.</summary>
+    public bool bRematch;
     /// <summary>Set at the start: from then on the race's tie rule no longer follows the setting.</summary>
     public bool raceFixed;
 

@@ -129,6 +129,22 @@ public partial class ResultDialog : Component
 
     public int SortRank(ZobbleData t1, ZobbleData t2) => t1.rank < t2.rank ? -1 : t1.rank > t2.rank ? 1 : 0;
 
+    /// <summary>
+    /// A new race straight away with the same racers, riders, rewards, head starts and tie rule: a new draw and seal,
+    /// and a coin as every start takes.
+    /// </summary>
+    public void OnRematchBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        if ((DataManager.Instance?.playData.coinCount ?? 0) < 1)
+        {
+            Pallogo.UI.Popups.PopupManager.Instance?.ShowOneButtonPopup(Texts.Get(1122), null);
+            return;
+        }
+        RematchRequest.Ask(GameManager.Instance?.rewardIndex ?? 1);
+        Engine.LoadScene(SceneNames.Game);
+    }
+
     public void OnAgainGmae()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
