@@ -5,6 +5,7 @@ using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Race.Models;
 using Pallogo.Race.Presentation;
+using Pallogo.Race.Record;
 using Pallogo.Screens.Entry;
 using Pallogo.Screens.Race;
 using Pallogo.Screens.Results;
@@ -20,7 +21,16 @@ public static class GameScene
 {
     public const string Name = SceneNames.Game;
 
-    public static void Build(Engine engine)
+    /// <summary>Loads the game scene for a new race at the end of this frame.</summary>
+    public static void New(Engine engine) => engine.LoadScene(Name);
+
+    /// <summary>Loads the game scene at the end of this frame to run <paramref name="entry"/>'s race again.</summary>
+    public static void Replay(Engine engine, HistoryEntry entry) => engine.LoadScene(Name, e => Build(e, entry));
+
+    public static void Build(Engine engine) => Build(engine, null);
+
+    /// <summary>The scene, for a new race or, given a recorded one, to run that again.</summary>
+    public static void Build(Engine engine, HistoryEntry? replay)
     {
         var main = engine.CreateObject("Main Camera");
         main.LocalPosition = new Vector3(0f, 23f, 19.5f);
@@ -43,6 +53,7 @@ public static class GameScene
 
         var manager = engine.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.uiCamera = ui;
+        manager.replayOf = replay;
         int palette = DataManager.Instance?.PaletteNo ?? 0;
         for (int i = 0; i < 8; i++) manager.zobbleList.Add(new ZobbleData { modelTemplate = DinoModels.Template(i, palette) });
         RaceTrack.Build(engine, manager.startPosX, manager.finishLinePosX);

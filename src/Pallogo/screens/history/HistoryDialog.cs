@@ -28,6 +28,8 @@ public sealed partial class HistoryDialog : Component
     public Button? clearBtn;
     /// <summary>Shown in place of both lists while no race is listed.</summary>
     public SceneObject? emptyHistory;
+    /// <summary>Runs a recorded race again in the game scene; the lobby's composition fills it in.</summary>
+    public Action<HistoryEntry>? replay;
     public UIText? emptyText;
 
     private RaceHistory? _history;
@@ -164,8 +166,7 @@ public sealed partial class HistoryDialog : Component
     {
         Click();
         if (_history?.Get(index) is not { } entry) return;
-        ReplayRequest.Ask(entry);
-        Engine.LoadScene("GameScene");
+        replay?.Invoke(entry);
     }
 
     // The buttons of a row that act on its race: a damaged entry has none.

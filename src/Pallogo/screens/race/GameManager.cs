@@ -64,6 +64,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Set at the start: from then on the race's tie rule no longer follows the setting.</summary>
     public bool raceFixed;
 
+    /// <summary>The recorded race this scene was loaded to run again (the History screen's Replay); null for a new race.</summary>
+    public HistoryEntry? replayOf;
+
     /// <summary>The rewards of a recorded race being replayed, by rank; null for a race of this scene.</summary>
     public IReadOnlyList<string>? replayRewards;
 
@@ -148,7 +151,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         if (readyText != null) readyText.MayShow = ReadyCaptions;
         Init();
         var data = DataManager.Instance!;
-        if (ReplayRequest.Take() is { } record)
+        if (replayOf is { } record)
         {
             ReplayRecord(record);
             return;
