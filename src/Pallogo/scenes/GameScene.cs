@@ -27,10 +27,16 @@ public static class GameScene
     /// <summary>Loads the game scene at the end of this frame to run <paramref name="entry"/>'s race again.</summary>
     public static void Replay(Engine engine, HistoryEntry entry) => engine.LoadScene(Name, e => Build(e, entry));
 
+    /// <summary>
+    /// Loads the game scene at the end of this frame for a rematch: a new race that starts at once, past the entry
+    /// screen, with the line-up, head starts and tie rule the run keeps and the reward list given.
+    /// </summary>
+    public static void Rematch(Engine engine, int rewardIndex) => engine.LoadScene(Name, e => Build(e, null, rewardIndex));
+
     public static void Build(Engine engine) => Build(engine, null);
 
-    /// <summary>The scene, for a new race or, given a recorded one, to run that again.</summary>
-    public static void Build(Engine engine, HistoryEntry? replay)
+    /// <summary>The scene, for a new race or, given a recorded one, to run that again, or a rematch with its reward list.</summary>
+    public static void Build(Engine engine, HistoryEntry? replay, int? rematchRewards = null)
     {
         var main = engine.CreateObject("Main Camera");
         main.LocalPosition = new Vector3(0f, 23f, 19.5f);
@@ -66,7 +72,7 @@ public static class GameScene
         manager.bubbleControlls.AddRange(overlay.Bubbles);
         manager.rankGroup = overlay.Ranks;
         manager.readyText = overlay.Ready;
-        CharacterSelect.Build(canvas);
+        CharacterSelect.Build(canvas).rematchRewards = rematchRewards;
         PlayerList.Build(canvas);
         RewardDialog.Build(canvas);
         BuildAroundRace(engine, canvas, manager);
@@ -92,6 +98,7 @@ public static class GameScene
         // Under the paused sign: a replay says so, with its race code, for as long as it runs.
         var badge = ReplayBadge.Build(canvas);
         var dialog = ResultDialog.Build(engine, canvas);
+        dialog.rematch = rewards => Rematch(engine, rewards);
         var notice = ShareNotice.Build(canvas);
         var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
         maker.notice = notice;

@@ -163,7 +163,7 @@ public sealed partial class CharacterSelect : Component
     protected override void Start()
     {
         MediationAdsManager.inst?.HideBanner();
-        if (RematchRequest.Take() is { } rewards && GameManager.Instance is { } gm)
+        if (rematchRewards is { } rewards && GameManager.Instance is { } gm)
         {
             gm.rewardIndex = rewards;
             _rematch = true;
@@ -173,6 +173,8 @@ public sealed partial class CharacterSelect : Component
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
     }
 
+    /// <summary>Set when the scene was loaded for a rematch: the reward list of the race it repeats.</summary>
+    public int? rematchRewards;
     private bool _rematch;
 
     // A rematch starts in the first frame, once every part of the scene has set itself up, through the start a

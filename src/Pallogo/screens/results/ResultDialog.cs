@@ -133,6 +133,9 @@ public partial class ResultDialog : Component
     /// A new race straight away with the same racers, riders, rewards, head starts and tie rule: a new draw and seal,
     /// and a coin as every start takes.
     /// </summary>
+    /// <summary>Loads the game scene for a rematch with the reward list given; the game scene's composition fills it in.</summary>
+    public Action<int>? rematch;
+
     public void OnRematchBtn()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
@@ -141,8 +144,7 @@ public partial class ResultDialog : Component
             Pallogo.UI.Popups.PopupManager.Instance?.ShowOneButtonPopup(Texts.Get(1122), null);
             return;
         }
-        RematchRequest.Ask(GameManager.Instance?.rewardIndex ?? 1);
-        Engine.LoadScene(SceneNames.Game);
+        rematch?.Invoke(GameManager.Instance?.rewardIndex ?? 1);
     }
 
     public void OnAgainGmae()
