@@ -268,7 +268,7 @@ public partial class ResultDialog
         if (row.GetComponent<Image>() is { } card)
         {
             card.Color = pays ? Color.Hex("#ffe3ec") : rank == 1 ? Color.Hex("#fff6c9") : Palette.Cream;
-            card.GradientBottom = pays ? Color.Hex("#ff9fb8") : rank == 1 ? Color.Hex("#ffd95a") : null;
+            card.GradientBottom = pays ? Color.Hex("#ffc4d4") : rank == 1 ? Color.Hex("#ffd95a") : null;
             card.OutlineColor = pays ? PayerInk : rank == 1 ? Palette.Orange : Palette.Paper;
             card.OutlineWidth = pays || rank == 1 ? 6f : 3f;
         }
