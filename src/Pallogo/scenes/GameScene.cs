@@ -72,9 +72,11 @@ public static class GameScene
         manager.bubbleControlls.AddRange(overlay.Bubbles);
         manager.rankGroup = overlay.Ranks;
         manager.readyText = overlay.Ready;
-        CharacterSelect.Build(canvas).rematchRewards = rematchRewards;
-        PlayerList.Build(canvas);
-        RewardDialog.Build(canvas);
+        var entry = CharacterSelect.Build(canvas);
+        entry.controller = manager;
+        entry.rematchRewards = rematchRewards;
+        PlayerList.Build(canvas).controller = manager;
+        RewardDialog.Build(canvas).controller = manager;
         BuildAroundRace(engine, canvas, manager);
         SettingDlg.Build(canvas);
     }
@@ -93,11 +95,14 @@ public static class GameScene
         engine.CreateObject(AndroidPlugin.ObjectName).AddComponent<AndroidPlugin>();
 
         var menu = Menu.Build(canvas);
+        menu.controller = gameManager;
         var (paused, call, callouts) = RaceOverlay.BuildCalls(canvas);
         var (replayOverlay, replayBar) = RaceOverlay.BuildReplayBar(canvas);
         // Under the paused sign: a replay says so, with its race code, for as long as it runs.
         var badge = ReplayBadge.Build(canvas);
+        badge.Object.GetComponentInParent<ReplayBadge>()!.controller = gameManager;
         var dialog = ResultDialog.Build(engine, canvas);
+        dialog.controller = gameManager;
         dialog.rematch = rewards => Rematch(engine, rewards);
         var notice = ShareNotice.Build(canvas);
         var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
