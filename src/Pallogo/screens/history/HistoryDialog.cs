@@ -120,32 +120,44 @@ public sealed partial class HistoryDialog : Component
         if (entry == null)
         {
             SetText(o, "Text", T(1323));
+            SetText(o, "RestText", "");
             SetText(o, "CodeText", "");
             SetText(o, "StateText", "");
             foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(false);
             return;
         }
         foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(true);
-        SetText(o, "Text", Summary(entry));
+        var (pays, rest) = Summary(entry);
+        SetText(o, "Text", pays);
+        SetText(o, "RestText", rest);
         SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + RaceSheet.ShowSeal(entry.Seal) + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334)
             + (entry.Word != null ? " · " + Format(T(2005), entry.Machine ?? "", entry.Word) : "")
             + (HeadStarts.Any(entry.HeadStarts) ? " · " + Format(T(2006), HeadStarts.Format(entry.HeadStarts, entry.Racers, ", ")) : ""));
         SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
     }
 
-    // "1. Dino 3: Mina, Joon (coffee)  ·  2. Dino 1: Ari (cake)  ·  …": the racer's name carries its line-up number
-    private static string Summary(HistoryEntry e)
+    /// <summary>
+    /// Who got what, the paying ranks first and in full: "8. Dino 5: Liam — Buys the coffee", then the other ranks in
+    /// short with the usual reward said once ("1. Dino 4: Mina  ·  2. Dino 1: Ari  ·  … (Safe!)"). With no usual
+    /// reward every rank with a reward is a paying one. The racer's name carries its line-up number.
+    /// </summary>
+    public static (string Pays, string Others) Summary(HistoryEntry e)
     {
-        var sb = new StringBuilder();
+        var common = Pallogo.App.RewardFit.CommonReward(e.Ranks.Select(r => r.Reward));
+        var pays = new StringBuilder();
+        var rest = new StringBuilder();
         foreach (var r in e.Ranks)
         {
+            bool paying = r.Reward.Length > 0 && r.Reward != common;
+            var sb = paying ? pays : rest;
             if (sb.Length > 0) sb.Append("  ·  ");
-            sb.Append(r.Rank.ToString(CultureInfo.InvariantCulture)).Append(". ")
-                .Append(r.Name);
+            sb.Append(r.Rank.ToString(CultureInfo.InvariantCulture)).Append(". ").Append(r.Name);
             if (r.People.Count > 0) sb.Append(": ").AppendJoin(", ", r.People);
-            if (r.Reward.Length > 0) sb.Append(" (").Append(r.Reward).Append(')');
+            if (paying) sb.Append(" — ").Append(r.Reward);
         }
-        return sb.ToString();
+        if (common != null && rest.Length > 0) rest.Append(" (").Append(common).Append(')');
+        // A race whose list gave nothing out names its ranks on the first line.
+        return pays.Length > 0 ? (pays.ToString(), rest.ToString()) : (rest.ToString(), "");
     }
 
     public void OnFillPerson(int row, SceneObject o)
