@@ -19,7 +19,8 @@ public sealed class EntryScreenTests
         for (int i = 0; i < 8; i++)
         {
             var racer = run.Game().zobbleList[i];
-            Assert.Equal($"이름: 공룡{i + 1}", run.Text($"CharacterSelect/{i}/NameText"));
+            // The racer's name alone heads its card: "Name: Dino 1" read as a button.
+            Assert.Equal($"공룡{i + 1}", run.Text($"CharacterSelect/{i}/NameText"));
             Assert.Equal("컨디션: " + run.Game().GetStateText(racer.state), run.Text($"CharacterSelect/{i}/StateText"));
             var model = screen.cardItems[i].characterObj!;
             Assert.Same(cards[i], model.Parent);

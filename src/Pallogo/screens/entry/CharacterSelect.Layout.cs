@@ -279,9 +279,10 @@ public sealed partial class CharacterSelect
 
         // Each line of the card takes the height its text needs at the text size, top down.
         float headerH = Ui.At(48, 70), lineH = Ui.At(24, 38), stepH = Ui.At(34, 50), step = Ui.At(38, 56);
-        var header = Ui.Panel(card, "accentList0", 10, 10, w - 20, headerH, Palette.Orange, 18);
+        // The card's top in the racer's colour, with its name: a heading, not a pill that reads as a button.
+        var header = Ui.Panel(card, "accentList0", 0, 0, w, headerH + 8, Palette.Orange, 24);
         header.BlocksPointer = false;
-        var name = Ui.Label(header.Object, "NameText", 6, 0, w - 32, headerH, "", 23, Color.White);
+        var name = Ui.Label(header.Object, "NameText", 16, 4, w - 32, headerH, "", 23, Color.White);
         name.Bold = true;
         name.Wrap = false;
         name.Outline = 2f;

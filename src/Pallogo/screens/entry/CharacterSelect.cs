@@ -217,7 +217,7 @@ public sealed partial class CharacterSelect : Component
         var racers = GameManager.Instance!.zobbleList;
         if (index < 0 || index >= racers.Count) return;
         var racer = racers[index];
-        if (row.FindDeep("NameText")?.GetComponent<Label>() is { } name) name.Text = Text(1042) + ": " + racer.name;
+        if (row.FindDeep("NameText")?.GetComponent<Label>() is { } name) name.Text = racer.name;
         if (row.FindDeep("StateText")?.GetComponent<Label>() is { } state)
             state.Text = Text(1043) + ": " + GameManager.Instance.GetStateText(racer.state);
     }
