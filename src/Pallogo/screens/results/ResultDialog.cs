@@ -233,15 +233,15 @@ public partial class ResultDialog : Component
                 .Append("\n\n").Append(Texts.Get(1474, language)).Append('\n');
         }
         var lineUp = DataManager.Instance!.playZobbleList;
-        var format = korean ? "{0}등:{1}({2})\n" : Texts.Get(1476, language) + "\n";
+        // The copied text names each racer's number too, so the race can be run again from it alone.
+        var format = withCode ? Texts.Get(2600, language) + "\n" : korean ? "{0}등:{1}({2})\n" : Texts.Get(1476, language) + "\n";
         for (int i = 0; i < lineUp.Count; i++)
         {
             var racer = lineUp[i];
             var reward = gm.GetRewardText(racer.rank);
             // The copied text leaves out a rank's empty brackets; the messenger's format keeps them.
-            var line = withCode && reward.Length == 0
-                ? Texts.Format(NoReward(format), i + 1, string.Join(korean ? "," : ", ", racer.playerList))
-                : Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), reward);
+            var line = Texts.Format(withCode && reward.Length == 0 ? NoReward(format) : format, i + 1,
+                string.Join(korean ? "," : ", ", racer.playerList), reward, gm.LaneOf(racer));
             sb.Append(line);
         }
         if (!withCode) return sb.ToString();
