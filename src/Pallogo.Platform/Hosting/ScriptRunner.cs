@@ -74,6 +74,18 @@ public sealed class ScriptRunner
                 }
                 break;
             }
+            case "until-clickable":
+            {
+                Need(1, 2);
+                double limit = a.Count > 1 ? ScriptValues.Seconds(a[1]) : 30;
+                double until = _engine.Time.UnscaledTime + limit;
+                while (!Clickable(a[0]))
+                {
+                    if (_engine.Time.UnscaledTime >= until) throw new ScriptException($"{a[0]} could not be clicked within {limit} s");
+                    yield return null;
+                }
+                break;
+            }
             case "click":
             {
                 Need(1, 1);
@@ -114,6 +126,12 @@ public sealed class ScriptRunner
                     var one = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? text.Substring(i++, 2) : text[i].ToString();
                     yield return new InputState { Typed = one, PointerPosition = _engine.Input.PointerPosition };
                 }
+                break;
+            }
+            case "compose":
+            {
+                Need(1, 1);
+                foreach (var f in Compose(a[0])) yield return f;
                 break;
             }
             case "expect-text":
@@ -169,6 +187,34 @@ public sealed class ScriptRunner
         }
     }
 
+    // Types a text as a Korean player does: each run of Hangul as the two-set layout's keys with Hangul typing on,
+    // the rest with it off, switching with the 한/영 key where needed. The last syllable is left being composed.
+    private IEnumerable<InputState?> Compose(string text)
+    {
+        int i = 0;
+        while (i < text.Length)
+        {
+            bool hangul = IsHangul(text[i]);
+            int end = i;
+            while (end < text.Length && IsHangul(text[end]) == hangul) end++;
+            var run = text[i..end];
+            if (_engine.Events.HangulTyping != hangul)
+            {
+                yield return new InputState { KeysDown = new HashSet<Key> { Key.Hangul }, KeysHeld = new HashSet<Key> { Key.Hangul }, PointerPosition = _engine.Input.PointerPosition };
+                yield return null;
+            }
+            var keys = hangul ? HangulComposer.KeysOf(run)! : run;
+            for (int k = 0; k < keys.Length; k++)
+            {
+                var one = char.IsHighSurrogate(keys[k]) && k + 1 < keys.Length ? keys.Substring(k++, 2) : keys[k].ToString();
+                yield return new InputState { Typed = one, PointerPosition = _engine.Input.PointerPosition };
+            }
+            i = end;
+        }
+    }
+
+    private static bool IsHangul(char c) => c is >= '\uAC00' and <= '\uD7A3' or >= '\u3131' and <= '\u3163';
+
     private static string Escape(string s) => s.Replace("\\", "\\\\").Replace("\n", "\\n").Replace("\"", "\\\"");
 
     /// <summary>The canvas point a click on this object aims at: a widget's centre, or a 3D object's projected centre.</summary>
@@ -193,6 +239,16 @@ public sealed class ScriptRunner
         var s = cam.WorldToScreenPoint(centre);
         if (s.Z <= 0 || float.IsNaN(s.X)) throw new ScriptException($"{o.Path} is behind the camera");
         return Camera.ScreenToCanvas(new Vector2(s.X, s.Y));
+    }
+
+    // One visible object on the path that a press at its centre would reach: shown, not covered, taking presses.
+    private bool Clickable(string path)
+    {
+        var found = ObjectPath.Matches(_engine, path);
+        if (found.Count != 1 || found[0].GetComponent<Widget>() is not { Interactable: true }) return false;
+        var o = found[0];
+        var target = _engine.Events.TargetAt(PointOf(o), out _);
+        return target is Component c && c.Object == o;
     }
 
     private static Vector3 ColliderCentre(SceneObject o)
@@ -229,7 +285,7 @@ public sealed class ScriptRunner
         "Escape" => Key.Escape, "Enter" => Key.Enter, "Backspace" => Key.Backspace, "Tab" => Key.Tab, "Space" => Key.Space,
         "Left" or "ArrowLeft" => Key.Left, "Right" or "ArrowRight" => Key.Right, "Up" or "ArrowUp" => Key.Up,
         "Down" or "ArrowDown" => Key.Down, "F11" => Key.F11, "Delete" => Key.Delete,
-        "Home" => Key.Home, "End" => Key.End,
-        _ => throw new ScriptException($"unknown key \"{name}\" (Shift+NAME holds Shift); keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11, Delete, Home, End"),
+        "Home" => Key.Home, "End" => Key.End, "Hangul" => Key.Hangul,
+        _ => throw new ScriptException($"unknown key \"{name}\" (Shift+NAME holds Shift); keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11, Delete, Home, End, Hangul"),
     };
 }
