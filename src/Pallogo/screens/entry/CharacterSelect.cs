@@ -157,6 +157,10 @@ public sealed partial class CharacterSelect : Component
         InitZobbleList();
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
+        // The notices and the cards' fit are settled before the first frame is drawn, so no card moves under a press.
+        rewardNotice?.Refresh();
+        riderNotice?.Refresh();
+        PlaceNotices();
         word.Subscribe();
     }
 
@@ -196,6 +200,9 @@ public sealed partial class CharacterSelect : Component
         foreach (var card in cardItems) heads.Show(card);
         _oddsShown = null;
         _oddsWaiting = false;
+        // New cards take the height the notices leave them at once.
+        _cardsHeight = -1f;
+        PlaceNotices();
     }
 
     public void OnFillItem(int index, SceneObject row)
