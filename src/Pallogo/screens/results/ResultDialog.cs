@@ -239,14 +239,15 @@ public partial class ResultDialog : Component
         {
             var racer = lineUp[i];
             var reward = gm.GetRewardText(racer.rank);
-            // The copied text leaves out a rank's empty brackets; the messenger's format keeps them.
+            // Each name and the reward as one field of text: a control or a bidi override stays inside it. The copied
+            // text leaves out a rank's empty brackets; the messenger's format keeps them.
             var line = Texts.Format(withCode && reward.Length == 0 ? NoReward(format) : format, i + 1,
-                string.Join(korean ? "," : ", ", racer.playerList), reward, gm.LaneOf(racer));
+                string.Join(korean ? "," : ", ", racer.playerList.Select(LogText.Field)), LogText.Field(reward), gm.LaneOf(racer));
             sb.Append(line);
         }
         if (!withCode) return sb.ToString();
         var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
-        sb.Append(ShareCard.CodeLine(sheet, language).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
+        sb.Append(ShareCard.CodeLine(sheet, language, asText: true).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
         return sb.ToString();
     }
 
