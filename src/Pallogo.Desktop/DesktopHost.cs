@@ -59,6 +59,7 @@ public sealed class DesktopHost : GameHost
             Environment.Exit(1);
         }
         NativeMemory.FewArenas();
+        if (RendererThreads.Apply() is { } threads) Log.Debug($"Software renderer threads (if Mesa's llvmpipe draws): {threads}");
         WindowStartGuard.SettingUp();
         WindowSetUp.Open((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo", Options.Verbose, beforeRestart: () =>
         {
@@ -67,6 +68,8 @@ public sealed class DesktopHost : GameHost
             _virtualDisplay.Dispose();
             VirtualDisplay.Forget();
         });
+        // The window has its own connection now; the display check's may go without the server resetting.
+        DisplayCheck.Release();
         WindowStartGuard.WindowOpened();
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
