@@ -154,7 +154,16 @@ public sealed class DesktopHost : GameHost
         _stats?.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
         _renderer.EndFrame();
         // A scene change, or a big picture painted, leaves a lot of the C heap free: give it back.
-        if (_renderer.TakeTrimRequest()) NativeMemory.Trim();
+        bool trim = _renderer.TakeTrimRequest();
+        if (_renderer.TakeSceneSettled())
+        {
+            // A scene's loading leaves the managed heap two or three times what stays alive; one compacting
+            // collection once it has settled (a few milliseconds, on a screen that has just come up) gives it back.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            trim = true;
+        }
+        if (trim) NativeMemory.Trim();
         // Input is polled through the wait, so a quick tap falls between two polls rather than inside one.
         _pacer.Wait(PollWhileWaiting);
         Raylib.EndDrawing();
