@@ -71,6 +71,7 @@ public sealed class DesktopHost : GameHost
         // The window has its own connection now; the display check's may go without the server resetting.
         DisplayCheck.Release();
         WindowStartGuard.WindowOpened();
+        if (!ButtonEvents.Install()) Log.Debug("The mouse button's events can't be heard; its state is read after each poll.");
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         // Waiting for the display only helps when its refresh is a multiple of 60 Hz; at 75 or 144 Hz the wait and

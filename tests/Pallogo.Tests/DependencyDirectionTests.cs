@@ -20,10 +20,12 @@ public sealed partial class DependencyDirectionTests
         ["UI.Ads"] = 3, ["UI.Sharing"] = 3, ["UI.Mail"] = 3,
         ["Race.Models"] = 4, ["Race.Rules"] = 4,
         ["Race.Presentation"] = 5, ["Race.Record"] = 5,
-        ["Screens"] = 6,
-        ["Screens.Lobby"] = 7,
-        ["Scenes"] = 8,
-        [""] = 9,
+        ["Screens.Race"] = 6, ["Screens.Share"] = 6, ["Screens.Title"] = 6,
+        ["Screens.Settings"] = 7, ["Screens.History"] = 7,
+        ["Screens.Entry"] = 8, ["Screens.Results"] = 8,
+        ["Screens.Lobby"] = 9,
+        ["Scenes"] = 10,
+        [""] = 11,
     };
 
     [GeneratedRegex(@"^namespace Pallogo\.?([\w.]*);", RegexOptions.Multiline)]
@@ -201,8 +203,11 @@ public sealed partial class DependencyDirectionTests
     [InlineData("Pallogo.App", "Pallogo.Race.Rules", false, true)]
     [InlineData("Pallogo.App", "Pallogo.Race.Rules", true, true)]
     [InlineData("Pallogo.Race.Rules", "Pallogo.Race.Models", false, true)]
-    [InlineData("Pallogo.Screens", "Pallogo.Race.Rules", false, false)]
-    [InlineData("Pallogo.Screens", "Pallogo.Race.Rules", true, false)]
+    [InlineData("Pallogo.Screens.Race", "Pallogo.Race.Rules", false, false)]
+    [InlineData("Pallogo.Screens.Race", "Pallogo.Race.Rules", true, false)]
+    [InlineData("Pallogo.Screens.Race", "Pallogo.Screens.Entry", false, true)]
+    [InlineData("Pallogo.Screens.Entry", "Pallogo.Screens.Results", true, true)]
+    [InlineData("Pallogo.Screens.Results", "Pallogo.Screens.Race", false, false)]
     public void the_compiled_check_finds_a_use_however_deep_it_sits(string user, string used, bool asGenericField, bool fault)
     {
         var module = ModuleDefinition.CreateModule("Planted", ModuleKind.Dll);

@@ -10,7 +10,8 @@ namespace Pallogo.Desktop.Input;
 /// Reads Raylib's keyboard, mouse and focus state into one frame's input snapshot, in canvas pixels. Raylib only
 /// compares the button and key states of one event poll with the last, so a tap that goes down and up between two
 /// polls is gone; the host therefore polls often while it waits for the next frame and <see cref="Sample"/> keeps
-/// every edge of every poll until a frame takes it.
+/// every edge of every poll until a frame takes it. The mouse button's edges come from its events where they can be
+/// heard (<see cref="ButtonEvents"/>), so even a press and release inside one poll count as a click.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -62,8 +63,13 @@ public sealed class DesktopInput
             if (Raylib.IsKeyPressedRepeat(rk)) _edges.KeyPress(key, ctrl, shift);
             else if (Raylib.IsKeyPressed(rk) && !_queued.Contains(rk)) _edges.KeyPress(key, ctrl, shift);
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _edges.Pointer(true);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _edges.Pointer(false);
+        // Raylib's button state misses a press and release that came in one poll (a touchpad tap): the events say it.
+        if (ButtonEvents.Active) ButtonEvents.Drain(_edges.Pointer);
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _edges.Pointer(true);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _edges.Pointer(false);
+        }
         _delta += Raylib.GetMouseDelta();
         _wheel += Raylib.GetMouseWheelMove();
         if (Raylib.WindowShouldClose()) CloseRequested = true;

@@ -28,6 +28,7 @@ public sealed class Engine
     private long _nextObjectId;
     private long _nextComponentOrder;
     private string? _pendingScene;
+    private Action<Engine>? _pendingBuild;
     private bool _componentsDirty;
 
     public Engine(PlatformServices services)
@@ -50,6 +51,24 @@ public sealed class Engine
     public void MakeCurrent()
     {
         if (_current.Value != this) _current.Value = this;
+    }
+
+    /// <summary>Makes this engine current until the scope ends; then the one current before is again.</summary>
+    public CurrentScope Enter()
+    {
+        var scope = KeepCurrent();
+        MakeCurrent();
+        return scope;
+    }
+
+    /// <summary>When the scope ends, the engine current now is current again, whichever engines were made or ran in it.</summary>
+    public static CurrentScope KeepCurrent() => new(_current.Value);
+
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Engine? _before;
+        internal CurrentScope(Engine? before) => _before = before;
+        public void Dispose() => _current.Value = _before;
     }
 
     /// <summary>Class-wide instances and flags of this engine's game; empty when the engine is made.</summary>
@@ -126,6 +145,17 @@ public sealed class Engine
     {
         if (!_scenes.ContainsKey(name)) throw new ArgumentException($"No scene named {name}.");
         _pendingScene = name;
+        _pendingBuild = null;
+    }
+
+    /// <summary>
+    /// Queues a load of a registered scene for the end of this frame, built by <paramref name="build"/>: the scene's
+    /// build with what this load hands it (a recorded race to run again), so nothing waits for it in a slot.
+    /// </summary>
+    public void LoadScene(string name, Action<Engine> build)
+    {
+        LoadScene(name);
+        _pendingBuild = build;
     }
 
     /// <summary>Keeps an object (a root) alive across scene loads.</summary>
@@ -285,8 +315,10 @@ public sealed class Engine
         if (_pendingScene != null)
         {
             var name = _pendingScene;
+            var build = _pendingBuild;
             _pendingScene = null;
-            LoadNow(name);
+            _pendingBuild = null;
+            LoadNow(name, build);
             // The new scene is drawn right after this: it must not show before its Starts have set it up.
             Lifecycle.RunStarts();
         }
@@ -300,15 +332,15 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Destroys every object not kept across loads, then builds the named scene.</summary>
-    public void LoadNow(string name)
+    /// <summary>Destroys every object not kept across loads, then builds the named scene (with <paramref name="build"/> when given).</summary>
+    public void LoadNow(string name, Action<Engine>? build = null)
     {
         MakeCurrent();
         foreach (var r in _roots.ToArray())
             if (!r.KeptAcrossLoads) DestroyImmediate(r);
         SceneName = name;
         Services.Log.Debug($"Scene loaded: {name}");
-        try { Build(() => _scenes[name](this)); }
+        try { Build(() => (build ?? _scenes[name])(this)); }
         catch (Exception e)
         {
             Services.Log.Error($"The set-up of {name} failed: {e.GetType().Name}: {e.Message}");

@@ -6,7 +6,8 @@ using Pallogo.Platform.Input;
 using Pallogo.Platform.Services;
 using Pallogo.Race.Record;
 using Pallogo.Race.Rules;
-using Pallogo.Screens;
+using Pallogo.Screens.Race;
+using Pallogo.Screens.Share;
 
 namespace Pallogo.Scenes;
 
@@ -38,9 +39,11 @@ public sealed class ClipWorld : IClipWorld
     public static ClipWorld Open(HistoryEntry entry, int language)
     {
         // The step on which the winner crosses, from the record alone.
-        var model = RaceSetup.Build(entry.Sheet().Inputs);
-        model.Start();
-        while (model.Running && model.FinishedCount == 0 && model.Steps < RaceRerun.MaxSteps) model.Step();
+        long winnerStep = -1;
+        RaceRerun.Ranks(entry.Sheet().Inputs, m =>
+        {
+            if (winnerStep < 0 && m.FinishedCount > 0) winnerStep = m.Steps;
+        });
 
         var files = new MemoryFileStore();
         var log = new MemoryLog();
@@ -62,25 +65,23 @@ public sealed class ClipWorld : IClipWorld
             Audio = new AudioMixer(),
             Headless = true,
         };
-        var caller = Engine.Current;
+        // The new engine is current while it is built; the caller's is again after.
+        using var kept = Engine.KeepCurrent();
         var engine = new Engine(services);
         new PallogoGame().Install(engine, HostOptions.Parse(new[] { "--headless" }));
         var text = TextDataManager.Instance!;
         text.Load();
         text.SetLanguage(language);
-        engine.LoadNow(GameScene.Name);
+        engine.LoadNow(GameScene.Name, e => GameScene.Build(e, entry));
         AppServices.Build(engine);
-        ReplayRequest.Ask(entry);
         engine.Step(FrameTime, InputState.Empty);
         var gm = engine.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("the game scene has no race");
-        caller?.MakeCurrent();
-        return new ClipWorld(engine, gm, model.Steps);
+        return new ClipWorld(engine, gm, winnerStep);
     }
 
     public void ToClipStart()
     {
-        var caller = Engine.Current;
-        Engine.MakeCurrent();
+        using var entered = Engine.Enter();
         long start = _winnerStep - (long)(ClipPlan.LeadSeconds * RaceModel.StepsPerSecond);
         // The countdown and the race up to the clip, at the window's own frame time.
         for (int i = 0; i < 200_000 && _steps < start && !_over; i++)
@@ -89,29 +90,24 @@ public sealed class ClipWorld : IClipWorld
             if (!_gm.bUpdate && _steps > 0) _over = true;
         }
         Engine.Time.TimeScale = ClipPlan.Rate;
-        caller?.MakeCurrent();
     }
 
     public bool Next()
     {
         if (_over) return false;
-        var caller = Engine.Current;
-        Engine.MakeCurrent();
+        using var entered = Engine.Enter();
         // Keeps the replay's slow motion whatever the race sets (double speed is the player's, not the clip's).
         Engine.Time.TimeScale = ClipPlan.Rate;
         Engine.Step(ClipPlan.FrameSeconds, InputState.Empty);
         if (_tailFrames < 0 && _steps >= _winnerStep) _tailFrames = (int)MathF.Ceiling(ClipPlan.TailSeconds / (ClipPlan.FrameSeconds * ClipPlan.Rate));
         if (_tailFrames >= 0 && _tailFrames-- == 0) _over = true;
-        caller?.MakeCurrent();
         return !_over;
     }
 
     public void Dispose()
     {
         // Destroyed objects let the window's drawing forget what it kept of them. The thread's own engine stays its own.
-        var current = Engine.Current;
-        Engine.MakeCurrent();
+        using var entered = Engine.Enter();
         foreach (var root in Engine.Roots.ToArray()) Engine.DestroyImmediate(root);
-        current?.MakeCurrent();
     }
 }

@@ -5,7 +5,12 @@ using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Race.Models;
 using Pallogo.Race.Presentation;
-using Pallogo.Screens;
+using Pallogo.Race.Record;
+using Pallogo.Screens.Entry;
+using Pallogo.Screens.Race;
+using Pallogo.Screens.Results;
+using Pallogo.Screens.Settings;
+using Pallogo.Screens.Share;
 using Pallogo.UI;
 using Pallogo.UI.Sharing;
 
@@ -16,7 +21,16 @@ public static class GameScene
 {
     public const string Name = SceneNames.Game;
 
-    public static void Build(Engine engine)
+    /// <summary>Loads the game scene for a new race at the end of this frame.</summary>
+    public static void New(Engine engine) => engine.LoadScene(Name);
+
+    /// <summary>Loads the game scene at the end of this frame to run <paramref name="entry"/>'s race again.</summary>
+    public static void Replay(Engine engine, HistoryEntry entry) => engine.LoadScene(Name, e => Build(e, entry));
+
+    public static void Build(Engine engine) => Build(engine, null);
+
+    /// <summary>The scene, for a new race or, given a recorded one, to run that again.</summary>
+    public static void Build(Engine engine, HistoryEntry? replay)
     {
         var main = engine.CreateObject("Main Camera");
         main.LocalPosition = new Vector3(0f, 23f, 19.5f);
@@ -39,6 +53,7 @@ public static class GameScene
 
         var manager = engine.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.uiCamera = ui;
+        manager.replayOf = replay;
         int palette = DataManager.Instance?.PaletteNo ?? 0;
         for (int i = 0; i < 8; i++) manager.zobbleList.Add(new ZobbleData { modelTemplate = DinoModels.Template(i, palette) });
         RaceTrack.Build(engine, manager.startPosX, manager.finishLinePosX);
@@ -62,6 +77,13 @@ public static class GameScene
     public static void BuildAroundRace(Engine engine, SceneObject canvas, GameManager gameManager)
     {
         DesktopSharePlugin.Install(engine.Services);
+        // The race controller sits below the screens it opens and closes; they are reached through its hooks.
+        gameManager.ShowingResults += () => ResultDialog.inst?.Show();
+        gameManager.HidingResults += () => ResultDialog.inst?.Hide();
+        gameManager.HidingSettings += () => SettingDlg.inst?.Hide();
+        gameManager.LineUpSet += () => CharacterSelect.inst?.InitZobbleList();
+        gameManager.SkippingEntry += () => CharacterSelect.inst?.Object.SetActive(false);
+        gameManager.roster.Changed += () => PlayerList.inst?.UpdatePlayerList();
         engine.CreateObject(AndroidPlugin.ObjectName).AddComponent<AndroidPlugin>();
 
         var menu = Menu.Build(canvas);

@@ -1,7 +1,7 @@
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.UI;
-using Pallogo.Screens;
+using Pallogo.Screens.Title;
 using Pallogo.UI;
 
 namespace Pallogo.Scenes;

@@ -4,8 +4,10 @@ using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Race.Presentation;
-using Pallogo.Screens;
+using Pallogo.Screens.History;
 using Pallogo.Screens.Lobby;
+using Pallogo.Screens.Settings;
+using Pallogo.Screens.Share;
 using Pallogo.UI;
 using Pallogo.UI.Sharing;
 
@@ -34,7 +36,8 @@ public static class LobbyScene
         HistoryDialog.LobbyButton(canvas);
         manager.settingDlg = SettingDlg.Build(canvas).Object;
         manager.shopDlg = ShopDialog.Build(canvas).Object;
-        HistoryDialog.Build(canvas);
+        // The History screen's Replay loads the game scene with the race to run again.
+        HistoryDialog.Build(canvas).replay = entry => GameScene.Replay(engine, entry);
         // Over the History screen: a picture or clip made from an entry says where it went.
         var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
         maker.notice = ShareNotice.Build(canvas);

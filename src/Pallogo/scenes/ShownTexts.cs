@@ -1,7 +1,7 @@
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Race.Presentation;
-using Pallogo.Screens;
+using Pallogo.Screens.Race;
 
 namespace Pallogo.Scenes;
 

@@ -2,7 +2,7 @@ using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
-using Pallogo.Screens;
+using Pallogo.Screens.Title;
 using Pallogo.UI;
 using Pallogo.UI.Sharing;
 

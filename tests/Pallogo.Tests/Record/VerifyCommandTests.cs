@@ -75,7 +75,7 @@ public sealed class VerifyCommandTests
         // The word comes after the seal and leaves it as it was.
         Assert.Equal(seal, run.Text("CharacterSelect/SealBox/sealText"));
         run.Script("click StartBtn\nuntil AgainGmae 120\nframes 3\n");
-        var gm = Pallogo.Screens.GameManager.Instance!;
+        var gm = Pallogo.Screens.Race.GameManager.Instance!;
         var ranks = gm.zobbleList.Take(4).Select(z => z.rank).ToArray();
 
         var e = RaceHistory.Open(run.Engine.Services.Files, run.Engine.Services.Log).Get(0)!;
@@ -114,7 +114,7 @@ public sealed class VerifyCommandTests
         Assert.NotNull(run.Engine.Find("HeadStarts")?.Find("HeadStartLine1"));
         Assert.Null(run.Engine.Find("HeadStarts")?.Find("HeadStartLine0"));
         run.Script("until AgainGmae 120\nframes 3\n");
-        Assert.Equal(ranks, Pallogo.Screens.GameManager.Instance!.zobbleList.Take(4).Select(z => z.rank));
+        Assert.Equal(ranks, Pallogo.Screens.Race.GameManager.Instance!.zobbleList.Take(4).Select(z => z.rank));
         Assert.Contains(e.Code, run.Text("raceCodeText"));
         Assert.Equal(1, RaceHistory.Open(run.Engine.Services.Files, run.Engine.Services.Log).Count);
     }
@@ -128,7 +128,7 @@ public sealed class VerifyCommandTests
         return joined.ToArray();
     }
 
-    private static string GameManagerCode() => Pallogo.Screens.GameManager.Instance!.RaceCodeText;
+    private static string GameManagerCode() => Pallogo.Screens.Race.GameManager.Instance!.RaceCodeText;
 
     [Theory]
     [InlineData("")]

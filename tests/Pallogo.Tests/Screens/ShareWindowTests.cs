@@ -10,7 +10,7 @@ namespace Pallogo.Tests.Screens;
 
 /// <summary>
 /// After an eight-racer race with long Latin and Hangul names, in the real window: the Clip and Picture buttons write
-/// a clip and a picture that ImageMagick's readers would take, and the desktop's clipboard offers the picture.
+/// a clip and a picture under one number that ImageMagick's readers would take, and the desktop's clipboard offers the picture.
 /// </summary>
 [Collection("window share")]
 public sealed class ShareWindowTests : WindowTest
@@ -37,7 +37,7 @@ public sealed class ShareWindowTests : WindowTest
         Assert.True(code == 0, $"the run ended with {code}: {game.Errors}");
 
         Assert.Contains("[info] Clip: saved as shares/0001.gif and put on the clipboard as text/uri-list (", game.Output);
-        Assert.Contains("[info] Picture: saved as shares/0002.png and put on the clipboard as image/png (1920 x 1080, ", game.Output);
+        Assert.Contains("[info] Picture: saved as shares/0001.png and put on the clipboard as image/png (1920 x 1080, ", game.Output);
         var gifBytes = File.ReadAllBytes(Path.Combine(dir, "shares", "0001.gif"));
         Assert.InRange(gifBytes.Length, 100_000, 4 * 1024 * 1024);
         using (var gif = Image.Load(gifBytes))
@@ -48,7 +48,7 @@ public sealed class ShareWindowTests : WindowTest
             Assert.True(gif.Frames.Count * 100.0 / cs >= 15, $"{gif.Frames.Count} frames in {cs} cs");
             Assert.True(cs >= 100 * ClipPlan.CardSeconds + 200, $"{cs} cs");
         }
-        var png = File.ReadAllBytes(Path.Combine(dir, "shares", "0002.png"));
+        var png = File.ReadAllBytes(Path.Combine(dir, "shares", "0001.png"));
         var info = Image.Identify(png);
         Assert.True(info.Width >= 1080, $"{info.Width} wide");
 

@@ -96,7 +96,7 @@ public sealed class PopupTests
             run.Click("RewardBtn");
             run.Frames(2);
         }
-        Pallogo.Screens.GameManager.Instance!.StartPlay(4);
+        Pallogo.Screens.Race.GameManager.Instance!.StartPlay(4);
         run.Wait(4);
         run.Key("Escape");
         run.Frames(2);

@@ -127,6 +127,42 @@ public sealed class WindowTests : WindowTest
         Assert.Equal("ab", field.GetProperty("text").GetString());
     }
 
+    // A touchpad tap: the press and the release arrive together, inside one event poll.
+    [SkippableFact]
+    public void a_press_and_release_sent_together_press_a_button_every_time()
+    {
+        RequireWindow("xdotool");
+        var dir = NewDir();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\": {\"language\": 1, \"guide_visible\": 1}, \"float\": {}, \"string\": {\"Players\": \"Ann;Bo;Cy\"}}");
+        using var game = Session.Start("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1.5\ndump ready.json\nwait 120\nquit\n",
+            dir, null, "--system-language", "en", "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
+        var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
+        var ready = Path.Combine(dir, "ready.json");
+        var until = DateTime.UtcNow.AddSeconds(120);
+        while (!File.Exists(ready) && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+        Assert.True(File.Exists(ready), "the entry screen did not come\n" + game.Output + game.Errors);
+        Thread.Sleep(300);
+        using (var dump = JsonDocument.Parse(File.ReadAllText(ready)))
+        {
+            var rect = dump.RootElement.GetProperty("objects").EnumerateArray()
+                .Single(o => o.GetProperty("name").GetString() == "RandomPlayersBtn" && o.GetProperty("visible").GetBoolean()).GetProperty("rect");
+            // The window opens at 1280 × 720, so window and canvas pixels agree.
+            int x = (int)(rect[0].GetDouble() + rect[2].GetDouble() / 2), y = (int)(rect[1].GetDouble() + rect[3].GetDouble() / 2);
+            X("mousemove", "--window", window, x.ToString(), y.ToString());
+        }
+        Thread.Sleep(200);
+        for (int i = 0; i < 20; i++)
+        {
+            X("mousedown", "1", "mouseup", "1");
+            Thread.Sleep(150);
+        }
+        Thread.Sleep(500);
+        var presses = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Count(l => l.Contains("\"RandomPlayerBtnClick\"", StringComparison.Ordinal));
+        WindowManager.Close(Session.Display!, ulong.Parse(window));
+        game.Wait(TimeSpan.FromSeconds(15));
+        Assert.Equal(20, presses);
+    }
+
     [SkippableFact]
     public void escape_belongs_to_the_game_and_the_close_button_ends_the_run()
     {

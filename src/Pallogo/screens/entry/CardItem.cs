@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.Screens.Race;
+
+namespace Pallogo.Screens.Entry;
+
+/// <summary>A racer card of the race entry screen: name, condition, the racer's model and its people.</summary>
+public class CardItem : Component, IRacerCard
+{
+    public static readonly Vector3 ModelPosition = new(111.36f, 70.85f, -46.9f);
+    public const float ModelScale = 132f;
+    /// <summary>Larger text takes room from the model's stand: it stands on a taller riders button and is drawn smaller.</summary>
+    public static float FeetNow => UI.Ui.At(ModelPosition.Y, 92f);
+    public static float ModelXNow => UI.Ui.Large ? CharacterSelect.CardWidthNow * (ModelPosition.X / CharacterSelect.CardWidth) : ModelPosition.X;
+    public static float ModelScaleNow => UI.Ui.At(ModelScale, 96f);
+
+    public UIText? playersText;
+    /// <summary>"Win 12.5 % · Last 12.5 %" for this racer in the set-up on the screen.</summary>
+    public UIText? oddsText;
+    public UIText? headText;
+    /// <summary>Shown in place of the players while the racer has none.</summary>
+    public UIText? playersHint;
+    public ZobbleData? data;
+    public SceneObject? characterObj;
+    public int totalSetPlayerBtnCount;
+    /// <summary>Parts of the card tinted with the racer's body colour.</summary>
+    public List<Image> accentList = new();
+
+    protected override void OnEnable()
+    {
+        if (data == null) Bind();
+        else if (data.animator != null) data.SetAnimation(Define.DinoAnimation.Idle);
+    }
+
+    // A card learns its racer from its row name, once; the row keeps that name whenever it is shown again.
+    private void Bind()
+    {
+        if (!int.TryParse(Object.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return;
+        var racers = GameManager.Instance!.zobbleList;
+        if (index >= racers.Count) return;
+        data = racers[index];
+        data.scrollItem = this;
+        CreateDino();
+        InitPlayers();
+    }
+
+    public void CreateDino()
+    {
+        if (data?.modelTemplate == null) return;
+        characterObj = Engine.Instantiate(data.modelTemplate, Object);
+        characterObj.LocalPosition = ModelPosition with { X = ModelXNow, Y = FeetNow };
+        characterObj.LocalScale = new Vector3(ModelScaleNow);
+        characterObj.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        data.animator = characterObj.GetComponentInChildren<Animator>();
+        data.SetAnimation(Define.DinoAnimation.Idle);
+        if (characterObj.GetComponentInChildren<MeshRenderer>() is { } body)
+            foreach (var part in accentList)
+            {
+                // The racer's colour, as far moved in lightness as the text on it needs to read.
+                part.Color = UI.Palette.ReadableFill(body.Color);
+                foreach (var label in part.Object.GetComponentsInChildren<Label>())
+                {
+                    label.Color = UI.Palette.TextOn(part.Color);
+                    label.OutlineColor = label.Color == Color.White ? part.Color.Scale(0.7f) : part.Color;
+                }
+            }
+    }
+
+    public void InitPlayers()
+    {
+        SetPlayersText();
+        if (data == null) return;
+        data.animator = characterObj?.GetComponentInChildren<Animator>();
+        data.SetAnimation(Define.DinoAnimation.Idle);
+    }
+
+    public void SetPlayersText()
+    {
+        if (playersText == null || data == null) return;
+        playersText.Text = RidersLine(data.playerList, playersText.Rect.W, playersText.FontSize * (playersText.Canvas?.TextScale ?? 1f), UI.Ui.Large);
+        playersHint?.Object.SetActive(playersText.Text.Length == 0);
+    }
+
+    public int Index => int.TryParse(Object.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : -1;
+
+    public void OnHeadUp() => StepHead(1);
+    public void OnHeadDown() => StepHead(-1);
+
+    private void StepHead(int steps)
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        CharacterSelect.inst?.StepHeadStart(Index, steps);
+    }
+
+    /// <summary>
+    /// The riders as one line that fits: every name when they all fit, else as many as fit and "+N" for the others
+    /// (the first name cut short when not even it fits beside the count).
+    /// </summary>
+    public static string RidersLine(IReadOnlyList<string> names, float width, float fontSize, bool cutLone = false)
+    {
+        float W(string text) => Pallogo.UI.TextWidth.Estimate(text, fontSize);
+        // Widths add up character by character, so a long roster (or a very long name) is measured once.
+        var widths = names.Select(W).ToArray();
+        float comma = W(", ");
+        float all = widths.Sum() + comma * Math.Max(0, names.Count - 1);
+        // A lone name too long for the line is cut only with larger text, which would otherwise stay small for it.
+        if (names.Count == 1 && cutLone && all > width) return Cut(names[0], width - W("…"), W) + "…";
+        if (names.Count <= 1 || all <= width) return string.Join(", ", names);
+        float used = 0f;
+        int fit = 0;
+        for (int k = 1; k < names.Count; k++)
+        {
+            used += (k > 1 ? comma : 0f) + widths[k - 1];
+            if (used + W(" +" + (names.Count - k).ToString(CultureInfo.InvariantCulture)) > width) break;
+            fit = k;
+        }
+        if (fit > 0) return string.Join(", ", names.Take(fit)) + " +" + (names.Count - fit).ToString(CultureInfo.InvariantCulture);
+        var more = "… +" + (names.Count - 1).ToString(CultureInfo.InvariantCulture);
+        var head = Cut(names[0], width - W(more), W);
+        return head.Length == 0 ? "+" + names.Count.ToString(CultureInfo.InvariantCulture) : head + more;
+    }
+
+    // As much of the start of a name as fits the room, whole characters only.
+    private static string Cut(string name, float room, Func<string, float> width)
+    {
+        float taken = 0f;
+        int len = 0;
+        while (len < name.Length)
+        {
+            int step = char.IsHighSurrogate(name[len]) && len + 1 < name.Length ? 2 : 1;
+            float w = width(name.Substring(len, step));
+            if (taken + w > room) break;
+            taken += w;
+            len += step;
+        }
+        return name[..len].TrimEnd();
+    }
+
+    public void OnPlayerSelect()
+    {
+        totalSetPlayerBtnCount++;
+        Engine.Services.Analytics.CustomEvent("SetPlayerBtnClick",
+            new Dictionary<string, object> { ["SetPlayer_Btn_Click"] = totalSetPlayerBtnCount });
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        if (CharacterSelect.inst != null) CharacterSelect.inst.targetObj = Object;
+        if (data != null) PlayerList.inst?.Show(data);
+    }
+
+    public void DeletePlayer(int idx)
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        if (data == null || idx < 0 || idx >= data.playerList.Count) return;
+        GameManager.Instance!.DeleteZobblePlayer(data.playerList[idx]);
+        InitPlayers();
+    }
+}

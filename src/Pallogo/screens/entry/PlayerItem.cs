@@ -1,0 +1,30 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Screens.Race;
+
+namespace Pallogo.Screens.Entry;
+
+/// <summary>A roster row of the player list dialog.</summary>
+public sealed class PlayerItem : Component
+{
+    public void OnSelect()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        int index = PlayerList.RowIndex(Object);
+        var roster = GameManager.Instance!.playerList;
+        if (index < 0 || index >= roster.Count) return;
+        CharacterSelect.inst?.SetPlayer(roster[index]);
+        PlayerList.inst?.UpdateDinoPlayers();
+    }
+
+    public void OnDelete()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        int index = PlayerList.RowIndex(Object);
+        var roster = GameManager.Instance!.playerList;
+        if (index < 0 || index >= roster.Count) return;
+        var name = roster[index];
+        GameManager.Instance!.DeletePlayer(index);
+        PlayerList.inst?.OfferUndo(name, index);
+    }
+}

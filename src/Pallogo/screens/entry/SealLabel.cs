@@ -1,0 +1,31 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.UI;
+using Pallogo.Screens.Race;
+
+namespace Pallogo.Screens.Entry;
+
+/// <summary>
+/// The entry screen's seal: it commits the race (its hidden seed, the racer count, the people, the rewards and the tie
+/// rule) before the start, and follows every change made on the screen until then.
+/// </summary>
+public sealed class SealLabel : Component
+{
+    public UIText? sealText;
+    private string _canonical = "";
+
+    protected override void LateUpdate()
+    {
+        var gm = GameManager.Instance;
+        var data = DataManager.Instance;
+        if (sealText == null || gm == null || data == null) return;
+        var sheet = gm.Sheet(data.totalRaceCount);
+        var canonical = sheet.CanonicalText();
+        if (canonical == _canonical && sealText.Text.Length > 0) return;
+        _canonical = canonical;
+        var text = TextDataManager.Instance;
+        string T(int no) => text?.GetText(no) ?? "";
+        sealText.Text = T(1301).Replace("{0}", Pallogo.Race.Record.RaceSheet.ShowSeal(Pallogo.Race.Record.RaceSheet.SealOf(canonical)), StringComparison.Ordinal) + "\n"
+            + T(sheet.Ties == Pallogo.Race.Rules.TieRule.Fair ? 1303 : 1302);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Text;
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.UI;
+using Pallogo.Race.Record;
+using Pallogo.Race.Rules;
+using Pallogo.Screens.Race;
+using Pallogo.Screens.Share;
+using Pallogo.UI.Popups;
+
+namespace Pallogo.Screens.History;
+
+/// <summary>
+/// The History screen of the lobby: the finished races newest first, each with a replay and a check, and per person
+/// the races ridden, the wins and the rewards that fell on them lately. Opening reads only where each race's line
+/// starts; rows read their race when they come into view, and the people are counted on a worker thread.
+/// </summary>
+public sealed partial class HistoryDialog : Component
+{
+    public static HistoryDialog? inst => SelfRegistry.Inst<HistoryDialog>();
+    public ScrollList? scroll;
+    public ScrollList? peopleScroll;
+    public UIText? countText;
+    public UIText? peopleStatus;
+    public FairnessPage? fairnessPage;
+    public Button? exportBtn;
+    public Button? clearBtn;
+    /// <summary>Shown in place of both lists while no race is listed.</summary>
+    public SceneObject? emptyHistory;
+    /// <summary>Runs a recorded race again in the game scene; the lobby's composition fills it in.</summary>
+    public Action<HistoryEntry>? replay;
+    public UIText? emptyText;
+
+    private RaceHistory? _history;
+    private Task<PeopleStats>? _counting;
+    private CancellationTokenSource? _cancel;
+    private IReadOnlyList<PeopleStats.Person> _people = Array.Empty<PeopleStats.Person>();
+    private readonly Dictionary<int, bool> _checked = new();
+    private readonly HashSet<string> _said = new();
+
+    /// <summary>The history as opened, for the rows.</summary>
+    public RaceHistory? History => _history;
+
+    protected override void Awake()
+    {
+        if (!SelfRegistry.Register(this)) return;
+        Object.SetActive(false);
+    }
+
+    public void Show()
+    {
+        Object.SetActive(true);
+        Open();
+    }
+
+    public void Open()
+    {
+        _cancel?.Cancel();
+        _checked.Clear();
+        var files = Engine.Services.Files;
+        var history = _history = RaceHistory.Open(files, Engine.Services.Log, _said);
+        // Something that is not a file in place of the history: the player hears why the list is empty.
+        foreach (var name in new[] { RaceHistory.RolledName, RaceHistory.FileName })
+        {
+            if (files.ReadProblem(name) is not { } problem) continue;
+            PopupManager.Instance?.ShowOneButtonPopup(T(UnreadableText).Replace("{0}", Path.Combine(files.Root, name)).Replace("{1}", problem), null);
+            break;
+        }
+        if (countText != null) countText.Text = history.Count == 0 ? T(1318) : Format(T(history.Count == 1 ? 1337 : 1322), history.Count);
+        scroll?.SetCallbacks(OnFillItem, _ => RowHeight);
+        scroll?.Init(history.Count);
+        _people = Array.Empty<PeopleStats.Person>();
+        peopleScroll?.SetCallbacks(OnFillPerson, _ => PersonHeight);
+        peopleScroll?.Init(0);
+        bool empty = history.Count == 0;
+        scroll?.Object.SetActive(!empty);
+        peopleScroll?.Object.SetActive(!empty);
+        emptyHistory?.SetActive(empty);
+        if (emptyText != null) emptyText.Text = T(1318) + "\n" + T(1717);
+        // Nothing to export or clear: the buttons say so by being faded and unpressable.
+        foreach (var b in new[] { exportBtn, clearBtn })
+        {
+            if (b == null) continue;
+            b.Interactable = !empty;
+            b.Alpha = empty ? 0.45f : 1f;
+        }
+        if (peopleStatus != null)
+        {
+            peopleStatus.Object.SetActive(history.Count > 0);
+            peopleStatus.Text = T(1319);
+        }
+        var cancel = _cancel = new CancellationTokenSource();
+        _counting = history.Count == 0 ? null : Task.Run(() => history.CountPeople(10, cancel.Token), cancel.Token);
+    }
+
+    /// <summary>Counting the people posts back here: the list fills once the worker is done.</summary>
+    protected override void Update()
+    {
+        if (_counting is not { IsCompleted: true } done) return;
+        _counting = null;
+        if (!done.IsCompletedSuccessfully || _history == null) return;
+        var stats = done.Result;
+        foreach (var i in stats.Damaged) _history.ReportDamaged(i);
+        _people = stats.People;
+        peopleStatus?.Object.SetActive(false);
+        peopleScroll?.Init(_people.Count);
+    }
+
+    /// <summary>Which entry row i shows: the newest first.</summary>
+    public int EntryOfRow(int row) => (_history?.Count ?? 0) - 1 - row;
+
+    public void OnFillItem(int row, SceneObject o)
+    {
+        if (_history == null) return;
+        int index = EntryOfRow(row);
+        if (o.GetComponent<HistoryItem>() is { } item) item.index = index;
+        var entry = _history.Get(index);
+        SetText(o, "NumberText", "#" + (index + 1).ToString(CultureInfo.InvariantCulture));
+        if (entry == null)
+        {
+            SetText(o, "Text", T(1323));
+            SetText(o, "CodeText", "");
+            SetText(o, "StateText", "");
+            foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(false);
+            return;
+        }
+        foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(true);
+        SetText(o, "Text", Summary(entry));
+        SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + RaceSheet.ShowSeal(entry.Seal) + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334)
+            + (entry.Word != null ? " · " + Format(T(2005), entry.Machine ?? "", entry.Word) : "")
+            + (HeadStarts.Any(entry.HeadStarts) ? " · " + Format(T(2006), HeadStarts.Format(entry.HeadStarts, entry.Racers, ", ")) : ""));
+        SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
+    }
+
+    // "1. Dino 3: Mina, Joon (coffee)  ·  2. Dino 1: Ari (cake)  ·  …": the racer's name carries its line-up number
+    private static string Summary(HistoryEntry e)
+    {
+        var sb = new StringBuilder();
+        foreach (var r in e.Ranks)
+        {
+            if (sb.Length > 0) sb.Append("  ·  ");
+            sb.Append(r.Rank.ToString(CultureInfo.InvariantCulture)).Append(". ")
+                .Append(r.Name);
+            if (r.People.Count > 0) sb.Append(": ").AppendJoin(", ", r.People);
+            if (r.Reward.Length > 0) sb.Append(" (").Append(r.Reward).Append(')');
+        }
+        return sb.ToString();
+    }
+
+    public void OnFillPerson(int row, SceneObject o)
+    {
+        if (row < 0 || row >= _people.Count) return;
+        var p = _people[row];
+        SetText(o, "NameText", p.Name);
+        // English counts one race and one win in the singular.
+        int counts = p.Races == 1 ? (p.Wins == 1 ? 1340 : 1339) : (p.Wins == 1 ? 1338 : 1320);
+        SetText(o, "StateText", Format(T(counts), p.Races, p.Wins));
+        var recent = string.Join("  ·  ", p.Recent.OrderByDescending(r => r.Times).Take(2)
+            .Select(r => Format(T(1321), r.Times, p.RecentRaces, r.Reward.Length > 0 ? r.Reward : "—")));
+        SetText(o, "Text", recent);
+    }
+
+    /// <summary>Runs the entry's race again in the game scene; no coin, no new record.</summary>
+    public void OnReplay(int index)
+    {
+        Click();
+        if (_history?.Get(index) is not { } entry) return;
+        replay?.Invoke(entry);
+    }
+
+    // The buttons of a row that act on its race: a damaged entry has none.
+    private static readonly string[] EntryButtons = { "Replay", "Verify", "Picture", "Clip" };
+
+    /// <summary>The result card of the entry's race as a picture, as the results make it.</summary>
+    public void OnPicture(int index, Button? button)
+    {
+        Click();
+        if (_history?.Get(index) is { } entry) ShareMaker.inst?.MakePicture(entry, button);
+    }
+
+    /// <summary>The clip of the entry's race's finish, as the results make it.</summary>
+    public void OnClip(int index, Button? button)
+    {
+        Click();
+        if (_history?.Get(index) is { } entry) ShareMaker.inst?.MakeClip(entry, button);
+    }
+
+    /// <summary>Runs the entry's race again headless and says on its row whether it matches what was recorded.</summary>
+    public void OnVerify(int index)
+    {
+        Click();
+        if (_history?.Get(index) is not { } entry) return;
+        var sheet = entry.Sheet();
+        bool ok = sheet.SealMatches(entry.Seal) && sheet.Code == entry.Code && RaceRerun.Ranks(sheet.Inputs).SequenceEqual(entry.RanksByLane());
+        _checked[index] = ok;
+        int row = (_history.Count - 1) - index;
+        if (scroll != null && scroll.ActiveRows.TryGetValue(row, out var o)) OnFillItem(row, o);
+    }
+
+    public void OnClearBtn()
+    {
+        Click();
+        if (_history is { Count: 0 }) return;
+        PopupManager.Instance?.ShowTwoButtonPopup(T(1316), Clear);
+    }
+
+    public void Clear()
+    {
+        RaceHistory.Clear(Engine.Services.Files, Engine.Services.Clock.Now);
+        Open();
+    }
+
+    public void OnExportBtn()
+    {
+        Click();
+        if (_history is { Count: 0 }) return;
+        var files = Engine.Services.Files;
+        var csv = Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes((_history ?? RaceHistory.Open(files, Engine.Services.Log)).ToCsv())).ToArray();
+        bool written = files.Write(RaceHistory.CsvName, csv);
+        PopupManager.Instance?.ShowOneButtonPopup(written ? Format(T(1317), Path.Combine(files.Root, RaceHistory.CsvName)) : T(1325), null);
+    }
+
+    public void OnFairnessBtn()
+    {
+        Click();
+        fairnessPage?.Show();
+    }
+
+    public void OnCloseBtn()
+    {
+        Click();
+        Hide();
+    }
+
+    // A worker still counting for a scene that is gone stops.
+    protected override void OnDestroy() => _cancel?.Cancel();
+
+    public void Hide()
+    {
+        _cancel?.Cancel();
+        Object.SetActive(false);
+    }
+
+    private static void SetText(SceneObject row, string name, string text)
+    {
+        var label = row.FindDeep(name)?.GetComponent<Label>();
+        if (label != null) label.Text = text;
+    }
+
+    private static string Format(string format, params object[] args)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, format, args); }
+        catch (FormatException) { return format; }
+    }
+
+    /// <summary>The history can't be read: {0} the file, {1} why.</summary>
+    public const int UnreadableText = 1482;
+
+    private static string T(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+
+    private static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+}

@@ -1,0 +1,49 @@
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Rendering;
+using Pallogo.Platform.UI;
+using Pallogo.UI;
+
+namespace Pallogo.Screens.Race;
+
+/// <summary>
+/// "Replay · 7K3F-92QD-X4M1" on screen for the whole of a replayed race, from the countdown to the results, so a
+/// replay (from the results or from the History) never passes for a new race.
+/// </summary>
+public sealed class ReplayBadge : Component
+{
+    public SceneObject? badge;
+    public UIText? replayBadgeText;
+
+    /// <summary>The badge at the top of the race, under the paused sign; answers its panel, for the name tags to avoid.</summary>
+    public static Widget Build(SceneObject canvas)
+    {
+        var holder = Ui.Child(canvas, nameof(ReplayBadge));
+        var replayBadge = holder.AddComponent<ReplayBadge>();
+        float w = Ui.At(400, 520), h = Ui.At(46, 64);
+        var panel = Ui.Panel(holder, "Badge", (1280 - w) / 2f, Ui.At(100, 122), w, h, Palette.Purple, h / 2f);
+        panel.BlocksPointer = false;
+        panel.OutlineWidth = 3f;
+        panel.OutlineColor = Color.White;
+        var text = Ui.Label(panel.Object, "replayBadgeText", 12, 0, w - 24, h, "", 24, Color.White);
+        text.Bold = true;
+        text.Wrap = false;
+        text.MinFontSize = 16f;
+        replayBadge.badge = panel.Object;
+        replayBadge.replayBadgeText = text;
+        panel.Object.SetActive(false);
+        return panel;
+    }
+
+    protected override void LateUpdate()
+    {
+        var gm = GameManager.Instance;
+        bool show = gm is { bReplay: true };
+        if (show && replayBadgeText != null)
+        {
+            var text = Texts.Get(1715).Replace("{0}", gm!.RaceCodeText, StringComparison.Ordinal);
+            if (replayBadgeText.Text != text) replayBadgeText.Text = text;
+        }
+        if (badge != null && badge.ActiveSelf != show) badge.SetActive(show);
+    }
+}

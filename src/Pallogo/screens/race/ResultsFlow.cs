@@ -1,0 +1,60 @@
+using Pallogo.App;
+using Pallogo.Race.Record;
+using Pallogo.UI.Ads;
+
+namespace Pallogo.Screens.Race;
+
+/// <summary>
+/// From the last finisher to the results: the advert after the finish, the race's end time and its line in the
+/// history (none of them for a replay), then the results opened at normal time to the lobby's music.
+/// </summary>
+public sealed class ResultsFlow
+{
+    private readonly GameManager _race;
+
+    public ResultsFlow(GameManager race) => _race = race;
+
+    /// <summary>The last racer is over the line.</summary>
+    public void RaceOver()
+    {
+        // A replay shows the race that was; it keeps that race's end time, records nothing and brings no advert.
+        if (_race.bReplay) return;
+        // The advert waits for the slow-motion replay of the finish, which would play unseen behind it.
+        if (_race.finishReplay is { HasRecording: true } replay) replay.Then(() => MediationAdsManager.inst?.ShowInterstitial());
+        else MediationAdsManager.inst?.ShowInterstitial();
+        _race.racingEndTime = TimeUtils.GetCurrentDate();
+        if (FinishedEntry() is { } entry) RaceHistory.Append(GameContext.Engine.Services.Files, entry);
+    }
+
+    /// <summary>The race that just ended, as the history keeps it.</summary>
+    public HistoryEntry? FinishedEntry()
+    {
+        var data = DataManager.Instance!;
+        int n = data.totalPlayCount;
+        if (n < 2 || n > _race.zobbleList.Count) return null;
+        var ranks = new int[n];
+        var names = new string[n];
+        for (int i = 0; i < n; i++)
+        {
+            ranks[i] = _race.zobbleList[i].rank;
+            names[i] = _race.zobbleList[i].name;
+        }
+        if (ranks.Any(r => r < 1 || r > n)) return null;
+        var time = GameContext.Engine.Services.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        return HistoryEntry.Of(_race.Sheet(n, _race.tieRule), ranks, names, time);
+    }
+
+    /// <summary>Winds the race down and opens the results.</summary>
+    public void Open()
+    {
+        var data = DataManager.Instance!;
+        data.InitGameSpeed();
+        _race.RaiseHidingSettings();
+        SoundManager.Instance?.SetBgm(0);
+        _race.SetUiCameraLayerShow("Default");
+        _race.bReplay = false;
+        _race.RaiseShowingResults();
+        _race.HideBubbleAll();
+        data.DeleteZobbleAll();
+    }
+}

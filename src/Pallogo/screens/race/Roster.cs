@@ -1,0 +1,167 @@
+using Pallogo.App;
+
+namespace Pallogo.Screens.Race;
+
+/// <summary>
+/// The roster of the people present, stored under "Players", and who rides which racer. The race controller owns it;
+/// the player list and the entry screen change it through the controller.
+/// </summary>
+public sealed class Roster
+{
+    private readonly Func<List<ZobbleData>> _racers;
+
+    /// <param name="racers">The racers people are put on, in lane order.</param>
+    public Roster(Func<List<ZobbleData>> racers) => _racers = racers;
+
+    /// <summary>A name was deleted or put back: the player list shows the roster again.</summary>
+    public event Action? Changed;
+
+    /// <summary>The names, in the order they were added.</summary>
+    public List<string> Names { get; set; } = new();
+
+    private List<ZobbleData> Racers => _racers();
+
+    public const string PlayersKey = "Players";
+
+    private static readonly string[] DefaultPlayersKor = { "김부장", "최과장", "이대리", "정대표", "오상무" };
+    private static readonly string[] DefaultPlayersEng = { "Liam", "Noah", "William", "Emma", "Olivia" };
+
+    // How often each name stands in the roster, so that adding stays cheap with a long roster. A count rather than a
+    // set: a stored value may bring duplicates, and deleting one of them must leave the other in.
+    private readonly Dictionary<string, int> _rosterCounts = new(StringComparer.Ordinal);
+    private List<string>? _countedList;
+    private int _countedSize = -1;
+
+    public void LoadPlayer()
+    {
+        Names.Clear();
+        var prefs = GameContext.Engine.Services.Preferences;
+        if (!prefs.HasKey(PlayersKey))
+        {
+            bool korean = Texts.Korean;
+            Names.AddRange(korean ? DefaultPlayersKor : DefaultPlayersEng);
+            RecountRoster();
+            SavePlayer();
+            return;
+        }
+        var stored = prefs.GetString(PlayersKey, "");
+        // Empty pieces stay: they are names the store gave back.
+        if (stored.Length > 0) Names.AddRange(stored.Split(';'));
+        RecountRoster();
+    }
+
+    public void SavePlayer()
+    {
+        var joined = string.Join(";", Names);
+        if (Names.Count > 0) GameContext.Engine.Services.Log.Info("SavePlayer: " + joined);
+        GameContext.Engine.Services.Preferences.SetString(PlayersKey, joined);
+    }
+
+    public void AddPlayer(string name)
+    {
+        if (RosterCounts().ContainsKey(name)) return;
+        Names.Add(name);
+        _rosterCounts[name] = 1;
+        _countedSize = Names.Count;
+        SavePlayer();
+    }
+
+    /// <summary>Puts a deleted name back where it stood, unless the roster holds it again by now.</summary>
+    public void RestorePlayer(int index, string name)
+    {
+        if (RosterCounts().ContainsKey(name)) return;
+        Names.Insert(Math.Clamp(index, 0, Names.Count), name);
+        _rosterCounts[name] = 1;
+        _countedSize = Names.Count;
+        Changed?.Invoke();
+        SavePlayer();
+    }
+
+    /// <summary>The first racer (in lane order) the name rides, or -1.</summary>
+    public int RacerOf(string name)
+    {
+        for (int i = 0; i < Racers.Count; i++)
+            if (Racers[i].ExistPlayer(name)) return i;
+        return -1;
+    }
+
+    public void DeletePlayer(int index)
+    {
+        if (index < 0 || index >= Names.Count) return;
+        var counts = RosterCounts();
+        var name = Names[index];
+        Names.RemoveAt(index);
+        if (counts.TryGetValue(name, out var n) && n > 1) counts[name] = n - 1;
+        else counts.Remove(name);
+        _countedSize = Names.Count;
+        Changed?.Invoke();
+        SavePlayer();
+    }
+
+    public bool SetPlayer(int index, string name)
+    {
+        DeleteZobblePlayer(name);
+        if (index >= 0 && index < Racers.Count) Racers[index].playerList.Add(name);
+        return true;
+    }
+
+    /// <summary>
+    /// Assigns each name to the racer at the same position of <paramref name="racers"/>, with the result of calling
+    /// SetPlayer for each pair in order, but in one pass: a long roster would otherwise take quadratic time.
+    /// </summary>
+    public void SetPlayers(IReadOnlyList<string> names, IReadOnlyList<int> racers)
+    {
+        int pairs = Math.Min(names.Count, racers.Count);
+        // A name given twice ends where its last pair puts it, at the place of that pair.
+        var last = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int p = 0; p < pairs; p++) last[names[p]] = p;
+
+        var changed = new bool[Racers.Count];
+        for (int r = 0; r < Racers.Count; r++)
+        {
+            var list = Racers[r].playerList;
+            int before = list.Count;
+            list.RemoveAll(last.ContainsKey);
+            changed[r] = list.Count != before;
+        }
+        for (int p = 0; p < pairs; p++)
+        {
+            int r = racers[p];
+            if (last[names[p]] != p || r < 0 || r >= Racers.Count) continue;
+            Racers[r].playerList.Add(names[p]);
+            changed[r] = true;
+        }
+        for (int r = 0; r < Racers.Count; r++)
+            if (changed[r]) Racers[r].scrollItem?.InitPlayers();
+    }
+
+    public void DeleteZobblePlayer(string name)
+    {
+        foreach (var racer in Racers)
+        {
+            if (!racer.playerList.Remove(name)) continue;
+            // A name stands at most once with a racer; a list that had it twice loses every copy.
+            while (racer.playerList.Remove(name)) { }
+            racer.scrollItem?.InitPlayers();
+        }
+    }
+
+    public bool ExistPlayer(int idx, string name) =>
+        idx >= 0 && idx < Racers.Count && Racers[idx].ExistPlayer(name);
+
+    private void RecountRoster()
+    {
+        _rosterCounts.Clear();
+        foreach (var name in Names)
+            _rosterCounts[name] = _rosterCounts.TryGetValue(name, out var n) ? n + 1 : 1;
+        _countedList = Names;
+        _countedSize = Names.Count;
+    }
+
+    // The roster is a public list; if it was replaced or resized behind our back, count it again.
+    private Dictionary<string, int> RosterCounts()
+    {
+        if (!ReferenceEquals(_countedList, Names) || _countedSize != Names.Count) RecountRoster();
+        return _rosterCounts;
+    }
+}

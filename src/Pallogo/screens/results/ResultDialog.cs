@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Text;
+using Pallogo.App;
+using Pallogo.Platform.Core;
+using Pallogo.Platform.Services;
+using Pallogo.Platform.UI;
+using Pallogo.Screens.Race;
+using Pallogo.Screens.Share;
+using Pallogo.UI.Sharing;
+
+namespace Pallogo.Screens.Results;
+
+/// <summary>The results: one column per racer in rank order, the share button and the again button.</summary>
+public partial class ResultDialog : Component
+{
+    public static ResultDialog? inst => SelfRegistry.Inst<ResultDialog>();
+    public ScrollList? scroll;
+    public int totalShareBtnCount;
+    public SceneObject? shareBtn;
+    /// <summary>The English player's way to the message: copies it in the current language.</summary>
+    public SceneObject? copyTextBtn;
+    public Button? pictureBtn;
+    public Button? clipBtn;
+    /// <summary>The buttons along the foot, in their order; the visible ones are laid out centred.</summary>
+    public Widget[] buttonRow = Array.Empty<Widget>();
+
+    /// <summary>Names who gets the rewards that are not the list's usual one.</summary>
+    public UIText? whoPaysText;
+
+    /// <summary>Called after a column is filled, for its looks (the winner's crown).</summary>
+    public Action<SceneObject, ZobbleData>? decorateColumn;
+
+    private RectF? _listRect;
+    private float _columnWidth = MaxColumnWidth;
+
+    protected override void Awake()
+    {
+        if (!SelfRegistry.Register(this)) return;
+        Object.SetActive(false);
+        // The device's language decides, not the app's: the messenger share exists only on Korean devices.
+        // Copy text is there on every device: it is the message that carries the race code and seal.
+        if (!Engine.Services.Device.IsKorean) shareBtn?.SetActive(false);
+        LayoutButtons(buttonRow);
+    }
+
+    /// <summary>The race code, the seal and the tie rule of the race shown.</summary>
+    public UIText? raceCodeText;
+
+    public void Show()
+    {
+        Object.SetActive(true);
+        InitResultList();
+        SetRaceCodeText();
+        SetWhoPaysText();
+    }
+
+    public void SetWhoPaysText()
+    {
+        var gm = GameManager.Instance;
+        if (whoPaysText == null || gm == null) return;
+        var data = DataManager.Instance!;
+        var ranked = data.playZobbleList.Take(data.totalPlayCount).ToList();
+        whoPaysText.Text = WhoPays.Line(ranked, gm.GetRewardText, Enumerable.Range(1, 8).Select(gm.GetRewardText));
+        whoPaysText.Object.SetActive(whoPaysText.Text.Length > 0);
+    }
+
+    public void Hide() => Object.SetActive(false);
+
+    public void SetRaceCodeText()
+    {
+        var gm = GameManager.Instance;
+        if (raceCodeText == null || gm == null) return;
+        var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
+        raceCodeText.Text = ShareCard.CodeLine(sheet);
+    }
+
+    /// <summary>Runs the same race again from its code, frame for frame, and comes back here.</summary>
+    public void OnReplayBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        GameManager.Instance?.Replay();
+    }
+
+    public void InitResultList()
+    {
+        var data = DataManager.Instance!;
+        data.playZobbleList.Sort(SortRank);
+        if (scroll == null) return;
+        CentreList(data.totalPlayCount);
+        scroll.SetCallbacks(OnFillItem, OnWidthItem);
+        scroll.Init(data.totalPlayCount);
+    }
+
+    // Every column is on screen at once: few racers get wide columns in the middle, eight share the whole width.
+    private void CentreList(int count)
+    {
+        var full = _listRect ??= scroll!.Rect;
+        _columnWidth = ColumnWidthFor(count);
+        float content = 2 * scroll!.Padding + count * _columnWidth + Math.Max(0, count - 1) * scroll.Spacing;
+        scroll.Rect = content < full.W ? full with { X = full.X + (full.W - content) / 2f, W = content } : full;
+    }
+
+    public void OnFillItem(int index, SceneObject row)
+    {
+        var lineUp = DataManager.Instance!.playZobbleList;
+        if (index < 0 || index >= lineUp.Count) return;
+        var racer = lineUp[index];
+        LayoutColumn(row, _columnWidth);
+        var item = row.GetComponent<RankItem>();
+        if (item != null)
+        {
+            item.data = racer;
+            item.SetData();
+        }
+        SetText(row, "NameText", racer.name);
+        SetText(row, "RankText", RankText(racer.rank));
+        decorateColumn?.Invoke(row, racer);
+    }
+
+    private static void SetText(SceneObject row, string name, string text)
+    {
+        var label = row.FindDeep(name)?.GetComponent<Label>();
+        if (label != null) label.Text = text;
+    }
+
+    public static string RankText(int rank) => Texts.Place(rank);
+
+    public int OnWidthItem(int index) => (int)_columnWidth;
+
+    public int SortRank(ZobbleData t1, ZobbleData t2) => t1.rank < t2.rank ? -1 : t1.rank > t2.rank ? 1 : 0;
+
+    public void OnAgainGmae()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        Engine.LoadScene(SceneNames.Lobby);
+    }
+
+    public void OnShareBtn()
+    {
+        Engine.Services.Device.Orientation = ScreenOrientation.Portrait;
+        totalShareBtnCount++;
+        Engine.Services.Analytics.CustomEvent("ShareBtnClick", new Dictionary<string, object> { ["Share_Btn_Click"] = totalShareBtnCount });
+        AndroidPlugin.Instance?.CallShareKakao(GetResultMessage());
+    }
+
+    /// <summary>The message in the current language with its race code line, copied and kept as the share button does.</summary>
+    public void OnCopyTextBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        AndroidPlugin.Instance?.CallShareKakao(GetResultMessage(TextDataManager.Instance?.LanguageNo ?? 0));
+    }
+
+    /// <summary>The result card of this race as a picture: saved to shares/ and put on the clipboard.</summary>
+    public void OnPictureBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        if (ShareEntry() is { } entry) ShareMaker.inst?.MakePicture(entry, pictureBtn);
+    }
+
+    /// <summary>The race shown, as its record has it, at the time it ended (not the time of the press).</summary>
+    public static Pallogo.Race.Record.HistoryEntry? ShareEntry()
+    {
+        var gm = GameManager.Instance;
+        if (gm?.FinishedEntry() is not { } entry) return null;
+        return DateTime.TryParseExact(gm.racingEndTime, TimeUtils.Pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var end)
+            ? entry with { Time = end.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture) }
+            : entry;
+    }
+
+    /// <summary>A clip of this race's finish: made off the window, saved to shares/ and offered as a file.</summary>
+    public void OnClipBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        if (ShareEntry() is { } entry) ShareMaker.inst?.MakeClip(entry, clipBtn);
+    }
+
+    /// <summary>
+    /// The messenger's share message: end time, then one line per rank with the racer's people and the reward, in
+    /// the messenger's Korean format exactly, which readers of those messages rely on.
+    /// </summary>
+    public string GetResultMessage() => Compose((int)Define.Language.Kor, withCode: false);
+
+    /// <summary>
+    /// The copied message in a language (Korean keeps the messenger's format, English says the same in English),
+    /// ending with the race code, seal and tie rule so anyone can check it.
+    /// </summary>
+    public string GetResultMessage(int language) => Compose(language, withCode: true);
+
+    private string Compose(int language, bool withCode)
+    {
+        var gm = GameManager.Instance!;
+        bool korean = language == (int)Define.Language.Kor;
+        var sb = new StringBuilder();
+        if (korean) sb.Append("☆Pallogo☆\n\n■레이싱 종료시간\n").Append(gm.racingEndTime).Append("\n\n■결과\n");
+        else
+        {
+            var time = DateTime.TryParseExact(gm.racingEndTime, TimeUtils.Pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
+                ? t.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) : gm.racingEndTime;
+            sb.Append("☆Pallogo☆\n\n").Append(Texts.Get(1473, language)).Append('\n').Append(time)
+                .Append("\n\n").Append(Texts.Get(1474, language)).Append('\n');
+        }
+        var lineUp = DataManager.Instance!.playZobbleList;
+        var format = korean ? "{0}등:{1}({2})\n" : Texts.Get(1476, language) + "\n";
+        for (int i = 0; i < lineUp.Count; i++)
+        {
+            var racer = lineUp[i];
+            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), gm.GetRewardText(racer.rank));
+            sb.Append(line);
+        }
+        if (!withCode) return sb.ToString();
+        var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
+        sb.Append(ShareCard.CodeLine(sheet, language).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
+        return sb.ToString();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus) Engine.Services.Device.Orientation = ScreenOrientation.LandscapeLeft;
+    }
+}

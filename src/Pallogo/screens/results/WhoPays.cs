@@ -1,0 +1,42 @@
+using Pallogo.App;
+
+namespace Pallogo.Screens.Results;
+
+/// <summary>
+/// The results' line under the title: the people of every rank whose reward is not the list's usual one (with the
+/// stored default: who buys the coffee), so nobody has to hunt for it among the columns.
+/// </summary>
+public static class WhoPays
+{
+    /// <summary>
+    /// The text more ranks of the list hold than any other, when one does and it is on at least two ranks; none when
+    /// every reward is its own (then each one is worth naming) or two texts tie.
+    /// </summary>
+    public static string? CommonReward(IEnumerable<string> rewards)
+    {
+        var counts = rewards.Where(r => r.Length > 0).GroupBy(r => r, StringComparer.Ordinal)
+            .Select(g => (Text: g.Key, Count: g.Count())).OrderByDescending(g => g.Count).ToList();
+        if (counts.Count == 0 || counts[0].Count < 2) return null;
+        return counts.Count > 1 && counts[1].Count == counts[0].Count ? null : counts[0].Text;
+    }
+
+    /// <summary>
+    /// "Buys the coffee: Liam, Emma", one entry per such rank in rank order joined by " · "; empty when every rank
+    /// of the race gets the usual reward or none. <paramref name="ranked"/> is the line-up in rank order, and
+    /// <paramref name="listRewards"/> the rewards of the whole list in force.
+    /// </summary>
+    public static string Line(IReadOnlyList<ZobbleData> ranked, Func<int, string> rewardOf, IEnumerable<string> listRewards)
+    {
+        var common = CommonReward(listRewards);
+        var format = Texts.Get(1714) is { Length: > 0 } f ? f : "{1}: {0}";
+        var entries = new List<string>();
+        foreach (var racer in ranked)
+        {
+            var reward = rewardOf(racer.rank);
+            if (reward.Length == 0 || reward == common) continue;
+            var who = racer.playerList.Count > 0 ? string.Join(", ", racer.playerList) : racer.name;
+            entries.Add(format.Replace("{0}", who, StringComparison.Ordinal).Replace("{1}", reward, StringComparison.Ordinal));
+        }
+        return string.Join(" · ", entries);
+    }
+}

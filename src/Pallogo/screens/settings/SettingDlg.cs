@@ -1,0 +1,193 @@
+using Pallogo.App;
+using Pallogo.Platform.UI;
+using Pallogo.Screens.Title;
+using Pallogo.UI;
+using Pallogo.UI.Mail;
+using Pallogo.UI.Popups;
+
+namespace Pallogo.Screens.Settings;
+
+/// <summary>
+/// The settings dialog: music and effect switches and volumes, the language, quitting and the outside services.
+/// Each scene builds its own and it goes with its scene, so the live <see cref="inst"/> is always the current scene's.
+/// </summary>
+public partial class SettingDlg : BaseDialog
+{
+    public static SettingDlg? inst => SelfRegistry.Inst<SettingDlg>();
+    public Toggle? soundToggle;
+    public Slider? volumeSlider;
+    public Toggle? effectSoundToggle;
+    public Slider? effectVolumeSlider;
+    public Dropdown? languageCombo;
+    /// <summary>Fair ties: the race's own generator settles its ties instead of the lower line-up index.</summary>
+    public Toggle? fairTiesToggle;
+    /// <summary>Colours for all eyes: the racers' second palette.</summary>
+    public Toggle? paletteToggle;
+    public Toggle? reducedMotionToggle;
+    /// <summary>The text size in per cent, between its two step buttons.</summary>
+    public UIText? uiScaleText;
+    /// <summary>One press of a text-size button.</summary>
+    public const float UiScaleStep = 0.25f;
+    public bool bUseCombo;
+    /// <summary>The text size the scene was laid out for.</summary>
+    private float _laidOutFor = 1f;
+
+    protected override void Awake()
+    {
+        if (!SelfRegistry.Register(this)) return;
+        _laidOutFor = Ui.Scale;
+        base.Awake();
+    }
+
+    // The first showing. Values are set without raising the handlers, so opening the dialog plays no click and
+    // stores nothing; the language handler is armed here, so the player's first change of language always asks.
+    protected override void Start()
+    {
+        var sound = SoundManager.Instance;
+        if (sound != null)
+        {
+            volumeSlider?.SetValueWithoutNotify(sound.volume);
+            effectVolumeSlider?.SetValueWithoutNotify(sound.effectSoundVolume);
+        }
+        SetSoundToggle();
+        fairTiesToggle?.SetIsOnWithoutNotify(DataManager.Instance?.FairTies == true);
+        paletteToggle?.SetIsOnWithoutNotify(DataManager.Instance?.PaletteNo == Pallogo.Race.Models.RacerPalette.AllEyes);
+        reducedMotionToggle?.SetIsOnWithoutNotify(DataManager.Instance?.ReducedMotion == true);
+        SetUiScaleText();
+        SetLanguageOptions();
+        languageCombo?.SetValueWithoutNotify(TextDataManager.Instance?.languageNo ?? 0);
+        bUseCombo = true;
+    }
+
+    public void SetSoundToggle()
+    {
+        var sound = SoundManager.Instance;
+        if (sound == null) return;
+        soundToggle?.SetIsOnWithoutNotify(sound.soundOn);
+        effectSoundToggle?.SetIsOnWithoutNotify(sound.effectSoundOn);
+    }
+
+    public void SetLanguageOptions()
+    {
+        if (languageCombo == null) return;
+        languageCombo.ClearOptions();
+        languageCombo.AddOptions(new[] { Text(1055), Text(1056) });
+    }
+
+    public void OnSoundBtn()
+    {
+        ClickSound();
+        if (soundToggle != null) SoundManager.Instance?.SetSound(soundToggle.IsOn);
+    }
+
+    public void OnVolumeSlider()
+    {
+        if (volumeSlider != null && !volumeSlider.IsDestroyed) SoundManager.Instance?.SetVolume(volumeSlider.Value);
+    }
+
+    public void OnEffectSoundBtn()
+    {
+        ClickSound();
+        if (effectSoundToggle != null) SoundManager.Instance?.SetEffectSound(effectSoundToggle.IsOn);
+    }
+
+    public void OnEffectVolumeSlider()
+    {
+        if (effectVolumeSlider != null && !effectVolumeSlider.IsDestroyed) SoundManager.Instance?.SetEffectVolume(effectVolumeSlider.Value);
+    }
+
+    public void OnFairTiesBtn()
+    {
+        ClickSound();
+        if (fairTiesToggle != null) DataManager.Instance?.SetFairTies(fairTiesToggle.IsOn);
+    }
+
+    public void OnPaletteBtn()
+    {
+        ClickSound();
+        if (paletteToggle != null) DataManager.Instance?.SetPalette(paletteToggle.IsOn ? Pallogo.Race.Models.RacerPalette.AllEyes : Pallogo.Race.Models.RacerPalette.Current);
+    }
+
+    public void OnReducedMotionBtn()
+    {
+        ClickSound();
+        if (reducedMotionToggle != null) DataManager.Instance?.SetReducedMotion(reducedMotionToggle.IsOn);
+    }
+
+    public void OnUiScaleDownBtn() => StepUiScale(-1);
+
+    public void OnUiScaleUpBtn() => StepUiScale(1);
+
+    // Steps land on whole quarters, also from a size the command line gave in between.
+    private void StepUiScale(int steps)
+    {
+        ClickSound();
+        var data = DataManager.Instance;
+        if (data == null) return;
+        float now = data.UiScale;
+        float next = steps > 0 ? MathF.Floor(now / UiScaleStep + 1e-3f) * UiScaleStep + UiScaleStep
+                               : MathF.Ceiling(now / UiScaleStep - 1e-3f) * UiScaleStep - UiScaleStep;
+        data.SetUiScale(next);
+        // Every canvas of the scene takes the new size at once; the next scenes build with it.
+        foreach (var canvas in Engine.FindObjectsOfType<Canvas>()) canvas.TextScale = data.UiScale;
+        SetUiScaleText();
+    }
+
+    public void SetUiScaleText()
+    {
+        if (uiScaleText != null && DataManager.Instance is { } data)
+            uiScaleText.Text = MathF.Round(data.UiScale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+    }
+
+    public void OnLanguageBtn()
+    {
+        if (!bUseCombo)
+        {
+            bUseCombo = true;
+            return;
+        }
+        PopupManager.Instance?.ShowTwoButtonPopup(Text(1057), ChangeLanguage, CancelLanguage);
+    }
+
+    public void ChangeLanguage()
+    {
+        int n = languageCombo?.Value ?? 0;
+        if (TextDataManager.Instance is { } texts) texts.languageNo = n;
+        DataManager.Instance?.SetLanguage(n);
+        FrontEndRestart.Run();
+    }
+
+    public void CancelLanguage() => languageCombo?.SetValueWithoutNotify(TextDataManager.Instance?.languageNo ?? 0);
+
+    public void OnGameOverBtn()
+    {
+        ClickSound();
+        PopupManager.Instance?.ShowTwoButtonPopup(Text(1031), GameOver);
+    }
+
+    public void GameOver() => PopupManager.Instance?.GameOver();
+
+    public void OnReviewBtn() => Links.Open(Engine, Engine.Services.Settings.StorePageUrl);
+
+    public void OnSendMailBtn() => EmailManager.Instance?.SendEmail();
+
+    public void OnPrivacyPolicyBtn() => Links.Open(Engine, Engine.Services.Settings.PrivacyPolicyUrl);
+
+    public void OnCloseBtn()
+    {
+        ClickSound();
+        Hide();
+    }
+
+    public void Hide()
+    {
+        Object.SetActive(false);
+        // The text took a new size at once; the lobby's controls follow it once the dialog closes, by building the
+        // lobby again. A race is not broken off for it: its scene keeps its layout until the next one.
+        if (MathF.Abs(Ui.Scale - _laidOutFor) > 1e-3f && Engine.SceneName == SceneNames.Lobby) Engine.LoadScene(SceneNames.Lobby);
+    }
+
+    private static string Text(int no) => Texts.Get(no);
+
+    private static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+}
