@@ -33,7 +33,6 @@ public sealed class WorldPainter
     // moved well past the next step: the parts' segments then change only when the model truly nears or leaves.
     private readonly Dictionary<SceneObject, int> _scaleStep = new();
     // PALLOGO_PART_LOD=0 draws every part with its own segments, to compare.
-    private static readonly bool Cap6 = Environment.GetEnvironmentVariable("PALLOGO_PART_LOD") == "6";
     private static readonly bool LevelOfDetail = Environment.GetEnvironmentVariable("PALLOGO_PART_LOD") != "0";
 
     public void Draw(PCamera cam, FrameScene scene)
@@ -93,7 +92,7 @@ public sealed class WorldPainter
             foreach (var m in parts)
             {
                 var w = m.Object.WorldMatrix;
-                _batch.Add(m, w, 1f, Cap6 ? 6 : LevelOfDetail ? SegmentsFor(Radius(w) * pixelsPerUnit) : 0);
+                _batch.Add(m, w, 1f, LevelOfDetail ? SegmentsFor(Radius(w) * pixelsPerUnit) : 0);
             }
         }
         _still.Sort((a, b) => a.Extent.CompareTo(b.Extent));
