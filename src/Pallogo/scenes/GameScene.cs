@@ -66,9 +66,9 @@ public static class GameScene
         manager.bubbleControlls.AddRange(overlay.Bubbles);
         manager.rankGroup = overlay.Ranks;
         manager.readyText = overlay.Ready;
-        CharacterSelect.Build(canvas);
-        PlayerList.Build(canvas);
-        RewardDialog.Build(canvas);
+        CharacterSelect.Build(canvas).controller = manager;
+        PlayerList.Build(canvas).controller = manager;
+        RewardDialog.Build(canvas).controller = manager;
         BuildAroundRace(engine, canvas, manager);
         SettingDlg.Build(canvas);
     }
@@ -87,11 +87,14 @@ public static class GameScene
         engine.CreateObject(AndroidPlugin.ObjectName).AddComponent<AndroidPlugin>();
 
         var menu = Menu.Build(canvas);
+        menu.controller = gameManager;
         var (paused, call, callouts) = RaceOverlay.BuildCalls(canvas);
         var (replayOverlay, replayBar) = RaceOverlay.BuildReplayBar(canvas);
         // Under the paused sign: a replay says so, with its race code, for as long as it runs.
         var badge = ReplayBadge.Build(canvas);
+        badge.Object.GetComponentInParent<ReplayBadge>()!.controller = gameManager;
         var dialog = ResultDialog.Build(engine, canvas);
+        dialog.controller = gameManager;
         var notice = ShareNotice.Build(canvas);
         var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
         maker.notice = notice;

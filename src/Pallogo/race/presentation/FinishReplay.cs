@@ -73,8 +73,8 @@ public sealed class FinishReplay : Component
     {
         overlay?.SetActive(false);
         // Here rather than when the overlay first shows, so its first frame already has its words.
-        if (title != null) title.Text = TextDataManager.Instance?.GetText(TitleText) ?? "";
-        if (hint != null) hint.Text = TextDataManager.Instance?.GetText(HintText) ?? "";
+        if (title != null) title.Text = Texts.Get(TitleText);
+        if (hint != null) hint.Text = Texts.Get(HintText);
         if (raceEvents == null) return;
         raceEvents.Started += OnStarted;
         raceEvents.Finished += OnFinished;

@@ -52,7 +52,7 @@ public sealed class RaceMoments : Component
 
     private static List<ZobbleData> LineUp => DataManager.Instance!.playZobbleList;
 
-    private static string Text(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+    private static string Text(int no) => Texts.Get(no);
 
     private void OnStarted()
     {

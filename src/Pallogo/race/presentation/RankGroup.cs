@@ -35,15 +35,14 @@ public class RankGroup : Component
     /// </summary>
     public void ShowOrder(IReadOnlyList<ZobbleData> order, Func<ZobbleData, int> laneOf)
     {
-        var text = TextDataManager.Instance;
-        var format = text?.GetText(Texts.RankFormatNo) ?? "";
+        var format = Texts.Get(Texts.RankFormatNo);
         // The captions are made once per format: the column is rewritten every frame of a race.
         if (!ReferenceEquals(format, _rankFormat))
         {
             _rankFormat = format;
             Array.Clear(_rankCaptions);
         }
-        bool korean = (text?.LanguageNo ?? 0) == (int)Define.Language.Kor;
+        bool korean = Texts.Korean;
         for (int i = 0; i < order.Count; i++)
         {
             var caption = i + 1 < _rankCaptions.Length ? _rankCaptions[i + 1] ??= Texts.Rank(format, i + 1) : Texts.Rank(format, i + 1);

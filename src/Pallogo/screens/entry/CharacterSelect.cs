@@ -18,6 +18,9 @@ public sealed partial class CharacterSelect : Component
 
     public static CharacterSelect? inst => SelfRegistry.Inst<CharacterSelect>();
 
+    /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
+    public GameManager? controller;
+
     public ScrollList? scroll;
     public SceneObject? targetObj;
     public List<Image> raceCountList = new();

@@ -7,11 +7,15 @@ namespace Pallogo.Screens.Entry;
 /// <summary>A roster row of the player list dialog.</summary>
 public sealed class PlayerItem : Component
 {
+    // The row lives in the player list, which was handed the race controller.
+    private GameManager Controller => Object.GetComponentInParent<PlayerList>()!.controller!;
+
     public void OnSelect()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
         int index = PlayerList.RowIndex(Object);
-        var roster = GameManager.Instance!.playerList;
+        var game = Controller;
+        var roster = game.playerList;
         if (index < 0 || index >= roster.Count) return;
         CharacterSelect.inst?.SetPlayer(roster[index]);
         PlayerList.inst?.UpdateDinoPlayers();
@@ -21,10 +25,11 @@ public sealed class PlayerItem : Component
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
         int index = PlayerList.RowIndex(Object);
-        var roster = GameManager.Instance!.playerList;
+        var game = Controller;
+        var roster = game.playerList;
         if (index < 0 || index >= roster.Count) return;
         var name = roster[index];
-        GameManager.Instance!.DeletePlayer(index);
+        game.DeletePlayer(index);
         PlayerList.inst?.OfferUndo(name, index);
     }
 }

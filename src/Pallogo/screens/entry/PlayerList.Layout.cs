@@ -106,7 +106,7 @@ public sealed partial class PlayerList
     {
         var tag = row.Find("RacerTag");
         var name = row.Find("Text")?.GetComponent<Widget>();
-        var game = GameManager.Instance;
+        var game = controller;
         bool rides = racer >= 0 && game != null && racer < game.zobbleList.Count;
         tag?.SetActive(rides);
         if (name != null)

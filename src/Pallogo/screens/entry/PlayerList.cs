@@ -9,6 +9,9 @@ namespace Pallogo.Screens.Entry;
 /// <summary>The player list dialog: the roster on one side, the racer's own people on the other.</summary>
 public sealed partial class PlayerList : Component
 {
+    /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
+    public GameManager? controller;
+
     public const int NameLimit = 20;
     /// <summary>How long the notice that can bring a deleted name back stays, in seconds.</summary>
     public const float UndoSeconds = 5f;
@@ -109,7 +112,7 @@ public sealed partial class PlayerList : Component
             new Dictionary<string, object> { ["AddName_Btn_Click"] = totalAddNameBtnCount });
         Click();
         if (inputName == null || inputName.Text.Length == 0) return;
-        var game = GameManager.Instance!;
+        var game = controller!;
         int before = game.playerList.Count;
         game.AddPlayer(inputName.Text);
         InitPlayerList();
@@ -127,7 +130,7 @@ public sealed partial class PlayerList : Component
         if (text.IndexOfAny(NameSeparators) < 0) return false;
         var names = text.Split(NameSeparators).Select(CleanName).Where(n => n.Length > 0).ToList();
         if (names.Count == 0) return true;
-        var game = GameManager.Instance!;
+        var game = controller!;
         int before = game.playerList.Count;
         foreach (var name in names) game.AddPlayer(name);
         InitPlayerList();
@@ -155,7 +158,7 @@ public sealed partial class PlayerList : Component
     public void OnUndoDelete()
     {
         Click();
-        if (_undo is { } u) GameManager.Instance?.RestorePlayer(u.Index, u.Name);
+        if (_undo is { } u) controller?.RestorePlayer(u.Index, u.Name);
         HideUndo();
     }
 
@@ -169,7 +172,7 @@ public sealed partial class PlayerList : Component
     {
         if (scroll == null) return;
         scroll.SetCallbacks(OnFillItem, OnHeightItem);
-        int count = GameManager.Instance!.playerList.Count;
+        int count = controller!.playerList.Count;
         if (count > 0) scroll.Init(count);
     }
 
@@ -183,7 +186,7 @@ public sealed partial class PlayerList : Component
     public void UpdatePlayerList()
     {
         if (scroll == null) return;
-        ReInit(scroll, GameManager.Instance!.playerList.Count);
+        ReInit(scroll, controller!.playerList.Count);
     }
 
     public void UpdateDinoPlayers()
@@ -203,7 +206,7 @@ public sealed partial class PlayerList : Component
 
     public void OnFillItem(int index, SceneObject row)
     {
-        var game = GameManager.Instance!;
+        var game = controller!;
         var roster = game.playerList;
         if (index >= roster.Count) return;
         if (row.Find("Text")?.GetComponent<Label>() is { } label) label.Text = roster[index];

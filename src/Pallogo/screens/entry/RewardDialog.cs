@@ -9,6 +9,9 @@ namespace Pallogo.Screens.Entry;
 /// <summary>The reward list editor: five lists as tabs, a reward text for each rank, kept as it is typed and stored within a moment.</summary>
 public sealed partial class RewardDialog : Component
 {
+    /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
+    public GameManager? controller;
+
     public List<InputField> rewardInputList = new();
     public List<Toggle> rewardToggleList = new();
     public List<UIText> rankLabelList = new();
@@ -32,7 +35,7 @@ public sealed partial class RewardDialog : Component
             _endEditHooked = true;
             foreach (var field in rewardInputList) field.OnEndEdit += _ => EndEdit();
         }
-        selectIndex = GameManager.Instance!.rewardIndex;
+        selectIndex = controller!.rewardIndex;
         int tab = selectIndex - 1;
         // Opening shows the list in force; it is not a press, so no click and no edit.
         if (tab >= 0 && tab < rewardToggleList.Count) rewardToggleList[tab].SetIsOnWithoutNotify(true);
@@ -56,7 +59,7 @@ public sealed partial class RewardDialog : Component
     {
         Click();
         selectIndex = index;
-        GameManager.Instance!.rewardIndex = index;
+        controller!.rewardIndex = index;
         SetRewardInfo(index);
     }
 

@@ -12,12 +12,15 @@ namespace Pallogo.Screens.Entry;
 /// </summary>
 public sealed class RewardNotice : Component
 {
+    // The entry screen it sits on was handed the race controller.
+    private GameManager? controller => Object.GetComponentInParent<CharacterSelect>()?.controller;
+
     public UIText? noticeText;
     private string _shownFor = "";
 
     /// <summary>The reward list in force, or none.</summary>
-    private static RewardData? List() =>
-        GameManager.Instance is { } gm ? DataManager.Instance?.GetRewardData(gm.rewardIndex) : null;
+    private RewardData? List() =>
+        controller is { } gm ? DataManager.Instance?.GetRewardData(gm.rewardIndex) : null;
 
     private static int Racers => DataManager.Instance?.totalRaceCount ?? 8;
 

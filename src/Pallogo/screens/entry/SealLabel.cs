@@ -11,20 +11,22 @@ namespace Pallogo.Screens.Entry;
 /// </summary>
 public sealed class SealLabel : Component
 {
+    // The entry screen it sits on was handed the race controller.
+    private GameManager? controller => Object.GetComponentInParent<CharacterSelect>()?.controller;
+
     public UIText? sealText;
     private string _canonical = "";
 
     protected override void LateUpdate()
     {
-        var gm = GameManager.Instance;
+        var gm = controller;
         var data = DataManager.Instance;
         if (sealText == null || gm == null || data == null) return;
         var sheet = gm.Sheet(data.totalRaceCount);
         var canonical = sheet.CanonicalText();
         if (canonical == _canonical && sealText.Text.Length > 0) return;
         _canonical = canonical;
-        var text = TextDataManager.Instance;
-        string T(int no) => text?.GetText(no) ?? "";
+        string T(int no) => Texts.Get(no);
         sealText.Text = T(1301).Replace("{0}", Pallogo.Race.Record.RaceSheet.ShowSeal(Pallogo.Race.Record.RaceSheet.SealOf(canonical)), StringComparison.Ordinal) + "\n"
             + T(sheet.Ties == Pallogo.Race.Rules.TieRule.Fair ? 1303 : 1302);
     }

@@ -16,7 +16,7 @@ public sealed partial class FairnessPage
         var (page, _, card, _) = DialogFrame.Build<FairnessPage>(canvas, nameof(FairnessPage), new RectF(60, 12, 1160, 636),
             heading: new Heading(1330, new RectF(36, 14, 700, 52)), close: p => p.OnCloseBtn);
         var caption = Ui.Label(card, "Caption", 36, 66, 1000, 30, "", 20, Palette.InkSoft, HAlign.Left);
-        caption.Text = (TextDataManager.Instance?.GetText(1331) ?? "").Replace("{0}", RacesPerCount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        caption.Text = Texts.Get(1331).Replace("{0}", RacesPerCount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
         const float top = 104f, rowH = 44f, col0 = 150f, colW = 490f;
         for (int r = 0; r < 2; r++)
@@ -87,7 +87,7 @@ public sealed partial class FairnessPage
     /// </summary>
     private static FairnessPage BuildLarge(SceneObject canvas)
     {
-        string T(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+        string T(int no) => Texts.Get(no);
         string N(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         const float cardW = 1240f;
         // Above the lobby's banner, which keeps its height.

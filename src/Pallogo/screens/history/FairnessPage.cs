@@ -212,5 +212,5 @@ public sealed partial class FairnessPage : Component
         catch (FormatException) { return format; }
     }
 
-    private static string T(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+    private static string T(int no) => Texts.Get(no);
 }

@@ -34,7 +34,7 @@ public sealed partial class HistoryDialog
         float listTop = Ui.Large ? by + bh + captionH + 4 : 112f, listHeight = CardHeight - 18f - listTop;
         float peopleW = Ui.At(380, 400), peopleX = 1190 - peopleW, racesW = peopleX - 50;
         dialog.scroll = Dialogs.List(card, "scroll", 30, listTop, racesW, listHeight, RaceRow(racesW - 16));
-        Dialogs.Caption(card, peopleX, listTop - captionH, 300, TextDataManager.Instance?.GetText(1324) ?? "");
+        Dialogs.Caption(card, peopleX, listTop - captionH, 300, Texts.Get(1324));
         dialog.peopleScroll = Dialogs.List(card, "peopleScroll", peopleX, listTop, peopleW, listHeight, PersonRow(peopleW - 16));
         dialog.peopleStatus = Ui.Label(card, "peopleStatus", peopleX, listTop + 20, peopleW, Ui.At(60, 100), "", 24, Palette.InkSoft);
         // With no race yet, one message stands where the two lists would be.

@@ -257,7 +257,7 @@ public sealed partial class HistoryDialog : Component
     /// <summary>The history can't be read: {0} the file, {1} why.</summary>
     public const int UnreadableText = 1482;
 
-    private static string T(int no) => TextDataManager.Instance?.GetText(no) ?? "";
+    private static string T(int no) => Texts.Get(no);
 
     private static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
 }

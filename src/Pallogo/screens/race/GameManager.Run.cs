@@ -112,7 +112,7 @@ public sealed partial class GameManager
 
     private void EndRace()
     {
-        _results.RaceOver();
+        if (_results.RaceOver() is { } endTime) racingEndTime = endTime;
         bUpdate = false;
         Invoke(ShowResultDialog, 2f);
     }
@@ -188,5 +188,13 @@ public sealed partial class GameManager
             : DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "";
 
     /// <summary>Winds the race down and opens the results.</summary>
-    public void ShowResultDialog() => _results.Open();
+    public void ShowResultDialog()
+    {
+        _results.WindDown();
+        SetUiCameraLayerShow("Default");
+        bReplay = false;
+        ShowingResults?.Invoke();
+        HideBubbleAll();
+        RunData.DeleteZobbleAll();
+    }
 }

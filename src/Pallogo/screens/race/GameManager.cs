@@ -124,7 +124,6 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>A recorded race runs without the entry screen.</summary>
     public event Action? SkippingEntry;
 
-    internal void RaiseShowingResults() => ShowingResults?.Invoke();
     internal void RaiseHidingSettings() => HidingSettings?.Invoke();
 
     public GameManager()

@@ -12,6 +12,9 @@ namespace Pallogo.Screens.Race;
 /// </summary>
 public sealed class ReplayBadge : Component
 {
+    /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
+    public GameManager? controller;
+
     public SceneObject? badge;
     public UIText? replayBadgeText;
 
@@ -37,7 +40,7 @@ public sealed class ReplayBadge : Component
 
     protected override void LateUpdate()
     {
-        var gm = GameManager.Instance;
+        var gm = controller;
         bool show = gm is { bReplay: true };
         if (show && replayBadgeText != null)
         {

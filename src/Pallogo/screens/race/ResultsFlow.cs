@@ -14,16 +14,17 @@ public sealed class ResultsFlow
 
     public ResultsFlow(GameManager race) => _race = race;
 
-    /// <summary>The last racer is over the line.</summary>
-    public void RaceOver()
+    /// <summary>The last racer is over the line: the race's end time, or null for a replay, which keeps the one it had.</summary>
+    public string? RaceOver()
     {
         // A replay shows the race that was; it keeps that race's end time, records nothing and brings no advert.
-        if (_race.bReplay) return;
+        if (_race.bReplay) return null;
         // The advert waits for the slow-motion replay of the finish, which would play unseen behind it.
         if (_race.finishReplay is { HasRecording: true } replay) replay.Then(() => MediationAdsManager.inst?.ShowInterstitial());
         else MediationAdsManager.inst?.ShowInterstitial();
-        _race.racingEndTime = TimeUtils.GetCurrentDate();
+        var endTime = TimeUtils.GetCurrentDate();
         if (FinishedEntry() is { } entry) RaceHistory.Append(GameContext.Engine.Services.Files, entry);
+        return endTime;
     }
 
     /// <summary>The race that just ended, as the history keeps it.</summary>
@@ -44,17 +45,11 @@ public sealed class ResultsFlow
         return HistoryEntry.Of(_race.Sheet(n, _race.tieRule), ranks, names, time);
     }
 
-    /// <summary>Winds the race down and opens the results.</summary>
-    public void Open()
+    /// <summary>Winds the race down before the results open: normal speed, the settings closed, the lobby's music.</summary>
+    public void WindDown()
     {
-        var data = DataManager.Instance!;
-        data.InitGameSpeed();
+        DataManager.Instance!.InitGameSpeed();
         _race.RaiseHidingSettings();
         SoundManager.Instance?.SetBgm(0);
-        _race.SetUiCameraLayerShow("Default");
-        _race.bReplay = false;
-        _race.RaiseShowingResults();
-        _race.HideBubbleAll();
-        data.DeleteZobbleAll();
     }
 }

@@ -67,7 +67,7 @@ public class RankItem : Component
     public void SetRewardData()
     {
         if (rewardText == null || data == null) return;
-        var reward = GameManager.Instance?.GetRewardText(data.rank) ?? "";
+        var reward = Object.GetComponentInParent<ResultDialog>()?.controller?.GetRewardText(data.rank) ?? "";
         rewardText.Text = reward.Length > 0 ? reward : App.Texts.Get(1061);
     }
 }

@@ -13,6 +13,9 @@ namespace Pallogo.Screens.Results;
 /// <summary>The results: one column per racer in rank order, the share button and the again button.</summary>
 public partial class ResultDialog : Component
 {
+    /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
+    public GameManager? controller;
+
     public static ResultDialog? inst => SelfRegistry.Inst<ResultDialog>();
     public ScrollList? scroll;
     public int totalShareBtnCount;
@@ -56,7 +59,7 @@ public partial class ResultDialog : Component
 
     public void SetWhoPaysText()
     {
-        var gm = GameManager.Instance;
+        var gm = controller;
         if (whoPaysText == null || gm == null) return;
         var data = DataManager.Instance!;
         var ranked = data.playZobbleList.Take(data.totalPlayCount).ToList();
@@ -68,7 +71,7 @@ public partial class ResultDialog : Component
 
     public void SetRaceCodeText()
     {
-        var gm = GameManager.Instance;
+        var gm = controller;
         if (raceCodeText == null || gm == null) return;
         var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
         raceCodeText.Text = ShareCard.CodeLine(sheet);
@@ -78,7 +81,7 @@ public partial class ResultDialog : Component
     public void OnReplayBtn()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        GameManager.Instance?.Replay();
+        controller?.Replay();
     }
 
     public void InitResultList()
@@ -158,9 +161,9 @@ public partial class ResultDialog : Component
     }
 
     /// <summary>The race shown, as its record has it, at the time it ended (not the time of the press).</summary>
-    public static Pallogo.Race.Record.HistoryEntry? ShareEntry()
+    public Pallogo.Race.Record.HistoryEntry? ShareEntry()
     {
-        var gm = GameManager.Instance;
+        var gm = controller;
         if (gm?.FinishedEntry() is not { } entry) return null;
         return DateTime.TryParseExact(gm.racingEndTime, TimeUtils.Pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var end)
             ? entry with { Time = end.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture) }
@@ -188,7 +191,7 @@ public partial class ResultDialog : Component
 
     private string Compose(int language, bool withCode)
     {
-        var gm = GameManager.Instance!;
+        var gm = controller!;
         bool korean = language == (int)Define.Language.Kor;
         var sb = new StringBuilder();
         if (korean) sb.Append("☆Pallogo☆\n\n■레이싱 종료시간\n").Append(gm.racingEndTime).Append("\n\n■결과\n");

@@ -8,6 +8,9 @@ namespace Pallogo.Screens.Settings;
 /// <summary>The in-race menu bar: music, pause, settings, back to the lobby and the game speed.</summary>
 public sealed partial class Menu : Component
 {
+    /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
+    public GameManager? controller;
+
     public const string SoundSprite = "Image/Sound";
     public const string SoundOffSprite = "Image/SoundOff";
     public const string PauseSprite = "Image/Pause";
@@ -40,7 +43,7 @@ public sealed partial class Menu : Component
         SetSpeedText();
         // The picture shows the music as it is, also when it was switched off in an earlier race.
         soundBtnImg?.SetSprite(SoundManager.Instance?.soundOn == false ? SoundOffSprite : SoundSprite);
-        pauseBtnImg?.SetSprite(GameManager.Instance?.pauseOn == true ? PlaySprite : PauseSprite);
+        pauseBtnImg?.SetSprite(controller?.pauseOn == true ? PlaySprite : PauseSprite);
         settingDlg ??= Engine.FindObjectOfType<SettingDlg>(includeInactive: true)?.Object;
     }
 
@@ -54,7 +57,7 @@ public sealed partial class Menu : Component
         var data = DataManager.Instance!;
         data.gameSpeed = data.gameSpeed == 1f ? 2f : 1f;
         // A paused race stays paused; the new speed applies when it is resumed.
-        if (GameManager.Instance?.pauseOn != true) Time.TimeScale = data.gameSpeed;
+        if (controller?.pauseOn != true) Time.TimeScale = data.gameSpeed;
         SetSpeedText();
     }
 
@@ -78,7 +81,7 @@ public sealed partial class Menu : Component
     public void OnPauseBtn()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        var gm = GameManager.Instance!;
+        var gm = controller!;
         gm.SetGamePause(!gm.pauseOn);
         pauseBtnImg?.SetSprite(gm.pauseOn ? PlaySprite : PauseSprite);
     }

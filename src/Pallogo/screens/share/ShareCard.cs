@@ -172,8 +172,7 @@ public static class ShareCard
     /// <summary>"Race code … · seal …" and the tie rule on a second line, in the current language or the one given.</summary>
     public static string CodeLine(Pallogo.Race.Record.RaceSheet sheet, int? language = null)
     {
-        var text = TextDataManager.Instance;
-        string T(int no) => (language is int l ? text?.GetText(no, l) : text?.GetText(no)) ?? "";
+        string T(int no) => language is int l ? Texts.Get(no, l) : Texts.Get(no);
         var line = T(1300).Replace("{0}", sheet.Code, StringComparison.Ordinal).Replace("{1}", Pallogo.Race.Record.RaceSheet.ShowSeal(sheet.Seal()), StringComparison.Ordinal)
             + "\n" + T(sheet.Ties == Pallogo.Race.Rules.TieRule.Fair ? 1303 : 1302);
         if (sheet.HasHeadStarts)

@@ -15,7 +15,7 @@ public sealed partial class GuideManager : Component
 
     public void SetBubbleText()
     {
-        if (bubbleText != null) bubbleText.Text = TextDataManager.Instance!.GetText(startTextNo + guideNo);
+        if (bubbleText != null) bubbleText.Text = Texts.Get(startTextNo + guideNo);
     }
 
     public void OnNextBtn()

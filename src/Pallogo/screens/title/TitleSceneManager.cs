@@ -32,7 +32,7 @@ public sealed partial class TitleSceneManager : Component
         if (index > 3) index = 1;
         if (loadingText != null)
         {
-            var word = TextDataManager.Instance!.GetText(1001);
+            var word = Texts.Get(1001);
             loadingText.Text = word + new string('.', index);
             // The word stands centred on the screen and the dots grow to its right, so it never walks about.
             float width = Pallogo.UI.TextWidth.Estimate(word, loadingText.FontSize, loadingText.Bold);

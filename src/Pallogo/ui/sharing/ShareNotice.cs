@@ -31,7 +31,7 @@ public sealed partial class ShareNotice : Component
         var run = Engine.Registry.State<RunState>();
         if (Engine.Services.Files.Persistent || run.noSavingShown) return;
         run.noSavingShown = true;
-        ShowText(TextDataManager.Instance?.GetText(1144) ?? "", NoSavingSeconds);
+        ShowText(Texts.Get(1144), NoSavingSeconds);
     }
 
     protected override void Update()
@@ -56,7 +56,7 @@ public sealed partial class ShareNotice : Component
     }
 
     /// <summary>The notice of a share: copied, and kept as a file unless <paramref name="saved"/> is false.</summary>
-    public void Show(bool saved = true) => ShowText(TextDataManager.Instance?.GetText(saved ? 1124 : 1143) ?? "", ShowSeconds);
+    public void Show(bool saved = true) => ShowText(Texts.Get(saved ? 1124 : 1143), ShowSeconds);
 
     public const float PathSeconds = 8f;
 
