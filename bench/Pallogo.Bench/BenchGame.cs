@@ -29,6 +29,7 @@ public sealed class BenchGame : IDisposable
             Preferences = new JsonPreferences(Files, log),
             Resources = new ContentResources(),
             Random = new SeededRandom(1),
+            TestSeed = true,
             Clock = clock,
             Device = new DesktopDevice("ko", log, "bench", "bench"),
             Analytics = new NoAnalytics(),

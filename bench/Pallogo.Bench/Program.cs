@@ -6,6 +6,7 @@ using Pallogo.Bench;
 //   races [RACES] [RUNS] | crash [KILLS] [SEED] | fuzz [CASES] [SEED] | store [RUNS]
 //   lanes [RACES] | history [RACES] | odds [RACES] [RUNS]
 //   frames [RUNS] | start [RUNS] [GAME.dll|EXECUTABLE ...]   (the window against plain Raylib-cs programs)
+//   seal-attack GAME [SAMPLE_BITS]   (recover the machine's code from the seal on GAME's entry screen)
 // Anything else goes to BenchmarkDotNet:
 //   dotnet run -c Release --project bench/Pallogo.Bench -- --filter '*' --job short
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out var v) ? v : fallback;
@@ -26,6 +27,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "start": return WindowBench.Start(Arg(1, 7), args.Skip(2).ToList());
     case "plain-scene": return PlainScenes.RaceLike(Arg(1, 900), paced: args.Length < 3 || args[2] != "unpaced");
     case "bare-window": return PlainScenes.BareWindow();
+    case "seal-attack": return SealAttack.Run(args.Length > 1 ? args[1] : "out/pallogo/Pallogo", Arg(2, 24));
     default:
         BenchmarkSwitcher.FromAssembly(typeof(RaceSpeed).Assembly).Run(args);
         return 0;

@@ -37,7 +37,8 @@ public sealed class DesktopHost : GameHost
     protected override bool DeviceOpen => _open && !_input.CloseRequested && !Raylib.WindowShouldClose();
     protected override IClock CreateClock() => new SystemClock(Options.Now);
     protected override IUrlOpener CreateUrlOpener(IFileStore files, BuildSettings settings) => new SystemUrlOpener(Log, settings.UrlOpener);
-    protected override IClipboard CreateClipboard() => _clipboard;
+    // GLFW's clipboard only works on the main thread; the Windows one works from the share bridge's thread too.
+    protected override IClipboard CreateClipboard() => OperatingSystem.IsWindows() ? new WindowsClipboard(Log) : _clipboard;
 
     protected override void ShowRefusal(string message) => RefusalWindow.Show(message);
 

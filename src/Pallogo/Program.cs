@@ -1,6 +1,9 @@
+using System.Reflection;
 using Pallogo;
 using Pallogo.Desktop;
 using Pallogo.Platform.Hosting;
+
+WindowsConsole.AttachToParent();
 
 // The verifier runs a recorded race again without a window or a game.
 if (args.Length > 0 && args[0] == "verify") return VerifyCommand.Run(args[1..], Console.Out, Console.Error);
@@ -15,7 +18,9 @@ if (args is ["--write-icon", var iconPath, ..] && args.Length <= 3)
         Console.Error.WriteLine($"pallogo: --write-icon SIZE must be a number of pixels from 16 to 1024, not \"{args[2]}\"");
         return 2;
     }
-    Pallogo.Desktop.Art.PngFile.Write(iconPath, size, size, Pallogo.Desktop.Art.AppIcon.Pixels(size));
+    // A Windows icon holds every size itself.
+    if (iconPath.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)) File.WriteAllBytes(iconPath, Pallogo.Desktop.Art.IcoFile.Encode());
+    else Pallogo.Desktop.Art.PngFile.Write(iconPath, size, size, Pallogo.Desktop.Art.AppIcon.Pixels(size));
     return 0;
 }
 
@@ -26,6 +31,13 @@ catch (OptionsException e)
     Console.Error.WriteLine($"pallogo: {e.Message}");
     Console.Error.WriteLine(HostOptions.Usage);
     return 2;
+}
+if (options.Version)
+{
+    // "1.0.0+<commit>" as the build stamped it: the commit says exactly which sources a player's copy came from.
+    var version = typeof(PallogoGame).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    Console.WriteLine($"Pallogo {version}");
+    return 0;
 }
 if (options.Help)
 {

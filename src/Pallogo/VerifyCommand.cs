@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Pallogo.App;
 using Pallogo.Platform.Hosting;
 using Pallogo.Platform.Services;
 using Pallogo.Race.Record;
@@ -18,23 +19,33 @@ public static class VerifyCommand
 {
     public const string Usage =
         "usage: verify CODE --racers N --people \"A,B;C;...\" --rewards \"R1;R2;...\" [--ties index|fair]\n" +
-        "              [--head-starts \"0;1.5;...\"] [--word W] [--seal S] [--data-dir DIR]\n" +
+        "              [--head-starts \"0;1.5;...\"] [--word W [--machine CODE]] [--draw N] [--seal S] [--ranks \"3,1,2\"]\n" +
+        "              [--data-dir DIR]\n" +
         "       verify --history N [--data-dir DIR]\n" +
+        "       verify --text FILE|- [--data-dir DIR]   (the copied text or the share message, - for standard input)\n" +
         "  people: the people of each racer in line-up order, racers split by ';', people by ','; rewards: by rank, split by ';'\n" +
         "  (write \\; or \\, for a ';' or ',' inside a name); head starts: by racer, 0 to 3 in steps of 0.5\n" +
-        "  with --word, CODE is the machine's code the seal was shown for";
+        "  with --word, CODE is the machine's code the seal was shown for, or the race code with --machine CODE;\n" +
+        "  ranks: the racer numbers from rank 1 down, as the result showed them";
 
     private sealed class ArgumentsException(string message) : Exception(message);
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         string? code = null, people = null, rewards = null, ties = null, seal = null, dataDir = null, word = null, heads = null;
+        string? machine = null, ranks = null, textFile = null;
         int? racers = null, history = null;
+        long? draw = null;
         try
         {
             for (int i = 0; i < args.Count; i++)
             {
                 string a = args[i];
+                if (a is "--help" or "-h")
+                {
+                    output.WriteLine(Usage);
+                    return 0;
+                }
                 // --racers=3 as well as --racers 3, as the game's own options.
                 string? inline = null;
                 if (a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=') is > 2 and var eq)
@@ -51,18 +62,26 @@ public static class VerifyCommand
                     case "--ties": ties = Value(); break;
                     case "--seal": seal = Value(); break;
                     case "--word": word = Value(); break;
+                    case "--machine": machine = Value(); break;
+                    case "--draw": draw = Number(Value(), a); break;
+                    case "--ranks": ranks = Value(); break;
+                    case "--text": textFile = Value(); break;
                     case "--head-starts": heads = Value(); break;
                     case "--history": history = Number(Value(), a); break;
                     case "--data-dir": dataDir = Value(); break;
                     default:
-                        if (a.StartsWith("--", StringComparison.Ordinal) || code != null) throw new ArgumentsException($"unknown argument {a}");
+                        if (a.StartsWith("--", StringComparison.Ordinal) || code != null) throw new ArgumentsException($"unknown argument {Shown(a)}");
                         code = a;
                         break;
                 }
             }
-            if (history != null && (code != null || racers != null || people != null || rewards != null || ties != null || word != null || heads != null))
-                throw new ArgumentsException("--history takes no race code or line-up");
-            if (history == null && code == null) throw new ArgumentsException("a race code or --history N is needed");
+            bool lineUp = code != null || racers != null || people != null || rewards != null || ties != null || word != null || heads != null
+                          || machine != null || draw != null || ranks != null || seal != null;
+            if (history != null && (lineUp || textFile != null)) throw new ArgumentsException("--history takes no race code or line-up");
+            if (textFile != null && lineUp) throw new ArgumentsException("--text takes no race code or line-up: the text carries them");
+            if (history == null && textFile == null && code == null) throw new ArgumentsException("a race code, --history N or --text FILE is needed");
+            if (machine != null && word == null) throw new ArgumentsException("--machine goes with --word: CODE is then the race code");
+            if (draw is < 1) throw new ArgumentsException("--draw is a draw number from 1");
         }
         catch (ArgumentsException e)
         {
@@ -79,7 +98,7 @@ public static class VerifyCommand
         {
             if (history < 1 || history > records.Count)
             {
-                errors.WriteLine($"pallogo verify: the history in {dir ?? "(no data directory)"} has no race {history} (it lists {records.Count})");
+                errors.WriteLine($"pallogo verify: the history in {Shown(dir ?? "(no data directory)")} has no race {history} (it lists {records.Count})");
                 return 2;
             }
             var entry = records.Get(history.Value - 1);
@@ -88,81 +107,89 @@ public static class VerifyCommand
                 output.WriteLine($"history #{history} is damaged: there is nothing to check it against");
                 return 1;
             }
-            return Check(entry.Sheet(), entry, $"history #{history}, {entry.Time}", null, output);
+            return Check(entry.Sheet(), entry, $"history #{history}, {entry.Time}", null, null, output);
         }
+        if (textFile != null) return CheckText(textFile, records, output, errors);
 
         RaceSheet sheet;
-        try { sheet = Sheet(code!, racers, people, rewards, ties, word, heads); }
+        int[]? claimed;
+        try
+        {
+            sheet = Sheet(machine ?? code!, racers, people, rewards, ties, word, heads) with { Draw = draw };
+            claimed = ranks == null ? null : Ranks(ranks, sheet.Racers);
+            // With --machine, CODE is the race code: it must be the one the machine's code and the word give.
+            if (machine != null && !RaceCode.TryParse(code, out _)) throw new ArgumentsException($"{Shown(code!)} is not a race code (12 characters like 7K3F-92QD-X4M1)");
+        }
         catch (ArgumentsException e)
         {
             errors.WriteLine($"pallogo verify: {e.Message}");
             errors.WriteLine(Usage);
             return 2;
         }
+        if (machine != null && RaceCode.TryNormalise(code, out var given) && given != sheet.Code)
+        {
+            Print(sheet, Rerun(sheet), output);
+            output.WriteLine($"no match: the machine's code {sheet.MachineCode} and the word \"{Shown(sheet.Word ?? "")}\" give the race code {sheet.Code}, not {given}");
+            return 1;
+        }
         for (int i = records.Count - 1; i >= 0; i--)
         {
-            if (records.Read(i) is { } e && e.SealedCode == sheet.MachineCode) return Check(sheet, e, $"history #{i + 1}, {e.Time}", null, output);
+            if (records.Read(i) is { } e && e.SealedCode == sheet.MachineCode) return Check(sheet, e, $"history #{i + 1}, {e.Time}", null, claimed, output);
         }
-        if (seal != null) return Check(sheet, null, "the seal given", seal, output);
+        if (seal != null) return Check(sheet, null, "the seal given", seal, claimed, output);
         Print(sheet, Rerun(sheet), output);
-        output.WriteLine($"no record: no race {sheet.MachineCode} in {(dir == null ? "(no data directory)" : Path.Combine(dir, RaceHistory.FileName))} and no --seal to check against");
+        output.WriteLine($"no record: no race {sheet.MachineCode} in {Shown(dir == null ? "(no data directory)" : Path.Combine(dir, RaceHistory.FileName))} and no --seal to check against");
         return 1;
     }
 
-    private static int Check(RaceSheet sheet, HistoryEntry? record, string against, string? givenSeal, TextWriter output)
+    // The copied text or the share message, as pasted: the race it names is run again and must give its outcome.
+    private static int CheckText(string file, RaceHistory records, TextWriter output, TextWriter errors)
     {
-        var ranks = Rerun(sheet);
-        Print(sheet, ranks, output);
-        var faults = new List<string>();
-        string recordedSeal = RaceSheet.NormalSeal(record?.Seal ?? givenSeal);
-        if (!sheet.SealMatches(recordedSeal))
-            faults.Add($"the seal recorded is {RaceSheet.ShowSeal(recordedSeal)}: the racer count, people, rewards, tie rule or head starts are not those of the race");
-        if (record != null && record.Code != sheet.Code)
-            faults.Add(sheet.Word == null
-                ? $"the race ran on {record.Code}{(record.Word == null ? "" : $" (the machine's code mixed with the word \"{record.Word}\")")}, not {sheet.Code}"
-                : $"the race ran on {record.Code}; the machine's code and the word \"{sheet.Word}\" give {sheet.Code}");
-        if (record != null)
+        string text;
+        try { text = file == "-" ? ReadLimited(Console.OpenStandardInput()) : new UTF8Encoding(false).GetString(RegularFile.ReadAllBytes(file, 1 << 20)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            if (record.Racers != sheet.Racers) faults.Add($"the race had {record.Racers} racers");
-            else
-            {
-                var recorded = record.RanksByLane();
-                for (int lane = 0; lane < ranks.Length; lane++)
-                    if (recorded[lane] != ranks[lane])
-                        faults.Add($"racer {lane + 1} was recorded at rank {recorded[lane]}, the race gives rank {ranks[lane]}");
-            }
+            errors.WriteLine($"pallogo verify: {Shown(file)} can't be read: {Shown(e.Message)}");
+            return 2;
         }
-        if (faults.Count == 0)
-        {
-            // A seal from before the seal grew holds 8 digits: say that only those were compared.
-            if (recordedSeal.Length == RaceSheet.ShortSealDigits) output.WriteLine("(the record's seal has 8 digits: the first 8 were compared)");
-            output.WriteLine($"match: {against}");
-            return 0;
-        }
-        output.WriteLine($"no match with {against}:");
-        foreach (var f in faults) output.WriteLine("  " + f);
-        return 1;
+        int code = RaceCheck.CheckText(text, records, SharedTexts.Get, output, out var problem);
+        if (code == 2) errors.WriteLine($"pallogo verify: {(file == "-" ? "the text given" : Shown(file))} is not a Pallogo result: {problem}");
+        return code;
     }
 
-    private static void Print(RaceSheet sheet, int[] ranks, TextWriter output)
+    private static string ReadLimited(Stream stream)
     {
-        output.WriteLine($"race {sheet.Code}, {sheet.Racers} racers, ties: {(sheet.Ties == TieRule.Fair ? "fair (drawn by the race)" : "index (the lower line-up place wins)")}");
-        if (sheet.Word != null) output.WriteLine($"machine code {sheet.MachineCode}, word \"{sheet.Word}\"");
-        if (sheet.HasHeadStarts) output.WriteLine($"head starts {HeadStarts.Format(sheet.HeadStarts, sheet.Racers, ", ")}");
-        output.WriteLine($"seal {RaceSheet.ShowSeal(sheet.Seal())}");
-        for (int rank = 1; rank <= sheet.Racers; rank++)
+        using (stream)
         {
-            int lane = Array.IndexOf(ranks, rank);
-            var who = lane < 0 || sheet.People[lane].Count == 0 ? "(nobody)" : string.Join(", ", sheet.People[lane]);
-            var reward = rank - 1 < sheet.Rewards.Count ? sheet.Rewards[rank - 1] : "";
-            output.WriteLine($"rank {rank}: racer {lane + 1}, {who}: {reward}");
+            var buffer = new byte[1 << 20];
+            int n = 0, got;
+            while (n < buffer.Length && (got = stream.Read(buffer, n, buffer.Length - n)) > 0) n += got;
+            return new UTF8Encoding(false).GetString(buffer, 0, n);
         }
+    }
+
+    private static int Check(RaceSheet sheet, HistoryEntry? record, string against, string? givenSeal, int[]? claimedByRank, TextWriter output) =>
+        RaceCheck.Check(sheet, record, against, givenSeal, claimedByRank, output);
+
+    private static void Print(RaceSheet sheet, int[] ranks, TextWriter output) => RaceCheck.Print(sheet, ranks, output);
+
+    private static string Shown(string text) => LogText.Escape(text);
+
+    // "3,1,2": the racer of each rank from 1, each racer once.
+    private static int[] Ranks(string text, int racers)
+    {
+        var parts = text.Split(',', ';', ' ').Where(p => p.Length > 0).ToArray();
+        if (parts.Length != racers) throw new ArgumentsException($"--ranks names {parts.Length} racers, the race has {racers}");
+        var byRank = parts.Select(p => Number(p, "--ranks")).ToArray();
+        if (byRank.Any(r => r < 1 || r > racers) || byRank.Distinct().Count() != racers)
+            throw new ArgumentsException($"--ranks must name each racer 1 to {racers} once");
+        return byRank;
     }
 
     /// <summary>The sheet the command line describes.</summary>
     public static RaceSheet Sheet(string code, int? racers, string? people, string? rewards, string? ties, string? word = null, string? heads = null)
     {
-        if (!RaceCode.TryParse(code, out var seed)) throw new ArgumentsException($"{code} is not a race code (12 characters like 7K3F-92QD-X4M1)");
+        if (!RaceCode.TryParse(code, out var seed)) throw new ArgumentsException($"{Shown(code)} is not a race code (12 characters like 7K3F-92QD-X4M1)");
         if (racers is not { } n || n < 2 || n > 8) throw new ArgumentsException("--racers must be 2 to 8");
         var rule = ties == null ? TieRule.LowerIndex : TieRules.Parse(ties) ?? throw new ArgumentsException("--ties is index or fair");
         var groups = Parse(people ?? "");
@@ -187,7 +214,7 @@ public static class VerifyCommand
         return new RaceSheet(seed, rule, lineUp, byRank) { Word = cleanWord, HeadStarts = HeadStarts.Any(starts) ? starts : Array.Empty<float>() };
     }
 
-    private static int[] Rerun(RaceSheet sheet) => RaceRerun.Ranks(sheet.Inputs);
+    private static int[] Rerun(RaceSheet sheet) => RaceCheck.Rerun(sheet);
 
     // "A,B;C;" → [[A, B], [C], []]: ';' ends a racer, ',' a person (when splitsPeople), and a backslash makes the
     // next character plain, so "\;", "\," and "\\" stand for themselves inside a name.
@@ -219,7 +246,7 @@ public static class VerifyCommand
     }
 
     private static int Number(string text, string option) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentsException($"{option} takes a whole number, not {text}");
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentsException($"{option} takes a whole number, not {Shown(text)}");
 
     private static byte[]? ReadFile(string path, ILog log)
     {
@@ -235,4 +262,14 @@ public static class VerifyCommand
             return null;
         }
     }
+}
+
+/// <summary>The game's own texts for reading a shared result, from its text table, without a running game.</summary>
+internal static class SharedTexts
+{
+    private static readonly Lazy<Dictionary<int, List<string>>> Table =
+        new(() => CSVReader.ParseTable(new Pallogo.Platform.Services.ContentResources().LoadText("Table/text_table") ?? ""));
+
+    public static string Get(int number, int language) =>
+        Table.Value.TryGetValue(number, out var row) && language >= 0 && language < row.Count ? row[language] : "";
 }

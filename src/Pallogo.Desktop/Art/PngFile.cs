@@ -9,9 +9,11 @@ public static class PngFile
 {
     private static readonly uint[] Crc = MakeCrcTable();
 
-    public static void Write(string path, int width, int height, byte[] rgba)
+    public static void Write(string path, int width, int height, byte[] rgba) => File.WriteAllBytes(path, Encode(width, height, rgba));
+
+    public static byte[] Encode(int width, int height, byte[] rgba)
     {
-        using var file = File.Create(path);
+        using var file = new MemoryStream();
         file.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
@@ -28,6 +30,7 @@ public static class PngFile
             }
         Chunk(file, "IDAT", raw.ToArray());
         Chunk(file, "IEND", Array.Empty<byte>());
+        return file.ToArray();
     }
 
     private static void Chunk(Stream s, string type, byte[] data)

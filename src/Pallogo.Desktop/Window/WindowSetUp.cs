@@ -48,7 +48,7 @@ public static unsafe class WindowSetUp
             var line = new byte[1024];
             fixed (byte* buffer = line)
             {
-                int n = Math.Clamp(VsnPrintf(buffer, (nuint)line.Length, text, args), 0, line.Length - 1);
+                int n = Math.Clamp(Format(buffer, (nuint)line.Length, text, args), 0, line.Length - 1);
                 var message = Encoding.UTF8.GetString(line, 0, n);
                 if (_verbose) Console.WriteLine(message);
                 if (glfwError) _lastError = message;
@@ -92,6 +92,8 @@ public static unsafe class WindowSetUp
     // The same program with the same arguments, and the environment as the game sees it (the try count included).
     private static void StartAgain()
     {
+        // Elsewhere the set-up is tried once; the message says why it failed.
+        if (!OperatingSystem.IsLinux()) return;
         byte[] cmdline;
         try { cmdline = File.ReadAllBytes("/proc/self/cmdline"); }
         catch (IOException) { return; }
@@ -111,13 +113,31 @@ public static unsafe class WindowSetUp
         return list;
     }
 
+    // raylib.dll formats with the C runtime of Windows, whose va_list is the same pointer.
+    private static int Format(byte* buffer, nuint size, sbyte* format, sbyte* args) =>
+        OperatingSystem.IsWindows() ? WindowsVsnPrintf(buffer, size - 1, format, args) : VsnPrintf(buffer, size, format, args);
+
     [DllImport("libc", EntryPoint = "vsnprintf")]
     private static extern int VsnPrintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    // Leaves the last byte of the buffer alone, so the text always ends there.
+    [DllImport("msvcrt", EntryPoint = "_vsnprintf")]
+    private static extern int WindowsVsnPrintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
     [DllImport("libc", EntryPoint = "execve", SetLastError = true)]
     private static extern int Execve([MarshalAs(UnmanagedType.LPUTF8Str)] string path, nint[] argv, nint[] envp);
 
     // Inside raylib's call nothing may unwind through it, and nothing is pending: the game has written nothing yet.
+    // At once, without the runtime's shutdown, which would run into the half-made window.
+    private static void Exit(int code)
+    {
+        if (OperatingSystem.IsWindows()) ExitProcess((uint)code);
+        else UnixExit(code);
+    }
+
     [DllImport("libc", EntryPoint = "_exit")]
-    private static extern void Exit(int code);
+    private static extern void UnixExit(int code);
+
+    [DllImport("kernel32")]
+    private static extern void ExitProcess(uint code);
 }

@@ -204,6 +204,7 @@ public abstract class GameHost
             Preferences = new JsonPreferences(files, log),
             Resources = new ContentResources(),
             Random = new SeededRandom(seed),
+            TestSeed = Options.Seed != null,
             Clock = clock,
             Device = new DesktopDevice(Options.SystemLanguage ?? DesktopDevice.LanguageFromOs(), log),
             Analytics = new JsonlAnalytics(files, clock),
@@ -218,7 +219,7 @@ public abstract class GameHost
         };
         if (this is not HeadlessHost)
         {
-            services.ShareClipboard = new SystemShareClipboard(log);
+            services.ShareClipboard = OperatingSystem.IsWindows() ? new WindowsClipboard(log) : new SystemShareClipboard(log);
             services.Folders = new SystemFolderOpener(log);
         }
         return services;

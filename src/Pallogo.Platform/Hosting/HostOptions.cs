@@ -8,7 +8,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: Pallogo [--data-dir DIR] [--system-language ko|en] [--seed N] [--now YYYY-MM-DDTHH:MM:SS] [--headless] " +
         "[--fixed-dt S] [--script FILE] [--fullscreen] [--scene Gallery] [--reduced-motion] [--ui-scale S] [--verbose] [--no-restart] " +
-        "[--Key=Value ...]";
+        "[--Key=Value ...] [--help] [--version]";
 
     /// <summary>Build settings that --Key=Value may set.</summary>
     public static readonly string[] SettingKeys =
@@ -40,6 +40,8 @@ public sealed class HostOptions
     /// <summary>The window runs in this process even after a failed start (for a debugger).</summary>
     public bool NoRestart { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>--version: print the game's version and end.</summary>
+    public bool Version { get; private set; }
     /// <summary>The --Key=Value arguments, as given, for the configuration's command-line provider.</summary>
     public List<string> SettingArgs { get; } = new();
 
@@ -107,6 +109,7 @@ public sealed class HostOptions
                     break;
                 case "--no-restart": o.NoRestart = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default:
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('='))
                     {
@@ -147,15 +150,20 @@ public sealed class HostOptions
 
     public static string? DefaultDataDir(Func<string, string?> env)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            return Path.IsPathFullyQualified(local) ? Path.Combine(local, "Pallogo") : null;
-        }
+        // %APPDATA%: the player's roaming profile, so the names and the history follow them to another desk.
+        if (OperatingSystem.IsWindows()) return WindowsDataDir(env, Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
         var xdg = env("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "Pallogo");
         var home = env("HOME");
         if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home)) return Path.Combine(home, ".local", "share", "Pallogo");
+        return null;
+    }
+
+    /// <summary>%APPDATA%\Pallogo: the APPDATA variable when it is a full path, else the profile's own folder.</summary>
+    public static string? WindowsDataDir(Func<string, string?> env, string knownFolder)
+    {
+        foreach (var dir in new[] { env("APPDATA"), knownFolder })
+            if (!string.IsNullOrEmpty(dir) && Path.IsPathFullyQualified(dir)) return Path.Combine(dir, "Pallogo");
         return null;
     }
 }

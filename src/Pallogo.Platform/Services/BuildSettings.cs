@@ -5,9 +5,10 @@ namespace Pallogo.Platform.Services;
 /// <summary>Values of the build (appsettings.json beside the binary, overridable with --Key=Value).</summary>
 public sealed class BuildSettings
 {
-    public string FeedbackAddress { get; init; } = "feedback@pallogo.invalid";
-    public string StorePageUrl { get; init; } = "https://pallogo.invalid/store";
-    public string PrivacyPolicyUrl { get; init; } = "https://pallogo.invalid/privacy";
+    // Empty until the game has a real address for each: the buttons then say there is none.
+    public string FeedbackAddress { get; init; } = "";
+    public string StorePageUrl { get; init; } = "";
+    public string PrivacyPolicyUrl { get; init; } = "";
     /// <summary>The program that opens addresses; empty for the system's own (xdg-open, open on macOS).</summary>
     public string UrlOpener { get; init; } = "";
     public AdSettings Ads { get; init; } = new();

@@ -21,7 +21,23 @@ public sealed class DiskFileSystem : IFileSystem
         catch { s.Dispose(); throw; }
         return s;
     }
-    public void Move(string from, string to) => File.Move(from, to, overwrite: true);
+    public void Move(string from, string to)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                File.Move(from, to, overwrite: true);
+                return;
+            }
+            // On Windows a file another program has open (a virus scanner looking at the new file, a backup reading
+            // the old one) can't be renamed or replaced for that moment; such holds are short.
+            catch (Exception e) when (OperatingSystem.IsWindows() && attempt < 5 && e is IOException or UnauthorizedAccessException && File.Exists(from))
+            {
+                Thread.Sleep(40);
+            }
+        }
+    }
     public void Delete(string path) => File.Delete(path);
     public IEnumerable<string> Files(string directory) => Directory.EnumerateFiles(directory);
     public IEnumerable<string> Directories(string directory) => Directory.EnumerateDirectories(directory);

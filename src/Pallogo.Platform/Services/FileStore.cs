@@ -35,6 +35,9 @@ public sealed partial class FileStore : IFileStore, IDisposable
     private readonly Dictionary<string, (long Length, byte[] Bytes)> _torn = new(StringComparer.Ordinal);
     private DirectoryLock? _dirLock;
     private bool _writable;
+    // The data directory may itself be a link the player made (a folder kept with their dotfiles, a junction to
+    // another drive); only a link that appears in its place while the game runs means it moved.
+    private bool? _rootIsLink;
 
     /// <summary>
     /// Opens the data directory and takes its lock before anything is read. Throws
@@ -69,6 +72,7 @@ public sealed partial class FileStore : IFileStore, IDisposable
             _fs.CreateDirectory(Root);
             _dirLock ??= DirectoryLock.TryTake(_fs, Root);
             if (_dirLock == null) return Busy;
+            _rootIsLink ??= _fs.IsLink(Root);
             _writable = true;
             RemoveStaleTemps();
             return null;
@@ -248,7 +252,7 @@ public sealed partial class FileStore : IFileStore, IDisposable
             if (_fs.IsLink(dir)) throw new IOException($"{string.Join('/', parts.Take(i + 1))} is a link out of the data directory");
             if (!_fs.DirectoryExists(dir)) _fs.CreateDirectory(dir);
         }
-        if (_fs.IsLink(dir)) throw new IOException("the data directory moved");
+        if (_fs.IsLink(dir) && !(dir == Root && _rootIsLink == true)) throw new IOException("the data directory moved");
     }
 
     public void AppendLine(string name, string line, long rollBytes = 0)

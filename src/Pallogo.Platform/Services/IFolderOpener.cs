@@ -28,10 +28,31 @@ public sealed class SystemFolderOpener : IFolderOpener
 
     public bool Open(string folder)
     {
+        if (OperatingSystem.IsWindows()) return OpenInExplorer(folder);
         if (Program is not { } program) return false;
         var (ok, reason) = ExternalTools.Run(program, new[] { folder }, null, TimeSpan.FromSeconds(10));
         if (!ok) _log.Error($"The folder {folder} could not be opened ({reason}).");
         return ok;
+    }
+
+    // Windows' own Explorer by its full path: a bare name would first be looked for beside the game, in whatever
+    // folder it was unpacked to. Explorer hands the folder to the running desktop and ends with exit code 1 even
+    // when the folder opened, so it counts as opened once it started.
+    private bool OpenInExplorer(string folder)
+    {
+        var explorer = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "explorer.exe");
+        try
+        {
+            var info = new System.Diagnostics.ProcessStartInfo(explorer) { UseShellExecute = false };
+            info.ArgumentList.Add(folder);
+            using var p = System.Diagnostics.Process.Start(info);
+            return p != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            _log.Error($"The folder {folder} could not be opened ({e.Message}).");
+            return false;
+        }
     }
 }
 

@@ -11,6 +11,11 @@ public sealed class PlatformServices
     public required IFileStore Files { get; init; }
     public required IResources Resources { get; init; }
     public required IRandom Random { get; init; }
+    /// <summary>
+    /// True when the run's seed was chosen (<c>--seed</c>, tests, benches): race codes then come from <see cref="Random"/>
+    /// so the run can be played again, and every race is marked as drawn under a test seed.
+    /// </summary>
+    public bool TestSeed { get; init; }
     public required IClock Clock { get; init; }
     public required IDevice Device { get; init; }
     public required IAnalytics Analytics { get; init; }
@@ -52,6 +57,7 @@ public sealed class PlatformServices
             Preferences = new JsonPreferences(files, log),
             Resources = resources ?? new MemoryResources(),
             Random = new SeededRandom(seed),
+            TestSeed = true,
             Clock = clock,
             Device = new TestDevice(systemLanguage),
             Analytics = new RecordingAnalytics(),

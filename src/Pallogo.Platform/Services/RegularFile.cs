@@ -32,7 +32,8 @@ public static class RegularFile
         {
             // Elsewhere links are still refused; the file type is left to the OS.
             if (new FileInfo(path).LinkTarget != null) throw new IOException("it is a link, not a file");
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            // Shared for deleting too: on Windows a reader that isn't must not stop the game's rename over the file.
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             return Read(fs.SafeFileHandle, maxBytes);
         }
         // Not blocking, so that opening a named pipe returns at once; not following a link.

@@ -54,6 +54,7 @@ public sealed class ClipWorld : IClipWorld
             Preferences = new JsonPreferences(files, log),
             Resources = new ContentResources(),
             Random = new SeededRandom(1),
+            TestSeed = true,
             Clock = new StepClock(DateTime.TryParse(entry.Time, System.Globalization.CultureInfo.InvariantCulture,
                 System.Globalization.DateTimeStyles.None, out var t) ? t : new DateTime(2021, 3, 7, 19, 0, 0)),
             Device = new TestDevice(language == 0 ? "ko" : "en"),

@@ -66,6 +66,7 @@ public static class GameScene
         manager.bubbleControlls.AddRange(overlay.Bubbles);
         manager.rankGroup = overlay.Ranks;
         manager.readyText = overlay.Ready;
+        manager.countdownSeal = overlay.Seal;
         CharacterSelect.Build(canvas).controller = manager;
         PlayerList.Build(canvas).controller = manager;
         RewardDialog.Build(canvas).controller = manager;
@@ -104,7 +105,7 @@ public static class GameScene
         tags.bubbles = gameManager.bubbleControlls;
         tags.rankGroup = gameManager.rankGroup;
         tags.calloutParent = callouts.Object;
-        tags.avoid.AddRange(new Widget?[] { menu.GetComponent<Widget>(), call, paused, badge, gameManager.readyText, replayBar }.OfType<Widget>());
+        tags.avoid.AddRange(new Widget?[] { menu.GetComponent<Widget>(), call, paused, badge, gameManager.readyText, gameManager.countdownSeal, replayBar }.OfType<Widget>());
 
         var moments = engine.CreateObject(nameof(RaceMoments)).AddComponent<RaceMoments>();
         moments.raceEvents = gameManager.raceEvents;

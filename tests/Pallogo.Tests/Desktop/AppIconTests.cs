@@ -71,4 +71,22 @@ public sealed class WriteIconTests
         Assert.Contains($"--write-icon SIZE must be a number of pixels from 16 to 1024, not \"{size}\"", err);
         Assert.False(File.Exists(file));
     }
+
+    [Fact]
+    public void the_windows_icon_in_the_sources_holds_every_size_as_the_game_paints_it_now()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "Pallogo.sln"))) dir = dir.Parent!;
+        var ico = File.ReadAllBytes(Path.Combine(dir.FullName, "packaging", "windows", "pallogo.ico"));
+        Assert.Equal(IcoFile.Sizes.Length, BitConverter.ToUInt16(ico, 4));
+        for (int i = 0; i < IcoFile.Sizes.Length; i++)
+        {
+            int size = IcoFile.Sizes[i], length = BitConverter.ToInt32(ico, 6 + 16 * i + 8), offset = BitConverter.ToInt32(ico, 6 + 16 * i + 12);
+            Assert.Equal(size & 0xFF, ico[6 + 16 * i]);
+            var image = Pallogo.Platform.Services.PngPixels.Decode(ico[offset..(offset + length)])!.Value;
+            Assert.Equal((size, size), (image.Width, image.Height));
+            // Painted again with `Pallogo --write-icon packaging/windows/pallogo.ico` when the icon changes.
+            Assert.True(image.Rgba.AsSpan().SequenceEqual(AppIcon.Pixels(size)), $"the {size} px icon is the one the game paints");
+        }
+    }
 }

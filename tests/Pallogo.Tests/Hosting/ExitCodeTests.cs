@@ -21,6 +21,17 @@ public sealed class ExitCodeTests
         return (p.ExitCode, output.Result, errors.Result, data);
     }
 
+    [Fact]
+    public void version_prints_the_game_and_its_version_and_exits_0()
+    {
+        var r = Game("frames 1\n", "--version");
+        Assert.Equal(0, r.Code);
+        Assert.Matches(@"^Pallogo \d+\.\d+\.\d+(\+[0-9a-f]{7,40})?\n$", r.Out.Replace("\r\n", "\n"));
+        Assert.Equal("", r.Err);
+        // Nothing was started: no data directory was touched.
+        Assert.False(File.Exists(Path.Combine(r.Data, "prefs.json")));
+    }
+
     [Theory]
     [InlineData("--no-such-option", "unknown option \"--no-such-option\"")]
     [InlineData("--Ads:BannerEnabled=sometimes", "Ads:BannerEnabled must be true or false, not \"sometimes\"")]

@@ -66,4 +66,15 @@ public sealed class HostOptionsTests
         if (OperatingSystem.IsWindows()) return;
         Assert.Equal(expected, HostOptions.DefaultDataDir(v => v switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null }));
     }
+
+    [Fact]
+    public void on_windows_the_data_directory_is_appdata_pallogo_or_the_profile_folder_when_appdata_is_not_a_full_path()
+    {
+        var roaming = Path.GetFullPath(Path.Combine(Path.GetTempPath(), "Roaming"));
+        var profile = Path.GetFullPath(Path.Combine(Path.GetTempPath(), "Profile"));
+        Assert.Equal(Path.Combine(roaming, "Pallogo"), HostOptions.WindowsDataDir(v => v == "APPDATA" ? roaming : null, profile));
+        Assert.Equal(Path.Combine(profile, "Pallogo"), HostOptions.WindowsDataDir(v => v == "APPDATA" ? "Roaming" : null, profile));
+        Assert.Equal(Path.Combine(profile, "Pallogo"), HostOptions.WindowsDataDir(_ => null, profile));
+        Assert.Null(HostOptions.WindowsDataDir(_ => "", ""));
+    }
 }

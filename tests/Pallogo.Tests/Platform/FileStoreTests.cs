@@ -98,6 +98,31 @@ public sealed class FileStoreTests
     }
 
     [Fact]
+    public void a_data_directory_that_is_a_link_from_the_start_is_written_through_but_one_swapped_for_a_link_later_is_not()
+    {
+        var target = NewDir();
+        var linked = Path.Combine(NewDir(), "Pallogo");
+        File.CreateSymbolicLink(linked, target);
+        using (var store = new FileStore(linked, new MemoryLog()))
+        {
+            Assert.True(store.Write("prefs.json", "mine"u8.ToArray()));
+            Assert.True(store.Write("shares/0001.txt", "mine"u8.ToArray()));
+        }
+        Assert.Equal("mine", Text(Path.Combine(target, "shares", "0001.txt")));
+
+        var dir = NewDir();
+        var elsewhere = NewDir();
+        var log = new MemoryLog();
+        using var moved = new FileStore(dir, log);
+        Assert.True(moved.Write("prefs.json", "first"u8.ToArray()));
+        Directory.Move(dir, dir + ".old");
+        File.CreateSymbolicLink(dir, elsewhere);
+        Assert.False(moved.Write("prefs.json", "second"u8.ToArray()));
+        Assert.Empty(Directory.GetFiles(elsewhere));
+        Assert.Contains(log.Errors, e => e.Contains("the data directory moved"));
+    }
+
+    [Fact]
     public void a_directory_that_cannot_be_made_keeps_files_in_memory_and_saves_them_once_it_can()
     {
         var parent = NewDir();

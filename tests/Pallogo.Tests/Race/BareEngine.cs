@@ -19,7 +19,7 @@ public static class BareEngine
         return new Engine(new PlatformServices
         {
             Log = log, Files = files, Preferences = new JsonPreferences(files, log), Resources = new ContentResources(),
-            Random = new SeededRandom(1), Clock = new StepClock(new DateTime(2021, 3, 7, 19, 0, 0)), Device = new DesktopDevice("ko", log),
+            Random = new SeededRandom(1), TestSeed = true, Clock = new StepClock(new DateTime(2021, 3, 7, 19, 0, 0)), Device = new DesktopDevice("ko", log),
             Analytics = new RecordingAnalytics(), UrlOpener = new RecordingUrlOpener(files), Clipboard = new MemoryClipboard(),
             ShareBridge = new NoBridge(), Settings = new BuildSettings(), Headless = true,
         });

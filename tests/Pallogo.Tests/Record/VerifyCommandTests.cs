@@ -1,4 +1,5 @@
 using Pallogo.Race.Record;
+using Pallogo.Race.Rules;
 
 namespace Pallogo.Tests.Record;
 
@@ -17,7 +18,8 @@ public sealed class VerifyCommandTests
 
     private static string[] Args(HistoryEntry e, string dir, int? racers = null, string? people = null, string? rewards = null, string ties = "") =>
         new[] { e.Code, "--racers", (racers ?? e.Racers).ToString(), "--people", people ?? People(e), "--rewards", rewards ?? Rewards(e), "--data-dir", dir }
-            .Concat(ties.Length > 0 ? new[] { "--ties", ties } : e.Ties == Pallogo.Race.Rules.TieRule.Fair ? new[] { "--ties", "fair" } : Array.Empty<string>()).ToArray();
+            .Concat(ties.Length > 0 ? new[] { "--ties", ties } : e.Ties == Pallogo.Race.Rules.TieRule.Fair ? new[] { "--ties", "fair" } : Array.Empty<string>())
+            .Concat(e.Draw is { } draw ? new[] { "--draw", draw.ToString() } : Array.Empty<string>()).ToArray();
 
     [Fact]
     public void every_race_of_a_scripted_session_verifies_and_a_changed_person_reward_count_or_rule_does_not()
@@ -89,7 +91,7 @@ public sealed class VerifyCommandTests
         Assert.Equal(ranks, e.RanksByLane());
 
         string[] With(string? word, string? heads) => new[] { e.Machine!, "--racers", "4", "--people", People(e), "--rewards", Rewards(e),
-                "--data-dir", Path.Combine(run.DataDir, "none"), "--seal", e.Seal, "--ties", fair ? "fair" : "index" }
+                "--data-dir", Path.Combine(run.DataDir, "none"), "--seal", e.Seal, "--ties", fair ? "fair" : "index", "--draw", e.Draw!.Value.ToString() }
             .Concat(word == null ? Array.Empty<string>() : new[] { "--word", word })
             .Concat(heads == null ? Array.Empty<string>() : new[] { "--head-starts", heads }).ToArray();
         Assert.Equal(0, Verify("--history", "1", "--data-dir", run.DataDir).Code);
@@ -100,7 +102,7 @@ public sealed class VerifyCommandTests
         Assert.Equal(1, Verify(With("blue moon", null)).Code);
         // Another word gives another race code: with the record at hand that is a difference, not just another race.
         var other = new[] { e.Machine!, "--racers", "4", "--people", People(e), "--rewards", Rewards(e), "--data-dir", run.DataDir,
-            "--ties", fair ? "fair" : "index", "--head-starts", "0;1.5;0;0.5", "--word", "blue sea" };
+            "--ties", fair ? "fair" : "index", "--head-starts", "0;1.5;0;0.5", "--word", "blue sea", "--draw", e.Draw!.Value.ToString() };
         (code, text) = Verify(other);
         Assert.Equal(1, code);
         Assert.Contains("the race ran on " + e.Code, text);

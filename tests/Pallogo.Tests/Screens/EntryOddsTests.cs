@@ -50,7 +50,7 @@ public sealed class EntryOddsTests
         for (int k = 0; k < 8; k++) run.Click("CharacterSelect/1/HeadDown");
         Assert.Equal(0f, run.Game().HeadStart(1));
         run.Click("CharacterSelect/2/HeadUp");
-        Assert.EndsWith("head 0,0,0.5,0,0,0,0,0\n", run.Game().Sheet(8).CanonicalText());
+        Assert.EndsWith("head 0,0,0.5,0,0,0,0,0\ndraw 1\n", run.Game().Sheet(8).CanonicalText());
     }
 
     [Fact]

@@ -74,10 +74,10 @@ public sealed class ResultDialogTests
     }
 
     [Theory]
-    [InlineData(0, "☆Pallogo☆\n\n■레이싱 종료시간\n2021년 03월 07일 19시05분42초\n\n■결과\n1등:Mina,Joon(Snacks)\n2등:(Lunch)\n3등:Ari()\n" +
-                   "레이스 코드 {0} · 봉인 {1} · 동점은 앞 번호가 이겨요\n")]
-    [InlineData(1, "☆Pallogo☆\n\n■Race finished\n2021-03-07 19:05:42\n\n■Results\n1. Mina, Joon (Snacks)\n2.  (Lunch)\n3. Ari ()\n" +
-                   "Race code {0} · seal {1} · Ties go to the lower number\n")]
+    [InlineData(0, "☆Pallogo☆\n\n■레이싱 종료시간\n2021년 03월 07일 19시05분42초\n\n■결과\n1등:2번 Mina,Joon(Snacks)\n2등:3번 (Lunch)\n3등:1번 Ari()\n" +
+                   "레이스 코드 {0} · 봉인 {1} · 추첨 {2} · 테스트 시드 · 동점은 앞 번호가 이겨요\n")]
+    [InlineData(1, "☆Pallogo☆\n\n■Race finished\n2021-03-07 19:05:42\n\n■Results\n1. Racer 2: Mina, Joon (Snacks)\n2. Racer 3:  (Lunch)\n3. Racer 1: Ari ()\n" +
+                   "Race code {0} · seal {1} · draw {2} · test seed · Ties go to the lower number\n")]
     public void the_share_message_lists_the_end_time_each_rank_with_its_people_and_reward_and_ends_with_the_code_and_seal(int language, string expected)
     {
         using var rig = new RunRig();
@@ -88,12 +88,14 @@ public sealed class ResultDialogTests
         rig.Gm.racingEndTime = TimeUtils.Format(new DateTime(2021, 3, 7, 19, 5, 42));
         var sheet = rig.Gm.Sheet(3, rig.Gm.tieRule);
 
-        Assert.Equal(expected.Replace("{0}", sheet.Code).Replace("{1}", Pallogo.Race.Record.RaceSheet.ShowSeal(sheet.Seal())), ResultDialog.inst!.GetResultMessage(language));
+        Assert.Equal(expected.Replace("{0}", sheet.Code).Replace("{1}", Pallogo.Race.Record.RaceSheet.ShowSeal(sheet.Seal()))
+            .Replace("{2}", sheet.Draw.ToString()), ResultDialog.inst!.GetResultMessage(language));
         // The messenger's share is the Korean one, whatever the app speaks, in its own format: without the code line.
         if (language == 0)
         {
-            var copied = ResultDialog.inst.GetResultMessage(language);
-            Assert.Equal(copied[..(copied.TrimEnd('\n').LastIndexOf('\n') + 1)], ResultDialog.inst.GetResultMessage());
+            // The copied text adds the racers' numbers; the messenger's format has none.
+            Assert.Equal("☆Pallogo☆\n\n■레이싱 종료시간\n2021년 03월 07일 19시05분42초\n\n■결과\n1등:Mina,Joon(Snacks)\n2등:(Lunch)\n3등:Ari()\n",
+                ResultDialog.inst.GetResultMessage());
         }
     }
 

@@ -143,12 +143,12 @@ public sealed class SharePictureTests
         var ties = Label(card.Object, "RuleText").StartsWith(Texts.Get(1303), StringComparison.Ordinal) ? "fair" : "index";
         var args = new[]
         {
-            words.First(w => Pallogo.Race.Record.RaceCode.TryParse(w, out _)), "--racers", "4", "--people", string.Join(";", people),
+            words.First(w => Pallogo.Race.Rules.RaceCode.TryParse(w, out _)), "--racers", "4", "--people", string.Join(";", people),
             "--rewards", string.Join(";", byRank), "--ties", ties, "--seal", string.Join(" ", words.Where(w => w.Length == 8 && w.All(Uri.IsHexDigit)).TakeLast(2)),
             "--data-dir", Path.Combine(rig.Run.DataDir, "none"),
-        };
+        }.Concat(entry.Draw is { } draw ? new[] { "--draw", words[Array.IndexOf(words, draw.ToString()) ] } : Array.Empty<string>()).ToArray();
         var output = new StringWriter();
         Assert.True(VerifyCommand.Run(args, output, output) == 0, string.Join(" | ", args) + "\n" + output);
-        Assert.Equal(Pallogo.Race.Record.RaceSheet.ShowSeal(entry.Seal), args[^3]);
+        Assert.Equal(Pallogo.Race.Record.RaceSheet.ShowSeal(entry.Seal), args[Array.IndexOf(args, "--seal") + 1]);
     }
 }

@@ -39,12 +39,31 @@ public sealed class EmailTests
     {
         using var run = Lobby(language: language, extra: new[]
         {
-            "--FeedbackAddress=help@example.com", "--StorePageUrl=https://store.example/pallogo", "--UrlOpener=pallogo-no-such-opener",
+            "--FeedbackAddress=help@example.com", "--StorePageUrl=https://store.example/pallogo", "--PrivacyPolicyUrl=https://pallogo.invalid/privacy",
+            "--UrlOpener=pallogo-no-such-opener",
         });
         run.Click("SettingBtn");
         Assert.False(run.Visible("OneButtonPopup"));
         run.Click(button);
         Assert.True(run.Visible("OneButtonPopup"));
+        Assert.Equal(message, run.Text("OneButtonPopup/msgText"));
+        Assert.Null(run.File("opened-urls.txt"));
+        run.Click("OneButtonPopup/OkBtn");
+        Assert.True(run.Visible("SettingDlg"));
+    }
+
+    // The shipped build names none of the three addresses: each button says so and opens nothing.
+    [Theory]
+    [InlineData("en", "ReviewBtn", "This copy of the game has no store page to leave a review on yet.")]
+    [InlineData("ko", "PrivacyPolicyBtn", "이 게임에는 개인정보 처리방침 페이지가 아직 없어요.")]
+    [InlineData("en", "SendMailBtn", "This copy of the game has no address to send feedback to yet.")]
+    public void a_build_without_an_address_says_there_is_none_and_opens_nothing(string language, string button, string message)
+    {
+        using var run = Lobby(language: language);
+        Assert.Equal(("", "", ""), (run.Engine.Services.Settings.StorePageUrl, run.Engine.Services.Settings.PrivacyPolicyUrl,
+            run.Engine.Services.Settings.FeedbackAddress));
+        run.Click("SettingBtn");
+        run.Click(button);
         Assert.Equal(message, run.Text("OneButtonPopup/msgText"));
         Assert.Null(run.File("opened-urls.txt"));
         run.Click("OneButtonPopup/OkBtn");

@@ -50,7 +50,7 @@ public static class RaceOverlay
     /// What the race shows over the track: the speech bubbles (bubble i for line-up racer i), the rank column and the
     /// countdown.
     /// </summary>
-    public static (List<BubbleControll> Bubbles, RankGroup Ranks, UIText Ready) Build(SceneObject canvas)
+    public static (List<BubbleControll> Bubbles, RankGroup Ranks, UIText Ready, UIText Seal) Build(SceneObject canvas)
     {
         var controls = new List<BubbleControll>();
         var bubbles = Ui.Group(canvas, "Bubbles", 0, 0, 1280, 720);
@@ -96,6 +96,13 @@ public static class RaceOverlay
         ready.Outline = 6f;
         ready.OutlineColor = Palette.Ink;
         ready.Object.SetActive(false);
-        return (controls, rankGroup, ready);
+        // The seal the race was committed to stays in view through the countdown, with its draw and word.
+        var seal = Ui.Label(canvas, "countdownSeal", 340, 92, 600, 40, "", 22, Color.White);
+        seal.Outline = 3f;
+        seal.OutlineColor = Palette.Ink;
+        seal.MaxLines = 1;
+        seal.MinFontSize = 14f;
+        seal.Object.SetActive(false);
+        return (controls, rankGroup, ready, seal);
     }
 }

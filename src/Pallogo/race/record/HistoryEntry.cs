@@ -10,7 +10,8 @@ namespace Pallogo.Race.Record;
 /// One finished race as <c>history.jsonl</c> keeps it, one JSON object a line:
 /// <c>{"time":"…","code":"…","seal":"…","ties":"index|fair","racers":N,"ranks":[{"rank":1,"racer":L,"name":"…","people":[…],"reward":"…"},…]}</c>,
 /// <c>racer</c> being the racer's place in the line-up from 1. A race with a word adds <c>"machine":"…","word":"…"</c>
-/// (<c>code</c> is then the mixed code it ran on), one with head starts <c>"head":[0,1.5,…]</c> by line-up place;
+/// (<c>code</c> is then the mixed code it ran on), one with head starts <c>"head":[0,1.5,…]</c> by line-up place,
+/// a numbered draw <c>"draw":N</c> after the seal and a race drawn under <c>--seed</c> <c>"test":true</c> after that;
 /// lines without them read as they always did.
 /// </summary>
 public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule Ties, int Racers, IReadOnlyList<HistoryRank> Ranks)
@@ -20,6 +21,10 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
     public string? Word { get; init; }
     /// <summary>Head starts by line-up place; empty when none was given.</summary>
     public IReadOnlyList<float> HeadStarts { get; init; } = Array.Empty<float>();
+    /// <summary>The number of the draw the machine's code came from; null for a race recorded before draws were numbered.</summary>
+    public long? Draw { get; init; }
+    /// <summary>Drawn under a chosen seed (<c>--seed</c>).</summary>
+    public bool TestSeed { get; init; }
 
     /// <summary>The code the seal covers: the machine's when there was a word, else the race code.</summary>
     public string SealedCode => Machine ?? Code;
@@ -42,6 +47,8 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
             Machine = sheet.Word == null ? null : sheet.MachineCode,
             Word = sheet.Word,
             HeadStarts = sheet.HasHeadStarts ? Enumerable.Range(0, sheet.Racers).Select(sheet.HeadStart).ToArray() : Array.Empty<float>(),
+            Draw = sheet.Draw,
+            TestSeed = sheet.TestSeed,
         };
     }
 
@@ -56,7 +63,7 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
             people[r.Racer - 1] = r.People;
             rewards[r.Rank - 1] = r.Reward;
         }
-        return new RaceSheet(seed, Ties, people, rewards) { Word = Word, HeadStarts = HeadStarts };
+        return new RaceSheet(seed, Ties, people, rewards) { Word = Word, HeadStarts = HeadStarts, Draw = Draw, TestSeed = TestSeed };
     }
 
     /// <summary>Rank of each line-up racer, from the record.</summary>
@@ -81,6 +88,8 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
                 w.WriteString("word", Word);
             }
             w.WriteString("seal", Seal);
+            if (Draw is { } draw) w.WriteNumber("draw", draw);
+            if (TestSeed) w.WriteBoolean("test", true);
             w.WriteString("ties", Ties.Name());
             w.WriteNumber("racers", Racers);
             if (Rules.HeadStarts.Any(HeadStarts))
@@ -135,6 +144,13 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
                 heads = headValue.EnumerateArray().Select(h => h.GetSingle()).ToArray();
                 if (heads.Length != racers || !heads.All(Rules.HeadStarts.IsValid)) return null;
             }
+            long? draw = null;
+            if (o.TryGetProperty("draw", out var drawValue))
+            {
+                draw = drawValue.GetInt64();
+                if (draw < 1) return null;
+            }
+            bool test = o.TryGetProperty("test", out var testValue) && testValue.GetBoolean();
             var ranks = new List<HistoryRank>(racers);
             var lanes = new bool[racers];
             foreach (var r in o.GetProperty("ranks").EnumerateArray())
@@ -148,7 +164,7 @@ public sealed record HistoryEntry(string Time, string Code, string Seal, TieRule
                     r.GetProperty("reward").GetString() ?? ""));
             }
             if (ranks.Count != racers) return null;
-            return new HistoryEntry(time, normal, seal, ties.Value, racers, ranks) { Machine = machine, Word = word, HeadStarts = heads };
+            return new HistoryEntry(time, normal, seal, ties.Value, racers, ranks) { Machine = machine, Word = word, HeadStarts = heads, Draw = draw, TestSeed = test };
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
         {

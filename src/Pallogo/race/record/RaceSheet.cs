@@ -21,6 +21,30 @@ public sealed record RaceSheet(ulong Seed, TieRule Ties, IReadOnlyList<IReadOnly
     public IReadOnlyList<float> HeadStarts { get; init; } = Array.Empty<float>();
     /// <summary>The group's word, cleaned (<see cref="RaceWord.Clean"/>); null when there is none.</summary>
     public string? Word { get; init; }
+    /// <summary>The number of the draw that gave the machine's code; null for a race from before draws were numbered.</summary>
+    public long? Draw { get; init; }
+    /// <summary>Drawn under a chosen seed (<c>--seed</c>); not under the seal.</summary>
+    public bool TestSeed { get; init; }
+
+    /// <summary>The sheet of a race being set up.</summary>
+    public static RaceSheet Of(RaceInputs inputs)
+    {
+        var people = new IReadOnlyList<string>[Math.Max(0, inputs.Racers)];
+        var rewards = new string[people.Length];
+        for (int i = 0; i < people.Length; i++)
+        {
+            people[i] = inputs.PeopleOf(i);
+            rewards[i] = inputs.RewardOf(i + 1);
+        }
+        return new RaceSheet(inputs.Seed, inputs.Ties, people, rewards)
+        {
+            Word = inputs.Word,
+            Draw = inputs.Draw,
+            TestSeed = inputs.TestSeed,
+            HeadStarts = Rules.HeadStarts.Any(inputs.HeadStarts.Take(people.Length).ToArray())
+                ? Enumerable.Range(0, people.Length).Select(i => Rules.HeadStarts.Of(inputs.HeadStarts, i)).ToArray() : Array.Empty<float>(),
+        };
+    }
 
     /// <summary>The seed the race runs on: the machine's own, or mixed with the word.</summary>
     public ulong RaceSeed => Word == null ? Seed : RaceWord.Mix(Seed, Word);
@@ -30,13 +54,16 @@ public sealed record RaceSheet(ulong Seed, TieRule Ties, IReadOnlyList<IReadOnly
     public string MachineCode => RaceCode.Format(Seed);
     public bool HasHeadStarts => Rules.HeadStarts.Any(HeadStarts);
     public float HeadStart(int racer) => Rules.HeadStarts.Of(HeadStarts, racer);
-    /// <summary>What the race is run from: the race seed (mixed with the word when there is one) and the head starts.</summary>
-    public RaceInputs Inputs => new(RaceSeed, Racers, Ties) { HeadStarts = HeadStarts };
+    /// <summary>What the race is run from: the machine's code, the word that mixes it, the head starts, the people and the rewards.</summary>
+    public RaceInputs Inputs => new(Seed, Racers, Ties)
+    {
+        HeadStarts = HeadStarts, Word = Word, Draw = Draw, TestSeed = TestSeed, People = People, Rewards = Rewards,
+    };
 
     /// <summary>
     /// One line each, UTF-8, line feeds: "pallogo race", "code C", "racers N", "racer I: P1, P2" for each racer (people
     /// as they stand on it), "reward R: TEXT" for ranks 1 to N, "ties index|fair", and only when a racer has a head
-    /// start, "head H1,H2,…" for every racer ("0", "1.5"). Inside a name or reward a backslash,
+    /// start, "head H1,H2,…" for every racer ("0", "1.5"), and only when the draw has a number, "draw N". Inside a name or reward a backslash,
     /// comma and line break are written \\, \, and \n, so anyone can rebuild the text and check the seal.
     /// </summary>
     public string CanonicalText()
@@ -62,6 +89,8 @@ public sealed record RaceSheet(ulong Seed, TieRule Ties, IReadOnlyList<IReadOnly
         sb.Append("ties ").Append(Ties.Name()).Append('\n');
         // Written only when there is one, so every race without head starts keeps the text (and seal) it always had.
         if (HasHeadStarts) sb.Append("head ").Append(Rules.HeadStarts.Format(HeadStarts, Racers)).Append('\n');
+        // The same for the draw's number: races drawn before draws were numbered keep their seals.
+        if (Draw is { } draw) sb.Append("draw ").Append(draw.ToString(inv)).Append('\n');
         return sb.ToString();
     }
 

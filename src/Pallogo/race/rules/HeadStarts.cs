@@ -17,6 +17,10 @@ public static class HeadStarts
 
     public static bool Any(IReadOnlyList<float>? heads) => heads != null && heads.Any(h => h != 0f);
 
+    /// <summary>Whether two lists give the first <paramref name="racers"/> places the same head starts.</summary>
+    public static bool Same(IReadOnlyList<float>? a, IReadOnlyList<float>? b, int racers) =>
+        Enumerable.Range(0, racers).All(i => Of(a, i) == Of(b, i));
+
     /// <summary>One head start as it is written everywhere: "0", "1.5", "3".</summary>
     public static string Format(float head) => head.ToString("0.#", CultureInfo.InvariantCulture);
 

@@ -25,7 +25,7 @@ public static class RaceSetup
     /// </summary>
     public static RaceModel Deal(RaceInputs inputs, RaceEvents? events = null, RaceDecks? decks = null)
     {
-        var random = new RaceRandom(inputs.Seed);
+        var random = new RaceRandom(inputs.RaceSeed);
         decks ??= RaceDecks.Create(random, new MemoryLog());
         decks.UseGenerator(random);
         decks.Deal(inputs.TopSpeedLow, inputs.TopSpeedHigh);

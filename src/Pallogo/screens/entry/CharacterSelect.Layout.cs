@@ -147,7 +147,7 @@ public sealed partial class CharacterSelect
         word.OutlineColor = Palette.Purple;
         word.FontSize = Ui.At(22f, 40f);
         word.Placeholder = T(2004);
-        word.CharacterLimit = Pallogo.Race.Record.RaceWord.MaxLength;
+        word.CharacterLimit = Pallogo.Race.Rules.RaceWord.MaxLength;
         word.CharacterFilter = c => !char.IsControl(c);
         word.OnValueChanged += screen.OnWordChanged;
         screen.wordField = word;

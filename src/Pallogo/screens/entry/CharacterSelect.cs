@@ -56,7 +56,12 @@ public sealed partial class CharacterSelect : Component
 
     protected override void OnEnable() => canStartClick = true;
 
-    protected override void OnDestroy() => odds.Dispose();
+    protected override void OnDestroy()
+    {
+        odds.Dispose();
+        // The race controller subscribed to, not a look-up: on the way out of a scene that would find (or make) another.
+        if (_wordOwner != null) _wordOwner.WordCleared -= OnWordCleared;
+    }
 
     /// <summary>The set-up whose odds the cards show: the racer count, the tie rule in force and the head starts.</summary>
     public OddsSetup OddsSetupNow()
@@ -152,7 +157,8 @@ public sealed partial class CharacterSelect : Component
 
     public void OnWordChanged(string text)
     {
-        if (GameManager.Instance is { } gm) gm.raceWord = RaceWord.Clean(text);
+        if ((controller ?? GameManager.Instance) is { } gm && DataManager.Instance is { } data) gm.TypeWord(text, data.totalRaceCount);
+        if (text.Length > 0 && wordField != null) wordField.Placeholder = Text(2004);
     }
 
     /// <summary>Opens the page that says where the odds come from.</summary>
@@ -168,9 +174,30 @@ public sealed partial class CharacterSelect : Component
         InitZobbleList();
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
+        _wordOwner = controller ?? GameManager.Instance;
+        if (_wordOwner != null) _wordOwner.WordCleared += OnWordCleared;
     }
 
-    protected override void LateUpdate() => rewardNotice?.Refresh();
+    private GameManager? _wordOwner;
+
+    // The set-up changed after the word: the word goes, and one line beside the field says why.
+    private void OnWordCleared()
+    {
+        if (wordField != null)
+        {
+            wordField.Text = "";
+            // Said in the field too, as the hint beside it gives way to the reward notice.
+            wordField.Placeholder = Text(2613);
+        }
+        if (wordHint?.GetComponent<UIText>() is { } hint) hint.Text = Text(2603);
+    }
+
+    protected override void LateUpdate()
+    {
+        rewardNotice?.Refresh();
+        // The set-up follows every change made on the screen; a change after the word clears it.
+        if (DataManager.Instance is { } data && (controller ?? GameManager.Instance) is { } gm && Object.ActiveSelf) gm.Edit(data.totalRaceCount);
+    }
 
     public void InitZobbleList()
     {

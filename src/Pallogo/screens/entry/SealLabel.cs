@@ -27,7 +27,10 @@ public sealed class SealLabel : Component
         if (canonical == _canonical && sealText.Text.Length > 0) return;
         _canonical = canonical;
         string T(int no) => Texts.Get(no);
-        sealText.Text = T(1301).Replace("{0}", Pallogo.Race.Record.RaceSheet.ShowSeal(Pallogo.Race.Record.RaceSheet.SealOf(canonical)), StringComparison.Ordinal) + "\n"
-            + T(sheet.Ties == Pallogo.Race.Rules.TieRule.Fair ? 1303 : 1302);
+        // The draw's number stands beside the seal (a re-roll shows as a new number), and a test seed says so.
+        var seal = Pallogo.Race.Record.RaceSheet.ShowSeal(Pallogo.Race.Record.RaceSheet.SealOf(canonical));
+        if (sheet.Draw is { } draw) seal += " · " + T(2601).Replace("{0}", draw.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (sheet.TestSeed) seal += " · " + T(2602);
+        sealText.Text = T(1301).Replace("{0}", seal, StringComparison.Ordinal) + "\n" + T(sheet.Ties == Pallogo.Race.Rules.TieRule.Fair ? 1303 : 1302);
     }
 }

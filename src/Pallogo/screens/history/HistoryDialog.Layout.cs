@@ -23,6 +23,11 @@ public sealed partial class HistoryDialog
             heading: new Heading(1306, new RectF(36, 18, titleW, titleH)), close: d => d.OnCloseBtn);
         dialog.countText = Ui.Label(card, "countText", 40 + titleW, 18, Ui.At(260, 400), titleH, "", 24, Palette.InkSoft, HAlign.Left);
         dialog.countText.Wrap = false;
+        // The draws that were never raced (re-rolls), under the count, or beside it where the buttons take the row below.
+        dialog.skippedText = Ui.Large
+            ? Ui.Label(card, "skippedText", 40 + titleW + Ui.At(260, 400), 18, 1100 - titleW - Ui.At(260, 400), titleH, "", 18, Palette.InkSoft, HAlign.Left)
+            : Ui.Label(card, "skippedText", 40 + titleW, 18 + titleH - 4, 420 - titleW, 30, "", 16, Palette.InkSoft, HAlign.Left);
+        dialog.skippedText.MaxLines = 2;
         // The buttons end where the people's caption starts; with larger text they stand in a row under the heading.
         float by = Ui.Large ? Ui.At(84, 100) : 20, bh = Ui.At(56, 74);
         float fx = Ui.Large ? 36 : 470, fw = Ui.At(250, 400), ew = Ui.At(200, 320), cw = Ui.At(180, 260);
@@ -35,7 +40,10 @@ public sealed partial class HistoryDialog
         float peopleW = Ui.At(380, 400), peopleX = 1190 - peopleW, racesW = peopleX - 50;
         dialog.scroll = Dialogs.List(card, "scroll", 30, listTop, racesW, listHeight, RaceRow(racesW - 16));
         Dialogs.Caption(card, peopleX, listTop - captionH, 300, Texts.Get(1324));
-        dialog.peopleScroll = Dialogs.List(card, "peopleScroll", peopleX, listTop, peopleW, listHeight, PersonRow(peopleW - 16));
+        // Under the people, the way to check a result someone shared.
+        float checkH = Ui.At(56, 74);
+        dialog.peopleScroll = Dialogs.List(card, "peopleScroll", peopleX, listTop, peopleW, listHeight - checkH - 10, PersonRow(peopleW - 16));
+        Cards.Pill(card, "ShareCheckBtn", peopleX, listTop + listHeight - checkH, peopleW, checkH, 2606, dialog.OnShareCheckBtn, Palette.Purple, null, 22);
         dialog.peopleStatus = Ui.Label(card, "peopleStatus", peopleX, listTop + 20, peopleW, Ui.At(60, 100), "", 24, Palette.InkSoft);
         // With no race yet, one message stands where the two lists would be.
         var empty = Ui.Panel(card, "emptyHistory", 30, listTop, 1160, listHeight, Palette.Paper.WithAlpha(200), 18);
@@ -47,6 +55,7 @@ public sealed partial class HistoryDialog
         empty.Object.SetActive(false);
 
         dialog.fairnessPage = FairnessPage.Build(canvas);
+        dialog.shareCheck = ShareCheck.Build(canvas);
         return dialog;
     }
 

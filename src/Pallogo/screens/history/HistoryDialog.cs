@@ -22,6 +22,9 @@ public sealed partial class HistoryDialog : Component
     public ScrollList? scroll;
     public ScrollList? peopleScroll;
     public UIText? countText;
+    /// <summary>"draws 42–43 were not run": numbers drawn between the listed races that no race carries.</summary>
+    public UIText? skippedText;
+    public ShareCheck? shareCheck;
     public UIText? peopleStatus;
     public FairnessPage? fairnessPage;
     public Button? exportBtn;
@@ -68,6 +71,7 @@ public sealed partial class HistoryDialog : Component
             break;
         }
         if (countText != null) countText.Text = history.Count == 0 ? T(1318) : Format(T(history.Count == 1 ? 1337 : 1322), history.Count);
+        if (skippedText != null) skippedText.Text = SkippedLine(history, files);
         scroll?.SetCallbacks(OnFillItem, _ => RowHeight);
         scroll?.Init(history.Count);
         _people = Array.Empty<PeopleStats.Person>();
@@ -127,7 +131,8 @@ public sealed partial class HistoryDialog : Component
         }
         foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(true);
         SetText(o, "Text", Summary(entry));
-        SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + RaceSheet.ShowSeal(entry.Seal) + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334)
+        SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + RaceSheet.ShowSeal(entry.Seal)
+            + (entry.Draw is { } draw ? " · " + Format(T(2601), draw) : "") + (entry.TestSeed ? " · " + T(2602) : "") + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334)
             + (entry.Word != null ? " · " + Format(T(2005), entry.Machine ?? "", entry.Word) : "")
             + (HeadStarts.Any(entry.HeadStarts) ? " · " + Format(T(2006), HeadStarts.Format(entry.HeadStarts, entry.Racers, ", ")) : ""));
         SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
@@ -225,6 +230,22 @@ public sealed partial class HistoryDialog : Component
     {
         Click();
         fairnessPage?.Show();
+    }
+
+    public void OnShareCheckBtn()
+    {
+        Click();
+        shareCheck?.Show();
+    }
+
+    /// <summary>The numbered draws between the listed races that no race carries, in one line; empty when there are none.</summary>
+    public static string SkippedLine(RaceHistory history, Platform.Services.IFileStore files)
+    {
+        if (history.Count == 0) return "";
+        // Read from the lines' bytes, not parsed, so a long history still opens at once.
+        var raced = RaceDraws.Numbers(files.Read(RaceHistory.RolledName)).Concat(RaceDraws.Numbers(files.Read(RaceHistory.FileName)));
+        var gaps = RaceDraws.Skipped(RaceDraws.Numbers(files.Read(RaceDraws.FileName)), raced);
+        return string.Join(" · ", gaps.Select(g => T(g.From == g.To ? 2604 : 2605).Replace("{0}", RaceDraws.Name(g.From, g.To), StringComparison.Ordinal)));
     }
 
     public void OnCloseBtn()

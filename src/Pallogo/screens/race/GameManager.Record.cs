@@ -9,24 +9,22 @@ public sealed partial class GameManager
     // The lobby's line-up while a recorded race is replayed, given back when the scene goes.
     private (List<ZobbleData> LineUp, int Count)? _keptLineUp;
 
-    /// <summary>
-    /// The group's word for this race, typed once the seal is shown; null for none. The race then runs on the code
-    /// mixed from the machine's code and the word. It is never kept for another race: a word known before the machine
-    /// draws its code would let the machine pick a code for it.
-    /// </summary>
-    public string? raceWord;
+    // The set-up a word was typed for: any other set-up clears the word.
+    private RaceInputs? _wordSetUp;
 
-    // A recorded race being replayed brings its own head starts; the group's stay as they are.
-    private IReadOnlyList<float>? _replayHeadStarts;
+    /// <summary>The group's word for this race (<see cref="Setup"/>); null for none.</summary>
+    public string? raceWord => Setup.Word;
+
+    /// <summary>A word was cleared because the set-up changed after it was typed.</summary>
+    public event Action? WordCleared;
 
     /// <summary>The code of the race that runs: the machine's, or mixed with the word.</summary>
     public string RaceCodeText => RaceCode.Format(RaceSeedNow);
 
-    public ulong RaceSeedNow => raceWord == null ? raceSeed : RaceWord.Mix(raceSeed, raceWord);
+    public ulong RaceSeedNow => Setup.RaceSeed;
 
     /// <summary>The head start of racer i of the field in this race.</summary>
-    public float HeadStart(int racer) =>
-        _replayHeadStarts != null ? HeadStarts.Of(_replayHeadStarts, racer) : HeadStarts.Of(RunData.headStarts, racer);
+    public float HeadStart(int racer) => raceFixed ? HeadStarts.Of(Setup.HeadStarts, racer) : HeadStarts.Of(RunData.headStarts, racer);
 
     /// <summary>The head starts of the first racers, or none at all when nobody has one (so the race is today's).</summary>
     public IReadOnlyList<float> HeadStartsOf(int racers)
@@ -37,20 +35,53 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// What the seal covers for a race of <paramref name="racers"/> as things stand: the seed, the people on the first
-    /// racers, the rewards of the list in force and the tie rule (the setting's until the race starts).
+    /// The set-up as the entry screen stands for a race of <paramref name="racers"/>: this draw's code, the people on
+    /// the first racers, the rewards of the list in force, the head starts and the tie rule of the setting. Names and
+    /// rewards lose blanks at their ends here, once: what the seal covers is what the race shows and records. When a
+    /// word was typed for another set-up, the word is cleared (<see cref="WordCleared"/>). A fixed race stays as it is.
     /// </summary>
+    public RaceInputs Edit(int racers)
+    {
+        if (raceFixed) return Setup;
+        int n = Math.Clamp(racers, 0, zobbleList.Count);
+        var people = new IReadOnlyList<string>[n];
+        for (int i = 0; i < n; i++) people[i] = zobbleList[i].playerList.Select(p => p.Trim()).Where(p => p.Length > 0).ToArray();
+        var rewards = new string[n];
+        for (int r = 0; r < n; r++) rewards[r] = GetRewardText(r + 1).Trim();
+        var next = Setup with
+        {
+            Racers = n, People = people, Rewards = rewards, HeadStarts = HeadStartsOf(n), Ties = TieRules.Of(RunData.FairTies),
+        };
+        if (next.Word != null && (_wordSetUp == null || !next.SameSetUp(_wordSetUp)))
+        {
+            next = next with { Word = null };
+            _wordSetUp = null;
+            Setup = next;
+            WordCleared?.Invoke();
+            return next;
+        }
+        Setup = next;
+        return next;
+    }
+
+    /// <summary>
+    /// The group types its word for the set-up on screen (<paramref name="racers"/> racers): the seal shown stays the
+    /// seal of the race, and any later change to the set-up clears the word.
+    /// </summary>
+    public void TypeWord(string? text, int racers)
+    {
+        if (raceFixed) return;
+        var word = RaceWord.Clean(text);
+        var setUp = Edit(racers);
+        Setup = setUp with { Word = word };
+        _wordSetUp = word == null ? null : Setup;
+    }
+
+    /// <summary>What the seal covers for a race of <paramref name="racers"/> as things stand (<see cref="Edit"/>).</summary>
     public RaceSheet Sheet(int racers, TieRule? rule = null)
     {
-        var people = new IReadOnlyList<string>[Math.Clamp(racers, 0, zobbleList.Count)];
-        for (int i = 0; i < people.Length; i++) people[i] = zobbleList[i].playerList.ToArray();
-        var rewards = new string[people.Length];
-        for (int r = 0; r < rewards.Length; r++) rewards[r] = GetRewardText(r + 1);
-        return new RaceSheet(raceSeed, rule ?? (raceFixed ? tieRule : TieRules.Of(RunData.FairTies)), people, rewards)
-        {
-            Word = raceWord,
-            HeadStarts = HeadStartsOf(people.Length),
-        };
+        var sheet = RaceSheet.Of(raceFixed ? Setup : Edit(racers));
+        return rule is { } r && r != sheet.Ties ? sheet with { Ties = r } : sheet;
     }
 
     /// <summary>The race that just ended, as the history keeps it.</summary>
@@ -84,11 +115,8 @@ public sealed partial class GameManager
         var sheet = record.Sheet();
         if (sheet.Racers > zobbleList.Count) return;
         _keptLineUp = (data.playZobbleList.ToList(), data.totalPlayCount);
-        raceSeed = sheet.Seed;
-        raceWord = sheet.Word;
-        _replayHeadStarts = sheet.HeadStarts;
-        tieRule = sheet.Ties;
-        replayRewards = sheet.Rewards;
+        Setup = sheet.Inputs;
+        raceFixed = true;
         bReplay = true;
         for (int i = 0; i < zobbleList.Count; i++)
         {

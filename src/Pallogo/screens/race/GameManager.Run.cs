@@ -31,8 +31,8 @@ public sealed partial class GameManager
         }
         CancelInvoke(UpdateReadyText);
         SoundManager.Instance?.PlaySound(Define.Sound.GunStart);
-        bUpdate = true;
         readyText?.Object.SetActive(false);
+        countdownSeal?.Object.SetActive(false);
         PlayAnimationAll(Define.DinoAnimation.Run);
         _raceClock = 0;
         // From the pistol every racer is on its way, drawn on from the first frame.
@@ -113,7 +113,6 @@ public sealed partial class GameManager
     private void EndRace()
     {
         if (_results.RaceOver() is { } endTime) racingEndTime = endTime;
-        bUpdate = false;
         Invoke(ShowResultDialog, 2f);
     }
 
@@ -184,8 +183,7 @@ public sealed partial class GameManager
 
     /// <summary>The reward of a rank in the reward list in force; empty for a rank outside 1 to 8 or a missing list.</summary>
     public string GetRewardText(int rank) =>
-        replayRewards != null ? (rank >= 1 && rank <= replayRewards.Count ? replayRewards[rank - 1] : "")
-            : DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "";
+        raceFixed ? Setup.RewardOf(rank) : DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "";
 
     /// <summary>Winds the race down and opens the results.</summary>
     public void ShowResultDialog()

@@ -19,11 +19,29 @@ public sealed partial class GameManager
             zobbleList[i].name = prefix + (i + 1).ToString(CultureInfo.InvariantCulture);
     }
 
-    public void Init()
+    /// <summary>Sets the scene's race up: a new draw (none for a recorded race, which brings its own), then the line-up.</summary>
+    public void Init(bool draw = true)
     {
-        raceSeed = RaceCode.Draw(Engine.Services.Random);
+        if (draw) NewDraw();
         SetUpRace();
         LoadPlayer();
+    }
+
+    /// <summary>
+    /// Draws a new machine code with the data directory's next draw number (<see cref="RaceDraws"/>), for a race set
+    /// up from the start: no word, nothing fixed. The code is unguessable unless the run's seed was chosen.
+    /// </summary>
+    public void NewDraw()
+    {
+        var services = Engine.Services;
+        ulong code = RaceCode.DrawMachine(services.Random, services.TestSeed);
+        long number = RaceDraws.Take(services.Files, services.Clock.Now, services.TestSeed);
+        Setup = new RaceInputs(code, Setup.Racers, TieRules.Of(RunData.FairTies))
+        {
+            Draw = number, TestSeed = services.TestSeed, People = Setup.People, Rewards = Setup.Rewards, HeadStarts = Setup.HeadStarts,
+        };
+        raceFixed = false;
+        _wordSetUp = null;
     }
 
     /// <summary>Deals the four decks of the race anew, from where the race's generator stands.</summary>
@@ -53,10 +71,11 @@ public sealed partial class GameManager
     public void StartPlay(int playCount)
     {
         var data = DataManager.Instance!;
-        if (!bReplay) tieRule = TieRules.Of(data.FairTies);
+        // The set-up as it stands is the race's from now on (a change since the word clears the word first).
+        if (!raceFixed) Edit(playCount);
         raceFixed = true;
         // A word came after the scene dealt the machine's race: the race is dealt again from the mixed code.
-        if (raceWord != null && !bReplay) SetUpRace();
+        if (Setup.Word != null && !bReplay) SetUpRace();
         RaceSetup.Enter(Model, Inputs(playCount));
         data.SetGameSpeed();
         changeSpeedCount = 0;
@@ -66,6 +85,15 @@ public sealed partial class GameManager
         readyText?.Object.SetActive(true);
         data.SetPlayerData(zobbleList);
         if (readyText != null) readyText.Text = ReadyCaption(readyTime);
+        if (countdownSeal != null)
+        {
+            var sheet = RaceSheet.Of(Setup);
+            var line = Texts.Get(1301).Split(" · ")[0].Replace("{0}", RaceSheet.ShowSeal(sheet.Seal()), StringComparison.Ordinal);
+            if (sheet.Draw is { } draw) line += " · " + Texts.Get(2601).Replace("{0}", draw.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            if (sheet.Word != null) line += " · “" + sheet.Word + "”";
+            countdownSeal.Text = line;
+            countdownSeal.Object.SetActive(true);
+        }
         InvokeRepeating(UpdateReadyText, 1f, 1f);
         CreateZobble();
     }

@@ -25,7 +25,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Every caption the countdown shows.</summary>
     public static string[] ReadyCaptions => Enumerable.Range(1, ReadySeconds).Select(ReadyCaption).ToArray();
     public UIText? readyText;
-    public bool bUpdate;
+    /// <summary>The race's seal, draw and word, shown through the countdown.</summary>
+    public UIText? countdownSeal;
     public float finishLinePosX = 14.15f;
     /// <summary>Racers that have finished: the race's own count.</summary>
     public int currentRank { get => Model.FinishedCount; set => Model.FinishedCount = value; }
@@ -53,25 +54,32 @@ public sealed partial class GameManager : Singleton<GameManager>
     public List<ZobbleData> sortRankList = new();
     public FinishReplay? finishReplay;
 
-    /// <summary>This race's own seed, drawn from the game's generator when the scene starts; its code is shown with the results.</summary>
-    public ulong raceSeed;
-    /// <summary>The tie rule of this race, fixed at the start from the setting.</summary>
-    public TieRule tieRule;
+    /// <summary>
+    /// The race being set up, then run: the machine's code and its draw number, the word, the racer count, the people,
+    /// the rewards, the head starts and the tie rule. The entry screen edits it (<see cref="Edit"/>, <see cref="TypeWord"/>),
+    /// the start fixes it, and a replay puts a recorded race's in its place; the race, the results and the history read it.
+    /// </summary>
+    public RaceInputs Setup { get; private set; } = new(0, 0, TieRule.LowerIndex);
+
+    /// <summary>The machine's code of this race (<see cref="Setup"/>).</summary>
+    public ulong raceSeed => Setup.Seed;
+    /// <summary>The tie rule of this race: the setting's until the start fixes it.</summary>
+    public TieRule tieRule => Setup.Ties;
     /// <summary>True while the results' replay runs the race again: it records nothing and keeps the race's end time.</summary>
     public bool bReplay;
-    /// <summary>Set at the start: from then on the race's tie rule no longer follows the setting.</summary>
-    public bool raceFixed;
+    /// <summary>Set at the start (and for a recorded race): from then on the set-up no longer follows the entry screen.</summary>
+    public bool raceFixed { get; private set; }
+
+    /// <summary>True while the race runs: from the pistol until the last racer is over the line (the race's own flag).</summary>
+    public bool bUpdate => _race?.Running == true;
 
     /// <summary>The recorded race this scene was loaded to run again (the History screen's Replay); null for a new race.</summary>
     public HistoryEntry? replayOf;
 
-    /// <summary>The rewards of a recorded race being replayed, by rank; null for a race of this scene.</summary>
-    public IReadOnlyList<string>? replayRewards;
-
-    /// <summary>What this race is run from, with <paramref name="racers"/> running.</summary>
-    public RaceInputs Inputs(int racers) => new(RaceSeedNow, racers, raceFixed ? tieRule : TieRules.Of(RunData.FairTies))
+    /// <summary>What the model is run from, with <paramref name="racers"/> running.</summary>
+    public RaceInputs Inputs(int racers) => Setup with
     {
-        HeadStarts = HeadStartsOf(racers),
+        Racers = racers,
         Field = zobbleList.Count,
         StartX = startPosX,
         FinishX = finishLinePosX,
@@ -80,12 +88,13 @@ public sealed partial class GameManager : Singleton<GameManager>
         TopSpeedHigh = maxRandomSpeed2,
     };
 
-    // The race being set up or run; everything the race changes lives in it.
-    private RaceModel? _race;
+    // The race being set up or run; everything the race changes lives in it. Until the scene deals its race, an empty
+    // field stands in, so reading the race's counts never deals one.
+    private RaceModel _race = RaceSetup.Deal(new RaceInputs(0, 0, TieRule.LowerIndex) { Field = 0 });
     private RaceDecks? _ownDecks;
 
-    /// <summary>The race of this scene, set up from its seed the first time it is asked for before the scene starts.</summary>
-    private RaceModel Model => _race ?? SetUpRace();
+    /// <summary>The race of this scene, as last set up.</summary>
+    private RaceModel Model => _race;
 
     // The race's four decks, dealt anew at every set-up; they exist, empty, before the first.
     private RaceDecks _decks => _ownDecks ??= RaceDecks.Create(null, Engine.Services.Log);
@@ -93,7 +102,6 @@ public sealed partial class GameManager : Singleton<GameManager>
     private void UseDecks(RaceDecks decks)
     {
         _ownDecks = decks;
-        if (_race == null) return;
         decks.UseGenerator(_race.Random);
         _race.Decks = decks;
     }
@@ -104,7 +112,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// </summary>
     private RaceModel SetUpRace()
     {
-        var race = RaceSetup.Deal(Inputs(zobbleList.Count), raceEvents, _decks);
+        var race = RaceSetup.Deal(Inputs(Setup.Racers), raceEvents, _decks);
         _race = race;
         for (int i = 0; i < zobbleList.Count; i++) zobbleList[i].TakeSeat(new RaceSeat(race, i));
         return race;
@@ -146,13 +154,15 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         // The countdown shows nothing else: a window gets its glyphs ready at the label's size before it runs.
         if (readyText != null) readyText.MayShow = ReadyCaptions;
-        Init();
         var data = DataManager.Instance!;
+        // A recorded race brings its own code: the scene draws none for it.
         if (replayOf is { } record)
         {
+            Init(draw: false);
             ReplayRecord(record);
             return;
         }
+        Init();
         if (data.playZobbleList.Count > 0) PlayGameAgain();
     }
 

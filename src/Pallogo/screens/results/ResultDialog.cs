@@ -203,11 +203,12 @@ public partial class ResultDialog : Component
                 .Append("\n\n").Append(Texts.Get(1474, language)).Append('\n');
         }
         var lineUp = DataManager.Instance!.playZobbleList;
-        var format = korean ? "{0}등:{1}({2})\n" : Texts.Get(1476, language) + "\n";
+        // The copied text names each racer's number too, so the race can be run again from it alone.
+        var format = withCode ? Texts.Get(2600, language) + "\n" : korean ? "{0}등:{1}({2})\n" : Texts.Get(1476, language) + "\n";
         for (int i = 0; i < lineUp.Count; i++)
         {
             var racer = lineUp[i];
-            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), gm.GetRewardText(racer.rank));
+            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), gm.GetRewardText(racer.rank), gm.LaneOf(racer));
             sb.Append(line);
         }
         if (!withCode) return sb.ToString();

@@ -167,11 +167,11 @@ public partial class SettingDlg : BaseDialog
 
     public void GameOver() => PopupManager.Instance?.GameOver();
 
-    public void OnReviewBtn() => Links.Open(Engine, Engine.Services.Settings.StorePageUrl);
+    public void OnReviewBtn() => Links.Open(Engine, Engine.Services.Settings.StorePageUrl, noneText: Links.NoStorePageText);
 
     public void OnSendMailBtn() => EmailManager.Instance?.SendEmail();
 
-    public void OnPrivacyPolicyBtn() => Links.Open(Engine, Engine.Services.Settings.PrivacyPolicyUrl);
+    public void OnPrivacyPolicyBtn() => Links.Open(Engine, Engine.Services.Settings.PrivacyPolicyUrl, noneText: Links.NoPrivacyPageText);
 
     public void OnCloseBtn()
     {

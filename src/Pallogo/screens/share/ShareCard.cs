@@ -173,8 +173,10 @@ public static class ShareCard
     public static string CodeLine(Pallogo.Race.Record.RaceSheet sheet, int? language = null)
     {
         string T(int no) => language is int l ? Texts.Get(no, l) : Texts.Get(no);
-        var line = T(1300).Replace("{0}", sheet.Code, StringComparison.Ordinal).Replace("{1}", Pallogo.Race.Record.RaceSheet.ShowSeal(sheet.Seal()), StringComparison.Ordinal)
-            + "\n" + T(sheet.Ties == Pallogo.Race.Rules.TieRule.Fair ? 1303 : 1302);
+        var line = T(1300).Replace("{0}", sheet.Code, StringComparison.Ordinal).Replace("{1}", Pallogo.Race.Record.RaceSheet.ShowSeal(sheet.Seal()), StringComparison.Ordinal);
+        if (sheet.Draw is { } draw) line += " · " + T(2601).Replace("{0}", draw.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (sheet.TestSeed) line += " · " + T(2602);
+        line += "\n" + T(sheet.Ties == Pallogo.Race.Rules.TieRule.Fair ? 1303 : 1302);
         if (sheet.HasHeadStarts)
             line += " · " + T(2006).Replace("{0}", Pallogo.Race.Rules.HeadStarts.Format(sheet.HeadStarts, sheet.Racers, ", "), StringComparison.Ordinal);
         if (sheet.Word != null)

@@ -11,6 +11,12 @@ public sealed class EmailManager : Singleton<EmailManager>
 
     public void SendEmail()
     {
+        // A build without a feedback address says so rather than open a mail to nobody.
+        if (string.IsNullOrWhiteSpace(Engine.Services.Settings.FeedbackAddress))
+        {
+            Links.Open(Engine, "", noneText: Links.NoFeedbackAddressText);
+            return;
+        }
         var device = Engine.Services.Device;
         string subject = EscapeURL("버그 리포트 / 기타 문의사항");
         string body = EscapeURL("이 곳에 내용을 작성해주세요.\n\n\n\n________Device Model : " + device.Model + "\n\nDevice OS : " +

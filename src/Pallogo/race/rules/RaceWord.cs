@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Pallogo.Race.Record;
+namespace Pallogo.Race.Rules;
 
 /// <summary>
 /// A race nobody can steer: the machine commits to its own code under the seal, then someone in the group types a

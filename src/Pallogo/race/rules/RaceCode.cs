@@ -1,7 +1,9 @@
+using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
+using System.Security.Cryptography;
 using Pallogo.Platform.Services;
 
-namespace Pallogo.Race.Record;
+namespace Pallogo.Race.Rules;
 
 /// <summary>
 /// A race seed written for people: 12 characters of Crockford's base 32 (no I, L, O or U, so nothing reads as
@@ -14,7 +16,22 @@ public static class RaceCode
     public const ulong MaxSeed = (1UL << Bits) - 1;
     private const string Alphabet = "0123456789ABCDEFGHJKMNPQRSTVWXYZ";
 
-    /// <summary>A new race seed from the game's generator, so a fixed game seed fixes every race of the session.</summary>
+    /// <summary>
+    /// A new machine code. It comes from the operating system's cryptographic generator, independent of every other
+    /// draw, so nothing the game shows (a seal, an earlier code) tells it; only under a chosen seed (tests, benches)
+    /// does it come from the game's generator, so such a run can be played again.
+    /// </summary>
+    public static ulong DrawMachine(IRandom random, bool testSeed) => testSeed ? Draw(random) : Unguessable();
+
+    /// <summary>60 bits from the operating system's cryptographic generator.</summary>
+    public static ulong Unguessable()
+    {
+        Span<byte> bytes = stackalloc byte[8];
+        RandomNumberGenerator.Fill(bytes);
+        return BinaryPrimitives.ReadUInt64LittleEndian(bytes) & MaxSeed;
+    }
+
+    /// <summary>A race seed from the game's generator, so a fixed game seed fixes every race of the session.</summary>
     public static ulong Draw(IRandom random)
     {
         ulong high = (ulong)random.Range(0, 1 << 30);
