@@ -44,9 +44,9 @@ public sealed unsafe class ArtContext
         Raylib.UnloadRenderTexture(rt);
         Raylib.ImageFlipVertical(ref img);
         Unpremultiply(img);
-        var tex = Raylib.LoadTextureFromImage(img);
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var tex = Mipmapped.Load((byte*)img.Data, img.Width, img.Height);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
