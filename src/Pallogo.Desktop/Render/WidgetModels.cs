@@ -11,8 +11,9 @@ namespace Pallogo.Desktop.Render;
 /// Models that live inside a widget (racer cards, result columns), drawn in the canvas pass in that widget's space:
 /// one local unit is one canvas pixel, measured from the widget's bottom-left corner, x to the right, y up and z away
 /// from the viewer, so a model turned (0, 180, 0) faces the viewer. Raylib's frame is right-handed with z towards the
-/// viewer, so z is mirrored on the way in; the mirror turns the winding inside out, so culling is off here and the
-/// light shader lights whichever side it sees.
+/// viewer, so z is mirrored on the way in. The mirror turns the winding inside out, so the side culled is the one the
+/// winding calls the front, which is the far side as seen (a part mirrored again by its own scale is drawn unculled),
+/// and the light shader lights whichever side it sees.
 /// In the window's own frame a widget's opaque models come from a tile of their own in an atlas, and each frame draws
 /// only half of the tiles again: a software renderer pays for every vertex, and the results show eight models.
 /// </summary>

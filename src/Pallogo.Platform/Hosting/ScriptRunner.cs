@@ -74,6 +74,18 @@ public sealed class ScriptRunner
                 }
                 break;
             }
+            case "until-clickable":
+            {
+                Need(1, 2);
+                double limit = a.Count > 1 ? ScriptValues.Seconds(a[1]) : 30;
+                double until = _engine.Time.UnscaledTime + limit;
+                while (!Clickable(a[0]))
+                {
+                    if (_engine.Time.UnscaledTime >= until) throw new ScriptException($"{a[0]} could not be clicked within {limit} s");
+                    yield return null;
+                }
+                break;
+            }
             case "click":
             {
                 Need(1, 1);
@@ -193,6 +205,16 @@ public sealed class ScriptRunner
         var s = cam.WorldToScreenPoint(centre);
         if (s.Z <= 0 || float.IsNaN(s.X)) throw new ScriptException($"{o.Path} is behind the camera");
         return Camera.ScreenToCanvas(new Vector2(s.X, s.Y));
+    }
+
+    // One visible object on the path that a press at its centre would reach: shown, not covered, taking presses.
+    private bool Clickable(string path)
+    {
+        var found = ObjectPath.Matches(_engine, path);
+        if (found.Count != 1 || found[0].GetComponent<Widget>() is not { Interactable: true }) return false;
+        var o = found[0];
+        var target = _engine.Events.TargetAt(PointOf(o), out _);
+        return target is Component c && c.Object == o;
     }
 
     private static Vector3 ColliderCentre(SceneObject o)

@@ -88,6 +88,7 @@ public sealed class ScriptRunnerTests
     [InlineData("click Canvas/Text", "")]
     [InlineData("expect-visible OkBtn false", "OkBtn is visible")]
     [InlineData("until Later 0.2", "Later did not appear within 0.2 s")]
+    [InlineData("until-clickable TwoButtonPopup/OkBtn/Text 0.1", "TwoButtonPopup/OkBtn/Text could not be clicked within 0.1 s")]
     [InlineData("screenshot out.png", "screenshot needs a window")]
     [InlineData("frames many", "the count must be a whole number from 0 to 10000000, not \"many\"")]
     [InlineData("jump 3", "unknown command \"jump\"")]
@@ -161,6 +162,25 @@ public sealed class ScriptRunnerTests
         host.Invoke(() => later.SetActive(true), 0.3f);
         int frames = Run("until Later 5\n");
         Assert.InRange(frames, 17, 20);
+    }
+
+    [Fact]
+    public void until_clickable_waits_for_a_button_to_be_shown_uncovered_and_taking_presses()
+    {
+        var host = _w.Add("Timer");
+        // Covered, then not taking presses, then free: only the last is a button a press would reach.
+        var cover = _w.Engine.CreateObject("Cover").AddComponent<Canvas>();
+        cover.SortOrder = 9;
+        var blocker = Widget<Image>(cover.Object, "Blocker", 0, 0, 1280, 720);
+        _ok.Interactable = false;
+        host.Invoke(() => blocker.Object.SetActive(false), 0.2f);
+        host.Invoke(() => _ok.Interactable = true, 0.4f);
+        int frames = Run("until-clickable TwoButtonPopup/OkBtn 5\nclick TwoButtonPopup/OkBtn\n");
+        Assert.InRange(frames, 23 + 2, 28 + 2);
+        Assert.Equal(new[] { "ok" }, _clicks);
+        // A path that matches two visible objects names no one button to wait for.
+        _w.Engine.Roots.Single(r => r.Name == "Canvas").Find("OkBtn")!.SetActive(true);
+        Assert.Equal("OkBtn could not be clicked within 0.1 s", Fails("until-clickable OkBtn 0.1"));
     }
 
     [Fact]

@@ -20,10 +20,11 @@ public sealed class RaceWindowTests : WindowTest
         var dir = NewDir();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\": {\"language\": 1, \"guide_visible\": 1, \"fair_ties\": 1}, \"float\": {}, \"string\": {}}");
         File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
-        const string script = "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\n" +
-                              "click RaceCount5\nframes 2\nclick RandomPlayersBtn\nframes 2\nclick StartBtn\nwait 2\nclick SpeedUpBtn\n" +
+        const string script = "until-clickable OneButtonPopup/OkBtn 60\nclick OneButtonPopup/OkBtn\nuntil-clickable GameStartBtn 60\nclick GameStartBtn\n" +
+                              "until-clickable RaceCount5 30\nclick RaceCount5\nframes 2\nclick RandomPlayersBtn\nframes 2\nclick StartBtn\n" +
+                              "until-clickable SpeedUpBtn 30\nclick SpeedUpBtn\n" +
                               "until AgainGmae 60\nframes 3\ndump race.json\nclick ReplayBtn\nframes 3\nexpect-visible AgainGmae false\n" +
-                              "wait 4\nclick SpeedUpBtn\nuntil AgainGmae 60\nframes 3\ndump replay.json\nquit\n";
+                              "until-clickable SpeedUpBtn 30\nclick SpeedUpBtn\nuntil AgainGmae 60\nframes 3\ndump replay.json\nquit\n";
         using var game = Session.Start(script, dir, null, "--system-language", "en", "--seed", "17",
             "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
         int code = game.Wait(TimeSpan.FromSeconds(150));

@@ -19,12 +19,11 @@ public sealed class EntryWindowTests : WindowTest
         var dir = NewDir();
         GameRun.Returning(coins: 5)(dir);
         const string script = """
-            wait 5.5
-            frames 3
+            until-clickable OneButtonPopup/OkBtn 60
             click OneButtonPopup/OkBtn
-            wait 6.5
+            until-clickable GameStartBtn 60
             click GameStartBtn
-            frames 10
+            until-clickable CharacterSelect/1/PlayerSelect 30
             click CharacterSelect/1/PlayerSelect
             frames 3
             click inputName

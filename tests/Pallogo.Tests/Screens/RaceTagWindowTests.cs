@@ -15,7 +15,7 @@ public sealed class RaceTagWindowTests : WindowTest
 
     /// <summary>From a returning player's start to an eight-racer race with every racer ridden, then shots at 7 s, 11 s and the finish.</summary>
     public static string Script(string shots) =>
-        "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\nclick RaceCount8\nframes 2\n" +
+        "until-clickable OneButtonPopup/OkBtn 60\nclick OneButtonPopup/OkBtn\nuntil-clickable GameStartBtn 60\nclick GameStartBtn\nuntil-clickable RaceCount8 30\nclick RaceCount8\nframes 2\n" +
         "click RandomPlayersBtn\nframes 2\nclick StartBtn\nwait 7\nscreenshot race-7s.png\ndump race-7s.json\n" +
         "wait 4\nscreenshot race-11s.png\ndump race-11s.json\n" +
         // The replay plays the winner's last second; near its end the winner is at the line.

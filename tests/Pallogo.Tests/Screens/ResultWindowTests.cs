@@ -175,7 +175,8 @@ public sealed class ResultWindowTests : WindowTest
 
     private void RunRace(string dir, string fromEntry, string language, int seed, IDictionary<string, string>? env = null)
     {
-        var script = "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\n" + fromEntry;
+        // The entry screen's cards settle in the frames after it shows; the riders are drawn onto them.
+        var script = "until-clickable OneButtonPopup/OkBtn 60\nclick OneButtonPopup/OkBtn\nuntil-clickable GameStartBtn 60\nclick GameStartBtn\nuntil-clickable StartBtn 30\nframes 3\n" + fromEntry;
         using var game = Session.Start(script, dir, env, "--system-language", language, "--seed", seed.ToString(),
             "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
         int code = game.Wait(TimeSpan.FromSeconds(150));

@@ -27,9 +27,13 @@ public sealed class ShareWindowTests : WindowTest
         File.WriteAllText(Path.Combine(dir, "prefs.json"), $"{{\"int\": {{\"language\": {language}, \"guide_visible\": 1}}, \"float\": {{}}, \"string\": " +
             "{\"Players\": \"Maximilian Alexander;김부장;Olivia Charlotte Wellington;최과장;Liam;Emma;박대리 선생님;Noah Benjamin;Sophia;이사원;Isabella Rodriguez;Lucas\"}}");
         File.WriteAllText(Path.Combine(dir, "data_p.dat"), "{\"coinCount\": 5}");
-        const string script = "wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1\nclick RaceCount8\nframes 2\n" +
-                              "click RandomPlayersBtn\nframes 2\nclick StartBtn\nwait 2\nclick SpeedUpBtn\nuntil AgainGmae 120\nwait 3\n" +
-                              "click ClipBtn\nwait 1\nexpect-visible ClipBtn true\nuntil ShareNotice/panel 120\nwait 9\nclick PictureBtn\nuntil ShareNotice/panel 60\nwait 1\nquit\n";
+        // Each step waits for what it needs: a button that a press would reach, the notice that a file was kept. A
+        // button at work takes no press; it is back once its file is written.
+        const string script = "until-clickable OneButtonPopup/OkBtn 60\nclick OneButtonPopup/OkBtn\nuntil-clickable GameStartBtn 60\nclick GameStartBtn\n" +
+                              "until-clickable RaceCount8 30\nclick RaceCount8\nframes 2\nclick RandomPlayersBtn\nframes 2\nclick StartBtn\n" +
+                              "until-clickable SpeedUpBtn 30\nclick SpeedUpBtn\nuntil AgainGmae 120\nuntil-clickable ClipBtn 30\n" +
+                              "click ClipBtn\nwait 1\nexpect-visible ClipBtn true\nuntil-clickable ClipBtn 120\nuntil ShareNotice/panel 10\n" +
+                              "until-clickable PictureBtn 60\nclick PictureBtn\nuntil-clickable PictureBtn 60\nuntil ShareNotice/panel 10\nquit\n";
         using var game = Session.Start(script, dir, null, "--system-language", device, "--seed", "23",
             "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
         int code = game.Wait(TimeSpan.FromSeconds(300));

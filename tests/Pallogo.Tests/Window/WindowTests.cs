@@ -134,7 +134,8 @@ public sealed class WindowTests : WindowTest
         RequireWindow("xdotool");
         var dir = NewDir();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"int\": {\"language\": 1, \"guide_visible\": 1}, \"float\": {}, \"string\": {\"Players\": \"Ann;Bo;Cy\"}}");
-        using var game = Session.Start("wait 5.5\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\nclick GameStartBtn\nwait 1.5\ndump ready.json\nwait 120\nquit\n",
+        using var game = Session.Start("until-clickable OneButtonPopup/OkBtn 60\nclick OneButtonPopup/OkBtn\nuntil-clickable GameStartBtn 60\nclick GameStartBtn\n" +
+            "until-clickable RandomPlayersBtn 30\ndump ready.json\nwait 120\nquit\n",
             dir, null, "--system-language", "en", "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false");
         var window = X("search", "--sync", "--name", "^Pallogo$").Split('\n')[0].Trim();
         var ready = Path.Combine(dir, "ready.json");

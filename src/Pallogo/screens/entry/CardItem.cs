@@ -36,11 +36,15 @@ public class CardItem : Component, IRacerCard
         else if (data.animator != null) data.SetAnimation(Define.DinoAnimation.Idle);
     }
 
+    // The entry screen the card sits on was handed the race controller.
+    private GameManager? Controller => Object.GetComponentInParent<CharacterSelect>()?.controller;
+
     // A card learns its racer from its row name, once; the row keeps that name whenever it is shown again.
     private void Bind()
     {
         if (!int.TryParse(Object.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return;
-        var racers = GameManager.Instance!.zobbleList;
+        if (Controller is not { } game) return;
+        var racers = game.zobbleList;
         if (index >= racers.Count) return;
         data = racers[index];
         data.scrollItem = this;
@@ -154,7 +158,7 @@ public class CardItem : Component, IRacerCard
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
         if (data == null || idx < 0 || idx >= data.playerList.Count) return;
-        GameManager.Instance!.DeleteZobblePlayer(data.playerList[idx]);
+        Controller!.DeleteZobblePlayer(data.playerList[idx]);
         InitPlayers();
     }
 }

@@ -25,12 +25,9 @@ public sealed partial class CharacterSelect : Component
     public SceneObject? targetObj;
     public List<Image> raceCountList = new();
     public UIText? rewardBtnText;
-    public bool canStartClick = true;
     public CardItem[] cardItems = Array.Empty<CardItem>();
     public SceneObject? gameInfoGroup;
     public Toggle? gameInfoToggle;
-    public int totalRandomPlayerBtnCount;
-    public int totalRewardBtnCount;
     public InputField? wordField;
     public SceneObject? wordHint;
     public SceneObject? oddsHowBtn;
@@ -42,6 +39,26 @@ public sealed partial class CharacterSelect : Component
     private bool _oddsWaiting;
     /// <summary>The line that points out a reward nobody can get with the racers chosen.</summary>
     public RewardNotice? rewardNotice;
+
+    // The screen's jobs, each in a class of its own.
+    public readonly EntryHeadStarts heads;
+    public readonly EntryRiders riders;
+    public readonly EntryRewards rewards;
+    public readonly EntryWord word;
+    public readonly EntryStart start;
+    public readonly EntryAnalytics analytics;
+
+    public CharacterSelect()
+    {
+        heads = new EntryHeadStarts(this);
+        riders = new EntryRiders(this);
+        rewards = new EntryRewards(this);
+        word = new EntryWord(this);
+        start = new EntryStart(this);
+        analytics = new EntryAnalytics(() => Engine.Services.Analytics);
+    }
+
+    public bool canStartClick { get => start.canStartClick; set => start.canStartClick = value; }
 
     public SceneObject? TargetObject
     {
@@ -59,8 +76,7 @@ public sealed partial class CharacterSelect : Component
     protected override void OnDestroy()
     {
         odds.Dispose();
-        // The race controller subscribed to, not a look-up: on the way out of a scene that would find (or make) another.
-        if (_wordOwner != null) _wordOwner.WordCleared -= OnWordCleared;
+        word.Unsubscribe();
     }
 
     /// <summary>The set-up whose odds the cards show: the racer count, the tie rule in force and the head starts.</summary>
@@ -76,8 +92,8 @@ public sealed partial class CharacterSelect : Component
     // Each frame: ask for the odds of what the screen shows (a no-op when nothing changed) and show them once in.
     protected override void Update()
     {
-        if (DataManager.Instance == null || GameManager.Instance == null) return;
-        HeadKeys();
+        if (DataManager.Instance == null || controller == null) return;
+        heads.Keys();
         bool notice = rewardNotice != null && rewardNotice.Object.ActiveSelf;
         if (wordHint != null && wordHint.ActiveSelf == notice) wordHint.SetActive(!notice);
         if (oddsHowBtn != null && oddsHowBtn.ActiveSelf == notice) oddsHowBtn.SetActive(!notice);
@@ -116,50 +132,11 @@ public sealed partial class CharacterSelect : Component
 
     private static string Percent(double p) => p.ToString("0.0", CultureInfo.InvariantCulture);
 
-    public float HeadStart(int racer) => GameManager.Instance?.HeadStart(racer) ?? 0f;
+    public float HeadStart(int racer) => heads.Of(racer);
+    public void SetHeadStart(int racer, float head) => heads.Set(racer, head);
+    public void StepHeadStart(int racer, int steps) => heads.Step(racer, steps);
 
-    /// <summary>Gives a racer of the field a head start (0 to 3 in steps of 0.5); the seal and the odds follow.</summary>
-    public void SetHeadStart(int racer, float head)
-    {
-        var heads = DataManager.Instance!.headStarts;
-        if (racer < 0 || racer >= heads.Length || !HeadStarts.IsValid(head)) return;
-        heads[racer] = head;
-        foreach (var card in cardItems)
-            if (card.Index == racer) ShowHead(card);
-    }
-
-    // + (or =) and - typed while a card's control has the focus step that card's head start.
-    private void HeadKeys()
-    {
-        var typed = Engine.Input.Typed;
-        if (typed.Length == 0 || Engine.Events.Focused is not Component focused) return;
-        int steps = typed.Count(c => c is '+' or '=') - typed.Count(c => c == '-');
-        if (steps == 0) return;
-        for (var o = focused.Object; o != null; o = o.Parent)
-            if (o.GetComponent<CardItem>() is { } card)
-            {
-                SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-                StepHeadStart(card.Index, steps);
-                return;
-            }
-    }
-
-    public void StepHeadStart(int racer, int steps) => SetHeadStart(racer, HeadStarts.Stepped(HeadStart(racer), steps));
-
-    private void ShowHead(CardItem card)
-    {
-        if (card.headText == null) return;
-        float head = HeadStart(card.Index);
-        card.headText.Text = Text(2003).Replace("{0}", HeadStarts.Format(head), StringComparison.Ordinal);
-        card.headText.Color = head > 0 ? Pallogo.UI.Palette.OverText : Pallogo.UI.Palette.Ink;
-        card.headText.Bold = head > 0;
-    }
-
-    public void OnWordChanged(string text)
-    {
-        if ((controller ?? GameManager.Instance) is { } gm && DataManager.Instance is { } data) gm.TypeWord(text, data.totalRaceCount);
-        if (text.Length > 0 && wordField != null) wordField.Placeholder = Text(2004);
-    }
+    public void OnWordChanged(string text) => word.Changed(text);
 
     /// <summary>Opens the page that says where the odds come from.</summary>
     public void OnOddsHowBtn()
@@ -174,29 +151,14 @@ public sealed partial class CharacterSelect : Component
         InitZobbleList();
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
-        _wordOwner = controller ?? GameManager.Instance;
-        if (_wordOwner != null) _wordOwner.WordCleared += OnWordCleared;
-    }
-
-    private GameManager? _wordOwner;
-
-    // The set-up changed after the word: the word goes, and one line beside the field says why.
-    private void OnWordCleared()
-    {
-        if (wordField != null)
-        {
-            wordField.Text = "";
-            // Said in the field too, as the hint beside it gives way to the reward notice.
-            wordField.Placeholder = Text(2613);
-        }
-        if (wordHint?.GetComponent<UIText>() is { } hint) hint.Text = Text(2603);
+        word.Subscribe();
     }
 
     protected override void LateUpdate()
     {
         rewardNotice?.Refresh();
         // The set-up follows every change made on the screen; a change after the word clears it.
-        if (DataManager.Instance is { } data && (controller ?? GameManager.Instance) is { } gm && Object.ActiveSelf) gm.Edit(data.totalRaceCount);
+        if (DataManager.Instance is { } data && controller is { } gm && Object.ActiveSelf) gm.Edit(data.totalRaceCount);
     }
 
     public void InitZobbleList()
@@ -209,19 +171,19 @@ public sealed partial class CharacterSelect : Component
         for (int i = 0; i < scroll.Count; i++)
             if (scroll.ActiveRows.TryGetValue(i, out var row) && row.GetComponent<CardItem>() is { } card) cards.Add(card);
         cardItems = cards.ToArray();
-        foreach (var card in cardItems) ShowHead(card);
+        foreach (var card in cardItems) heads.Show(card);
         _oddsShown = null;
         _oddsWaiting = false;
     }
 
     public void OnFillItem(int index, SceneObject row)
     {
-        var racers = GameManager.Instance!.zobbleList;
+        var racers = controller!.zobbleList;
         if (index < 0 || index >= racers.Count) return;
         var racer = racers[index];
         if (row.FindDeep("NameText")?.GetComponent<Label>() is { } name) name.Text = Text(1042) + ": " + racer.name;
         if (row.FindDeep("StateText")?.GetComponent<Label>() is { } state)
-            state.Text = Text(1043) + ": " + GameManager.Instance.GetStateText(racer.state);
+            state.Text = Text(1043) + ": " + controller.GetStateText(racer.state);
     }
 
     public int OnWidthItem(int index) => (int)CardWidthNow;
@@ -261,65 +223,20 @@ public sealed partial class CharacterSelect : Component
         SetPlayerInfo(count - 2);
     }
 
-    /// <summary>Assigns a person to the racer of the card whose players are being edited.</summary>
-    public void SetPlayer(string name)
-    {
-        if (targetObj == null || !int.TryParse(targetObj.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return;
-        if (GameManager.Instance!.SetPlayer(index, name)) targetObj.GetComponent<CardItem>()?.InitPlayers();
-    }
-
-    public void SetPlayer(int idx, string name)
-    {
-        if (GameManager.Instance!.SetPlayer(idx, name) && idx >= 0 && idx < cardItems.Length) cardItems[idx].InitPlayers();
-    }
-
-    public void SetPlayersText() => targetObj?.GetComponent<CardItem>()?.SetPlayersText();
-
-    public void SetRewardBtnText()
-    {
-        if (rewardBtnText == null) return;
-        bool korean = Texts.Korean;
-        rewardBtnText.Text = Text(1023) + "(" + GameManager.Instance!.rewardIndex.ToString(CultureInfo.InvariantCulture) +
-                             (korean ? "번)" : ")");
-    }
-
-    public void OnRewardBtn()
-    {
-        totalRewardBtnCount++;
-        Report("RewardBtnClick", "Reward_Btn_Click", totalRewardBtnCount);
-        Click();
-        RewardDialog.inst?.Show();
-    }
+    // What other screens and the layout call by name; the work is in the job's class.
+    public void SetPlayer(string name) => riders.Set(name);
+    public void SetPlayer(int idx, string name) => riders.Set(idx, name);
+    public void SetPlayersText() => riders.ShowEdited();
+    public void SetRewardBtnText() => rewards.ShowList();
+    public void OnRewardBtn() => rewards.OnRewardBtn();
 
     public void OnRandomPlayersBtn()
     {
-        totalRandomPlayerBtnCount++;
-        Report("RandomPlayerBtnClick", "RandomPlayer_Btn_Click", totalRandomPlayerBtnCount);
-        var game = GameManager.Instance!;
-        var roster = game.playerList.ToList();
-        var queue = GetRandomDinoList(roster.Count);
-        if (queue.Count < roster.Count) return;
-        game.SetPlayers(roster, queue.ToList());
+        analytics.RandomPlayers();
+        riders.ShareOut();
     }
 
-    /// <summary>The racer for each of count people: every racer gets count / n or one more, in shuffled order.</summary>
-    public Queue<int> GetRandomDinoList(int count)
-    {
-        int n = cardItems.Length;
-        var list = new List<int>();
-        if (n == 0 || count <= 0) return new Queue<int>(list);
-        for (int round = 0; round < count / n; round++)
-            for (int i = 0; i < n; i++) list.Add(i);
-        int rest = count % n;
-        if (rest > 0)
-        {
-            var extra = Enumerable.Range(0, n).ToList();
-            Util.ShuffleList(extra, Engine.Services.Random);
-            list.AddRange(extra.Take(rest));
-        }
-        Util.ShuffleList(list, Engine.Services.Random);
-        return new Queue<int>(list);
-    }
+    public Queue<int> GetRandomDinoList(int count) => riders.Draw(count);
 
     public void OnGameInfoBtn()
     {
@@ -327,34 +244,12 @@ public sealed partial class CharacterSelect : Component
         gameInfoGroup?.SetActive(gameInfoToggle?.IsOn ?? false);
     }
 
-    public void OnStartBtn()
-    {
-        Click();
-        if (!canStartClick) return;
-        var data = DataManager.Instance!;
-        data.totalStartBtnCount++;
-        var when = Engine.Services.Clock.Now.ToString("G", CultureInfo.CurrentCulture);
-        Engine.Services.Analytics.CustomEvent("CharacterGameStartClick",
-            new Dictionary<string, object> { ["Character_GameStart_Click"] = when + ": " + data.totalStartBtnCount.ToString(CultureInfo.InvariantCulture) });
-        canStartClick = false;
-        GameStart();
-    }
-
-    public void GameStart()
-    {
-        var data = DataManager.Instance!;
-        data.UseCoin();
-        canStartClick = true;
-        Object.SetActive(false);
-        GameManager.Instance!.StartPlay(data.totalRaceCount);
-    }
+    public void OnStartBtn() => start.OnStartBtn();
+    public void GameStart() => start.GameStart();
 
     public void Show() => Object.SetActive(true);
 
-    private void Report(string eventName, string key, int value) =>
-        Engine.Services.Analytics.CustomEvent(eventName, new Dictionary<string, object> { [key] = value });
-
-    private static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+    internal static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
 
     private static string Text(int no) => Texts.Get(no);
 }

@@ -1,0 +1,34 @@
+using Pallogo.App;
+
+namespace Pallogo.Screens.Entry;
+
+/// <summary>The entry screen's start: one press spends a coin and starts the race of the count chosen.</summary>
+public sealed class EntryStart
+{
+    private readonly CharacterSelect _screen;
+
+    public EntryStart(CharacterSelect screen) => _screen = screen;
+
+    /// <summary>False from a press of the start button until the race is started, so a second press starts nothing.</summary>
+    public bool canStartClick = true;
+
+    public void OnStartBtn()
+    {
+        CharacterSelect.Click();
+        if (!canStartClick) return;
+        var data = DataManager.Instance!;
+        data.totalStartBtnCount++;
+        _screen.analytics.Start(_screen.Engine.Services.Clock.Now, data.totalStartBtnCount);
+        canStartClick = false;
+        GameStart();
+    }
+
+    public void GameStart()
+    {
+        var data = DataManager.Instance!;
+        data.UseCoin();
+        canStartClick = true;
+        _screen.Object.SetActive(false);
+        _screen.controller!.StartPlay(data.totalRaceCount);
+    }
+}
