@@ -61,6 +61,7 @@ public sealed class DesktopHost : GameHost
         }
         NativeMemory.FewArenas();
         if (RendererThreads.Apply() is { } threads) Log.Debug($"Software renderer threads (if Mesa's llvmpipe draws): {threads}");
+        InputMethod.BeforeWindow(Log);
         WindowStartGuard.SettingUp();
         WindowSetUp.Open((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo", Options.Verbose, beforeRestart: () =>
         {
@@ -73,6 +74,7 @@ public sealed class DesktopHost : GameHost
         DisplayCheck.Release();
         WindowStartGuard.WindowOpened();
         if (!ButtonEvents.Install()) Log.Debug("The mouse button's events can't be heard; its state is read after each poll.");
+        if (InputMethod.OwnComposition && !HangulKey.Install()) Log.Debug("The keyboard's Hangul key can't be heard; Right Alt and Shift+Space switch Hangul typing.");
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         // Waiting for the display only helps when its refresh is a multiple of 60 Hz; at 75 or 144 Hz the wait and

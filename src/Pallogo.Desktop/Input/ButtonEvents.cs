@@ -25,30 +25,14 @@ public static unsafe class ButtonEvents
     public static bool Install()
     {
         if (Active) return true;
-        try
-        {
-            if (!OperatingSystem.IsLinux()) return false;
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return false;
-            if (!NativeLibrary.TryGetExport(lib, "InitWindow", out var exported)) return false;
-            if (dladdr(exported, out var info) == 0 || info.FileName == 0) return false;
-            var path = Marshal.PtrToStringUTF8(info.FileName);
-            if (path == null) return false;
-            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
-            if (symbols == null) return false;
-            nint load = exported - (nint)symbols["InitWindow"];
-            var current = (delegate* unmanaged[Cdecl]<nint>)(load + (nint)symbols["glfwGetCurrentContext"]);
-            var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)
-                (load + (nint)symbols["glfwSetMouseButtonCallback"]);
-            nint window = current();
-            if (window == 0) return false;
-            _raylibCallback = set(window, &Heard);
-            Active = true;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or EntryPointNotFoundException or DllNotFoundException)
-        {
-            return false;
-        }
+        if (GlfwInside.Functions("glfwGetCurrentContext", "glfwSetMouseButtonCallback") is not { } f) return false;
+        var current = (delegate* unmanaged[Cdecl]<nint>)f[0];
+        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)f[1];
+        nint window = current();
+        if (window == 0) return false;
+        _raylibCallback = set(window, &Heard);
+        Active = true;
+        return true;
     }
 
     /// <summary>Hands over the button's edges heard since the last call, in order (true a press).</summary>
@@ -64,16 +48,4 @@ public static unsafe class ButtonEvents
         if (button == 0 && action is 0 or 1 && Queue.Count < MaxQueued) Queue.Enqueue(action == 1);
         if (_raylibCallback != null) _raylibCallback(window, button, action, mods);
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public nint FileName;
-        public nint FileBase;
-        public nint SymbolName;
-        public nint SymbolAddress;
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int dladdr(nint address, out DlInfo info);
 }

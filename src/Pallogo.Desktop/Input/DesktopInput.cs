@@ -31,6 +31,8 @@ public sealed class DesktopInput
     private Vector2 _delta;
     private float _wheel;
     private bool _focused = true;
+    // Right Alt went down and nothing else was pressed since: its release is the 한/영 switch.
+    private bool _altTap;
 
     /// <summary>The window's close button was pressed; Raylib only reports it until its next event poll.</summary>
     public bool CloseRequested { get; private set; }
@@ -39,6 +41,7 @@ public sealed class DesktopInput
     public void Sample()
     {
         int cp;
+        int typedFrom = _typed.Length;
         // The queue also carries text an input method committed; a code point above the BMP becomes a pair.
         while ((cp = Raylib.GetCharPressed()) != 0)
             if (cp >= 32 && cp != 127 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
@@ -55,10 +58,29 @@ public sealed class DesktopInput
             _queued.Add(rk);
         }
         foreach (var rk in _queued)
+        {
+            // The 한/영 switch: Shift+Space (which then types no space), or a tap of Right Alt on its own.
+            _altTap = rk == KeyboardKey.RightAlt && InputMethod.OwnComposition;
+            if (rk == KeyboardKey.Space && shift && InputMethod.OwnComposition) { _edges.KeyPress(Key.Hangul, ctrl, false); continue; }
             foreach (var (key, r) in Keys)
                 if (r == rk) _edges.KeyPress(key, ctrl, shift);
+        }
+        for (int n = HangulKey.Take(); n > 0; n--) _edges.KeyPress(Key.Hangul, false, false);
+        if (_altTap && _typed.Length > typedFrom) _altTap = false;
+        if (_altTap && !Raylib.IsKeyDown(KeyboardKey.RightAlt))
+        {
+            _altTap = false;
+            _edges.KeyPress(Key.Hangul, false, false);
+        }
+        if (shift && InputMethod.OwnComposition && (_queued.Contains(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Space)))
+        {
+            // Shift+Space held long enough to repeat types no spaces either.
+            for (int i = _typed.Length - 1; i >= typedFrom; i--)
+                if (_typed[i] == ' ') _typed.Remove(i, 1);
+        }
         foreach (var (key, rk) in Keys)
         {
+            if (key == Key.Space && shift && InputMethod.OwnComposition) continue;
             // Held keys repeat for editing (Backspace, arrows), as a text box expects.
             if (Raylib.IsKeyPressedRepeat(rk)) _edges.KeyPress(key, ctrl, shift);
             else if (Raylib.IsKeyPressed(rk) && !_queued.Contains(rk)) _edges.KeyPress(key, ctrl, shift);

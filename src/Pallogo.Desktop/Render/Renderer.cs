@@ -396,7 +396,7 @@ public sealed class Renderer : IDisposable
             switch (w)
             {
                 case Label l: _fonts.Require(l.Text); break;
-                case InputField f: _fonts.Require(f.Text); _fonts.Require(f.Placeholder); break;
+                case InputField f: _fonts.Require(f.DisplayText); _fonts.Require(f.Placeholder); _fonts.Require(InputFieldPainter.ChipText); break;
                 case Dropdown d: _fonts.Require(d.CaptionText); break;
             }
             if (w is Image { Sprite: { } s }) _art.Prepare(s.Path);

@@ -26,6 +26,7 @@ public static class SceneDump
             };
             var text = o.GetComponent<Label>()?.Text ?? o.GetComponent<InputField>()?.Text;
             if (text != null) entry["text"] = text;
+            if (o.GetComponent<InputField>() is { Composition.Length: > 0 } composing) entry["composing"] = composing.Composition;
             if (o.GetComponent<Label>() is { } label) entry["fontSize"] = Round(label.DrawnFontSize);
             if (o.GetComponent<Toggle>() is { } t) entry["value"] = t.IsOn;
             else if (o.GetComponent<Slider>() is { } s) entry["value"] = Round(s.Value);

@@ -128,6 +128,12 @@ public sealed class ScriptRunner
                 }
                 break;
             }
+            case "compose":
+            {
+                Need(1, 1);
+                foreach (var f in Compose(a[0])) yield return f;
+                break;
+            }
             case "expect-text":
             {
                 Need(2, 2);
@@ -180,6 +186,34 @@ public sealed class ScriptRunner
                 throw new ScriptException($"unknown command \"{cmd.Name}\"");
         }
     }
+
+    // Types a text as a Korean player does: each run of Hangul as the two-set layout's keys with Hangul typing on,
+    // the rest with it off, switching with the 한/영 key where needed. The last syllable is left being composed.
+    private IEnumerable<InputState?> Compose(string text)
+    {
+        int i = 0;
+        while (i < text.Length)
+        {
+            bool hangul = IsHangul(text[i]);
+            int end = i;
+            while (end < text.Length && IsHangul(text[end]) == hangul) end++;
+            var run = text[i..end];
+            if (_engine.Events.HangulTyping != hangul)
+            {
+                yield return new InputState { KeysDown = new HashSet<Key> { Key.Hangul }, KeysHeld = new HashSet<Key> { Key.Hangul }, PointerPosition = _engine.Input.PointerPosition };
+                yield return null;
+            }
+            var keys = hangul ? HangulComposer.KeysOf(run)! : run;
+            for (int k = 0; k < keys.Length; k++)
+            {
+                var one = char.IsHighSurrogate(keys[k]) && k + 1 < keys.Length ? keys.Substring(k++, 2) : keys[k].ToString();
+                yield return new InputState { Typed = one, PointerPosition = _engine.Input.PointerPosition };
+            }
+            i = end;
+        }
+    }
+
+    private static bool IsHangul(char c) => c is >= '\uAC00' and <= '\uD7A3' or >= '\u3131' and <= '\u3163';
 
     private static string Escape(string s) => s.Replace("\\", "\\\\").Replace("\n", "\\n").Replace("\"", "\\\"");
 
@@ -251,7 +285,7 @@ public sealed class ScriptRunner
         "Escape" => Key.Escape, "Enter" => Key.Enter, "Backspace" => Key.Backspace, "Tab" => Key.Tab, "Space" => Key.Space,
         "Left" or "ArrowLeft" => Key.Left, "Right" or "ArrowRight" => Key.Right, "Up" or "ArrowUp" => Key.Up,
         "Down" or "ArrowDown" => Key.Down, "F11" => Key.F11, "Delete" => Key.Delete,
-        "Home" => Key.Home, "End" => Key.End,
-        _ => throw new ScriptException($"unknown key \"{name}\" (Shift+NAME holds Shift); keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11, Delete, Home, End"),
+        "Home" => Key.Home, "End" => Key.End, "Hangul" => Key.Hangul,
+        _ => throw new ScriptException($"unknown key \"{name}\" (Shift+NAME holds Shift); keys: Escape, Enter, Backspace, Tab, Space, Left, Right, Up, Down, F11, Delete, Home, End, Hangul"),
     };
 }

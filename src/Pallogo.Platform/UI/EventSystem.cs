@@ -29,6 +29,8 @@ public sealed class EventSystem
     }
 
     public IFocusable? Focused { get; private set; }
+    /// <summary>Whether letters typed into a text field compose Hangul (the two-set layout) rather than go in as they are; the 한/영 key switches it.</summary>
+    public bool HangulTyping { get; set; }
     /// <summary>Whether the focus ring shows: a key was pressed since the last pointer press.</summary>
     public bool FocusVisible { get; private set; }
     /// <summary>The layer the keyboard focus is kept within (the top-most open dialog's dim layer), or null.</summary>
@@ -221,9 +223,17 @@ public sealed class EventSystem
     {
         if (input.KeysDown.Count == 0 && input.Typed.Length == 0) return;
         bool wasVisible = FocusVisible;
-        if (input.KeysDown.Count > 0) FocusVisible = true;
+        if (input.GetKeyDown(Key.Hangul))
+        {
+            // The switch holds for every field, as an input method's does; the field in use commits its syllable first.
+            if (Focused is InputField composing) composing.CommitComposition();
+            HangulTyping = !HangulTyping;
+        }
+        if (input.KeysDown.Count > (input.GetKeyDown(Key.Hangul) ? 1 : 0)) FocusVisible = true;
         if (input.GetKeyDown(Key.Tab))
         {
+            // Even where Tab has nowhere to go, the syllable being composed is done.
+            if (Focused is InputField tabbed) tabbed.CommitComposition();
             // The first Tab after the game placed the focus shows where it is rather than moving on.
             if (!wasVisible && _nav.Placed && Focused != null) return;
             MoveFocus(input.Shift ? -1 : 1);

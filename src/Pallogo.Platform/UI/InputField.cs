@@ -8,10 +8,15 @@ namespace Pallogo.Platform.UI;
 /// <summary>
 /// A one-line text field: caret and selection, Backspace, Delete, arrows, Home and End, Ctrl+A, Ctrl+V paste and
 /// committed input-method text. A character filter and a length limit (in text elements) apply to typing and pasting alike.
+/// While Hangul typing is on (<see cref="EventSystem.HangulTyping"/>) letters compose syllables at the caret; the
+/// syllable being composed is committed into this field before anything else happens to it or elsewhere: another
+/// key, a click, the focus moving on, the field hidden, the window losing the focus.
 /// </summary>
 public class InputField : Image, IPointerTarget, IFocusable
 {
     private string _text = "";
+    private readonly HangulComposer _compose = new();
+    private string _shown = "";
 
     public InputField()
     {
@@ -40,24 +45,70 @@ public class InputField : Image, IPointerTarget, IFocusable
     /// <summary>Real time of the last edit, for the caret blink.</summary>
     public double LastEditTime { get; private set; }
 
+    /// <summary>The syllable being composed at the caret, not yet part of <see cref="Text"/>; empty when none is.</summary>
+    public string Composition => _compose.Preedit;
+    /// <summary>What the field shows: the text with the syllable being composed at the caret.</summary>
+    public string DisplayText => _shown;
+    /// <summary>Where the caret is drawn in <see cref="DisplayText"/>: after the syllable being composed.</summary>
+    public int DisplayCaret => Caret + _compose.Preedit.Length;
+    /// <summary>Whether letters typed here now compose Hangul: Hangul typing is on and the field takes Hangul.</summary>
+    public bool ComposesHangul => Engine.Events.HangulTyping && AcceptsHangul;
+    private bool AcceptsHangul => CharacterFilter == null || CharacterFilter('가');
+
     public string Text
     {
         get => _text;
         set
         {
             var v = Limit(value ?? "");
-            if (v == _text) return;
+            // The game replacing the text (a name added, the field cleared) ends what was being composed with it.
+            _compose.Cancel();
+            if (v == _text) { Shown(); return; }
             _text = v;
             Caret = SelectionAnchor = Math.Min(Caret, _text.Length);
+            Shown();
             OnValueChanged?.Invoke(_text);
         }
     }
 
     public void SetTextWithoutNotify(string value)
     {
+        _compose.Cancel();
         _text = Limit(value ?? "");
         Caret = SelectionAnchor = _text.Length;
+        Shown();
     }
+
+    private void Shown() =>
+        _shown = _compose.Composing ? string.Concat(_text.AsSpan(0, Caret), _compose.Preedit, _text.AsSpan(Caret)) : _text;
+
+    /// <summary>Puts the syllable being composed into the text at the caret and ends the composition.</summary>
+    public void CommitComposition()
+    {
+        if (!_compose.Composing) return;
+        Insert(_compose.Flush());
+    }
+
+    // One letter typed with Hangul typing on: it joins the syllable being composed, or finishes it and starts the next.
+    private void Compose(char jamo)
+    {
+        if (!_compose.Composing)
+        {
+            if (HasSelection) DeleteSelection();
+            if (!HasRoom()) return;
+        }
+        var done = _compose.Feed(jamo);
+        if (done.Length > 0)
+        {
+            // Insert shows the text again, with what is still being composed after the committed syllable.
+            Insert(done);
+            if (!HasRoom()) _compose.Cancel();
+        }
+        LastEditTime = Engine.Time.UnscaledTime;
+        Shown();
+    }
+
+    private bool HasRoom() => CharacterLimit <= 0 || new StringInfo(_text).LengthInTextElements < CharacterLimit;
 
     public bool HasSelection => Caret != SelectionAnchor;
     public (int Start, int End) Selection => (Math.Min(Caret, SelectionAnchor), Math.Max(Caret, SelectionAnchor));
@@ -107,11 +158,18 @@ public class InputField : Image, IPointerTarget, IFocusable
         _text = text;
         Caret = SelectionAnchor = Math.Clamp(caret, 0, _text.Length);
         LastEditTime = Engine.Time.UnscaledTime;
+        Shown();
         if (changed) OnValueChanged?.Invoke(_text);
     }
 
     public void Backspace()
     {
+        if (_compose.Backspace())
+        {
+            LastEditTime = Engine.Time.UnscaledTime;
+            Shown();
+            return;
+        }
         if (HasSelection) { DeleteSelection(); return; }
         if (Caret == 0) return;
         int from = PreviousStop(Caret);
@@ -152,6 +210,7 @@ public class InputField : Image, IPointerTarget, IFocusable
 
     public void MoveCaret(int to, bool select)
     {
+        CommitComposition();
         Caret = Math.Clamp(to, 0, _text.Length);
         if (!select) SelectionAnchor = Caret;
         LastEditTime = Engine.Time.UnscaledTime;
@@ -159,12 +218,14 @@ public class InputField : Image, IPointerTarget, IFocusable
 
     public void SelectAll()
     {
+        CommitComposition();
         SelectionAnchor = 0;
         Caret = _text.Length;
     }
 
     public void Paste()
     {
+        CommitComposition();
         var text = Engine.Services.Clipboard.GetText();
         if (PasteHandler != null && PasteHandler(text)) return;
         Insert(text.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' '));
@@ -191,14 +252,24 @@ public class InputField : Image, IPointerTarget, IFocusable
     public void OnBlur()
     {
         if (!IsFocused) return;
+        CommitComposition();
         IsFocused = false;
         SelectionAnchor = Caret;
         OnEndEdit?.Invoke(_text);
     }
 
+    // Whatever takes the field away, or the window's focus, keeps the syllable being composed in this field.
+    protected override void OnDisable() => CommitComposition();
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) CommitComposition();
+    }
+
     public bool HandleKeys(InputState input)
     {
         bool used = false;
+        // A key that isn't typing ends the syllable first, so it acts on the text as the player sees it.
+        if (_compose.Composing && (input.Control || OtherThanTyping(input))) CommitComposition();
         if (input.Control && input.GetKeyDown(Key.V)) { Paste(); used = true; }
         else if (input.Control && input.GetKeyDown(Key.A)) { SelectAll(); used = true; }
         else if (input.Control && input.GetKeyDown(Key.C)) { if (HasSelection) Engine.Services.Clipboard.SetText(_text[Selection.Start..Selection.End]); used = true; }
@@ -209,7 +280,8 @@ public class InputField : Image, IPointerTarget, IFocusable
         }
         else if (input.Typed.Length > 0 && !input.Control)
         {
-            Insert(input.Typed);
+            if (ComposesHangul) TypeHangul(input.Typed);
+            else Insert(input.Typed);
             used = true;
         }
         if (input.GetKeyDown(Key.Backspace)) { Backspace(); used = true; }
@@ -218,12 +290,36 @@ public class InputField : Image, IPointerTarget, IFocusable
         if (input.GetKeyDown(Key.Right)) { MoveCaret(HasSelection && !input.Shift ? Selection.End : NextStop(Caret), input.Shift); used = true; }
         if (input.GetKeyDown(Key.Home)) { MoveCaret(0, input.Shift); used = true; }
         if (input.GetKeyDown(Key.End)) { MoveCaret(_text.Length, input.Shift); used = true; }
+        if (input.GetKeyDown(Key.Hangul)) used = true;
         if (input.GetKeyDown(Key.Enter))
         {
+            CommitComposition();
             if (OnSubmit != null) OnSubmit(_text);
             else Engine.Events.Focus(null);
             used = true;
         }
         return used;
+    }
+
+    private static bool OtherThanTyping(InputState input)
+    {
+        foreach (var key in input.KeysDown)
+            if (key is not (Key.Backspace or Key.Space or Key.A or Key.C or Key.V or Key.X)) return true;
+        return false;
+    }
+
+    // Letters compose; anything else typed commits the syllable and goes in as it is.
+    private void TypeHangul(string typed)
+    {
+        int from = 0;
+        for (int i = 0; i < typed.Length; i++)
+        {
+            char jamo = HangulComposer.JamoOf(typed[i]);
+            if (jamo == '\0') continue;
+            if (i > from) { CommitComposition(); Insert(typed[from..i]); }
+            Compose(jamo);
+            from = i + 1;
+        }
+        if (from < typed.Length) { CommitComposition(); Insert(typed[from..]); }
     }
 }
