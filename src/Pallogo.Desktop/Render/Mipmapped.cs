@@ -14,8 +14,10 @@ public static unsafe class Mipmapped
         int levels = 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
         long total = 0;
         for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 4;
-        var chain = new byte[total];
-        new ReadOnlySpan<byte>(rgba, width * height * 4).CopyTo(chain);
+        // On the C heap and freed at once: a picture's chain (4 MB for the title) would otherwise wait in the managed
+        // heap for a full collection.
+        var chain = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)total);
+        new ReadOnlySpan<byte>(rgba, width * height * 4).CopyTo(new Span<byte>(chain, width * height * 4));
         long at = 0;
         int pw = width, ph = height;
         for (int i = 1; i < levels; i++)
@@ -38,7 +40,8 @@ public static unsafe class Mipmapped
             (pw, ph) = (w, h);
         }
         uint id;
-        fixed (byte* p = chain) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
+        try { id = Rlgl.LoadTexture(chain, width, height, PixelFormat.UncompressedR8G8B8A8, levels); }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(chain); }
         return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 }
