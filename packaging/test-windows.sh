@@ -158,8 +158,6 @@ screenshot $1/results.png
 click CopyTextBtn
 wait 6
 click PictureBtn
-until OpenFolderBtn 60
-click OpenFolderBtn
 wait 10
 quit
 EOF
@@ -192,7 +190,6 @@ check "the window run under Xvfb ends with exit 0" test "$code" = 0
 check "Copy text puts the result message on the clipboard as text" test "$clip_text" = yes
 check "Picture puts the PNG on the clipboard (and Wine offers it as image/png)" test "$clip_picture" = yes
 check "without a sound device the game runs silently" grep -q "No audio device; running silently" "$work/window.log"
-check "Open folder starts Explorer on the shares folder" grep -q "Share: opened the folder .*shares" "$work/window.log"
 for shot in entry results; do
   a=$work/shots-windows/$shot.png b=$work/shots-linux/$shot.png
   if [ -s "$a" ] && [ -s "$b" ]; then

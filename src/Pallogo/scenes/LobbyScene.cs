@@ -28,6 +28,7 @@ public static class LobbyScene
 
         var canvas = Ui.Canvas(engine, "Canvas").Object;
         var manager = LobbyManager.Build(canvas, dino);
+        manager.startGame = () => GameScene.New(engine);
         // The keyboard reaches the racer after the corner buttons; it lies under the dialogs.
         var poke = Ui.Child(canvas, nameof(DinoPoke)).AddComponent<DinoPoke>();
         poke.SetRect(550, 190, DinoPoke.Width, DinoPoke.Height);

@@ -170,6 +170,18 @@ public sealed partial class CharacterSelect
         start.Shadow = 8f;
         start.OutlineWidth = 4f;
         start.OutlineColor = Palette.Paper;
+        if (large)
+        {
+            // The larger layout keeps the seal box in the info panel: the seal the start commits to stays on the button.
+            float sealH = Ui.At(30, 38);
+            if (start.Object.Find("Text")?.GetComponent<UIText>() is { } startCaption)
+                startCaption.Rect = startCaption.Rect with { H = startCaption.Rect.H - sealH - 8 };
+            var startSeal = start.Object.AddComponent<SealLabel>();
+            startSeal.compact = true;
+            startSeal.sealText = Ui.Label(start.Object, "startSealText", 16, start.Rect.H - sealH - 4, start.Rect.W - 32, sealH, "", 12, Palette.Paper);
+            startSeal.sealText.MaxLines = 1;
+            startSeal.sealText.MinFontSize = 10f;
+        }
         return screen;
     }
 

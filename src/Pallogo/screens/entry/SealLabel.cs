@@ -15,6 +15,8 @@ public sealed class SealLabel : Component
     private GameManager? controller => Object.GetComponentInParent<CharacterSelect>()?.controller;
 
     public UIText? sealText;
+    /// <summary>Only the seal and its draw on one line (the start button's, in the larger layout).</summary>
+    public bool compact;
     private string _canonical = "";
 
     protected override void LateUpdate()
@@ -31,6 +33,7 @@ public sealed class SealLabel : Component
         var seal = Pallogo.Race.Record.RaceSheet.ShowSeal(Pallogo.Race.Record.RaceSheet.SealOf(canonical));
         if (sheet.Draw is { } draw) seal += " · " + T(2601).Replace("{0}", draw.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         if (sheet.TestSeed) seal += " · " + T(2602);
-        sealText.Text = T(1301).Replace("{0}", seal, StringComparison.Ordinal) + "\n" + T(sheet.Ties == Pallogo.Race.Rules.TieRule.Fair ? 1303 : 1302);
+        sealText.Text = compact ? T(1301).Split(" · ")[0].Replace("{0}", seal, StringComparison.Ordinal)
+            : T(1301).Replace("{0}", seal, StringComparison.Ordinal) + "\n" + T(sheet.Ties == Pallogo.Race.Rules.TieRule.Fair ? 1303 : 1302);
     }
 }

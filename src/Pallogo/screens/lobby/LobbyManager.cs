@@ -18,6 +18,8 @@ public sealed partial class LobbyManager : Component
 
     public SceneObject? settingDlg;
     public SceneObject? shopDlg;
+    /// <summary>Loads the game scene for a new race; the lobby's composition fills it in.</summary>
+    public Action? startGame;
     public UIText? coinText;
     public static LobbyManager? inst => SelfRegistry.Inst<LobbyManager>();
     public BubbleControll? bubbleControll;
@@ -84,7 +86,7 @@ public sealed partial class LobbyManager : Component
             new Dictionary<string, object> { ["Lobby_GameStart_Click"] = totalStartBtnCount });
         ClickSound();
         if (DataManager.Instance!.playData.coinCount <= 0) PopupManager.Instance?.ShowBuyCoinPopup(Texts.Get(OutOfCoinsText), null);
-        else Engine.LoadScene(SceneNames.Game);
+        else startGame?.Invoke();
     }
 
     private static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
