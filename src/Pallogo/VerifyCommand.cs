@@ -173,7 +173,7 @@ public static class VerifyCommand
 
     private static void Print(RaceSheet sheet, int[] ranks, TextWriter output) => RaceCheck.Print(sheet, ranks, output);
 
-    private static string Shown(string text) => LogText.Escape(text);
+    private static string Shown(string text) => LogText.Field(text);
 
     // "3,1,2": the racer of each rank from 1, each racer once.
     private static int[] Ranks(string text, int racers)

@@ -24,6 +24,9 @@ public static class WindowStartGuard
     public static bool IsChild => Environment.GetEnvironmentVariable(MarkerVariable) is { Length: > 0 };
 
     [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    [DllImport("libc", SetLastError = true)]
     private static extern int prctl(int option, ulong arg2, ulong arg3, ulong arg4, ulong arg5);
 
     /// <summary>
@@ -115,7 +118,24 @@ public static class WindowStartGuard
             try { child = Process.Start(info); }
             catch (System.ComponentModel.Win32Exception) { return null; }
             if (child == null) return null;
+            // A logout, Ctrl+C or a closed terminal reaches the game in the child, which saves and ends; this
+            // process waits for it rather than ending first (which would kill it unsaved).
+            var forwarding = new List<PosixSignalRegistration>();
+            foreach (var (signal, number) in new[] { (PosixSignal.SIGTERM, 15), (PosixSignal.SIGINT, 2), (PosixSignal.SIGHUP, 1) })
+            {
+                var pid = child.Id;
+                try
+                {
+                    forwarding.Add(PosixSignalRegistration.Create(signal, c =>
+                    {
+                        c.Cancel = true;
+                        kill(pid, number);
+                    }));
+                }
+                catch (Exception e) when (e is PlatformNotSupportedException or IOException) { }
+            }
             child.WaitForExit();
+            foreach (var f in forwarding) f.Dispose();
             int code = child.ExitCode;
             bool opened = File.Exists(marker);
             try { File.Delete(marker); } catch (IOException) { }

@@ -79,6 +79,8 @@ public abstract class GameHost
                 return 2;
             }
         }
+        // Before the data is opened: a signal that comes while the game boots ends it at its first frame, saved.
+        using var signals = new EndOnSignal(() => { if (Engine is { } booted) CloseFiles(booted); });
         if (!Boot(game, errors)) return BootExitCode;
         var engine = Engine!;
         try
@@ -119,10 +121,11 @@ public abstract class GameHost
                         return 1;
                     }
                 }
+                if (signals.Signal != 0) break;
                 if (!StepFrame(engine, scripted)) break;
                 if (engine.QuitRequested) break;
             }
-            return 0;
+            return signals.Signal != 0 ? 128 + signals.Signal : 0;
         }
         finally
         {
@@ -130,6 +133,7 @@ public abstract class GameHost
             engine.Quit();
             CloseDevices(engine);
             CloseFiles(engine);
+            signals.Ended();
         }
     }
 

@@ -149,6 +149,11 @@ public sealed partial class FileStore : IFileStore, IDisposable
         }
     }
 
+    public IReadOnlyList<string> WaitingLines(string name)
+    {
+        lock (_lock) return _waitingLines.TryGetValue(name, out var lines) ? lines.ToArray() : Array.Empty<string>();
+    }
+
     public string? ReadProblem(string name)
     {
         lock (_lock) return _readProblems.GetValueOrDefault(name);
@@ -419,7 +424,8 @@ public sealed partial class FileStore : IFileStore, IDisposable
                 foreach (var name in _kept.Keys.Concat(_waitingLines.Where(p => p.Value.Count > 0).Select(p => p.Key)).Distinct().ToList())
                 {
                     string? problem = _blocked.Contains(name) ? "it could not be read, so it was left as it was"
-                        : closed ?? (_kept.TryGetValue(name, out var content) ? TryReplace(name, content) : TryAppend(name));
+                        : closed != null ? WhyNot(name, closed)
+                        : _kept.TryGetValue(name, out var content) ? TryReplace(name, content) : TryAppend(name);
                     // Each failure was reported when it happened; this only closes the account.
                     if (problem != null) _log.Info($"Still not saved at the end of the run: {PathOf(name)} ({problem}).");
                     else _kept.Remove(name);
@@ -428,6 +434,33 @@ public sealed partial class FileStore : IFileStore, IDisposable
             _dirLock?.Dispose();
             _dirLock = null;
         }
+    }
+
+    // Without the lock nothing is written, but each file still gets its own reason, found by opening it (or a
+    // temporary file beside it) for writing and closing it again untouched; the lock's own reason is the last resort.
+    private string WhyNot(string name, string lockProblem)
+    {
+        var path = PathOf(name);
+        try
+        {
+            if (!_kept.ContainsKey(name) && _fs.FileExists(path))
+            {
+                using (_fs.OpenAppend(path)) { }
+            }
+            else
+            {
+                var temp = path + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + ".tmp";
+                try
+                {
+                    using (_fs.CreateNew(temp)) { }
+                    _fs.Delete(temp);
+                }
+                // The temporary name is this write's own detail: the reader knows the file.
+                catch (Exception e) when (IsIo(e)) { return e.Message.Replace(temp, path, StringComparison.Ordinal); }
+            }
+        }
+        catch (Exception e) when (IsIo(e)) { return e.Message; }
+        return lockProblem;
     }
 
     private static bool IsIo(Exception e) =>

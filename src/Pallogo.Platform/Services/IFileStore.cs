@@ -20,6 +20,8 @@ public interface IFileStore
     bool Write(string name, byte[] content);
     /// <summary>Appends a line (text plus line feed); past rollBytes the file first moves to NAME.1.EXT.</summary>
     void AppendLine(string name, string line, long rollBytes = 0);
+    /// <summary>The lines of a file that wait in memory for an append that works, oldest first.</summary>
+    IReadOnlyList<string> WaitingLines(string name) => Array.Empty<string>();
     /// <summary>
     /// Copies a file with bad content aside as NAME.damaged (NAME.damaged.1, … when taken); the file then reads as
     /// absent until written. False when no copy could be made: then the file is never written in this run.

@@ -26,13 +26,20 @@ public sealed class SystemFolderOpener : IFolderOpener
 
     public bool Available => Program != null;
 
+    /// <summary>
+    /// How long the opener may run. xdg-open hands the folder on and ends, but in its generic mode it stays as long as
+    /// the file manager it started: one still running then has opened the folder, and only it is stopped.
+    /// </summary>
+    public TimeSpan Limit { get; init; } = TimeSpan.FromSeconds(10);
+
     public bool Open(string folder)
     {
         if (OperatingSystem.IsWindows()) return OpenInExplorer(folder);
         if (Program is not { } program) return false;
-        var (ok, reason) = ExternalTools.Run(program, new[] { folder }, null, TimeSpan.FromSeconds(10));
-        if (!ok) _log.Error($"The folder {folder} could not be opened ({reason}).");
-        return ok;
+        var run = ExternalTools.Run(program, new[] { folder }, null, Limit);
+        if (run.TimedOut) return true;
+        if (!run.Ok) _log.Error($"The folder {folder} could not be opened ({run.Reason}).");
+        return run.Ok;
     }
 
     // Windows' own Explorer by its full path: a bare name would first be looked for beside the game, in whatever

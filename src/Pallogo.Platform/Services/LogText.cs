@@ -30,6 +30,45 @@ public static class LogText
         return sb.ToString();
     }
 
+    /// <summary>
+    /// One field of a text the game writes for a terminal or a chat (a name, a reward, a word): its control
+    /// characters escaped as the log does, and every bidirectional embedding, override or isolate it opened and left
+    /// open closed at its end, so a right-to-left override in a name cannot reverse the rest of the line.
+    /// </summary>
+    public static string Field(string text)
+    {
+        var escaped = Escape(text);
+        Stack<char>? open = null;
+        foreach (var c in escaped)
+        {
+            switch (c)
+            {
+                case >= '\u202a' and <= '\u202e' and not '\u202c':
+                    (open ??= new()).Push(Pdf);
+                    break;
+                case >= '\u2066' and <= '\u2068':
+                    (open ??= new()).Push(Pdi);
+                    break;
+                case Pdf:
+                    // Closes the innermost embedding, never past an isolate.
+                    if (open is { Count: > 0 } && open.Peek() == Pdf) open.Pop();
+                    break;
+                case Pdi:
+                    // Closes the innermost isolate and the embeddings opened inside it.
+                    if (open != null && open.Contains(Pdi))
+                        while (open.Pop() != Pdi) { }
+                    break;
+            }
+        }
+        if (open is not { Count: > 0 }) return escaped;
+        var sb = new StringBuilder(escaped, escaped.Length + open.Count);
+        while (open.Count > 0) sb.Append(open.Pop());
+        return sb.ToString();
+    }
+
+    private const char Pdf = '\u202c';
+    private const char Pdi = '\u2069';
+
     // C0 and C1 controls, DEL, and the Unicode line and paragraph separators.
     private static bool NeedsEscape(char c) => c < ' ' || (c >= '\u007f' && c <= '\u009f') || c is '\u2028' or '\u2029';
 }

@@ -16,6 +16,9 @@ public sealed class SystemUrlOpener : IUrlOpener
         _program = program.Length > 0 ? program : DefaultProgram;
     }
 
+    /// <summary>How long the opener may run before it is stopped.</summary>
+    public TimeSpan Limit { get; init; } = TimeSpan.FromSeconds(10);
+
     public static string DefaultProgram => OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
     /// <summary>True when the program is an executable file at that path or, given by name, in a folder of PATH.</summary>
@@ -40,8 +43,15 @@ public sealed class SystemUrlOpener : IUrlOpener
                     _log.Info($"Can't open {Shown(url)}: {_program} is not installed.");
                     return false;
                 }
-                info = new ProcessStartInfo(_program) { UseShellExecute = false };
-                info.ArgumentList.Add(url);
+                // On a leash as every tool: a thread of its own, pipes of its own, stopped after its limit (a
+                // browser it hands the address to is its own and stays).
+                var program = _program.Contains('/') ? _program : ExternalTools.Find(_program) ?? _program;
+                new Thread(() =>
+                {
+                    var run = ExternalTools.Run(program, new[] { url }, null, Limit);
+                    if (!run.Ok && !run.TimedOut) _log.Debug($"The URL opener failed: {run.Reason}");
+                }) { IsBackground = true, Name = "url-opener" }.Start();
+                return true;
             }
             using var p = Process.Start(info);
             return true;

@@ -82,6 +82,7 @@ public sealed class DataManager : Singleton<DataManager>
         var bytes = Engine.Services.Files.Read(DataFiles.RewardFile);
         if (bytes != null)
         {
+            // Kept as stored, whatever it holds: what a race and a message take of it is RewardText.Clean's.
             try { rewardDataList = DataFiles.ReadRewardData(bytes); }
             catch (InvalidDataException e) { Damaged(DataFiles.RewardFile, $"can't be read ({e.Message})", "the defaults apply"); }
         }

@@ -41,7 +41,7 @@ public sealed class FaultyFileSystem : IFileSystem
     public void Delete(string path) => _disk.Delete(path);
     public IEnumerable<string> Files(string directory) => _disk.Files(directory);
     public IEnumerable<string> Directories(string directory) => _disk.Directories(directory);
-    public Stream? TryLock(string path) => _disk.TryLock(path);
+    public Stream? TryLock(string path) { Check("lock", path); return _disk.TryLock(path); }
     public IDisposable? TryLockDirectory(string path) => _disk.TryLockDirectory(path);
 
     private sealed class Faulty(Stream inner, Func<Exception?> onWrite, Func<Exception?> onTruncate) : Stream

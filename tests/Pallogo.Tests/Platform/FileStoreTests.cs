@@ -237,6 +237,25 @@ public sealed class FileStoreTests
         Assert.Single(log.Errors, e => e.Contains("history.jsonl"));
     }
 
+    [Fact]
+    public void a_directory_that_cannot_be_written_names_each_file_with_its_own_reason_at_the_end()
+    {
+        var dir = NewDir();
+        File.WriteAllText(Path.Combine(dir, "history.jsonl"), "{\"race\":1}\n");
+        var fs = new FaultyFileSystem { Fault = (op, path) => op is "lock" or "create" or "append" ? new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : null };
+        var log = new MemoryLog();
+        var store = new FileStore(dir, log, fs);
+        store.AppendLine("history.jsonl", "{\"race\":2}");
+        store.Write("data_p.dat", Encoding.UTF8.GetBytes("coins"));
+        store.Dispose();
+
+        var unsaved = log.Lines.Where(l => l.StartsWith("[info] Still not saved at the end of the run: ", StringComparison.Ordinal)).Order().ToList();
+        Assert.Equal(2, unsaved.Count);
+        Assert.Equal($"[info] Still not saved at the end of the run: {Path.Combine(dir, "data_p.dat")} (Access to the path '{Path.Combine(dir, "data_p.dat")}' is denied.).", unsaved[0]);
+        Assert.Equal($"[info] Still not saved at the end of the run: {Path.Combine(dir, "history.jsonl")} (Access to the path '{Path.Combine(dir, "history.jsonl")}' is denied.).", unsaved[1]);
+        Assert.Equal("{\"race\":1}\n", Text(Path.Combine(dir, "history.jsonl")));
+    }
+
     // The same on a real file system of a few pages: the append that does not fit leaves the file byte for byte.
     [SkippableFact]
     public void on_a_really_full_disk_an_append_that_does_not_fit_leaves_the_file_as_it_was()

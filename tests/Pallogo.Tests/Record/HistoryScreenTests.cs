@@ -58,6 +58,25 @@ public sealed class HistoryScreenTests
     }
 
     [Fact]
+    public void a_race_waiting_for_a_data_directory_that_cannot_be_written_is_listed_as_not_saved_yet()
+    {
+        // A regular file where the data directory's parent should be: nothing can be written in this run.
+        var blocker = Path.Combine(Directory.CreateTempSubdirectory("pallogo-ro-").FullName, "file");
+        File.WriteAllText(blocker, "");
+        using var run = new GameRun("en", 3, dataDir: Path.Combine(blocker, "data"), extra: new[] { "--Ads:RewardedVideoReady=false", "--Ads:InterstitialReady=false" });
+        run.Script("wait 5.5\nframes 3\nclick NextBtn\nframes 3\nclick NextBtn\nframes 3\nclick NextBtn\nframes 3\nclick OneButtonPopup/OkBtn\nwait 6.5\n");
+        var race = Race(11, "Ari", "Bo");
+        RaceHistory.Append(run.Engine.Services.Files, race);
+        run.Script("click HistoryBtn\nframes 2\n");
+
+        Assert.Equal("1 race", run.Text("HistoryDialog/countText"));
+        Assert.Equal("Not saved yet (kept in memory only)", run.Text("HistoryDialog/scroll/0/StateText"));
+        run.Click("HistoryDialog/scroll/0/Verify");
+        Assert.Equal("Not saved yet (kept in memory only) · Matches the record", run.Text("HistoryDialog/scroll/0/StateText"));
+        Assert.False(File.Exists(Path.Combine(blocker, "data", RaceHistory.FileName)));
+    }
+
+    [Fact]
     public void one_race_and_one_win_are_counted_in_the_singular()
     {
         var race = Race(11, "Ari", "Bo");

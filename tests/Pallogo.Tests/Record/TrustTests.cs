@@ -233,6 +233,14 @@ public sealed class TrustTests
             Assert.Equal("Matches", Pallogo.Screens.History.ShareCheck.Check(copied, files, run.Engine.Services.Log));
             Assert.StartsWith("What differs: ", Pallogo.Screens.History.ShareCheck.Check(moved, files, run.Engine.Services.Log));
             Assert.StartsWith("What differs: ", Pallogo.Screens.History.ShareCheck.Check(string.Join('\n', swapped), files, run.Engine.Services.Log));
+            // In Korean the game says it in its own words.
+            var texts = Pallogo.App.TextDataManager.Instance!;
+            int was = texts.LanguageNo;
+            texts.SetLanguage(0);
+            var said = Pallogo.Screens.History.ShareCheck.Check(string.Join('\n', swapped), files, run.Engine.Services.Log);
+            texts.SetLanguage(was);
+            // (Each racer's number moved with its rank line, so the people by racer, and with them the seal, differ first.)
+            Assert.StartsWith("다른 점: 봉인이 맞지 않아요", said);
         }
         // The messenger's message carries no code: the history that ran it checks it.
         var message = dialog.GetResultMessage();

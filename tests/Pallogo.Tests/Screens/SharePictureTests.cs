@@ -102,7 +102,8 @@ public sealed class SharePictureTests
         {
             rig.Run.Wait(0.5);
             rig.Run.Click("ShareNotice/OpenFolderBtn");
-            ((ThreadShareBridge)services.ShareBridge).Drain(TimeSpan.FromSeconds(5));
+            // The opener runs on a thread of its own, not the share thread.
+            SpinWait.SpinUntil(() => folders.Opened.Count > 0, TimeSpan.FromSeconds(5));
             Assert.Equal(new[] { Path.GetDirectoryName(full)! }, folders.Opened);
         }
         // The button is back for the next picture, which takes the next number.
@@ -110,6 +111,40 @@ public sealed class SharePictureTests
         rig.Run.Click("ResultDialog/PictureBtn");
         UntilLogged(rig, "shares/0003.png");
         Assert.Contains(rig.Run.LogLines, l => l.StartsWith("[info] Picture: saved as shares/0003.png", StringComparison.Ordinal));
+    }
+
+    /// <summary>An opener that stays open until it is let go, as xdg-open does in its generic mode.</summary>
+    private sealed class StayingOpener : IFolderOpener
+    {
+        public readonly ManualResetEventSlim Release = new();
+        public bool Available => true;
+        public bool Open(string folder) => Release.Wait(TimeSpan.FromSeconds(30));
+    }
+
+    [Fact]
+    public void a_copy_text_pressed_while_the_opener_stays_open_shows_its_notice_at_once()
+    {
+        using var rig = Results();
+        var services = rig.Engine.Services;
+        services.Offscreen = new FakeOffscreen();
+        services.ShareClipboard = new RecordingShareClipboard { Result = ClipboardOffer.Failed };
+        var opener = new StayingOpener();
+        services.Folders = opener;
+        rig.Run.Click("ResultDialog/PictureBtn");
+        UntilLogged(rig, "Picture:");
+        rig.Run.Wait(0.5);
+        rig.Run.Click("ShareNotice/OpenFolderBtn");
+
+        rig.Run.Wait(0.5);
+        rig.Run.Click("ResultDialog/CopyTextBtn");
+        ((ThreadShareBridge)services.ShareBridge).Drain(TimeSpan.FromSeconds(2));
+        rig.Run.Frames(2);
+
+        Assert.False(opener.Release.IsSet);
+        Assert.Equal(ResultDialog.inst!.GetResultMessage(1), rig.Engine.Services.Clipboard.GetText());
+        Assert.Equal(Texts.Get(1124), rig.Run.Text("ShareNotice/noticeText"));
+        opener.Release.Set();
+        Assert.True(SpinWait.SpinUntil(() => rig.Run.LogLines.Any(l => l.StartsWith("[info] Share: opened the folder ", StringComparison.Ordinal)), TimeSpan.FromSeconds(5)));
     }
 
     [Theory]

@@ -65,4 +65,68 @@ public sealed class ClipboardToolTests : IDisposable
         Assert.True(opener.Open(folder));
         Assert.Equal(new[] { folder }, File.ReadAllLines(Path.Combine(_dir, "xdg-open.args")));
     }
+
+    // Stand-ins for tools that hang: `exec` so the process the game started is the one that stays.
+    private void Script(string name, string body)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, "#!/bin/sh\necho $$ > \"$0.pid\"\n" + body + "\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private bool Alive(string name) =>
+        File.Exists(Path.Combine(_dir, name + ".pid")) && Directory.Exists("/proc/" + File.ReadAllText(Path.Combine(_dir, name + ".pid")).Trim());
+
+    public static TheoryData<string, string> HangingTools() => new()
+    {
+        { "exec sleep 60", "xclip did not finish in 1 s and was stopped" },
+        { "cat > /dev/null; exec sleep 60", "xclip did not finish in 1 s and was stopped" },
+        { "echo 'cannot open display' >&2; exit 1", "cannot open display" },
+        { "exit 0", "xclip ended before it read the data" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(HangingTools))]
+    public void a_tool_that_never_reads_never_ends_or_fails_is_given_up_at_its_limit_and_stopped(string body, string reason)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "shell stand-ins");
+        Script("xclip", body);
+        var log = new MemoryLog();
+        var clipboard = new SystemShareClipboard(log, k => k == "DISPLAY" ? ":9" : null, _dir) { Limit = TimeSpan.FromSeconds(1) };
+        // Far more than a pipe holds, as a picture is: a tool that never reads would block the write for good.
+        var picture = new byte[4 << 20];
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(ClipboardOffer.Failed, clipboard.Offer("image/png", picture));
+
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 4);
+        var error = Assert.Single(log.Errors);
+        Assert.StartsWith("The clipboard tool xclip did not take the image/png (" + reason, error);
+        Assert.False(Alive("xclip"), "the tool still runs");
+    }
+
+    [SkippableFact]
+    public void an_opener_that_stays_open_has_opened_the_folder_and_is_stopped_and_the_game_leaves_no_tool_running()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "shell stand-ins");
+        Script("xdg-open", "exec sleep 60");
+        var log = new MemoryLog();
+        var opener = new SystemFolderOpener(log, _dir) { Limit = TimeSpan.FromSeconds(0.5) };
+        Assert.True(opener.Open(_dir));
+        Assert.Empty(log.Errors);
+        Assert.False(Alive("xdg-open"));
+
+        // At the game's end every tool still within its limit is stopped.
+        Script("wl-copy", "cat > /dev/null; exec sleep 60");
+        var clipboard = new SystemShareClipboard(log, k => k == "WAYLAND_DISPLAY" ? "w" : null, _dir) { Limit = TimeSpan.FromMinutes(5) };
+        // A thread of its own: a busy test run's pool must not keep the offer from starting.
+        var result = ClipboardOffer.Offered;
+        var offer = new Thread(() => result = clipboard.Offer("image/png", new byte[10]));
+        offer.Start();
+        Assert.True(SpinWait.SpinUntil(() => Alive("wl-copy") && ExternalTools.RunningCount > 0, TimeSpan.FromSeconds(30)));
+        ExternalTools.StopAll();
+        Assert.True(offer.Join(TimeSpan.FromSeconds(10)));
+        Assert.Equal(ClipboardOffer.Failed, result);
+        Assert.False(Alive("wl-copy"));
+    }
 }

@@ -114,7 +114,7 @@ public static class RaceCheck
     }
 
     // Every text from a record or an argument is printed as the log lines are: on its line, its controls escaped.
-    private static string Shown(string text) => LogText.Escape(text);
+    private static string Shown(string text) => LogText.Field(text);
 
     public static void Print(RaceSheet sheet, int[] ranks, TextWriter output)
     {
@@ -126,9 +126,9 @@ public static class RaceCheck
         for (int rank = 1; rank <= sheet.Racers; rank++)
         {
             int lane = Array.IndexOf(ranks, rank);
-            var who = lane < 0 || sheet.People[lane].Count == 0 ? "(nobody)" : string.Join(", ", sheet.People[lane]);
+            var who = lane < 0 || sheet.People[lane].Count == 0 ? "(nobody)" : string.Join(", ", sheet.People[lane].Select(Shown));
             var reward = rank - 1 < sheet.Rewards.Count ? sheet.Rewards[rank - 1] : "";
-            output.WriteLine($"rank {rank}: racer {lane + 1}, {Shown(who)}: {Shown(reward)}");
+            output.WriteLine($"rank {rank}: racer {lane + 1}, {who}: {Shown(reward)}");
         }
     }
 

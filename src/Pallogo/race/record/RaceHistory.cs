@@ -36,7 +36,24 @@ public sealed class RaceHistory
     public int Count => _lines.Count;
 
     /// <param name="said">The error lines already written, so a screen opened again does not repeat them.</param>
-    public static RaceHistory Open(IFileStore files, ILog log, ISet<string>? said = null) => Open(files.Read, log, said);
+    /// <remarks>Lines that wait in memory for the disk (a read-only data directory) are listed after the file's, as
+    /// the game wrote them; <see cref="IsWaiting"/> tells them apart.</remarks>
+    public static RaceHistory Open(IFileStore files, ILog log, ISet<string>? said = null)
+    {
+        var history = Open(files.Read, log, said);
+        var waiting = files.WaitingLines(FileName);
+        if (waiting.Count > 0)
+        {
+            history._waitingFile = history._files.Count;
+            history.Index(FileName + " (not saved yet)", Encoding.UTF8.GetBytes(string.Join('\n', waiting) + "\n"));
+        }
+        return history;
+    }
+
+    private int _waitingFile = -1;
+
+    /// <summary>True when entry i is not on disk yet: it waits in memory for a write that works.</summary>
+    public bool IsWaiting(int index) => index >= 0 && index < _lines.Count && _lines[index].File == _waitingFile;
 
     /// <param name="read">A data file's bytes by name, null when there is none.</param>
     public static RaceHistory Open(Func<string, byte[]?> read, ILog log, ISet<string>? said = null)
@@ -135,7 +152,7 @@ public sealed class RaceHistory
                 sb.Append((i + 1).ToString(inv)).Append(',').Append(Csv(e.Time)).Append(',').Append(e.Code).Append(',').Append(Csv(e.Seal))
                     .Append(',').Append(Rules.TieRules.Name(e.Ties)).Append(',').Append(e.Racers.ToString(inv)).Append(',')
                     .Append(r.Rank.ToString(inv)).Append(',').Append(r.Racer.ToString(inv)).Append(',').Append(Csv(r.Name)).Append(',')
-                    .Append(Csv(string.Join(", ", r.People))).Append(',').Append(Csv(r.Reward)).Append(',')
+                    .Append(Csv(string.Join(", ", r.People.Select(LogText.Field)))).Append(',').Append(Csv(r.Reward)).Append(',')
                     .Append(Rules.HeadStarts.Format(Rules.HeadStarts.Of(e.HeadStarts, r.Racer - 1))).Append(',')
                     .Append(e.Machine ?? "").Append(',').Append(Csv(e.Word ?? "")).Append('\n');
             }
@@ -144,8 +161,10 @@ public sealed class RaceHistory
     }
 
     // Quoted when it must be; a leading =, +, - or @ is quoted with a ' so a spreadsheet shows it instead of running it.
+    // A cell a spreadsheet shows and a terminal may print: controls escaped, bidi runs closed, formulas defused.
     private static string Csv(string s)
     {
+        s = LogText.Field(s);
         if (s.Length > 0 && s[0] is '=' or '+' or '-' or '@') s = "'" + s;
         return s.IndexOfAny([',', '"', '\n', '\r']) < 0 ? s : "\"" + s.Replace("\"", "\"\"") + "\"";
     }

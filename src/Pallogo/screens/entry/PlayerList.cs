@@ -13,6 +13,8 @@ public sealed partial class PlayerList : Component
     public GameManager? controller;
 
     public const int NameLimit = 20;
+    /// <summary>The same bound in UTF-16 units, for letters stacked with marks, so no one name can fill a history line.</summary>
+    public const int NameMaxChars = 80;
     /// <summary>How long the notice that can bring a deleted name back stays, in seconds.</summary>
     public const float UndoSeconds = 5f;
     /// <summary>What splits a paste into several names.</summary>
@@ -114,7 +116,8 @@ public sealed partial class PlayerList : Component
         if (inputName == null || inputName.Text.Length == 0) return;
         var game = controller!;
         int before = game.playerList.Count;
-        game.AddPlayer(inputName.Text);
+        // The field's filter and limit had their say; marks stacked on a letter meet the bound in UTF-16 units here.
+        game.AddPlayer(RewardText.Bounded(inputName.Text, AllowedInName, NameLimit, NameMaxChars));
         InitPlayerList();
         // Show the new name, which went to the end of what may be a long list.
         if (game.playerList.Count > before) scroll?.ScrollToRow(game.playerList.Count - 1);
@@ -140,9 +143,7 @@ public sealed partial class PlayerList : Component
 
     private static string CleanName(string piece)
     {
-        var kept = new string(piece.Where(AllowedInName).ToArray()).Trim();
-        var info = new StringInfo(kept);
-        return info.LengthInTextElements <= NameLimit ? kept : info.SubstringByTextElements(0, NameLimit).TrimEnd();
+        return RewardText.Bounded(new string(piece.Where(AllowedInName).ToArray()).Trim(), AllowedInName, NameLimit, NameMaxChars).TrimEnd();
     }
 
     /// <summary>Shows for a few seconds the notice whose button puts the deleted name back.</summary>

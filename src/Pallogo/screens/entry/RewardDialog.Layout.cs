@@ -61,6 +61,16 @@ public sealed partial class RewardDialog
             // Tab goes down the first column of ranks, then down the second; the dialog opens on rank 1.
             field.TabIndex = 1 + i;
             field.AutoFocus = i == 0;
+            // A reward is one line of plain text, short enough for a chat and the history (see RewardText).
+            // Its bound applies to what is typed or pasted in it (RewardDialog's edit), not to a stored text shown.
+            field.CharacterFilter = RewardText.Allowed;
+            // A pasted line break or tab becomes a blank rather than gluing two words together.
+            field.PasteHandler = text =>
+            {
+                if (text.IndexOfAny(['\n', '\r', '\t']) < 0) return false;
+                field.Insert(text.ReplaceLineEndings(" ").Replace('\t', ' '));
+                return true;
+            };
             var edited = onEdit[i];
             field.OnValueChanged += _ => edited();
             dialog.rewardInputList.Add(field);

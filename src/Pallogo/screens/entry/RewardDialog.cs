@@ -77,7 +77,19 @@ public sealed partial class RewardDialog : Component
         var data = DataManager.Instance!;
         var list = data.GetRewardData(selectIndex);
         if (list == null || rank - 1 >= rewardInputList.Count) return;
-        list.Set(rank, rewardInputList[rank - 1].Text.Trim());
+        var field = rewardInputList[rank - 1];
+        // Typing or pasting past the bound (in text elements and UTF-16 units) goes no further.
+        if (field.Text.Length > RewardText.MaxChars / 4 || field.Text.Any(c => !RewardText.Allowed(c)))
+        {
+            var bounded = RewardText.Bounded(field.Text, RewardText.Allowed, RewardText.MaxElements, RewardText.MaxChars);
+            if (bounded != field.Text)
+            {
+                // A syllable still being composed goes in first, or the cut would drop it.
+                field.CommitComposition();
+                field.SetTextWithoutNotify(RewardText.Bounded(field.Text, RewardText.Allowed, RewardText.MaxElements, RewardText.MaxChars));
+            }
+        }
+        list.Set(rank, RewardText.Clean(field.Text));
         // Every keystroke is kept in memory; the file follows a few times a second and when the field lets go.
         data.SaveRewardDataSoon();
     }

@@ -135,7 +135,10 @@ public sealed partial class HistoryDialog : Component
             + (entry.Draw is { } draw ? " · " + Format(T(2601), draw) : "") + (entry.TestSeed ? " · " + T(2602) : "") + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334)
             + (entry.Word != null ? " · " + Format(T(2005), entry.Machine ?? "", entry.Word) : "")
             + (HeadStarts.Any(entry.HeadStarts) ? " · " + Format(T(2006), HeadStarts.Format(entry.HeadStarts, entry.Racers, ", ")) : ""));
-        SetText(o, "StateText", _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "");
+        var state = _checked.TryGetValue(index, out var ok) ? T(ok ? 1311 : 1312) : "";
+        // A race the disk has not taken yet is listed all the same, and says so.
+        if (_history.IsWaiting(index)) state = state.Length > 0 ? T(2070) + " · " + state : T(2070);
+        SetText(o, "StateText", state);
     }
 
     // "1. Dino 3: Mina, Joon (coffee)  ·  2. Dino 1: Ari (cake)  ·  …": the racer's name carries its line-up number

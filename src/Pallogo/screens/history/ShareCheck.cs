@@ -78,7 +78,22 @@ public sealed class ShareCheck : Component
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         int at = Array.FindIndex(lines, l => l.StartsWith("no match", StringComparison.Ordinal) || l.StartsWith("can't check", StringComparison.Ordinal));
         var first = at < 0 ? lines.LastOrDefault() ?? "" : at + 1 < lines.Length && lines[at].EndsWith(':') ? lines[at + 1].Trim() : lines[at];
-        return Texts.Get(2610).Replace("{0}", first, StringComparison.Ordinal);
+        return Texts.Get(2610).Replace("{0}", InWords(first), StringComparison.Ordinal);
+    }
+
+    // verify's own lines, in the game's words where there are some for them (both languages).
+    private static string InWords(string line)
+    {
+        var rank = System.Text.RegularExpressions.Regex.Match(line, "^rank (\\d+) went to racer (\\d+), not racer (\\d+)$");
+        if (rank.Success)
+            return Texts.Get(2614).Replace("{0}", rank.Groups[1].Value, StringComparison.Ordinal).Replace("{1}", rank.Groups[2].Value, StringComparison.Ordinal)
+                .Replace("{2}", rank.Groups[3].Value, StringComparison.Ordinal);
+        if (line.StartsWith("the seal recorded is ", StringComparison.Ordinal)) return Texts.Get(2615);
+        var code = System.Text.RegularExpressions.Regex.Match(line, "give the race code (\\S+), not (\\S+)$");
+        if (code.Success)
+            return Texts.Get(2616).Replace("{0}", code.Groups[1].Value, StringComparison.Ordinal).Replace("{1}", code.Groups[2].Value, StringComparison.Ordinal);
+        if (line.StartsWith("can't check:", StringComparison.Ordinal)) return Texts.Get(2617);
+        return line;
     }
 
     private static string Flat(string text) => text.Replace("\r\n", " ⏎ ").Replace("\n", " ⏎ ").Replace("\r", " ⏎ ");

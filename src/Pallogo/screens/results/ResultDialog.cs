@@ -208,12 +208,14 @@ public partial class ResultDialog : Component
         for (int i = 0; i < lineUp.Count; i++)
         {
             var racer = lineUp[i];
-            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList), gm.GetRewardText(racer.rank), gm.LaneOf(racer));
+            // Each name and the reward as one field of text: a control or a bidi override stays inside it.
+            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList.Select(LogText.Field)),
+                LogText.Field(gm.GetRewardText(racer.rank)), gm.LaneOf(racer));
             sb.Append(line);
         }
         if (!withCode) return sb.ToString();
         var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
-        sb.Append(ShareCard.CodeLine(sheet, language).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
+        sb.Append(ShareCard.CodeLine(sheet, language, asText: true).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
         return sb.ToString();
     }
 

@@ -169,8 +169,9 @@ public static class ShareCard
         about.MinFontSize = 14f;
     }
 
-    /// <summary>"Race code … · seal …" and the tie rule on a second line, in the current language or the one given.</summary>
-    public static string CodeLine(Pallogo.Race.Record.RaceSheet sheet, int? language = null)
+    /// <summary>"Race code … · seal …" and the tie rule on a second line, in the current language or the one given;
+    /// <paramref name="asText"/> for a message that leaves the game (the word as one field of text).</summary>
+    public static string CodeLine(Pallogo.Race.Record.RaceSheet sheet, int? language = null, bool asText = false)
     {
         string T(int no) => language is int l ? Texts.Get(no, l) : Texts.Get(no);
         var line = T(1300).Replace("{0}", sheet.Code, StringComparison.Ordinal).Replace("{1}", Pallogo.Race.Record.RaceSheet.ShowSeal(sheet.Seal()), StringComparison.Ordinal);
@@ -180,7 +181,7 @@ public static class ShareCard
         if (sheet.HasHeadStarts)
             line += " · " + T(2006).Replace("{0}", Pallogo.Race.Rules.HeadStarts.Format(sheet.HeadStarts, sheet.Racers, ", "), StringComparison.Ordinal);
         if (sheet.Word != null)
-            line += "\n" + T(2005).Replace("{0}", sheet.MachineCode, StringComparison.Ordinal).Replace("{1}", sheet.Word, StringComparison.Ordinal);
+            line += "\n" + T(2005).Replace("{0}", sheet.MachineCode, StringComparison.Ordinal).Replace("{1}", asText ? Pallogo.Platform.Services.LogText.Field(sheet.Word) : sheet.Word, StringComparison.Ordinal);
         return line;
     }
 }

@@ -73,11 +73,12 @@ public sealed partial class ShareNotice : Component
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
         if (_folder is not { } folder) return;
         var services = Engine.Services;
-        // The opener may take a moment to start: not on the window's thread.
-        services.ShareBridge.RunOnUiThread(() =>
+        // The opener may take a while to end (or stay as long as the file manager): a thread of its own, so neither
+        // the window nor the share thread (a Copy text pressed meanwhile) waits for it.
+        new Thread(() =>
         {
             if (services.Folders.Open(folder)) services.Log.Info($"Share: opened the folder {folder}");
-        });
+        }) { IsBackground = true, Name = "folder-opener" }.Start();
         // The notice has done its work.
         _left = MathF.Min(_left, FadeSeconds);
     }

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace Pallogo.Tests.Hosting;
+
+/// <summary>A logout (SIGTERM), Ctrl+C (SIGINT) or a closed terminal (SIGHUP) ends the game as quitting does.</summary>
+public sealed class SignalTests
+{
+    private static int Kill(int pid, int signal)
+    {
+        using var k = Process.Start("kill", new[] { "-" + signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        k.WaitForExit();
+        return k.ExitCode;
+    }
+
+    public static TheoryData<int, bool> Signals() => new()
+    {
+        // signal, whether the data directory can be written by the time it comes
+        { 15, true }, { 2, true }, { 1, true }, { 15, false }, { 1, false },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Signals))]
+    public void a_signal_runs_the_end_of_run_save_and_names_what_it_cannot_save(int signal, bool writable)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "POSIX signals");
+        var root = Directory.CreateTempSubdirectory("pallogo-signal-").FullName;
+        // A file where the data directory's parent should be: the changes of the run wait in memory.
+        var blocker = Path.Combine(root, "blocker");
+        File.WriteAllText(blocker, "");
+        var data = Path.Combine(blocker, "data");
+        var script = Path.Combine(root, "run.script");
+        File.WriteAllText(script, "wait 86400\n");
+        var info = BuiltGame.StartInfo();
+        info.RedirectStandardOutput = info.RedirectStandardError = true;
+        foreach (var a in new[] { "--headless", "--data-dir", data, "--script", script, "--seed", "1", "--system-language", "en" }) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var lines = new List<string>();
+        var gotLine = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (lines) lines.Add(e.Data);
+            if (e.Data.Contains("can't be written", StringComparison.Ordinal)) gotLine.Set();
+        };
+        p.BeginOutputReadLine();
+        var errors = new List<string>();
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) errors.Add("stderr: " + e.Data); };
+        p.BeginErrorReadLine();
+        string[] Snapshot() { lock (lines) return lines.Concat(errors).ToArray(); }
+        try
+        {
+            Assert.True(gotLine.Wait(TimeSpan.FromSeconds(60)), "the game never said the directory can't be written");
+            // Let the first frames run, so the signal comes in the frame loop.
+            Thread.Sleep(1000);
+            if (writable)
+            {
+                File.Delete(blocker);
+                Directory.CreateDirectory(blocker);
+            }
+            Assert.True(Kill(p.Id, signal) == 0, $"the game had ended ({(p.HasExited ? p.ExitCode : -1)}): " + string.Join("\n", Snapshot()));
+            Assert.True(p.WaitForExit(20_000), "the game did not end on the signal");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+        }
+        p.WaitForExit();
+        Assert.Equal(128 + signal, p.ExitCode);
+        string[] all;
+        lock (lines) all = lines.ToArray();
+        if (writable)
+        {
+            Assert.True(File.Exists(Path.Combine(data, "prefs.json")), string.Join("\n", Snapshot()));
+            Assert.DoesNotContain(all, l => l.StartsWith("[info] Still not saved", StringComparison.Ordinal));
+        }
+        else Assert.Contains(all, l => l.StartsWith($"[info] Still not saved at the end of the run: {Path.Combine(data, "prefs.json")} (", StringComparison.Ordinal));
+        Directory.Delete(root, recursive: true);
+    }
+}
