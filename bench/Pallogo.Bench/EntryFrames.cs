@@ -63,7 +63,7 @@ public static class EntryFrames
     private static void WaitOdds(BenchGame game, CharacterSelect screen)
     {
         var clock = Stopwatch.StartNew();
-        while (screen.odds.Busy && clock.Elapsed.TotalSeconds < 30) Paced(game, 1, null);
+        while (screen.odds!.worker.Busy && clock.Elapsed.TotalSeconds < 30) Paced(game, 1, null);
         Paced(game, 2, null);
     }
 

@@ -6,8 +6,9 @@ namespace Pallogo.Bench;
 
 /// <summary>
 /// Whole-game races a second in the headless host, two ways: by script (the real parser and runner, as outside checks
-/// drive the game: start, wait for the results, back through the lobby to the entry screen) and directly (the game
-/// scene driven from C#, a fresh scene after each race). Each figure is the median of several runs.
+/// drive the game: start, wait for the results, back through the lobby to the entry screen; once with the same set-up
+/// each round, once with a new one, whose odds are then worked out anew) and directly (the game scene driven from C#,
+/// a fresh scene after each race). Each figure is the median of several runs.
 /// </summary>
 public static class RacesBench
 {
@@ -34,6 +35,21 @@ public static class RacesBench
 
         """;
 
+    // Each round's entry screen has a set-up not seen before: one card's head start a step up (then, all at 3, down),
+    // so the odds of every entry screen are worked out anew, as when a group changes its mind between races. Each run
+    // takes another racer count, so it meets none of the set-ups an earlier run of the process worked out.
+    private static string NewSetUps(int races, int racers)
+    {
+        var script = new System.Text.StringBuilder();
+        script.Append(CultureInfo.InvariantCulture, $"click RaceCount{racers}\nframes 2\n");
+        for (int r = 0; r < races; r++)
+        {
+            string button = r % (12 * racers) < 6 * racers ? "HeadUp" : "HeadDown";
+            script.Append(CultureInfo.InvariantCulture, $"click CharacterSelect/{r % racers}/{button}\n").Append(OneRace);
+        }
+        return script.ToString();
+    }
+
     public static int Run(int races, int runs)
     {
         races = Math.Max(1, races);
@@ -52,18 +68,24 @@ public static class RacesBench
         // One short run of each first, so neither pays for the other's compiling.
         ByScript(Math.Min(races, 3));
         Directly(Math.Min(races, 3));
+        ByScript(Math.Min(races, 3), NewSetUps(Math.Min(races, 3), 2));
         var script = new List<Figures>();
+        var fresh = new List<Figures>();
         var direct = new List<Figures>();
         for (int i = 0; i < runs; i++)
         {
             script.Add(ByScript(races));
+            fresh.Add(ByScript(races, NewSetUps(races, 8 - i % 6)));
             direct.Add(Directly(races));
             output.WriteLine($"  run {i + 1}: by script {script[^1]}");
+            output.WriteLine($"         new set-ups {fresh[^1]}");
             output.WriteLine($"         directly  {direct[^1]}");
         }
         var s = Median(script);
+        var f = Median(fresh);
         var d = Median(direct);
         output.WriteLine($"by script (median): {s}");
+        output.WriteLine($"by script, a new set-up each round (median): {f}");
         output.WriteLine($"directly  (median): {d}");
         output.WriteLine($"by script / directly: {s.PerSecond / d.PerSecond:F2}");
         return 0;
@@ -104,7 +126,7 @@ public static class RacesBench
         }
     }
 
-    private static Figures ByScript(int races)
+    private static Figures ByScript(int races, string? rounds = null)
     {
         var dir = Directory.CreateTempSubdirectory("pallogo-bench-").FullName;
         try
@@ -120,7 +142,7 @@ public static class RacesBench
             try
             {
                 RunScript(host, ToEntryScreen);
-                var script = string.Concat(Enumerable.Repeat(OneRace, races));
+                var script = rounds ?? string.Concat(Enumerable.Repeat(OneRace, races));
                 int before = host.FramesRun;
                 var meter = new Meter();
                 RunScript(host, script);

@@ -24,6 +24,9 @@ public sealed class ScriptRunner
         _screenshot = screenshot;
     }
 
+    /// <summary>How long <c>wait-odds</c> waits when no time is given, and a headless <c>dump</c> at most.</summary>
+    public const double OddsLimit = 300;
+
     public bool QuitRequested { get; private set; }
     public ScriptCommand? Current { get; private set; }
 
@@ -159,6 +162,31 @@ public sealed class ScriptRunner
                 if (focused != o) throw new ScriptException($"{a[0]} does not have the keyboard focus; {(focused == null ? "nothing has" : focused.Path + " has")}");
                 break;
             }
+            case "wait-odds":
+            {
+                Need(0, 1);
+                double limit = a.Count > 0 ? ScriptValues.Seconds(a[0]) : OddsLimit;
+                var works = _engine.FindObjectsOfType<IScriptWait>().Where(w => w.WaitName == "odds").ToList();
+                if (works.Count == 0) throw new ScriptException("there are no odds to wait for: no entry screen is shown");
+                if (_engine.Services.Headless)
+                {
+                    // No frame runs meanwhile, so the game's clock stands still and the run is the same every time.
+                    var clock = System.Diagnostics.Stopwatch.StartNew();
+                    foreach (var work in works)
+                        if (!work.Settle(TimeSpan.FromSeconds(Math.Max(0, limit - clock.Elapsed.TotalSeconds))))
+                            throw new ScriptException($"the odds were not worked out within {Seconds(limit)} s");
+                }
+                else
+                {
+                    var clock = System.Diagnostics.Stopwatch.StartNew();
+                    while (!works.All(w => w.Settled))
+                    {
+                        if (clock.Elapsed.TotalSeconds >= limit) throw new ScriptException($"the odds were not worked out within {Seconds(limit)} s");
+                        yield return null;
+                    }
+                }
+                break;
+            }
             case "screenshot":
                 Need(1, 1);
                 _screenshot(a[0]);
@@ -166,6 +194,11 @@ public sealed class ScriptRunner
             case "dump":
             {
                 Need(1, 1);
+                // A headless dump shows the figures of work in progress (the entry screen's odds) as they end up, so
+                // a dump is the same every time; a window's dump shows what is on the screen.
+                if (_engine.Services.Headless)
+                    foreach (var work in _engine.FindObjectsOfType<IScriptWait>().ToList())
+                        work.Settle(TimeSpan.FromSeconds(OddsLimit));
                 try
                 {
                     var dir = Path.GetDirectoryName(Path.GetFullPath(a[0]));
@@ -186,6 +219,8 @@ public sealed class ScriptRunner
                 throw new ScriptException($"unknown command \"{cmd.Name}\"");
         }
     }
+
+    private static string Seconds(double s) => s.ToString("0.###", CultureInfo.InvariantCulture);
 
     // Types a text as a Korean player does: each run of Hangul as the two-set layout's keys with Hangul typing on,
     // the rest with it off, switching with the 한/영 key where needed. The last syllable is left being composed.

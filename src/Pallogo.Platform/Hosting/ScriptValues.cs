@@ -26,6 +26,7 @@ public static class ScriptValues
                     case "wait" when a.Count == 1: Seconds(a[0]); break;
                     case "frames" when a.Count == 1: Frames(a[0]); break;
                     case "until" or "until-clickable" when a.Count == 2: Seconds(a[1]); break;
+                    case "wait-odds" when a.Count == 1: Seconds(a[0]); break;
                     case "expect-visible" when a.Count == 2: Visibility(a[1]); break;
                     case "tap" when a.Count == 2: Coordinate(a[0]); Coordinate(a[1]); break;
                     case "drag" when a.Count is 3 or 4:

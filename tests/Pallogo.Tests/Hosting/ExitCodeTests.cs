@@ -61,6 +61,7 @@ public sealed class ExitCodeTests
     [Theory]
     [InlineData("frames 1e12\n", "pallogo: script line 1: frames: the count must be a whole number from 0 to 10000000, not \"1e12\"")]
     [InlineData("frames 1\nwait -5\n", "pallogo: script line 2: wait: the time must be a number of seconds from 0 to 86400, not \"-5\"")]
+    [InlineData("frames 1\nwait-odds 1e6\n", "pallogo: script line 2: wait-odds: the time must be a number of seconds from 0 to 86400, not \"1e6\"")]
     [InlineData("frames -3\n", "pallogo: script line 1: frames: the count must be a whole number from 0 to 10000000, not \"-3\"")]
     [InlineData("frames 1\nexpect-visible Canvas yes\n", "pallogo: script line 2: expect-visible: expect-visible takes true or false, not \"yes\"")]
     public void a_script_value_out_of_range_exits_2_before_the_first_frame(string script, string reason)

@@ -95,6 +95,8 @@ public sealed class ScriptRunnerTests
     [InlineData("key Fn", "unknown key \"Fn\"")]
     [InlineData("tap 1", "tap takes 2 argument(s)")]
     [InlineData("expect-focused OkBtn", "OkBtn does not have the keyboard focus; nothing has")]
+    [InlineData("wait-odds", "there are no odds to wait for: no entry screen is shown")]
+    [InlineData("wait-odds 1 2", "wait-odds takes 0 to 1 argument(s)")]
     [InlineData("click inputName\nexpect-focused OkBtn", "OkBtn does not have the keyboard focus; Canvas/inputName has")]
     public void a_failing_command_says_why(string script, string reason)
     {
@@ -105,6 +107,42 @@ public sealed class ScriptRunnerTests
             return;
         }
         Assert.StartsWith(reason, Fails(script));
+    }
+
+    // Work that is done after a number of Settle calls' worth of blocking, or never.
+    private sealed class SlowWork : Component, IScriptWait
+    {
+        public bool Finishes = true;
+        public readonly List<TimeSpan> Asked = new();
+        public string WaitName => "odds";
+        public bool Settled { get; private set; }
+
+        public bool Settle(TimeSpan limit)
+        {
+            Asked.Add(limit);
+            return Settled = Finishes;
+        }
+    }
+
+    [Fact]
+    public void wait_odds_and_a_dump_settle_the_work_without_running_a_frame_and_a_limit_passed_fails()
+    {
+        var work = _w.Engine.CreateObject("Odds").AddComponent<SlowWork>();
+        _w.Frame(new InputState());
+        Assert.Equal(0, Run("wait-odds 5\n"));
+        Assert.True(work.Settled);
+        Assert.InRange(work.Asked[0].TotalSeconds, 4.9, 5);
+        var dump = Path.Combine(Path.GetTempPath(), $"pallogo-dump-{Guid.NewGuid():N}.json");
+        try { Assert.Equal(0, Run($"dump \"{dump}\"\n")); }
+        finally { File.Delete(dump); }
+        Assert.Equal(2, work.Asked.Count);
+        Assert.Equal(ScriptRunner.OddsLimit, work.Asked[1].TotalSeconds);
+
+        work.Finishes = false;
+        Assert.Equal("the odds were not worked out within 0.5 s", Fails("wait-odds 0.5"));
+        // Once the screen is gone there is nothing to wait for.
+        work.Object.SetActive(false);
+        Assert.StartsWith("there are no odds to wait for", Fails("wait-odds"));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
 using Pallogo.Screens.History;
+using Pallogo.Screens.Race;
 using Pallogo.UI;
 
 namespace Pallogo.Screens.Entry;
@@ -23,6 +24,9 @@ public sealed partial class CharacterSelect
     {
         var root = Ui.Group(canvas, nameof(CharacterSelect), 0, 0, 1280, 720);
         var screen = root.AddComponent<CharacterSelect>();
+        screen.odds = EntryOdds.Add(root.Object, () => DataManager.Instance is { } data && screen.controller != null
+            ? EntryOdds.SetupOf(data.totalRaceCount, data.FairTies, screen.HeadStart)
+            : null, () => screen.cardItems);
         string T(int no) => Texts.Get(no);
 
         var back = Ui.Panel(root.Object, "Background", 0, 0, 1280, 720, Palette.SkyTop, 0);

@@ -33,10 +33,8 @@ public sealed partial class CharacterSelect : Component
     public SceneObject? oddsHowBtn;
     public FairnessPage? fairnessPage;
 
-    /// <summary>Works out the odds of the set-up on the screen, off the main thread.</summary>
-    public readonly OddsWorker odds = new();
-    private OddsFigures? _oddsShown;
-    private bool _oddsWaiting;
+    /// <summary>The odds on the cards, worked out off the main thread.</summary>
+    public EntryOdds? odds;
     /// <summary>The line that points out a reward nobody can get with the racers chosen.</summary>
     public RewardNotice? rewardNotice;
 
@@ -73,23 +71,8 @@ public sealed partial class CharacterSelect : Component
 
     protected override void OnEnable() => canStartClick = true;
 
-    protected override void OnDestroy()
-    {
-        odds.Dispose();
-        word.Unsubscribe();
-    }
+    protected override void OnDestroy() => word.Unsubscribe();
 
-    /// <summary>The set-up whose odds the cards show: the racer count, the tie rule in force and the head starts.</summary>
-    public OddsSetup OddsSetupNow()
-    {
-        var data = DataManager.Instance!;
-        int n = data.totalRaceCount;
-        var heads = new float[n];
-        for (int i = 0; i < n; i++) heads[i] = HeadStart(i);
-        return new OddsSetup(n, TieRules.Of(data.FairTies), heads);
-    }
-
-    // Each frame: ask for the odds of what the screen shows (a no-op when nothing changed) and show them once in.
     protected override void Update()
     {
         if (DataManager.Instance == null || controller == null) return;
@@ -97,40 +80,7 @@ public sealed partial class CharacterSelect : Component
         bool notice = rewardNotice != null && rewardNotice.Object.ActiveSelf;
         if (wordHint != null && wordHint.ActiveSelf == notice) wordHint.SetActive(!notice);
         if (oddsHowBtn != null && oddsHowBtn.ActiveSelf == notice) oddsHowBtn.SetActive(!notice);
-        odds.Want(OddsSetupNow());
-        // Headless frames take no real time: the figures are waited for, so a run is the same every time.
-        if (Engine.Services.Headless) odds.Wait();
-        var figures = odds.Latest();
-        if (figures == null)
-        {
-            if (!_oddsWaiting) ShowOdds(null);
-            return;
-        }
-        if (ReferenceEquals(figures, _oddsShown)) return;
-        ShowOdds(figures);
     }
-
-    // While new odds are worked out the old ones stay, greyed, so the cards don't flicker.
-    private void ShowOdds(OddsFigures? figures)
-    {
-        _oddsWaiting = figures == null;
-        if (figures != null) _oddsShown = figures;
-        foreach (var card in cardItems)
-        {
-            if (card.oddsText == null) continue;
-            int i = card.Index;
-            var shown = figures ?? _oddsShown;
-            if (shown != null && i >= 0 && i < shown.Setup.Racers)
-            {
-                card.oddsText.Text = Text(2000).Replace("{0}", Percent(shown.WinPercent(i)), StringComparison.Ordinal)
-                    .Replace("{1}", Percent(shown.LastPercent(i)), StringComparison.Ordinal);
-                card.oddsText.Color = figures == null ? Pallogo.UI.Palette.InkSoft : Pallogo.UI.Palette.OverText;
-            }
-            else card.oddsText.Text = Text(2001);
-        }
-    }
-
-    private static string Percent(double p) => p.ToString("0.0", CultureInfo.InvariantCulture);
 
     public float HeadStart(int racer) => heads.Of(racer);
     public void SetHeadStart(int racer, float head) => heads.Set(racer, head);
@@ -172,8 +122,7 @@ public sealed partial class CharacterSelect : Component
             if (scroll.ActiveRows.TryGetValue(i, out var row) && row.GetComponent<CardItem>() is { } card) cards.Add(card);
         cardItems = cards.ToArray();
         foreach (var card in cardItems) heads.Show(card);
-        _oddsShown = null;
-        _oddsWaiting = false;
+        odds?.CardsRebuilt();
     }
 
     public void OnFillItem(int index, SceneObject row)
