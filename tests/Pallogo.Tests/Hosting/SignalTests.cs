@@ -30,7 +30,13 @@ public sealed class SignalTests
         var data = Path.Combine(blocker, "data");
         var script = Path.Combine(root, "run.script");
         File.WriteAllText(script, "wait 86400\n");
-        var info = BuiltGame.StartInfo();
+        // A runner started in the background or under nohup passes SIGINT and SIGHUP on ignored, and an ignored
+        // signal stays ignored in the game; env puts back the dispositions a terminal gives.
+        var game = BuiltGame.StartInfo();
+        var info = new ProcessStartInfo("env") { UseShellExecute = false };
+        info.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+        info.ArgumentList.Add(game.FileName);
+        foreach (var a in game.ArgumentList) info.ArgumentList.Add(a);
         info.RedirectStandardOutput = info.RedirectStandardError = true;
         foreach (var a in new[] { "--headless", "--data-dir", data, "--script", script, "--seed", "1", "--system-language", "en" }) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
