@@ -25,11 +25,8 @@ public static class RacesBench
         frames 2
         """;
 
-    // Nobody rides: the start asks first.
     private const string OneRace = """
         click StartBtn
-        frames 1
-        click TwoButtonPopup/OkBtn
         until AgainGmae 120
         click AgainGmae
         until GameStartBtn

@@ -26,8 +26,6 @@ public sealed class TwoGamesTests
             run.Frames(3);
             start.SignalAndWait();
             run.Click("StartBtn");
-            run.Frames(1);
-            run.Click("TwoButtonPopup/OkBtn");
             int frames = 0;
             while (!run.Visible("AgainGmae"))
             {

@@ -14,7 +14,7 @@ public sealed class DialogKeysTests
     [InlineData(0, "BuyCoinPopup", "GameStartBtn")]
     [InlineData(5, "PlayerList", "GameStartBtn", "CharacterSelect/0/PlayerSelect")]
     [InlineData(5, "RewardDialog", "GameStartBtn", "RewardBtn")]
-    [InlineData(5, "SettingDlg", "GameStartBtn", "StartBtn", "TwoButtonPopup/OkBtn", "Menu/SettingBtn")]
+    [InlineData(5, "SettingDlg", "GameStartBtn", "StartBtn", "Menu/SettingBtn")]
     public void a_dialog_opened_by_keys_holds_the_focus_and_tab_reaches_all_its_controls(int coins, string dialog, params string[] openers)
     {
         using var run = new GameRun("en", prepare: GameRun.Returning(coins: coins, language: 1));

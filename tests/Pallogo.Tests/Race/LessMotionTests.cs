@@ -32,8 +32,7 @@ public sealed class LessMotionTests
             if (allIn < 0 && !gm.bUpdate) allIn = e.Time.Time;
             if (run.Visible("ResultDialog")) results = e.Time.Time;
         };
-        // Nobody rides: the start asks first.
-        run.Script("click StartBtn\nframes 1\nclick TwoButtonPopup/OkBtn\nuntil AgainGmae 90\nframes 30\n");
+        run.Script("click StartBtn\nuntil AgainGmae 90\nframes 30\n");
 
         Assert.True(poses.Count > 100);
         float travel = poses.Max(p => p.Position.X) - poses.Min(p => p.Position.X);

@@ -71,7 +71,7 @@ public sealed class RunEndToEndTests
     public void on_an_english_device_the_results_show_no_share_button()
     {
         using var run = Lobby("en", 2);
-        run.Script("click GameStartBtn\nframes 5\nclick RaceCount2\nclick StartBtn\nframes 1\nclick TwoButtonPopup/OkBtn\nuntil AgainGmae 120\nframes 3\n");
+        run.Script("click GameStartBtn\nframes 5\nclick RaceCount2\nclick StartBtn\nuntil AgainGmae 120\nframes 3\n");
         Assert.Equal(2, run.Engine.FindObjectsOfType<RankItem>().Count());
         Assert.False(run.Visible("ShareBtn"));
     }

@@ -170,9 +170,6 @@ public sealed class EntryOddsTests
         Assert.False(odds.Settle(TimeSpan.Zero));
         Assert.True(odds.worker.Busy);
         run.Click("StartBtn");
-        // Nobody rides: the start asks first.
-        run.Frames(1);
-        run.Click("TwoButtonPopup/OkBtn");
         run.Frames(2);
         Assert.False(odds.worker.Busy);
         Assert.Null(odds.worker.Wanted);

@@ -222,10 +222,6 @@ public sealed class EntryScreenTests
         run.Click("RaceCount5");
         run.Frames(1);
         run.Click("StartBtn");
-        // Nobody rides: the start asks first, and nothing is spent until it is confirmed.
-        run.Frames(1);
-        Assert.Equal(coins, run.Coins());
-        run.Click("TwoButtonPopup/OkBtn");
         run.Frames(2);
         Assert.Equal(left, run.Coins());
         Assert.False(run.Visible("CharacterSelect"));

@@ -62,8 +62,6 @@ public sealed class EntryWaysTests
         using var run = EntryRun.Open();
         run.Click("RaceCount2");
         run.Click("StartBtn");
-        run.Frames(1);
-        run.Click("TwoButtonPopup/OkBtn");
         run.Wait(4.5);
         Assert.True(run.Game().bUpdate);
         run.Click("Menu/PauseBtn");

@@ -58,21 +58,12 @@ public sealed class RiderNoticeTests
     }
 
     [Fact]
-    public void with_nobody_on_any_racer_the_start_asks_first_and_start_anyway_starts()
+    public void with_nobody_on_any_racer_the_notice_says_so_before_the_start_and_start_anyway_starts()
     {
         using var run = EntryRun.Open("en", players: "");
         Assert.Equal("Nobody rides a racer: the rewards would go to nobody.", run.Text("RiderNotice/riderText"));
         Assert.False(run.Visible("RiderNotice/RaceWithBtn"));
         int coins = run.Coins();
-
-        run.Click("StartBtn");
-        run.Frames(2);
-        Assert.True(run.Visible("TwoButtonPopup"));
-        Assert.Equal("Nobody rides a racer. Start the race anyway?", run.Text("TwoButtonPopup/msgText"));
-        run.Click("TwoButtonPopup/CancelBtn");
-        run.Frames(2);
-        Assert.True(run.Visible("CharacterSelect/StartBtn"));
-        Assert.Equal(coins, run.Coins());
 
         run.Click("RiderNotice/StartAnywayBtn");
         run.Frames(2);

@@ -125,7 +125,7 @@ public sealed partial class CharacterSelect : Component
         if (!_rematch) return;
         _rematch = false;
         if ((controller ?? GameManager.Instance) is { } gm) gm.bRematch = true;
-        StartRace(confirmed: true);
+        start.OnStartBtn();
     }
 
     protected override void LateUpdate()
@@ -229,10 +229,7 @@ public sealed partial class CharacterSelect : Component
         gameInfoGroup?.SetActive(gameInfoToggle?.IsOn ?? false);
     }
 
-    public void OnStartBtn() => start.OnStartBtn(confirmed: false);
-
-    /// <summary>The start, as the start button presses it; confirmed, it does not ask when nobody rides.</summary>
-    public void StartRace(bool confirmed) => start.OnStartBtn(confirmed);
+    public void OnStartBtn() => start.OnStartBtn();
     public void GameStart() => start.GameStart();
 
     public void Show() => Object.SetActive(true);

@@ -13,18 +13,13 @@ public sealed class EntryStart
     public bool canStartClick = true;
 
     /// <summary>
-    /// The start: with nobody on any racer of the race it asks first (unless the group already said to start anyway),
-    /// then pays and starts.
+    /// The start: pays and starts at once. A round that may end with nobody paying is named by the rider notice before
+    /// the press; the press itself never asks, so a start is always one press.
     /// </summary>
-    public void OnStartBtn(bool confirmed = false)
+    public void OnStartBtn()
     {
         CharacterSelect.Click();
         if (!canStartClick) return;
-        if (!confirmed && RiderNotice.StartAsksFirst())
-        {
-            Pallogo.UI.Popups.PopupManager.Instance?.ShowTwoButtonPopup(Texts.Get(2059), () => OnStartBtn(confirmed: true), null);
-            return;
-        }
         var data = DataManager.Instance!;
         data.totalStartBtnCount++;
         _screen.analytics.Start(_screen.Engine.Services.Clock.Now, data.totalStartBtnCount);

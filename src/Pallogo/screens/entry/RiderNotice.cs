@@ -10,7 +10,7 @@ namespace Pallogo.Screens.Entry;
 /// The entry screen's line that says, before the start, when a round may end with nobody paying: racers with nobody
 /// on them while a paying reward (one that is not the list's usual one) can land on them, nobody on any racer, or a
 /// reward list with nothing on the race's ranks. It offers to race with as many racers as have riders, and to start
-/// anyway; with nobody on any racer the start button asks first.
+/// anyway. The start button itself never asks: the notice is the warning, a start stays one press.
 /// </summary>
 public sealed class RiderNotice : Component
 {
@@ -63,9 +63,6 @@ public sealed class RiderNotice : Component
         var rewards = Enumerable.Range(1, 8).Select(r => list?.Get(r) ?? "").ToArray();
         return Read(racers, riders, rewards);
     }
-
-    /// <summary>Whether the start button should ask before racing: nobody rides a racer of the race.</summary>
-    public static bool StartAsksFirst() => Now().Nobody;
 
     /// <summary>The notice's words for a reading; empty when it has nothing to say.</summary>
     public static string Line(Reading r)
@@ -133,5 +130,5 @@ public sealed class RiderNotice : Component
     public void OnWriteRewardsBtn() => screen?.OnRewardBtn();
 
     /// <summary>Starts the race as it is, as the start button does, without asking.</summary>
-    public void OnStartAnywayBtn() => screen?.StartRace(confirmed: true);
+    public void OnStartAnywayBtn() => screen?.OnStartBtn();
 }
