@@ -29,10 +29,10 @@ for run in $(seq "$RUNS"); do
   mkdir -p "$DATA"
   printf '%s' '{"int": {"language": 1, "guide_visible": 1}, "float": {}, "string": {"Players": "Maximilian Alexander;김부장;Olivia Charlotte Wellington;최과장;Liam;Emma;박대리 선생님;Noah Benjamin;Sophia;이사원;Isabella Rodriguez;Lucas"}}' > "$DATA/prefs.json"
   echo '{"coinCount": 5}' > "$DATA/data_p.dat"
-  before=$(ls -d /tmp/frame-probe-* 2>/dev/null | sort || true)
-  (cd "$DATA" && "$PROBE" -- dotnet "$DLL" --no-restart --script "$TMP/share.script" --data-dir "$DATA" --system-language en \
+  before=$(ls -d "${TMPDIR:-/tmp}"/frame-probe-* 2>/dev/null | sort || true)
+  (cd "$DATA" && "$PROBE" -- "${GAME[@]}" --no-restart --script "$TMP/share.script" --data-dir "$DATA" --system-language en \
      --seed $((40 + run)) --Ads:RewardedVideoReady=false --Ads:InterstitialReady=false > "$TMP/out$run.txt" 2>&1) || true
-  probe=$(comm -13 <(echo "$before") <(ls -d /tmp/frame-probe-* | sort) | tail -1)
+  probe=$(comm -13 <(echo "$before") <(ls -d "${TMPDIR:-/tmp}"/frame-probe-* | sort) | tail -1)
   python3 - "$probe/frames.txt" "$TMP/out$run.txt" "$run" >> "$TMP/figures.txt" <<'PY'
 import re, statistics, sys
 rows = [list(map(float, l.split())) for l in open(sys.argv[1])]

@@ -18,6 +18,8 @@ public static class PlainScenes
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
+            // A title, so its first frame draws as the game's does.
+            Raylib.DrawText("bare window", 40, 40, 40, Color.DarkGray);
             Raylib.EndDrawing();
         }
         Raylib.CloseWindow();

@@ -60,6 +60,7 @@ public sealed class DesktopHost : GameHost
             Environment.Exit(1);
         }
         NativeMemory.FewArenas();
+        if (RendererThreads.Apply() is { } threads) Log.Debug($"Software renderer threads (if Mesa's llvmpipe draws): {threads}");
         InputMethod.BeforeWindow(Log);
         WindowStartGuard.SettingUp();
         WindowSetUp.Open((int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight, "Pallogo", Options.Verbose, beforeRestart: () =>
@@ -69,6 +70,8 @@ public sealed class DesktopHost : GameHost
             _virtualDisplay.Dispose();
             VirtualDisplay.Forget();
         });
+        // The window has its own connection now; the display check's may go without the server resetting.
+        DisplayCheck.Release();
         WindowStartGuard.WindowOpened();
         if (!ButtonEvents.Install()) Log.Debug("The mouse button's events can't be heard; its state is read after each poll.");
         if (InputMethod.OwnComposition && !HangulKey.Install()) Log.Debug("The keyboard's Hangul key can't be heard; Right Alt and Shift+Space switch Hangul typing.");
@@ -155,7 +158,16 @@ public sealed class DesktopHost : GameHost
         _stats?.Parts(t0 - _frameStart, t1 - t0, _pacer.Now - t1);
         _renderer.EndFrame();
         // A scene change, or a big picture painted, leaves a lot of the C heap free: give it back.
-        if (_renderer.TakeTrimRequest()) NativeMemory.Trim();
+        bool trim = _renderer.TakeTrimRequest();
+        if (_renderer.TakeSceneSettled())
+        {
+            // A scene's loading leaves the managed heap two or three times what stays alive; one compacting
+            // collection once it has settled (a few milliseconds, on a screen that has just come up) gives it back.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            trim = true;
+        }
+        if (trim) NativeMemory.Trim();
         // Input is polled through the wait, so a quick tap falls between two polls rather than inside one.
         _pacer.Wait(PollWhileWaiting);
         Raylib.EndDrawing();

@@ -5,8 +5,9 @@
    draws: glDrawArrays/glDrawElements (and their instanced forms); texture_uploads: glTexImage2D and
    glTexSubImage2D; reads: glReadPixels/glGetTexImage (a screenshot, which the benchmark uses as a mark);
    cpu_ms: the whole process (the software renderer's threads included) since the last frame; rss_kb: resident
-   memory at the frame. The first line is "start MONOTONIC_NS" of the first frame, so a start time can be taken;
-   that time also goes to $GLCOUNT_OUT.first the moment the first frame is shown. */
+   memory at the frame. The first line is "start MONOTONIC_NS" of the first frame that draws something (a swap of a
+   window only cleared, as a window's set-up shows, does not count), so a start time can be taken; that time also
+   goes to $GLCOUNT_OUT.first the moment that frame is shown. */
 #define _GNU_SOURCE
 #include <dlfcn.h>
 #include <stdio.h>
@@ -57,7 +58,7 @@ static void w_gt(unsigned a, int l, unsigned f, unsigned t, void *p) { reads++; 
 static void w_swap(void *d, unsigned long w) {
     r_swap(d, w);
     double t = ms(CLOCK_MONOTONIC), c = ms(CLOCK_PROCESS_CPUTIME_ID);
-    if (!first_ns) {
+    if (!first_ns && draws > 0) {
         /* Written at once as well, for a caller that ends the program as soon as it has shown something. */
         first_ns = ns();
         const char *p = getenv("GLCOUNT_OUT");

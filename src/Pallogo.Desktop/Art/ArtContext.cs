@@ -21,18 +21,19 @@ public sealed unsafe class ArtContext
     /// <summary>Texels per unit of a recipe: pictures are painted at twice their nominal size, to stay sharp when enlarged.</summary>
     public const int Detail = 2;
 
-    public Texture2D Paint(int width, int height, Action<ArtContext> draw)
+    /// <param name="detail">Texels per unit; <see cref="Detail"/> unless the picture is larger than it is ever shown.</param>
+    public Texture2D Paint(int width, int height, Action<ArtContext> draw, int detail = Detail)
     {
-        var rt = Raylib.LoadRenderTexture(width * Detail, height * Detail);
+        var rt = Raylib.LoadRenderTexture(width * detail, height * detail);
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Shader.SetScale(Detail);
+        Shader.SetScale(detail);
         Raylib.BeginShaderMode(Shader.Shader);
         Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
-        Rlgl.Scalef(Detail, Detail, 1f);
+        Rlgl.Scalef(detail, detail, 1f);
         draw(this);
         Rlgl.PopMatrix();
         Raylib.EndShaderMode();
@@ -43,9 +44,9 @@ public sealed unsafe class ArtContext
         Raylib.UnloadRenderTexture(rt);
         Raylib.ImageFlipVertical(ref img);
         Unpremultiply(img);
-        var tex = Raylib.LoadTextureFromImage(img);
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var tex = Mipmapped.Load((byte*)img.Data, img.Width, img.Height);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

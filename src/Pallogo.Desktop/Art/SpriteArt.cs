@@ -41,6 +41,15 @@ public sealed class SpriteArt : IDisposable
         return false;
     }
 
+    /// <summary>Target pixels per canvas unit of the window, for the detail a large picture is painted at.</summary>
+    public float CanvasScale { get; set; } = 1f;
+
+    // The title (1400 units across, shown at 700) has texels to spare at the nominal size up to a window twice the
+    // canvas (2560 × 1440); painted at twice that it took 58 MB for a moment at every start, for texels the mipmaps
+    // never reached. Pictures of a nine-slice border keep the usual detail, which their border is measured in.
+    private int DetailOf(Recipes.Recipe recipe) =>
+        recipe.Border == 0 && recipe.Width >= 1024 && CanvasScale <= 2f ? 1 : ArtContext.Detail;
+
     /// <summary>Paints the pictures still missing; outside any other render target.</summary>
     public void Prepare(string path)
     {
@@ -50,7 +59,7 @@ public sealed class SpriteArt : IDisposable
             return;
         }
         if (!Recipes.All.TryGetValue(path, out var recipe)) return;
-        _done[path] = new Picture(_context.Paint(recipe.Width, recipe.Height, recipe.Draw), recipe.Border);
+        _done[path] = new Picture(_context.Paint(recipe.Width, recipe.Height, recipe.Draw, DetailOf(recipe)), recipe.Border);
         _lastUsed[path] = _frame;
         if (Environment.GetEnvironmentVariable("PALLOGO_DUMP_ART") is { Length: > 0 } dir)
         {

@@ -13,6 +13,8 @@ internal static unsafe class Gl
     private static delegate* unmanaged<uint, uint, nint> _fenceSync;
     private static delegate* unmanaged<nint, uint, ulong, uint> _clientWaitSync;
     private static delegate* unmanaged<nint, void> _deleteSync;
+    private static delegate* unmanaged<uint, int, uint, uint, void*, void> _getTexImage;
+    private static delegate* unmanaged<uint, int, void> _pixelStore;
     private static bool _tried;
 
     private static void Load()
@@ -26,6 +28,8 @@ internal static unsafe class Gl
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) _finish = (delegate* unmanaged<void>)f;
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var b)) _bind = (delegate* unmanaged<uint, uint, void>)b;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t)) _parameter = (delegate* unmanaged<uint, uint, int, void>)t;
+            if (NativeLibrary.TryGetExport(lib, "glGetTexImage", out var g)) _getTexImage = (delegate* unmanaged<uint, int, uint, uint, void*, void>)g;
+            if (NativeLibrary.TryGetExport(lib, "glPixelStorei", out var ps)) _pixelStore = (delegate* unmanaged<uint, int, void>)ps;
             // Fences are newer than the library's own exports: asked of GLX, and only used when all three are there.
             if (NativeLibrary.TryGetExport(lib, "glXGetProcAddressARB", out var gpa))
             {
@@ -72,6 +76,34 @@ internal static unsafe class Gl
         _parameter(Texture2D, SwizzleB, One);
         _parameter(Texture2D, SwizzleA, Red);
         _bind(Texture2D, 0);
+        return true;
+    }
+
+    /// <summary>
+    /// A texture's RGBA texels, top row first, straight into <paramref name="into"/> (at least width × height × 4
+    /// bytes): no copy of the whole picture on the C side. False when GL can't be reached.
+    /// </summary>
+    public static bool ReadTexture(uint texture, int width, int height, byte[] into)
+    {
+        const uint Texture2D = 0x0DE1, Rgba = 0x1908, UnsignedByte = 0x1401, PackAlignment = 0x0D05;
+        Load();
+        if (_bind == null || _getTexImage == null || _pixelStore == null || into.Length < width * height * 4) return false;
+        _bind(Texture2D, texture);
+        _pixelStore(PackAlignment, 1);
+        fixed (byte* p = into) _getTexImage(Texture2D, 0, Rgba, UnsignedByte, p);
+        _pixelStore(PackAlignment, 4);
+        _bind(Texture2D, 0);
+        // GL's rows run bottom to top: turned over in place, a row at a time.
+        int row = width * 4;
+        var spare = new byte[row];
+        for (int y = 0; y < height / 2; y++)
+        {
+            var a = into.AsSpan(y * row, row);
+            var b = into.AsSpan((height - 1 - y) * row, row);
+            a.CopyTo(spare);
+            b.CopyTo(a);
+            spare.CopyTo(b);
+        }
         return true;
     }
 

@@ -52,7 +52,8 @@ public sealed class PartBatch
     /// <summary>The next part starts a new run.</summary>
     public void Break() => _open = false;
 
-    public void Add(MeshRenderer m, in Matrix4x4 world, float alpha)
+    /// <param name="segments">The segments to draw a round part with, at most its own; 0 for its own.</param>
+    public void Add(MeshRenderer m, in Matrix4x4 world, float alpha, int segments = 0)
     {
         if (!_open || _chunks[_used - 1].Count == LitShader.Slots)
         {
@@ -65,7 +66,8 @@ public sealed class PartBatch
         var c = _chunks[_used - 1];
         var col = m.Color;
         float a = col.A / 255f * Math.Clamp(alpha, 0f, 1f);
-        c.Shapes[c.Count] = (m.Shape, PartMeshes.SegmentsOf(m.Shape, m.Segments));
+        int own = PartMeshes.SegmentsOf(m.Shape, m.Segments);
+        c.Shapes[c.Count] = (m.Shape, segments > 0 && m.Shape != MeshShape.Box && m.Shape != MeshShape.Plane ? Math.Min(own, segments) : own);
         c.Parts[c.Count] = new Part { World = world, Color = new Vector4(col.R / 255f, col.G / 255f, col.B / 255f, a) };
         if (a < 0.999f) c.AnyClear = true; else c.AnyOpaque = true;
         c.Count++;

@@ -44,6 +44,9 @@ public sealed class Renderer : IDisposable
 
     private bool _trimSoon;
 
+    /// <summary>True once a new scene has settled (its loading's garbage is all garbage by then).</summary>
+    public bool TakeSceneSettled() => _frames == _trimAt;
+
     /// <summary>True when the heap is worth trimming.</summary>
     public bool TakeTrimRequest()
     {
@@ -84,6 +87,7 @@ public sealed class Renderer : IDisposable
     {
         int w = Math.Max(1, (int)MathF.Round(box.Width)), h = Math.Max(1, (int)MathF.Round(box.Height));
         _scale = w / Letterbox.CanvasWidth;
+        _art.CanvasScale = _scale;
         bool direct = w == windowWidth && h == windowHeight;
         if (direct)
         {
@@ -109,6 +113,7 @@ public sealed class Renderer : IDisposable
     {
         Prepare(engine);
         _scene.Gather(engine);
+        _world.PixelHeight = h;
         _models.Refresh(_scene, _order, w, h, allTiles);
         try
         {
@@ -150,9 +155,12 @@ public sealed class Renderer : IDisposable
     {
         var target = OffscreenTarget(width, height);
         Prepare(engine, engine.Events.DrawOrder(), ownScene: false);
+        int windowHeight = _world.PixelHeight;
+        _world.PixelHeight = height;
         Raylib.BeginTextureMode(target);
         Body(engine, width / Letterbox.CanvasWidth, focusRing: false);
         Raylib.EndTextureMode();
+        _world.PixelHeight = windowHeight;
         return Read(target, pooled: true);
     }
 
@@ -224,6 +232,7 @@ public sealed class Renderer : IDisposable
         {
             var world = _r._sliceWorld;
             var scene = _r._sliceScene;
+            world.PixelHeight = _height;
             if (cam.ClearsBackground) WorldPainter.Sky(cam);
             world.Gather(cam, scene);
             int runs = world.OpaqueRuns, per = Math.Max(1, (runs + _opaqueSlices - 1) / _opaqueSlices);
@@ -303,14 +312,25 @@ public sealed class Renderer : IDisposable
 
     private static unsafe RgbaPicture Read(RenderTexture2D target, bool pooled = false)
     {
+        Rlgl.DrawRenderBatchActive();
+        int w = target.Texture.Width, h = target.Texture.Height, n = w * h * 4;
+        var direct = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent(n) : new byte[n];
+        if (Gl.ReadTexture(target.Texture.Id, w, h, direct))
+        {
+            // The target is kept opaque for the window; a picture is opaque too.
+            for (int i = 3; i < n; i += 4) direct[i] = 255;
+            return new RgbaPicture(w, h, direct) { Pooled = pooled };
+        }
+        if (pooled) System.Buffers.ArrayPool<byte>.Shared.Return(direct);
         var img = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
-            Raylib.ImageFlipVertical(ref img);
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            int length = img.Width * img.Height * 4;
+            int length = img.Width * img.Height * 4, row = img.Width * 4;
             var pixels = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent(length) : new byte[length];
-            new ReadOnlySpan<byte>(img.Data, length).CopyTo(pixels);
+            // GL's rows run bottom to top: turned over as they are copied, with no flipped copy of the whole image.
+            var data = new ReadOnlySpan<byte>(img.Data, length);
+            for (int y = 0; y < img.Height; y++) data.Slice((img.Height - 1 - y) * row, row).CopyTo(pixels.AsSpan(y * row, row));
             // The target is kept opaque for the window; a picture is opaque too.
             for (int i = 3; i < length; i += 4) pixels[i] = 255;
             return new RgbaPicture(img.Width, img.Height, pixels) { Pooled = pooled };

@@ -59,9 +59,8 @@ public sealed unsafe class SoftTextures : IDisposable
                 p[k] = p[k + 1] = p[k + 2] = s;
                 p[k + 3] = (byte)(255 * Math.Clamp(alpha, 0f, 1f));
             }
-        var tex = Raylib.LoadTextureFromImage(img);
+        var tex = Mipmapped.Load(p, Size, Size);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         return tex;
     }

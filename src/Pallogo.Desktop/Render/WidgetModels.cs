@@ -141,8 +141,12 @@ public sealed class WidgetModels : IDisposable
 
     // --- Tiles -------------------------------------------------------------------------------------------------
 
-    private const int AtlasWidth = 2048, AtlasHeight = 1024;
+    // The atlas is made when a model first needs a tile, as tall as its tiles need (doubling up to the largest), and
+    // freed when no tile has been drawn from it for a while: the race and most screens show no models in widgets.
+    private const int AtlasWidth = 2048, MaxAtlasHeight = 1024, FirstAtlasHeight = 256, IdleFrames = 300;
     private const int Pad = 2;
+    private int AtlasHeight => _atlas.Id != 0 ? _atlas.Texture.Height : FirstAtlasHeight;
+    private int _lastTileFrame;
 
     private sealed class Tile
     {
@@ -179,11 +183,7 @@ public sealed class WidgetModels : IDisposable
         _targetHeight = targetHeight;
         _frame++;
         if (!TilesOn) return;
-        if (_atlas.Id == 0)
-        {
-            _atlas = Raylib.LoadRenderTexture(AtlasWidth, AtlasHeight);
-            if (_atlas.Id == 0) return;
-        }
+        if (_atlas.Id != 0 && _frame - _lastTileFrame > IdleFrames) FreeAtlas();
         if (scale != _tileScale || targetHeight != _tileHeight) Reset(scale, targetHeight);
         bool open = false;
         int index = -1;
@@ -198,7 +198,8 @@ public sealed class WidgetModels : IDisposable
             int x0 = (int)MathF.Floor(bounds.X * scale) - Pad, y0 = (int)MathF.Floor(bounds.Y * scale) - Pad;
             int w = (int)MathF.Ceiling((bounds.X + bounds.W) * scale) + Pad - x0;
             int h = (int)MathF.Ceiling((bounds.Y + bounds.H) * scale) + Pad - y0;
-            if (w > AtlasWidth / 2 || h > AtlasHeight / 2) continue;
+            if (w > AtlasWidth / 2 || h > MaxAtlasHeight / 2) continue;
+            _lastTileFrame = _frame;
             bool due = !_tiles.TryGetValue(host, out var tile) || tile.HostAt.W != r.W || tile.HostAt.H != r.H
                        || all || (_frame + tile.Phase) % 2 == 0;
             if (!due)
@@ -208,7 +209,7 @@ public sealed class WidgetModels : IDisposable
             }
             if (tile == null || tile.SlotW < w || tile.SlotH < h)
             {
-                tile = Place(host, w, h, tile);
+                tile = Place(host, w, h, tile, ref open);
                 if (tile == null) continue;
             }
             tile.X = x0;
@@ -264,10 +265,19 @@ public sealed class WidgetModels : IDisposable
         return true;
     }
 
-    // Shelves, left to right and bottom to top, with room to grow; when the atlas is full every tile starts again.
-    private Tile? Place(Widget host, int w, int h, Tile? old)
+    // Shelves, left to right and bottom to top, with room to grow; when the atlas is full it grows to twice its height
+    // (at the largest, it stays) and every tile starts again.
+    private Tile? Place(Widget host, int w, int h, Tile? old, ref bool open)
     {
         int sw = w + w / 4 + 8, sh = h + h / 4 + 8;
+        if (_atlas.Id == 0)
+        {
+            int height = FirstAtlasHeight;
+            while (height < sh && height < MaxAtlasHeight) height *= 2;
+            _atlas = Raylib.LoadRenderTexture(AtlasWidth, height);
+            if (_atlas.Id == 0) return null;
+            Reset(_tileScale, _tileHeight);
+        }
         if (_shelfX + sw > AtlasWidth)
         {
             _shelfX = 0;
@@ -276,6 +286,14 @@ public sealed class WidgetModels : IDisposable
         }
         if (_shelfY + sh > AtlasHeight)
         {
+            if (open) Raylib.EndTextureMode();
+            open = false;
+            int taller = Math.Min(MaxAtlasHeight, AtlasHeight * 2);
+            if (taller > _atlas.Texture.Height)
+            {
+                Raylib.UnloadRenderTexture(_atlas);
+                _atlas = Raylib.LoadRenderTexture(AtlasWidth, taller);
+            }
             Reset(_tileScale, _tileHeight);
             return null;
         }
@@ -354,10 +372,16 @@ public sealed class WidgetModels : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    public void Dispose()
+    private void FreeAtlas()
     {
         if (_atlas.Id != 0) Raylib.UnloadRenderTexture(_atlas);
         _atlas = default;
+        Reset(_tileScale, _tileHeight);
+    }
+
+    public void Dispose()
+    {
+        FreeAtlas();
         _tiles.Clear();
     }
 

@@ -8,17 +8,21 @@ namespace Pallogo.Desktop.Text;
 
 /// <summary>
 /// The game's two faces (bold and regular) at every pixel size drawn, as glyphs packed into shared atlas pages.
-/// A glyph is rasterised the first time it is needed and copied into free room on a page, so a new name costs a
-/// few small glyphs and never a rebuilt atlas; its image is freed as soon as it is copied. Characters registered
+/// A glyph is rasterised the first time it is needed and sent into free room on a page, so a new name costs a
+/// few small glyphs and never a rebuilt atlas; its image is freed as soon as it is sent. A page is large (4096 ×
+/// 4096) so that a screen's texts sit on one texture and its labels batch together whatever faces they use, and it
+/// is never cleared or kept on this side: the renderer's memory for it is touched only where glyphs are, so a
+/// page costs what it holds. Characters registered
 /// ahead (the texts a scene can show) are rasterised for the faces in use a little each frame, and each page goes to
 /// the GPU at most once a frame. Outlined text has faces of its own whose glyphs carry the outline, so a label with
 /// an outline is two quads a character instead of seventeen.
 /// </summary>
 public sealed unsafe class FontCache : ISceneTexts, IDisposable
 {
-    public const int PageSize = 2048;
-    // Empty texels kept around each glyph, so bilinear sampling at its edges never reaches a neighbour.
-    private const int Gap = 2;
+    public const int PageSize = 4096;
+    // Empty texels kept around each glyph, so bilinear sampling at its edges never reaches a neighbour; the Border
+    // nearest it on each side is sent with the glyph (the page is never cleared).
+    private const int Gap = 4, Border = 2;
     // Past this many pages (a window resized through many sizes) everything is packed again from scratch.
     private const int MaxPages = 4;
     // Faces larger than this (a call across the screen) are filled ahead only with the characters of short texts.
@@ -51,13 +55,11 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
     private sealed class Page
     {
         public Texture2D Texture;
-        // The page's texels on this side, while glyphs may still be added to it; a full page keeps none.
-        public byte[]? Pixels = new byte[PageSize * PageSize];
+        // Glyphs placed since the last upload, each with the empty texel around it that sampling at its edge reads.
+        public readonly List<(int X, int Y, int W, int H, byte[] Alpha)> Pending = new();
         // Glyphs of about the same height share a shelf: one open shelf for each height class.
         public readonly Dictionary<int, (int X, int Y)> Shelves = new();
         public int NextY = Gap;
-        public int X0 = int.MaxValue, Y0 = int.MaxValue, X1, Y1;
-        public bool Dirty => X1 > X0;
     }
 
     private readonly byte[]?[] _ttf = new byte[]?[2];
@@ -293,15 +295,16 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
             int ow = w + 2 * reach, oh = h + 2 * reach;
             var (page, x, y) = Place(ow, oh);
             var src = (byte*)img.Data;
-            var dst = page.Pixels!;
-            int by = y;
+            int stride = ow + 2 * Border;
+            var dst = new byte[stride * (oh + 2 * Border)];
             if (reach == 0)
             {
                 for (int j = 0; j < h; j++)
                     for (int k = 0; k < w; k++)
-                        dst[(by + j) * PageSize + x + k] = src[j * w + k];
+                        dst[(Border + j) * stride + Border + k] = src[j * w + k];
             }
-            else Outline(src, w, h, face.Ring, face.CopyAlpha, reach, dst, x, by);
+            else Outline(src, w, h, face.Ring, face.CopyAlpha, reach, dst, stride);
+            page.Pending.Add((x - Border, y - Border, stride, oh + 2 * Border, dst));
             face.Glyphs[list[i]] = new Glyph(_pages.IndexOf(page), x, y, ow, oh, info.OffsetX - reach, info.OffsetY - reach, advance);
             GlyphCount++;
         }
@@ -310,7 +313,7 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
     }
 
     // Copies of the glyph laid over each other at the ring's offsets, as blending each in a colour of that alpha would give.
-    private static void Outline(byte* src, int w, int h, (int X, int Y)[] ring, float copyAlpha, int reach, byte[] dst, int x, int y)
+    private static void Outline(byte* src, int w, int h, (int X, int Y)[] ring, float copyAlpha, int reach, byte[] dst, int stride)
     {
         int ow = w + 2 * reach, oh = h + 2 * reach;
         for (int j = 0; j < oh; j++)
@@ -323,7 +326,7 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
                     if ((uint)sx >= (uint)w || (uint)sy >= (uint)h) continue;
                     clear *= 1f - copyAlpha * src[sy * w + sx] / 255f;
                 }
-                dst[(y + j) * PageSize + x + k] = (byte)MathF.Round((1f - clear) * 255f);
+                dst[(Border + j) * stride + Border + k] = (byte)MathF.Round((1f - clear) * 255f);
             }
     }
 
@@ -338,9 +341,8 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
         {
             if (page.NextY + shelfH > PageSize)
             {
-                // Full: what it got goes up, and its texels on this side go.
+                // Full: what it got goes up.
                 Upload(page);
-                page.Pixels = null;
                 page = NewPage();
             }
             shelf = (Gap, page.NextY);
@@ -348,10 +350,6 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
         }
         int x = shelf.X, y = shelf.Y;
         page.Shelves[shelfH] = (x + gw, y);
-        page.X0 = Math.Min(page.X0, x);
-        page.Y0 = Math.Min(page.Y0, y);
-        page.X1 = Math.Max(page.X1, x + w);
-        page.Y1 = Math.Max(page.Y1, y + h);
         return (page, x, y);
     }
 
@@ -370,12 +368,8 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
             format = PixelFormat.UncompressedGrayAlpha;
             id = Rlgl.LoadTexture(null, PageSize, PageSize, format, 1);
         }
+        // Not cleared: only what glyphs are sent to is ever read, so the rest costs no memory.
         page.Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = format };
-        const int rows = 256;
-        var blank = Texels(page, page.Pixels!, 0, 0, PageSize, rows);
-        fixed (byte* p = blank)
-            for (int y = 0; y < PageSize; y += rows)
-                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, y, PageSize, rows), p);
         Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
         _pages.Add(page);
@@ -383,7 +377,7 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
         return page;
     }
 
-    /// <summary>Sends each page's new glyphs to the GPU: one update a page, covering what changed.</summary>
+    /// <summary>Sends each page's new glyphs to the GPU, at most once a frame.</summary>
     public void Upload()
     {
         foreach (var page in _pages) Upload(page);
@@ -391,32 +385,26 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
 
     private void Upload(Page page)
     {
-        if (!page.Dirty || page.Pixels == null) return;
-        int x0 = page.X0, y0 = page.Y0, w = page.X1 - page.X0, h = page.Y1 - page.Y0;
-        var rect = Texels(page, page.Pixels, x0, y0, w, h);
-        fixed (byte* p = rect)
-            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x0, y0, w, h), p);
-        page.X0 = page.Y0 = int.MaxValue;
-        page.X1 = page.Y1 = 0;
-        PageUpdates++;
-    }
-
-    // A rectangle of the page's texels in its texture format: alpha alone, or white and alpha.
-    private static byte[] Texels(Page page, byte[] band, int x0, int y0, int w, int h)
-    {
+        if (page.Pending.Count == 0) return;
         bool pairs = page.Texture.Format == PixelFormat.UncompressedGrayAlpha;
-        var rect = new byte[w * h * (pairs ? 2 : 1)];
-        for (int j = 0; j < h; j++)
+        foreach (var (x, y, w, h, alpha) in page.Pending)
         {
-            int from = (y0 + j) * PageSize + x0;
-            if (!pairs) { Array.Copy(band, from, rect, j * w, w); continue; }
-            for (int k = 0; k < w; k++)
+            var rect = alpha;
+            if (pairs)
             {
-                rect[(j * w + k) * 2] = 255;
-                rect[(j * w + k) * 2 + 1] = band[from + k];
+                // White and alpha where the one-channel format can't be had.
+                rect = new byte[alpha.Length * 2];
+                for (int i = 0; i < alpha.Length; i++)
+                {
+                    rect[i * 2] = 255;
+                    rect[i * 2 + 1] = alpha[i];
+                }
             }
+            fixed (byte* p = rect)
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), p);
         }
-        return rect;
+        page.Pending.Clear();
+        PageUpdates++;
     }
 
     private void Reset()

@@ -4,7 +4,9 @@ namespace Pallogo.Desktop.Window;
 
 /// <summary>
 /// Whether a window can be opened at all. Raylib crashes in InitWindow when GLFW finds no display, so on Linux the
-/// X display is tried first.
+/// X display is tried first. The check's connection stays open until the window has its own
+/// (<see cref="Release"/>): an X server that resets when its last client leaves (Xvfb, a display manager's) would
+/// otherwise make the window's connection wait for the reset, about 20 ms of every start.
 /// </summary>
 public static class DisplayCheck
 {
@@ -14,6 +16,9 @@ public static class DisplayCheck
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
+    private static IntPtr _held;
+    private static string? _heldName;
+
     /// <summary>Null when a display is there, else why not.</summary>
     public static string? Problem()
     {
@@ -21,6 +26,8 @@ public static class DisplayCheck
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "no display (DISPLAY is not set)" : null;
+        if (_held != IntPtr.Zero && _heldName == display) return null;
+        Release();
         try
         {
             // A busy X server now and then turns a connection away; a few tries over two seconds ride that out.
@@ -29,7 +36,7 @@ public static class DisplayCheck
                 var d = XOpenDisplay(display);
                 if (d != IntPtr.Zero)
                 {
-                    XCloseDisplay(d);
+                    (_held, _heldName) = (d, display);
                     return null;
                 }
                 Thread.Sleep(200);
@@ -40,5 +47,13 @@ public static class DisplayCheck
         {
             return null;
         }
+    }
+
+    /// <summary>Closes the check's connection, once the window holds one of its own (or none will be made).</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        XCloseDisplay(_held);
+        (_held, _heldName) = (IntPtr.Zero, null);
     }
 }

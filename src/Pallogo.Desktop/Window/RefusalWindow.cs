@@ -16,6 +16,7 @@ public static class RefusalWindow
         if (DisplayCheck.Problem() != null) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(640, 240, "Pallogo");
+        DisplayCheck.Release();
         WindowStartGuard.WindowOpened();
         Raylib.SetTargetFPS(30);
         var lines = Wrap(message, 52);

@@ -81,6 +81,8 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        // A connection to a server that is gone can't be closed cleanly.
+        DisplayCheck.Release();
         XServers.Stop(_server);
         _server.Dispose();
     }

@@ -6,6 +6,18 @@ namespace Pallogo.App;
 /// </summary>
 public static class RewardFit
 {
+    /// <summary>
+    /// The text more ranks of the list hold than any other, when one does and it is on at least two ranks; none when
+    /// every reward is its own (then each one is worth naming) or two texts tie. The others are the paying rewards.
+    /// </summary>
+    public static string? CommonReward(IEnumerable<string> rewards)
+    {
+        var counts = rewards.Where(r => r.Length > 0).GroupBy(r => r, StringComparer.Ordinal)
+            .Select(g => (Text: g.Key, Count: g.Count())).OrderByDescending(g => g.Count).ToList();
+        if (counts.Count == 0 || counts[0].Count < 2) return null;
+        return counts.Count > 1 && counts[1].Count == counts[0].Count ? null : counts[0].Text;
+    }
+
     /// <summary>A reward that only ranks beyond the race hold, and the rank it is on.</summary>
     public readonly record struct Unreached(string Reward, int Rank);
 

@@ -27,10 +27,16 @@ public static class GameScene
     /// <summary>Loads the game scene at the end of this frame to run <paramref name="entry"/>'s race again.</summary>
     public static void Replay(Engine engine, HistoryEntry entry) => engine.LoadScene(Name, e => Build(e, entry));
 
+    /// <summary>
+    /// Loads the game scene at the end of this frame for a rematch: a new race that starts at once, past the entry
+    /// screen, with the line-up, head starts and tie rule the run keeps and the reward list given.
+    /// </summary>
+    public static void Rematch(Engine engine, int rewardIndex) => engine.LoadScene(Name, e => Build(e, null, rewardIndex));
+
     public static void Build(Engine engine) => Build(engine, null);
 
-    /// <summary>The scene, for a new race or, given a recorded one, to run that again.</summary>
-    public static void Build(Engine engine, HistoryEntry? replay)
+    /// <summary>The scene, for a new race or, given a recorded one, to run that again, or a rematch with its reward list.</summary>
+    public static void Build(Engine engine, HistoryEntry? replay, int? rematchRewards = null)
     {
         var main = engine.CreateObject("Main Camera");
         main.LocalPosition = new Vector3(0f, 23f, 19.5f);
@@ -67,7 +73,9 @@ public static class GameScene
         manager.rankGroup = overlay.Ranks;
         manager.readyText = overlay.Ready;
         manager.countdownSeal = overlay.Seal;
-        CharacterSelect.Build(canvas).controller = manager;
+        var entry = CharacterSelect.Build(canvas);
+        entry.controller = manager;
+        entry.rematchRewards = rematchRewards;
         PlayerList.Build(canvas).controller = manager;
         RewardDialog.Build(canvas).controller = manager;
         BuildAroundRace(engine, canvas, manager);
@@ -96,6 +104,7 @@ public static class GameScene
         badge.Object.GetComponentInParent<ReplayBadge>()!.controller = gameManager;
         var dialog = ResultDialog.Build(engine, canvas);
         dialog.controller = gameManager;
+        dialog.rematch = rewards => Rematch(engine, rewards);
         var notice = ShareNotice.Build(canvas);
         var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
         maker.notice = notice;

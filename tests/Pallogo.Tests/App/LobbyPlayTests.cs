@@ -21,7 +21,7 @@ public sealed class LobbyPlayTests
             expect-visible RewardedVideo false
             wait 3
             expect-text coinText "X 0"
-            expect-text speachText "Tap me twice!"
+            expect-text speachText "Double-click me!"
             click LobbyDino
             click LobbyDino
             drag LobbyDino -150 0 0.3

@@ -19,12 +19,15 @@ public sealed class EntryScreenTests
         for (int i = 0; i < 8; i++)
         {
             var racer = run.Game().zobbleList[i];
-            Assert.Equal($"이름: 공룡{i + 1}", run.Text($"CharacterSelect/{i}/NameText"));
+            // The racer's name alone heads its card: "Name: Dino 1" read as a button.
+            Assert.Equal($"공룡{i + 1}", run.Text($"CharacterSelect/{i}/NameText"));
             Assert.Equal("컨디션: " + run.Game().GetStateText(racer.state), run.Text($"CharacterSelect/{i}/StateText"));
             var model = screen.cardItems[i].characterObj!;
             Assert.Same(cards[i], model.Parent);
             Assert.Equal(new Vector3(111.36f, 70.85f, -46.9f), model.LocalPosition);
-            Assert.Equal(new Vector3(CardItem.ModelScale), model.LocalScale);
+            // Nobody rides yet: the notice takes the cards' foot, and the model is drawn smaller to fit.
+            Assert.Equal(new Vector3(CardItem.ModelScale * screen.cardItems[i].ModelFactor), model.LocalScale);
+            Assert.InRange(screen.cardItems[i].ModelFactor, 0.5f, 1f);
             Assert.True(Vector3.Distance(-Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, model.LocalRotation)) < 1e-4f);
             Assert.Same(model.GetComponentInChildren<Animator>(), racer.animator);
             Assert.Equal((int)Define.DinoAnimation.Idle, racer.animator!.GetInteger("animation"));

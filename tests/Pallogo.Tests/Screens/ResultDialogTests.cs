@@ -74,9 +74,9 @@ public sealed class ResultDialogTests
     }
 
     [Theory]
-    [InlineData(0, "☆Pallogo☆\n\n■레이싱 종료시간\n2021년 03월 07일 19시05분42초\n\n■결과\n1등:2번 Mina,Joon(Snacks)\n2등:3번 (Lunch)\n3등:1번 Ari()\n" +
+    [InlineData(0, "☆팔로고☆\n\n■레이싱 종료시간\n2021년 03월 07일 19시05분42초\n\n■결과\n1등:2번 Mina,Joon(Snacks)\n2등:3번 (Lunch)\n3등:1번 Ari\n" +
                    "레이스 코드 {0} · 봉인 {1} · 추첨 {2} · 테스트 시드 · 동점은 앞 번호가 이겨요\n")]
-    [InlineData(1, "☆Pallogo☆\n\n■Race finished\n2021-03-07 19:05:42\n\n■Results\n1. Racer 2: Mina, Joon (Snacks)\n2. Racer 3:  (Lunch)\n3. Racer 1: Ari ()\n" +
+    [InlineData(1, "☆Pallogo☆\n\n■Race finished\n2021-03-07 19:05:42\n\n■Results\n1. Racer 2: Mina, Joon (Snacks)\n2. Racer 3:  (Lunch)\n3. Racer 1: Ari\n" +
                    "Race code {0} · seal {1} · draw {2} · test seed · Ties go to the lower number\n")]
     public void the_share_message_lists_the_end_time_each_rank_with_its_people_and_reward_and_ends_with_the_code_and_seal(int language, string expected)
     {
@@ -90,7 +90,8 @@ public sealed class ResultDialogTests
 
         Assert.Equal(expected.Replace("{0}", sheet.Code).Replace("{1}", Pallogo.Race.Record.RaceSheet.ShowSeal(sheet.Seal()))
             .Replace("{2}", sheet.Draw.ToString()), ResultDialog.inst!.GetResultMessage(language));
-        // The messenger's share is the Korean one, whatever the app speaks, in its own format: without the code line.
+        // The messenger's share is the Korean one, whatever the app speaks, in its own format: without the code line,
+        // its header as it always was and a rank without reward as "()".
         if (language == 0)
         {
             // The copied text adds the racers' numbers; the messenger's format has none.

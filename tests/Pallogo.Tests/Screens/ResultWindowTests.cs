@@ -34,9 +34,10 @@ public sealed class ResultWindowTests : WindowTest
             Assert.True(Pixels.Near(results, (255, 248, 236), 12, x, 410, x + 200, 570) > 10_000, $"a cream card at {x}");
         Assert.True(Pixels.Near(results, (245, 180, 0), 40, 195, 160, 470, 215) > 3_000, "the gold rank ribbon");
         Assert.True(Pixels.HueSectors(results, 800, 300, 400, 980, 600) >= 3, "three racer models of their own colours");
-        // The row of six on a Korean device: share, copy text, picture, clip, replay, again.
-        Assert.True(Pixels.Near(results, (255, 212, 59), 30, 24, 630, 212, 694) > 7_500, "the share button");
-        Assert.True(Pixels.Near(results, (78, 156, 255), 30, 442, 630, 630, 694) > 7_500, "the picture button");
+        // The row of seven on a Korean device: share, copy text, picture, clip, replay, rematch, again.
+        Assert.True(Pixels.Near(results, (255, 212, 59), 30, 24, 630, 184, 694) > 7_500, "the share button");
+        Assert.True(Pixels.Near(results, (78, 156, 255), 30, 382, 630, 540, 694) > 7_500, "the picture button");
+        Assert.True(Pixels.Near(results, (255, 111, 145), 30, 920, 630, 1078, 694) > 7_500, "the rematch button");
         Assert.True(Pixels.Near(results, (255, 159, 46), 30, 1070, 630, 1256, 694) > 7_500, "the again button");
     }
 

@@ -27,7 +27,7 @@ public sealed class RosterRecordTests
         var shown = Enumerable.Range(0, 4).ToDictionary(i => run.Text($"PlayerList/scroll/{i}/Text"), i => run.Text($"PlayerList/scroll/{i}/RecordText"));
         Assert.Equal("last in 1 of their last 5 races", shown["Ari"]);
         Assert.Equal("last in 3 of their last 5 races", shown["Bo"]);
-        Assert.Equal("last in 1 of their last race", shown["Cy"]);
+        Assert.Equal("last in 1 of 1 race", shown["Cy"]);
         Assert.Equal("no races yet", shown["Zed"]);
     }
 }

@@ -34,7 +34,8 @@ public sealed class SharedResult
         problem = null;
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n').TrimStart('\uFEFF')
             .Split('\n').Select(l => l.Trim()).ToList();
-        int head = lines.FindIndex(l => l == "☆Pallogo☆");
+        // The copied text names the game in its language ("☆팔로고☆"); the messenger's format keeps "☆Pallogo☆".
+        int head = lines.FindIndex(l => l == "☆Pallogo☆" || l == "☆" + texts(2052, 0) + "☆" || l == "☆" + texts(2052, 1) + "☆");
         if (head < 0) { problem = "it has no ☆Pallogo☆ heading"; return null; }
         int language = -1, timeAt = -1;
         for (int lang = 0; lang <= 1 && language < 0; lang++)
@@ -48,6 +49,9 @@ public sealed class SharedResult
 
         var withLane = Pattern(texts(2600, language));
         var plain = Pattern(language == 0 ? "{0}등:{1}({2})" : texts(1476, language));
+        // The copied text leaves a rank's empty brackets out.
+        var withLaneBare = Pattern(WithoutReward(texts(2600, language)));
+        var plainBare = Pattern(WithoutReward(language == 0 ? "{0}등:{1}({2})" : texts(1476, language)));
         var codeLine = Pattern(texts(1300, language), open: true);
         var read = new List<Line>();
         Match? code = null;
@@ -58,8 +62,10 @@ public sealed class SharedResult
             if (l.Length == 0) continue;
             if (codeLine.Match(l) is { Success: true } c) { code = c; rest = l[c.Length..]; break; }
             var m = withLane.Match(l);
+            if (!m.Success) m = withLaneBare.Match(l);
             bool lane = m.Success;
             if (!lane) m = plain.Match(l);
+            if (!m.Success) m = plainBare.Match(l);
             if (!m.Success) break;
             read.Add(new Line(Int(m.Groups["rank"].Value), lane ? Int(m.Groups["lane"].Value) : 0, m.Groups["people"].Value, m.Groups["reward"].Value));
         }
@@ -134,6 +140,15 @@ public sealed class SharedResult
 
     // A table text made a pattern: {0} a number (rank), {3} a number (racer), {1} the shortest text (people), {2} the
     // rest (reward); in the code line {0} is the code and {1} the seal, and it is open at its end.
+    // "{0}. Racer {3}: {1} ({2})" without its reward: up to the bracket that opens it.
+    private static string WithoutReward(string template)
+    {
+        int at = template.IndexOf("{2}", StringComparison.Ordinal);
+        if (at < 0) return template;
+        int open = template.LastIndexOf('(', at);
+        return (open >= 0 ? template[..open] : template[..at]).TrimEnd();
+    }
+
     private static Regex Pattern(string template, bool open = false, bool anchored = true)
     {
         var p = Regex.Escape(template);

@@ -52,12 +52,42 @@ public class CardItem : Component, IRacerCard
         InitPlayers();
     }
 
+    /// <summary>The height the card was last fitted to; 0 until then.</summary>
+    public float FittedHeight { get; private set; }
+    private float _modelFactor = 1f;
+    /// <summary>How much smaller than its built size the model is drawn on the fitted card.</summary>
+    public float ModelFactor => _modelFactor;
+
+    /// <summary>
+    /// Lays the card out at a height below the one it was built for (a notice takes the foot of the cards' room): the
+    /// riders button and the model's stand move up with the card's foot, and the model is drawn smaller to keep clear
+    /// of the lines above it.
+    /// </summary>
+    public void Fit(float height, float builtHeight)
+    {
+        FittedHeight = height;
+        if (Object.GetComponent<Image>() is { } panel) panel.Rect = panel.Rect with { H = height };
+        float cut = builtHeight - height;
+        var model = Object.Find("ModelSelect")?.GetComponent<Button>();
+        if (Object.Find("PlayerSelect")?.GetComponent<Button>() is { } select) select.Rect = select.Rect with { Y = height - select.Rect.H - 10 };
+        if (Object.Find("Shadow")?.GetComponent<Image>() is { } shadow) shadow.Rect = shadow.Rect with { Y = height - FeetNow - 10 };
+        if (model != null)
+        {
+            float top = model.Rect.Y, selectH = Object.Find("PlayerSelect")?.GetComponent<Button>()?.Rect.H ?? 0f;
+            model.Rect = model.Rect with { H = Math.Max(10f, height - selectH - 16 - top) };
+            float room = builtHeight - FeetNow - top;
+            float scale = room <= 0 ? 1f : Math.Clamp((room - cut) / room, 0.4f, 1f);
+            _modelFactor = scale;
+            if (characterObj != null) characterObj.LocalScale = new Vector3(ModelScaleNow * scale);
+        }
+    }
+
     public void CreateDino()
     {
         if (data?.modelTemplate == null) return;
         characterObj = Engine.Instantiate(data.modelTemplate, Object);
         characterObj.LocalPosition = ModelPosition with { X = ModelXNow, Y = FeetNow };
-        characterObj.LocalScale = new Vector3(ModelScaleNow);
+        characterObj.LocalScale = new Vector3(ModelScaleNow * _modelFactor);
         characterObj.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         data.animator = characterObj.GetComponentInChildren<Animator>();
         data.SetAnimation(Define.DinoAnimation.Idle);

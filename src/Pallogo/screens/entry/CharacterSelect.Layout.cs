@@ -19,6 +19,70 @@ public sealed partial class CharacterSelect
     private static float ListTop => Ui.At(108f, 100f);
     private static float ListHeight => Ui.At(436f, 452f);
     private const float Pad = 8f;
+    private static float StripHeight => Ui.At(56f, 64f);
+    /// <summary>The notices' strip: the foot of the cards' room.</summary>
+    private static float StripTop => ListTop + ListHeight - StripHeight;
+    private const float NoticeGap = 6f;
+
+    private static UIText NoticeLabel(Image panel, string name)
+    {
+        var text = Ui.Label(panel.Object, name, 12, 0, panel.Rect.W - 24, panel.Rect.H, "", 17, Palette.Ink, HAlign.Left);
+        text.MaxLines = 2;
+        text.MinFontSize = 11f;
+        return text;
+    }
+
+    private static Button NoticeButton(Image panel, string name, float width, Action onClick, string caption, Color color)
+    {
+        var b = Ui.Button(panel.Object, name, 0, 6, width, panel.Rect.H - 12, onClick, caption, color, 19);
+        b.Shadow = 2f;
+        b.Object.Find("Text")!.GetComponent<UIText>()!.MinFontSize = 13f;
+        return b;
+    }
+
+    /// <summary>Puts a notice in its part of the strip: its shown buttons at the right, its text filling the rest.</summary>
+    private static void PlaceNotice(Image panel, float x, float w)
+    {
+        panel.Rect = new RectF(x, StripTop, w, StripHeight);
+        float right = w - 8;
+        UIText? text = null;
+        foreach (var child in panel.Object.Children)
+        {
+            if (child.GetComponent<Button>() is { } b)
+            {
+                if (!child.ActiveSelf) continue;
+                b.Rect = b.Rect with { X = right - b.Rect.W, Y = 6, H = StripHeight - 12 };
+                right -= b.Rect.W + 8;
+            }
+            else if (child.GetComponent<UIText>() is { } t) text = t;
+        }
+        if (text != null) text.Rect = new RectF(12, 0, Math.Max(40, right - 16), StripHeight);
+    }
+
+    // The notices that show share the strip, and the cards give it up to them or take it back.
+    private void PlaceNotices()
+    {
+        var shown = new List<Image>();
+        foreach (var c in new Component?[] { riderNotice, rewardNotice })
+            if (c != null && c.Object.ActiveSelf && c.Object.GetComponent<Image>() is { } panel) shown.Add(panel);
+        float w = (ListWidth - NoticeGap * (shown.Count - 1)) / Math.Max(1, shown.Count);
+        for (int i = 0; i < shown.Count; i++) PlaceNotice(shown[i], ListX + i * (w + NoticeGap), w);
+        FitCards(shown.Count > 0 ? ListHeight - StripHeight - NoticeGap : ListHeight);
+    }
+
+    private float _cardsHeight = -1f;
+
+    private void FitCards(float height)
+    {
+        if (scroll == null || height == _cardsHeight && cardItems.All(c => c.FittedHeight == height - 2 * Pad)) return;
+        _cardsHeight = height;
+        scroll.Rect = scroll.Rect with { H = height };
+        foreach (var card in cardItems)
+        {
+            if (card.Object.GetComponent<Widget>() is { } row) row.Rect = row.Rect with { H = height - 2 * Pad };
+            card.Fit(height - 2 * Pad, ListHeight - 2 * Pad);
+        }
+    }
 
     public static CharacterSelect Build(SceneObject canvas)
     {
@@ -123,26 +187,29 @@ public sealed partial class CharacterSelect
         // The note and the tie rule: in English the note alone can take two lines.
         seal.sealText.MaxLines = 3;
         seal.sealText.MinFontSize = 14f;
-        // Below the seal: the line that says when a reward can't be won with this many racers, and its fix.
-        // With larger text it takes the foot's second row, whose button gives way to it.
-        var notice = large
-            ? Ui.Panel(root.Object, nameof(RewardNotice), Ui.At(32, 20), Ui.At(644, 644), Ui.At(476, 690), Ui.At(56, 70), Palette.Yellow.WithAlpha(235), 20)
-            : Ui.Panel(root.Object, nameof(RewardNotice), 32, 648, 850, 52, Palette.Yellow.WithAlpha(235), 20);
+        // The notices that something would go wrong take a strip between the cards and the foot, which the cards give
+        // up while one shows; two side by side share it.
+        var notice = Ui.Panel(root.Object, nameof(RewardNotice), ListX, StripTop, ListWidth, StripHeight, Palette.Yellow.WithAlpha(235), 20);
         notice.OutlineWidth = 2f;
         notice.OutlineColor = Palette.OrangeDark;
         var fit = notice.Object.AddComponent<RewardNotice>();
-        // The text keeps left of the word field, which stays usable while the notice shows.
-        float fixW = large ? Ui.At(200, 250) : 216, nh = notice.Rect.H, nw = notice.Rect.W;
-        fit.noticeText = Ui.Label(notice.Object, "noticeText", 12, 0, large ? nw - fixW - 30 : 236, nh, "", 17, Palette.Ink, HAlign.Left);
-        fit.noticeText.MaxLines = 3;
-        fit.noticeText.MinFontSize = 11f;
-        var fix = Ui.Button(notice.Object, "FixBtn", nw - fixW - 8, 6, fixW, nh - 12, fit.OnFixBtn, T(1712), Palette.Orange, 19);
-        fix.Shadow = 2f;
-        fix.Object.Find("Text")!.GetComponent<UIText>()!.MinFontSize = 13f;
+        fit.noticeText = NoticeLabel(notice, "noticeText");
+        var fix = NoticeButton(notice, "FixBtn", Ui.At(216, 330), fit.OnFixBtn, T(1712), Palette.Orange);
         notice.Object.SetActive(false);
         screen.rewardNotice = fit;
-        // The group's word under the seal, what it does, and the way to the page that says where the odds come from;
-        // the hint and the way give way to the reward notice while it shows.
+
+        var riders = Ui.Panel(root.Object, nameof(RiderNotice), ListX, StripTop, ListWidth, StripHeight, Palette.Yellow.WithAlpha(235), 20);
+        riders.OutlineWidth = 2f;
+        riders.OutlineColor = Palette.OrangeDark;
+        var rider = riders.Object.AddComponent<RiderNotice>();
+        rider.screen = screen;
+        rider.noticeText = NoticeLabel(riders, "riderText");
+        rider.raceWithBtn = NoticeButton(riders, "RaceWithBtn", Ui.At(170, 280), rider.OnRaceWithBtn, "", Palette.Mint);
+        rider.writeRewardsBtn = NoticeButton(riders, "WriteRewardsBtn", Ui.At(170, 280), rider.OnWriteRewardsBtn, T(2060), Palette.Purple);
+        rider.startAnywayBtn = NoticeButton(riders, "StartAnywayBtn", Ui.At(170, 280), rider.OnStartAnywayBtn, T(2058), Palette.Orange);
+        riders.Object.SetActive(false);
+        screen.riderNotice = rider;
+        // The group's word under the seal, what it does, and the way to the page that says where the odds come from.
         var word = Ui.Child(large ? info.Object : root.Object, "WordField").AddComponent<InputField>();
         float wordY = large ? sealBox.Rect.Bottom + 12 : 646, wordW = large ? Ui.At(250, 420) : 250;
         word.SetRect(large ? 24 : 282, wordY, wordW, large ? Ui.At(46, 76) : 46);
@@ -228,9 +295,10 @@ public sealed partial class CharacterSelect
 
         // Each line of the card takes the height its text needs at the text size, top down.
         float headerH = Ui.At(48, 70), lineH = Ui.At(24, 38), stepH = Ui.At(34, 50), step = Ui.At(38, 56);
-        var header = Ui.Panel(card, "accentList0", 10, 10, w - 20, headerH, Palette.Orange, 18);
+        // The card's top in the racer's colour, with its name: a heading, not a pill that reads as a button.
+        var header = Ui.Panel(card, "accentList0", 0, 0, w, headerH + 8, Palette.Orange, 24);
         header.BlocksPointer = false;
-        var name = Ui.Label(header.Object, "NameText", 6, 0, w - 32, headerH, "", 23, Color.White);
+        var name = Ui.Label(header.Object, "NameText", 16, 4, w - 32, headerH, "", 23, Color.White);
         name.Bold = true;
         name.Wrap = false;
         name.Outline = 2f;

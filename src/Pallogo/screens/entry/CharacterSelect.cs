@@ -37,6 +37,8 @@ public sealed partial class CharacterSelect : Component
     public EntryOdds? odds;
     /// <summary>The line that points out a reward nobody can get with the racers chosen.</summary>
     public RewardNotice? rewardNotice;
+    /// <summary>The line that says before the start when a round may end with nobody paying.</summary>
+    public RiderNotice? riderNotice;
 
     // The screen's jobs, each in a class of its own.
     public readonly EntryHeadStarts heads;
@@ -77,9 +79,8 @@ public sealed partial class CharacterSelect : Component
     {
         if (DataManager.Instance == null || controller == null) return;
         heads.Keys();
-        bool notice = rewardNotice != null && rewardNotice.Object.ActiveSelf;
-        if (wordHint != null && wordHint.ActiveSelf == notice) wordHint.SetActive(!notice);
-        if (oddsHowBtn != null && oddsHowBtn.ActiveSelf == notice) oddsHowBtn.SetActive(!notice);
+        PlaceNotices();
+        RematchNow();
     }
 
     public float HeadStart(int racer) => heads.Of(racer);
@@ -98,15 +99,40 @@ public sealed partial class CharacterSelect : Component
     protected override void Start()
     {
         MediationAdsManager.inst?.HideBanner();
+        if (rematchRewards is { } rewards && GameManager.Instance is { } gm)
+        {
+            gm.rewardIndex = rewards;
+            _rematch = true;
+        }
         InitZobbleList();
         SetRewardBtnText();
         SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
+        // The notices and the cards' fit are settled before the first frame is drawn, so no card moves under a press.
+        rewardNotice?.Refresh();
+        riderNotice?.Refresh();
+        PlaceNotices();
         word.Subscribe();
+    }
+
+    /// <summary>Set when the scene was loaded for a rematch: the reward list of the race it repeats.</summary>
+    public int? rematchRewards;
+    private bool _rematch;
+
+    // A rematch starts in the first frame, once every part of the scene has set itself up, through the start a
+    // press of the start button takes: its coin, its new draw and its seal.
+    private void RematchNow()
+    {
+        if (!_rematch) return;
+        _rematch = false;
+        if ((controller ?? GameManager.Instance) is { } gm) gm.bRematch = true;
+        start.OnStartBtn();
     }
 
     protected override void LateUpdate()
     {
         rewardNotice?.Refresh();
+        riderNotice?.Refresh();
+        PlaceNotices();
         // The set-up follows every change made on the screen; a change after the word clears it.
         if (DataManager.Instance is { } data && controller is { } gm && Object.ActiveSelf) gm.Edit(data.totalRaceCount);
     }
@@ -123,6 +149,9 @@ public sealed partial class CharacterSelect : Component
         cardItems = cards.ToArray();
         foreach (var card in cardItems) heads.Show(card);
         odds?.CardsRebuilt();
+        // New cards take the height the notices leave them at once.
+        _cardsHeight = -1f;
+        PlaceNotices();
     }
 
     public void OnFillItem(int index, SceneObject row)
@@ -130,7 +159,7 @@ public sealed partial class CharacterSelect : Component
         var racers = controller!.zobbleList;
         if (index < 0 || index >= racers.Count) return;
         var racer = racers[index];
-        if (row.FindDeep("NameText")?.GetComponent<Label>() is { } name) name.Text = Text(1042) + ": " + racer.name;
+        if (row.FindDeep("NameText")?.GetComponent<Label>() is { } name) name.Text = racer.name;
         if (row.FindDeep("StateText")?.GetComponent<Label>() is { } state)
             state.Text = Text(1043) + ": " + controller.GetStateText(racer.state);
     }
@@ -168,8 +197,15 @@ public sealed partial class CharacterSelect : Component
     private void RaceCount(int count)
     {
         Click();
-        DataManager.Instance!.totalRaceCount = count;
-        SetPlayerInfo(count - 2);
+        ChooseCount(count);
+    }
+
+    /// <summary>Sets the racer count, as its chip does, without the click.</summary>
+    public void ChooseCount(int count)
+    {
+        DataManager.Instance!.totalRaceCount = Math.Clamp(count, 2, 8);
+        SetPlayerInfo(DataManager.Instance.totalRaceCount - 2);
+        _cardsHeight = -1f;
     }
 
     // What other screens and the layout call by name; the work is in the job's class.

@@ -12,6 +12,10 @@ public sealed class EntryStart
     /// <summary>False from a press of the start button until the race is started, so a second press starts nothing.</summary>
     public bool canStartClick = true;
 
+    /// <summary>
+    /// The start: pays and starts at once. A round that may end with nobody paying is named by the rider notice before
+    /// the press; the press itself never asks, so a start is always one press.
+    /// </summary>
     public void OnStartBtn()
     {
         CharacterSelect.Click();

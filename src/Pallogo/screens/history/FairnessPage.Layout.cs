@@ -14,7 +14,8 @@ public sealed partial class FairnessPage
     {
         if (Ui.Large) return BuildLarge(canvas);
         var (page, _, card, _) = DialogFrame.Build<FairnessPage>(canvas, nameof(FairnessPage), new RectF(60, 12, 1160, 636),
-            heading: new Heading(1330, new RectF(36, 14, 700, 52)), close: p => p.OnCloseBtn);
+            heading: new Heading(1330, new RectF(36, 14, 640, 52)), close: p => p.OnCloseBtn);
+        FairTiesSwitch(page, card, 690, 18, 270, 90, 46);
         var caption = Ui.Label(card, "Caption", 36, 66, 1000, 30, "", 20, Palette.InkSoft, HAlign.Left);
         caption.Text = Texts.Get(1331).Replace("{0}", RacesPerCount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
@@ -85,6 +86,23 @@ public sealed partial class FairnessPage
     /// With larger text the two tie rules no longer fit side by side: each racer count's band holds them on two lines
     /// (the lower-number rule above, fair ties on a mint strip below), and the table with the words under it scrolls.
     /// </summary>
+    // Beside the table: the tie rule of the races to come, the same setting as in the settings dialog.
+    private static void FairTiesSwitch(FairnessPage page, SceneObject card, float x, float y, float captionW, float switchW, float h)
+    {
+        var caption = Ui.Label(card, "UseFairTiesText", x, y, captionW, h, "", 22, Palette.Ink, HAlign.Right);
+        caption.Bold = true;
+        caption.Wrap = false;
+        caption.MinFontSize = 15f;
+        caption.FromText(2063);
+        var toggle = Ui.Child(card, "fairTiesToggle").AddComponent<Toggle>();
+        float th = Math.Min(h, Ui.At(44, 52));
+        toggle.SetRect(x + captionW + 12, y + (h - th) / 2f, switchW, th);
+        toggle.Style = ToggleStyle.Switch;
+        toggle.Color = Palette.Mint;
+        toggle.OnValueChanged += _ => page.OnFairTiesBtn();
+        page.fairTiesToggle = toggle;
+    }
+
     private static FairnessPage BuildLarge(SceneObject canvas)
     {
         string T(int no) => Texts.Get(no);
@@ -93,7 +111,8 @@ public sealed partial class FairnessPage
         // Above the lobby's banner, which keeps its height.
         float cardH = 720f - 64f - 12f, headH = Ui.At(52, 66), captionH = Ui.At(30, 42);
         var (page, _, card, _) = DialogFrame.Build<FairnessPage>(canvas, nameof(FairnessPage), new RectF(20, 4, cardW, cardH),
-            heading: new Heading(1330, new RectF(36, 12, 1000, headH)), close: p => p.OnCloseBtn);
+            heading: new Heading(1330, new RectF(36, 12, 560, headH)), close: p => p.OnCloseBtn);
+        FairTiesSwitch(page, card, 600, 12, 410, 120, headH);
         var caption = Ui.Label(card, "Caption", 36, 12 + headH, 1100, captionH, "", 20, Palette.InkSoft, HAlign.Left);
         caption.Text = T(1331).Replace("{0}", RacesPerCount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 

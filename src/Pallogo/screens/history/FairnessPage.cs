@@ -25,6 +25,8 @@ public sealed partial class FairnessPage : Component
     public Image? progressBar;
     public UIText? progressText;
     public SceneObject? progressGroup;
+    /// <summary>Use fair ties: the tie rule of the races to come, as the settings dialog's switch sets it.</summary>
+    public Toggle? fairTiesToggle;
     /// <summary>The scrolling table of the larger layout; none at the designed size, where it all fits.</summary>
     public ScrollList? body;
     private const float ScrollStep = 120f;
@@ -49,9 +51,18 @@ public sealed partial class FairnessPage : Component
     public void Show()
     {
         Object.SetActive(true);
+        // Over everything its canvas holds, the race menu's back button too, which would lead off the screen under it.
+        Object.SetAsLastSibling();
+        fairTiesToggle?.SetIsOnWithoutNotify(DataManager.Instance?.FairTies ?? false);
         _wins ??= Load();
         if (_wins != null) Fill(_wins);
         else if (_measuring == null) Measure();
+    }
+
+    public void OnFairTiesBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        if (fairTiesToggle != null) DataManager.Instance?.SetFairTies(fairTiesToggle.IsOn);
     }
 
     public void OnCloseBtn()

@@ -81,14 +81,22 @@ public sealed partial class HistoryDialog
         var number = Ui.Label(row, "NumberText", 12, 8, numberW, Ui.At(36, 60), "", 24, Palette.OverText, HAlign.Left);
         number.Bold = true;
         number.Wrap = false;
-        float textH = Ui.At(58, 100), codeH = Ui.At(28, 44);
+        // The paying ranks in full, bold, on up to two lines that grow with the text size; the other ranks in short
+        // on the line under them.
+        float textH = Ui.At(50, 92), restH = Ui.At(22, 34), codeH = Ui.At(24, 38);
         var text = Ui.Label(row, "Text", numberW + 10, 6, width - numberW - 6 - buttons, textH, "", 20, Palette.Ink, HAlign.Left);
         text.MaxLines = 2;
-        var code = Ui.Label(row, "CodeText", 12, textH + 8, width - buttons - 6, codeH, "", 16, Palette.InkSoft, HAlign.Left);
+        text.Bold = true;
+        text.MinFontSize = 14f;
+        var rest = Ui.Label(row, "RestText", numberW + 10, 6 + textH, width - numberW - 6 - buttons, restH, "", 15, Palette.InkSoft, HAlign.Left);
+        rest.Wrap = false;
+        rest.MaxLines = 1;
+        textH += restH;
+        var code = Ui.Label(row, "CodeText", 12, textH + 6, width - buttons - 6, codeH, "", 16, Palette.InkSoft, HAlign.Left);
         code.Wrap = false;
         code.MaxLines = 1;
         code.MinFontSize = 10f;
-        var state = Ui.Label(row, "StateText", 12, textH + 8 + codeH, width - buttons - 6, Ui.At(26, 44), "", 17, Palette.OverText, HAlign.Left);
+        var state = Ui.Label(row, "StateText", 12, textH + 6 + codeH, width - buttons - 6, Ui.At(20, 30), "", 17, Palette.OverText, HAlign.Left);
         state.Bold = true;
         state.Wrap = false;
         float right = width - bw - 12, left = right - 4 - bw, low = 18 + bh;

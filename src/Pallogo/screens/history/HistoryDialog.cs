@@ -124,13 +124,16 @@ public sealed partial class HistoryDialog : Component
         if (entry == null)
         {
             SetText(o, "Text", T(1323));
+            SetText(o, "RestText", "");
             SetText(o, "CodeText", "");
             SetText(o, "StateText", "");
             foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(false);
             return;
         }
         foreach (var b in EntryButtons) o.FindDeep(b)?.SetActive(true);
-        SetText(o, "Text", Summary(entry));
+        var (pays, rest) = Summary(entry);
+        SetText(o, "Text", pays);
+        SetText(o, "RestText", rest);
         SetText(o, "CodeText", entry.Time.Replace('T', ' ') + " · " + entry.Code + " · " + RaceSheet.ShowSeal(entry.Seal)
             + (entry.Draw is { } draw ? " · " + Format(T(2601), draw) : "") + (entry.TestSeed ? " · " + T(2602) : "") + " · " + T(entry.Ties == TieRule.Fair ? 1305 : 1334)
             + (entry.Word != null ? " · " + Format(T(2005), entry.Machine ?? "", entry.Word) : "")
@@ -141,19 +144,28 @@ public sealed partial class HistoryDialog : Component
         SetText(o, "StateText", state);
     }
 
-    // "1. Dino 3: Mina, Joon (coffee)  ·  2. Dino 1: Ari (cake)  ·  …": the racer's name carries its line-up number
-    private static string Summary(HistoryEntry e)
+    /// <summary>
+    /// Who got what, the paying ranks first and in full: "8. Dino 5: Liam — Buys the coffee", then the other ranks in
+    /// short with the usual reward said once ("1. Dino 4: Mina  ·  2. Dino 1: Ari  ·  … (Safe!)"). With no usual
+    /// reward every rank with a reward is a paying one. The racer's name carries its line-up number.
+    /// </summary>
+    public static (string Pays, string Others) Summary(HistoryEntry e)
     {
-        var sb = new StringBuilder();
+        var common = Pallogo.App.RewardFit.CommonReward(e.Ranks.Select(r => r.Reward));
+        var pays = new StringBuilder();
+        var rest = new StringBuilder();
         foreach (var r in e.Ranks)
         {
+            bool paying = r.Reward.Length > 0 && r.Reward != common;
+            var sb = paying ? pays : rest;
             if (sb.Length > 0) sb.Append("  ·  ");
-            sb.Append(r.Rank.ToString(CultureInfo.InvariantCulture)).Append(". ")
-                .Append(r.Name);
+            sb.Append(r.Rank.ToString(CultureInfo.InvariantCulture)).Append(". ").Append(r.Name);
             if (r.People.Count > 0) sb.Append(": ").AppendJoin(", ", r.People);
-            if (r.Reward.Length > 0) sb.Append(" (").Append(r.Reward).Append(')');
+            if (paying) sb.Append(" — ").Append(r.Reward);
         }
-        return sb.ToString();
+        if (common != null && rest.Length > 0) rest.Append(" (").Append(common).Append(')');
+        // A race whose list gave nothing out names its ranks on the first line.
+        return pays.Length > 0 ? (pays.ToString(), rest.ToString()) : (rest.ToString(), "");
     }
 
     public void OnFillPerson(int row, SceneObject o)
@@ -165,7 +177,7 @@ public sealed partial class HistoryDialog : Component
         int counts = p.Races == 1 ? (p.Wins == 1 ? 1340 : 1339) : (p.Wins == 1 ? 1338 : 1320);
         SetText(o, "StateText", Format(T(counts), p.Races, p.Wins));
         var recent = string.Join("  ·  ", p.Recent.OrderByDescending(r => r.Times).Take(2)
-            .Select(r => Format(T(1321), r.Times, p.RecentRaces, r.Reward.Length > 0 ? r.Reward : "—")));
+            .Select(r => Format(T(p.RecentRaces == 1 ? 2050 : 1321), r.Times, p.RecentRaces, r.Reward.Length > 0 ? r.Reward : T(2051))));
         SetText(o, "Text", recent);
     }
 

@@ -67,6 +67,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     public TieRule tieRule => Setup.Ties;
     /// <summary>True while the results' replay runs the race again: it records nothing and keeps the race's end time.</summary>
     public bool bReplay;
+    /// <summary>This race is a rematch the results asked for: it started past the entry screen.</summary>
+    public bool bRematch;
     /// <summary>Set at the start (and for a recorded race): from then on the set-up no longer follows the entry screen.</summary>
     public bool raceFixed { get; private set; }
 

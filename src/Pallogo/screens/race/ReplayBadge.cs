@@ -41,10 +41,14 @@ public sealed class ReplayBadge : Component
     protected override void LateUpdate()
     {
         var gm = controller;
-        bool show = gm is { bReplay: true };
+        // A rematch skipped the entry screen and its seal: the countdown shows the new one.
+        bool rematch = gm is { bReplay: false, bRematch: true, bUpdate: false } && gm.currentRank == 0;
+        bool show = gm is { bReplay: true } || rematch;
         if (show && replayBadgeText != null)
         {
-            var text = Texts.Get(1715).Replace("{0}", gm!.RaceCodeText, StringComparison.Ordinal);
+            var text = rematch
+                ? Texts.Get(2061).Replace("{0}", Pallogo.Race.Record.RaceSheet.ShowSeal(gm!.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule).Seal()), StringComparison.Ordinal)
+                : Texts.Get(1715).Replace("{0}", gm!.RaceCodeText, StringComparison.Ordinal);
             if (replayBadgeText.Text != text) replayBadgeText.Text = text;
         }
         if (badge != null && badge.ActiveSelf != show) badge.SetActive(show);

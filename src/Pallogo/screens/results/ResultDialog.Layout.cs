@@ -100,10 +100,11 @@ public partial class ResultDialog
         dialog.clipBtn = RowButton("ClipBtn", dialog.OnClipBtn, 1461, Palette.Purple);
         // Replay and the race's code and seal, so anyone can run the race again or check it.
         var replay = RowButton("ReplayBtn", dialog.OnReplayBtn, 1304, Palette.Mint, Palette.Ink);
+        var rematch = RowButton("RematchBtn", dialog.OnRematchBtn, 2062, Palette.Pink);
         var again = RowButton("AgainGmae", dialog.OnAgainGmae, 1118, Palette.Orange);
         // The results open on the way on to the next round.
         again.AutoFocus = true;
-        dialog.buttonRow = new[] { share, copyText, dialog.pictureBtn, dialog.clipBtn, replay, again };
+        dialog.buttonRow = new[] { share, copyText, dialog.pictureBtn, dialog.clipBtn, replay, rematch, again };
         // Room for a race with a word and head starts too: the code and seal, the tie rule and head starts, the word.
         var code = Ui.Label(root.Object, "raceCodeText", 16, 6, Ui.At(380, 320), Ui.At(84, 118), "", 16, Color.White, HAlign.Left);
         code.VAlign = VAlign.Top;
@@ -236,6 +237,18 @@ public partial class ResultDialog
     }
 
     // Gold, silver and bronze for the podium; the winner also gets the crown, a golden card and its name on top.
+    private static readonly Color PayerInk = Color.Hex("#c2185b");
+
+    // Whether a rank's reward is a payer's: not empty and not the list's usual one, when the list has one.
+    private static bool Pays(int rank)
+    {
+        var gm = Pallogo.Screens.Race.GameManager.Instance;
+        if (gm == null) return false;
+        var common = WhoPays.CommonReward(Enumerable.Range(1, 8).Select(gm.GetRewardText));
+        var reward = gm.GetRewardText(rank);
+        return common != null && reward.Length > 0 && reward != common;
+    }
+
     private static void Decorate(SceneObject row, ZobbleData racer, Label winner)
     {
         int rank = racer.rank;
@@ -245,13 +258,27 @@ public partial class ResultDialog
         };
         if (row.FindDeep("Ribbon")?.GetComponent<Image>() is { } r) r.Color = ribbon;
         if (row.FindDeep("RankText")?.GetComponent<Label>() is { } rankText) rankText.OutlineColor = ribbon.Scale(0.55f);
+        // A payer (a rank whose reward is not the list's usual one) gets a card as strong as the winner's, in pink.
+        bool pays = Pays(rank);
+        if (pays && row.FindDeep("Ribbon")?.GetComponent<Image>() is { } pr)
+        {
+            pr.Color = PayerInk;
+            if (row.FindDeep("RankText")?.GetComponent<Label>() is { } prt) prt.OutlineColor = PayerInk.Scale(0.55f);
+        }
         if (row.GetComponent<Image>() is { } card)
         {
-            card.Color = rank == 1 ? Color.Hex("#fff6c9") : Palette.Cream;
-            card.GradientBottom = rank == 1 ? Color.Hex("#ffd95a") : null;
-            card.OutlineColor = rank == 1 ? Palette.Orange : Palette.Paper;
-            card.OutlineWidth = rank == 1 ? 6f : 3f;
+            card.Color = pays ? Color.Hex("#ffe3ec") : rank == 1 ? Color.Hex("#fff6c9") : Palette.Cream;
+            card.GradientBottom = pays ? Color.Hex("#ffc4d4") : rank == 1 ? Color.Hex("#ffd95a") : null;
+            card.OutlineColor = pays ? PayerInk : rank == 1 ? Palette.Orange : Palette.Paper;
+            card.OutlineWidth = pays || rank == 1 ? 6f : 3f;
         }
+        if (row.FindDeep("RewardBox")?.GetComponent<Image>() is { } box)
+        {
+            box.Color = pays ? Color.White : Palette.Pink.WithAlpha(60);
+            box.OutlineWidth = pays ? 3f : 0f;
+            box.OutlineColor = PayerInk;
+        }
+        if (row.FindDeep("rewardText")?.GetComponent<Label>() is { } reward) reward.Bold = pays;
         row.FindDeep("Crown")?.SetActive(rank == 1);
         if (rank != 1) return;
         winner.Text = WinnerLine(racer);

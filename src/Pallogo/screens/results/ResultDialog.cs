@@ -132,6 +132,24 @@ public partial class ResultDialog : Component
 
     public int SortRank(ZobbleData t1, ZobbleData t2) => t1.rank < t2.rank ? -1 : t1.rank > t2.rank ? 1 : 0;
 
+    /// <summary>
+    /// A new race straight away with the same racers, riders, rewards, head starts and tie rule: a new draw and seal,
+    /// and a coin as every start takes.
+    /// </summary>
+    /// <summary>Loads the game scene for a rematch with the reward list given; the game scene's composition fills it in.</summary>
+    public Action<int>? rematch;
+
+    public void OnRematchBtn()
+    {
+        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        if ((DataManager.Instance?.playData.coinCount ?? 0) < 1)
+        {
+            Pallogo.UI.Popups.PopupManager.Instance?.ShowOneButtonPopup(Texts.Get(1122), null);
+            return;
+        }
+        rematch?.Invoke(GameManager.Instance?.rewardIndex ?? 1);
+    }
+
     public void OnAgainGmae()
     {
         SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
@@ -189,17 +207,29 @@ public partial class ResultDialog : Component
     /// </summary>
     public string GetResultMessage(int language) => Compose(language, withCode: true);
 
+    // "{0}. {1} ({2})" without its reward: what comes before the reward's opening bracket, and the line's end.
+    private static string NoReward(string format)
+    {
+        int at = format.IndexOf("{2}", StringComparison.Ordinal);
+        if (at < 0) return format;
+        int open = format.LastIndexOf('(', at);
+        var head = (open >= 0 ? format[..open] : format[..at]).TrimEnd();
+        return head + (format.EndsWith('\n') ? "\n" : "");
+    }
+
     private string Compose(int language, bool withCode)
     {
         var gm = controller!;
         bool korean = language == (int)Define.Language.Kor;
         var sb = new StringBuilder();
-        if (korean) sb.Append("☆Pallogo☆\n\n■레이싱 종료시간\n").Append(gm.racingEndTime).Append("\n\n■결과\n");
+        // The messenger's format keeps its header as it always was; the copied text names the game in its language.
+        var header = withCode ? "☆" + Texts.Get(2052, language) + "☆" : "☆Pallogo☆";
+        if (korean) sb.Append(header).Append("\n\n■레이싱 종료시간\n").Append(gm.racingEndTime).Append("\n\n■결과\n");
         else
         {
             var time = DateTime.TryParseExact(gm.racingEndTime, TimeUtils.Pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
                 ? t.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) : gm.racingEndTime;
-            sb.Append("☆Pallogo☆\n\n").Append(Texts.Get(1473, language)).Append('\n').Append(time)
+            sb.Append(header).Append("\n\n").Append(Texts.Get(1473, language)).Append('\n').Append(time)
                 .Append("\n\n").Append(Texts.Get(1474, language)).Append('\n');
         }
         var lineUp = DataManager.Instance!.playZobbleList;
@@ -208,9 +238,11 @@ public partial class ResultDialog : Component
         for (int i = 0; i < lineUp.Count; i++)
         {
             var racer = lineUp[i];
-            // Each name and the reward as one field of text: a control or a bidi override stays inside it.
-            var line = Texts.Format(format, i + 1, string.Join(korean ? "," : ", ", racer.playerList.Select(LogText.Field)),
-                LogText.Field(gm.GetRewardText(racer.rank)), gm.LaneOf(racer));
+            var reward = gm.GetRewardText(racer.rank);
+            // Each name and the reward as one field of text: a control or a bidi override stays inside it. The copied
+            // text leaves out a rank's empty brackets; the messenger's format keeps them.
+            var line = Texts.Format(withCode && reward.Length == 0 ? NoReward(format) : format, i + 1,
+                string.Join(korean ? "," : ", ", racer.playerList.Select(LogText.Field)), LogText.Field(reward), gm.LaneOf(racer));
             sb.Append(line);
         }
         if (!withCode) return sb.ToString();

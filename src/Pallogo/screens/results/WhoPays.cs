@@ -8,17 +8,8 @@ namespace Pallogo.Screens.Results;
 /// </summary>
 public static class WhoPays
 {
-    /// <summary>
-    /// The text more ranks of the list hold than any other, when one does and it is on at least two ranks; none when
-    /// every reward is its own (then each one is worth naming) or two texts tie.
-    /// </summary>
-    public static string? CommonReward(IEnumerable<string> rewards)
-    {
-        var counts = rewards.Where(r => r.Length > 0).GroupBy(r => r, StringComparer.Ordinal)
-            .Select(g => (Text: g.Key, Count: g.Count())).OrderByDescending(g => g.Count).ToList();
-        if (counts.Count == 0 || counts[0].Count < 2) return null;
-        return counts.Count > 1 && counts[1].Count == counts[0].Count ? null : counts[0].Text;
-    }
+    /// <summary>The list's usual reward (<see cref="RewardFit.CommonReward"/>).</summary>
+    public static string? CommonReward(IEnumerable<string> rewards) => RewardFit.CommonReward(rewards);
 
     /// <summary>
     /// "Buys the coffee: Liam, Emma", one entry per such rank in rank order joined by " · "; empty when every rank

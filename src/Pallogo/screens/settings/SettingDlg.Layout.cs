@@ -11,9 +11,10 @@ public partial class SettingDlg
 {
     public static SettingDlg Build(SceneObject canvas)
     {
-        // Larger text widens the card to the canvas and spreads its rows down it.
+        // Larger text widens the card to the canvas and spreads its rows down it. It ends above the lobby's advert
+        // banner (64 high at the foot) at every size, so Quit game is never under it.
         float cardW = MathF.Min(1240, Ui.At(800, 1680));
-        var (dlg, _, card, _) = DialogFrame.Build<SettingDlg>(canvas, "SettingDlg", new RectF((1280 - cardW) / 2f, Ui.At(28, 4), cardW, Ui.At(664, 648)),
+        var (dlg, _, card, _) = DialogFrame.Build<SettingDlg>(canvas, "SettingDlg", new RectF((1280 - cardW) / 2f, Ui.At(6, 4), cardW, Ui.At(644, 648)),
             heading: new Heading(1101, new RectF(108, Ui.At(22, 14), Ui.At(400, 600), Ui.At(60, 76)), "Image/gear"), close: d => d.OnCloseBtn);
 
         float row1 = Ui.At(100, 94), row2 = Ui.At(184, 172), row3 = Ui.At(268, 250);
@@ -65,14 +66,14 @@ public partial class SettingDlg
         dlg.uiScaleText = scale;
         Step(card, "UiScaleUpBtn", col3 + Ui.At(178, 300), "+", dlg.OnUiScaleUpBtn);
 
-        var line2 = Ui.Panel(card, "Divider2", 40, Ui.At(462, 468), cardW - 80, 3, new Color(255, 214, 160), 0);
+        var line2 = Ui.Panel(card, "Divider2", 40, Ui.At(458, 468), cardW - 80, 3, new Color(255, 214, 160), 0);
         line2.BlocksPointer = false;
-        float pillY = Ui.At(478, 478), pillW = stride - gap, pillH = Ui.At(72, 74);
+        float pillY = Ui.At(472, 478), pillW = stride - gap, pillH = Ui.At(72, 74);
         Cards.Pill(card, "ReviewBtn", 40, pillY, pillW, pillH, 1107, dlg.OnReviewBtn, Palette.Yellow, "Image/star", 24);
         Cards.Pill(card, "SendMailBtn", col2, pillY, pillW, pillH, 1108, dlg.OnSendMailBtn, Palette.Mint, null, 24);
         Cards.Pill(card, "PrivacyPolicyBtn", col3, pillY, pillW, pillH, 1109, dlg.OnPrivacyPolicyBtn, Palette.Blue, null, 22);
         float quitW = Ui.At(300, 440);
-        Cards.Pill(card, "GameOverBtn", (cardW - quitW) / 2f, Ui.At(568, 562), quitW, pillH, 1106, dlg.OnGameOverBtn, Palette.Pink, "Image/close", 26);
+        Cards.Pill(card, "GameOverBtn", (cardW - quitW) / 2f, Ui.At(556, 562), quitW, pillH, 1106, dlg.OnGameOverBtn, Palette.Pink, "Image/close", 26);
         return dlg;
     }
 

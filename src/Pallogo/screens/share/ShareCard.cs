@@ -30,7 +30,7 @@ public static class ShareCard
         var back = Ui.Panel(root, "Back", 0, 0, 1280, 720, Color.Hex("#8a6cff"), 0);
         back.GradientBottom = Color.Hex("#ff8fb1");
 
-        var title = Ui.Label(root, "Title", 32, 14, 520, 72, "☆ Pallogo ☆", 50, Color.White, HAlign.Left);
+        var title = Ui.Label(root, "Title", 32, 14, 520, 72, "☆ " + Texts.Get(2052) + " ☆", 50, Color.White, HAlign.Left);
         title.Bold = true;
         title.Outline = 5f;
         title.OutlineColor = Palette.Ink;

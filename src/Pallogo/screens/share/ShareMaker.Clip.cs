@@ -141,6 +141,8 @@ public sealed partial class ShareMaker
             int frames = _gif.Frames;
             var bytes = _gif.Finish();
             _gif.Dispose();
+            // The quantizer's tables (megabytes) go back now, not a minute later.
+            SixLabors.ImageSharp.Configuration.Default.MemoryAllocator.ReleaseRetainedResources();
             _gif = null;
             var (file, saved) = ShareFiles.Keep(services.Files, bytes, ".gif", race);
             // A file goes on the clipboard as its address, the way file managers copy files.

@@ -104,9 +104,12 @@ public sealed partial class ShareMaker : Component
     /// <summary>A PNG of the picture: RGB, no alpha, best compression (a card is mostly flat colour).</summary>
     public static byte[] EncodePng(RgbaPicture picture)
     {
-        using var image = SixLabors.ImageSharp.Image.LoadPixelData<Rgba32>(picture.Pixels, picture.Width, picture.Height);
+        // The picture's own pixels, not a copy of them (8 MB at 1920 × 1080).
+        using var image = SixLabors.ImageSharp.Image.WrapMemory<Rgba32>(picture.Pixels.AsMemory(0, picture.Width * picture.Height * 4), picture.Width, picture.Height);
         using var stream = new MemoryStream();
         image.SaveAsPng(stream, new PngEncoder { ColorType = PngColorType.Rgb, CompressionLevel = PngCompressionLevel.BestCompression });
+        // The encoder's pooled buffers go back now, not a minute later: the game idles on the results.
+        SixLabors.ImageSharp.Configuration.Default.MemoryAllocator.ReleaseRetainedResources();
         return stream.ToArray();
     }
 

@@ -8,7 +8,7 @@ namespace Pallogo.UI.Sharing;
 
 /// <summary>
 /// An animated, looping GIF written frame by frame, so a clip never holds more than two frames of pixels. The
-/// palette is one for the whole clip (Wu's quantizer over sample frames), each frame is dithered to it with an
+/// palette is one for the whole clip (Wu's quantizer over sample frames, see WuPalette), each frame is dithered to it with an
 /// ordered Bayer pattern, which, unlike error diffusion, gives a still part the same pixels in every frame: a frame
 /// then stores only the box that changed, with what stayed as it was left transparent.
 /// </summary>
@@ -55,23 +55,13 @@ public sealed class GifClip : IDisposable
     }
 
     // 255 colours, so index 255 can stand for "as before".
-    private Color[] Palette(IReadOnlyList<RgbaPicture> samples)
+    private static Color[] Palette(IReadOnlyList<RgbaPicture> samples)
     {
         int w = samples[0].Width;
-        int rows = samples.Sum(s => s.Height);
-        var all = new byte[w * rows * 4];
-        int at = 0;
         foreach (var s in samples)
-        {
             if (s.Width != w) throw new ArgumentException("the samples must be of one width", nameof(samples));
-            s.Pixels.AsSpan(0, s.Length).CopyTo(all.AsSpan(at));
-            at += s.Length;
-        }
-        using var montage = Image.LoadPixelData<Rgba32>(all, w, rows);
-        using var wu = new WuQuantizer(new QuantizerOptions { MaxColors = Transparent, Dither = null })
-            .CreatePixelSpecificQuantizer<Rgba32>(_config);
-        using var indexed = wu.BuildPaletteAndQuantizeFrame(montage.Frames.RootFrame, montage.Bounds());
-        return indexed.Palette.ToArray().Select(p => new Color(p)).ToArray();
+        return WuPalette.Of(samples.Select(s => (ReadOnlyMemory<byte>)s.Pixels.AsMemory(0, s.Length)), Transparent)
+            .Select(c => Color.FromRgb(c.R, c.G, c.B)).ToArray();
     }
 
     private void Header(Color[] palette)
