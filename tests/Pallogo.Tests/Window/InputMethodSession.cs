@@ -43,8 +43,11 @@ public sealed class InputMethodSession : IDisposable
                 "[Groups/0]\nName=Default\nDefault Layout=us\nDefaultIM=hangul\n\n[Groups/0/Items/0]\nName=keyboard-us\nLayout=\n\n" +
                 "[Groups/0/Items/1]\nName=hangul\nLayout=\n\n[GroupOrder]\n0=Default\n");
             var fcitx = Start("fcitx5", "--disable=classicui,notificationitem,kimpanel,wayland,waylandim");
-            // Up once it answers on the bus.
-            if (!Until.Holds(() => fcitx.HasExited || Run("fcitx5-remote").Code == 0, TimeSpan.FromSeconds(60)))
+            // Up once it owns its name on the bus. Asked with NameHasOwner, not fcitx5-remote: a call to the name
+            // makes the bus start a second fcitx5 of its own, and whichever loses the name ends with exit 1.
+            if (!Until.Holds(() => fcitx.HasExited || Run("dbus-send", "--session", "--print-reply", "--dest=org.freedesktop.DBus",
+                    "/org/freedesktop/DBus", "org.freedesktop.DBus.NameHasOwner", "string:org.fcitx.Fcitx5").Output.Contains("boolean true", StringComparison.Ordinal),
+                    TimeSpan.FromSeconds(60)))
                 throw new InvalidOperationException("fcitx5 did not answer on the bus within 60 s");
             if (fcitx.HasExited) throw new InvalidOperationException($"fcitx5 ended at start (exit {fcitx.ExitCode})");
             Environment["XMODIFIERS"] = "@im=fcitx";
