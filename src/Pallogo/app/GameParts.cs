@@ -11,18 +11,21 @@ namespace Pallogo.App;
 /// </summary>
 public sealed class GameParts
 {
-    public DataManager Data { get; }
-    public SoundManager Sound { get; }
-    public TextDataManager Text { get; }
-    public PlatformServices Services { get; }
+    private readonly Engine _engine;
+    private DataManager? _data;
+    private SoundManager? _sound;
+    private TextDataManager? _text;
 
-    public GameParts(DataManager data, SoundManager sound, TextDataManager text, PlatformServices services)
-    {
-        Data = data;
-        Sound = sound;
-        Text = text;
-        Services = services;
-    }
+    public GameParts(Engine engine) => _engine = engine;
+
+    /// <summary>The engine's parts. Each is found (or made, as its <c>Instance</c> would) at its first use and kept;
+    /// a use after the engine began quitting, when none may be made any more, throws.</summary>
+    public static GameParts Of(Engine engine) => new(engine);
+
+    public DataManager Data => _data ??= Need(DataManager.Of(_engine));
+    public SoundManager Sound => _sound ??= Need(SoundManager.Of(_engine));
+    public TextDataManager Text => _text ??= Need(TextDataManager.Of(_engine));
+    public PlatformServices Services => _engine.Services;
 
     public GameStore Store => Data.Store;
     public GameSettings Settings => Data.Settings;
@@ -34,12 +37,8 @@ public sealed class GameParts
     public IClock Clock => Services.Clock;
     public IRandom Random => Services.Random;
 
-    /// <summary>The engine's parts; throws when one of them is gone (the engine is quitting).</summary>
-    public static GameParts Of(Engine engine) => new(
-        Need(DataManager.Of(engine)), Need(SoundManager.Of(engine)), Need(TextDataManager.Of(engine)), engine.Services);
-
     /// <summary>A run-long flag set of this engine's game (kept in its registry, empty in a new engine).</summary>
-    public static TState RunState<TState>(Engine engine) where TState : class, new() => engine.Registry.State<TState>();
+    public TState RunState<TState>() where TState : class, new() => _engine.Registry.State<TState>();
 
     private static T Need<T>(T? part) where T : Singleton<T>, new() =>
         part ?? throw new InvalidOperationException($"No {typeof(T).Name} in this engine: the game is quitting.");
