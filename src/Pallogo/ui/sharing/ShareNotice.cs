@@ -31,7 +31,7 @@ public sealed partial class ShareNotice : Component
 
     protected override void Start()
     {
-        var run = Engine.Registry.State<RunState>();
+        var run = parts.RunState<RunState>();
         if (parts.Files.Persistent || run.noSavingShown) return;
         run.noSavingShown = true;
         ShowText(Texts.Get(1144), NoSavingSeconds);
