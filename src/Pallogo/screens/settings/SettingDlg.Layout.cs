@@ -65,11 +65,12 @@ public partial class SettingDlg
         return new Plan(cardW, cardY, cardH, heading, rows, fairText, fairToggle, divider, everyone, stepCaption, stepper, down, percent, up, divider2, links, quit);
     }
 
-    public static SettingDlg Build(SceneObject canvas)
+    public static SettingDlg Build(SceneObject canvas, GameParts parts)
     {
         var p = Lay();
         var (dlg, _, card, _) = DialogFrame.Build<SettingDlg>(canvas, "SettingDlg", new RectF((1280 - p.CardW) / 2f, p.CardY, p.CardW, p.CardH),
             heading: new Heading(1101, p.Heading.Rect, "Image/gear"), close: d => d.OnCloseBtn);
+        dlg.parts = parts;
 
         Row(card, p.Rows[0], 1103, "Image/Sound");
         dlg.soundToggle = Switch(card, "soundToggle", p.Rows[0].Control.Rect, dlg.OnSoundBtn);
