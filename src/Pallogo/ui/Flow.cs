@@ -52,6 +52,9 @@ public abstract class Flow
     public static Piece Text(string text, float w, float h, float size, bool bold = false, bool wrap = false) =>
         new(w, h, Grow.Text, Grow.Text) { Words = text, Size = size, Bold = bold, Wraps = wrap };
 
+    /// <summary>A piece for one line of text given later (a field, a note): wider and a line taller as the text grows.</summary>
+    public static Piece Field(float w, float h, float size) => new(w, h, Grow.Text, Grow.Text) { Lines = 1, Size = size };
+
     public static Line Row(float gap, params Flow[] items) => new(true, gap, items);
     public static Line Column(float gap, params Flow[] items) => new(false, gap, items);
 
@@ -99,7 +102,8 @@ public sealed class Piece : Flow
         if (Lines > 0)
         {
             float wide = 1f + LaterShare * (k - 1f);
-            int lines = (int)MathF.Ceiling(Lines * k / wide - 0.01f);
+            // One line stays one line (a field): it widens and takes that line at the new size.
+            int lines = Lines == 1 ? 1 : (int)MathF.Ceiling(Lines * k / wide - 0.01f);
             return (_w * wide, _h + (lines * k - Lines) * Size * TextLayout.LineSpacing);
         }
         if (Wraps)

@@ -37,7 +37,7 @@ public sealed class TextSizeWindowTests
     [InlineData("1920x1080", true, 0)]
     public void every_text_size_lays_the_settings_out_in_the_window_as_the_headless_checks_saw_it(string screen, bool fullscreen, int language)
     {
-        using var session = new WindowSession(screen);
+        using var session = WindowSession.OfSize(screen);
         if (session.Unavailable() is { } reason)
         {
             if (Environment.GetEnvironmentVariable("PALLOGO_REQUIRE_WINDOW") == "1")

@@ -17,8 +17,11 @@ public sealed class WindowSession : IDisposable
 
     public WindowSession() : this(null) { }
 
-    /// <param name="screen">A screen of this size ("1920x1080") on an Xvfb of its own, whatever DISPLAY says; null: DISPLAY's, else a 1280 × 720 one.</param>
-    public WindowSession(string? screen)
+    /// <summary>A screen of this size ("1920x1080") on an Xvfb of its own, whatever DISPLAY says.</summary>
+    public static WindowSession OfSize(string screen) => new(screen);
+
+    // screen null: DISPLAY's, else a 1280 × 720 one.
+    private WindowSession(string? screen)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (screen == null && !string.IsNullOrEmpty(display)) { Display = display; return; }
