@@ -17,7 +17,7 @@ public sealed class PlayerItem : Component
         var game = Controller;
         var roster = game.playerList;
         if (index < 0 || index >= roster.Count) return;
-        CharacterSelect.inst?.SetPlayer(roster[index]);
+        if (CharacterSelect.inst?.SetPlayer(roster[index]) == false) PlayerList.inst?.TellRacersFull();
         PlayerList.inst?.UpdateDinoPlayers();
     }
 
