@@ -9,13 +9,14 @@ namespace Pallogo.Screens.Settings;
 // Layout: the settings dialog as a card over a dim layer; the lobby and the game scene each build one on their canvas.
 public partial class SettingDlg
 {
-    public static SettingDlg Build(SceneObject canvas)
+    public static SettingDlg Build(SceneObject canvas, GameParts parts)
     {
         // Larger text widens the card to the canvas and spreads its rows down it. It ends above the lobby's advert
         // banner (64 high at the foot) at every size, so Quit game is never under it.
         float cardW = MathF.Min(1240, Ui.At(800, 1680));
         var (dlg, _, card, _) = DialogFrame.Build<SettingDlg>(canvas, "SettingDlg", new RectF((1280 - cardW) / 2f, Ui.At(6, 4), cardW, Ui.At(644, 648)),
             heading: new Heading(1101, new RectF(108, Ui.At(22, 14), Ui.At(400, 600), Ui.At(60, 76)), "Image/gear"), close: d => d.OnCloseBtn);
+        dlg.parts = parts;
 
         float row1 = Ui.At(100, 94), row2 = Ui.At(184, 172), row3 = Ui.At(268, 250);
         Row(card, row1, 1103, "Image/Sound");

@@ -52,7 +52,7 @@ public sealed partial class ShareMaker
         ClipProgress(0);
         _clipCard = ShareCard.Build(Engine, entry);
         _clipCardFrames = 2;
-        int language = TextDataManager.Instance?.LanguageNo ?? 0;
+        int language = parts.Text.LanguageNo;
         Work(() =>
         {
             var world = open(entry, language);
@@ -98,7 +98,7 @@ public sealed partial class ShareMaker
             // The card as the picture has it, at the clip's size.
             var card = _clipCard;
             _clipCard = null;
-            Engine.Services.Offscreen.DrawCanvas(card, ClipPlan.Width / Canvas.Width, picture =>
+            parts.Services.Offscreen.DrawCanvas(card, ClipPlan.Width / Canvas.Width, picture =>
             {
                 if (!card.Object.IsDestroyed) Engine.Destroy(card.Object);
                 if (picture == null) { ClipFailed(null); return; }
@@ -108,7 +108,7 @@ public sealed partial class ShareMaker
         }
         if (_clip != ClipStep.ReadyToDraw || _world is not { } world) return;
         _clip = ClipStep.Drawing;
-        Engine.Services.Offscreen.DrawFrame(world.Engine, ClipPlan.Width, ClipPlan.Height, frame => ClipFrameDrawn(world, frame));
+        parts.Services.Offscreen.DrawFrame(world.Engine, ClipPlan.Width, ClipPlan.Height, frame => ClipFrameDrawn(world, frame));
     }
 
     private void ClipFrameDrawn(IClipWorld world, RgbaPicture? frame)
@@ -121,7 +121,7 @@ public sealed partial class ShareMaker
         _clip = ClipStep.Working;
         _clipFrames++;
         ClipProgress(Math.Min(95, 95 * _clipFrames / Math.Max(1, ClipPlan.RaceFrames)));
-        var services = Engine.Services;
+        var services = parts.Services;
         var started = _clipStarted;
         var race = _clipEntry is { } raced ? ShareFiles.RaceKey(raced.Code, raced.Time) : null;
         Work(() =>
@@ -161,7 +161,7 @@ public sealed partial class ShareMaker
     private void ClipFailed(Exception? e)
     {
         if (_clip == ClipStep.Idle) return;
-        if (e != null) Engine.Services.Log.Error($"The clip could not be made: {e.GetType().Name}: {e.Message}");
+        if (e != null) parts.Log.Error($"The clip could not be made: {e.GetType().Name}: {e.Message}");
         EndClip();
         if (notice != null && !notice.IsDestroyed) notice.ShowSaved(Texts.Get(1471), null);
     }
