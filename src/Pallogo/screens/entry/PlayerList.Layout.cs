@@ -34,7 +34,8 @@ public sealed partial class PlayerList
         var d = delete.Rect;
         float size = MathF.Min(d.W, d.H);
         var round = new RectF(d.Right - size, (h - size) / 2f, size, size);
-        return new RowPlan(h, name.Rect, record.Rect, tag.Rect, round, new RectF(0, 0, round.X - 8, h));
+        // The row's press reaches to the tag's end, so the tag lies on it.
+        return new RowPlan(h, name.Rect, record.Rect, tag.Rect, round, new RectF(0, 0, tag.Rect.Right, h));
     }
 
     private static float RowHeight => MathF.Round(PlanRow(400).Height);
