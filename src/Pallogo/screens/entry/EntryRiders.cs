@@ -45,7 +45,7 @@ public sealed class EntryRiders
         for (int round = 0; round < count / n; round++)
             for (int i = 0; i < n; i++) list.Add(i);
         int rest = count % n;
-        var random = _screen.Engine.Services.Random;
+        var random = _screen.parts.Random;
         if (rest > 0)
         {
             var extra = Enumerable.Range(0, n).ToList();

@@ -9,12 +9,13 @@ namespace Pallogo.Screens.Entry;
 // Layout: the reward list editor's widgets: five tabs, a caption and a field for each of the eight ranks, OK.
 public sealed partial class RewardDialog
 {
-    public static RewardDialog Build(SceneObject canvas)
+    public static RewardDialog Build(SceneObject canvas, GameParts parts)
     {
         float cardW = Ui.At(940, 1240), tabH = Ui.At(64, 76), stride = Ui.At(172, 232);
         var (dialog, _, card, _) = DialogFrame.Build<RewardDialog>(canvas, nameof(RewardDialog),
             new RectF((1280 - cardW) / 2f, Ui.At(36, 6), cardW, Ui.At(648, 708)),
             CardLook.Cream, new Heading(1128, new RectF(40, 16, cardW - 80, Ui.At(60, 76)), Size: 34, Align: HAlign.Center));
+        dialog.parts = parts;
         string T(int no) => Texts.Get(no);
 
         var tabs = Ui.Group(card, "Tabs", 40, Ui.At(84, 96), cardW - 80, tabH);

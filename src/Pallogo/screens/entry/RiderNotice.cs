@@ -14,6 +14,9 @@ namespace Pallogo.Screens.Entry;
 /// </summary>
 public sealed class RiderNotice : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public UIText? noticeText;
     public Button? raceWithBtn;
     public Button? writeRewardsBtn;
@@ -54,18 +57,18 @@ public sealed class RiderNotice : Component
     }
 
     /// <summary>The set-up on the screen.</summary>
-    public static Reading Now()
+    public Reading Now()
     {
-        int racers = DataManager.Instance?.totalRaceCount ?? 8;
-        var gm = GameManager.Instance;
+        int racers = parts.Data.totalRaceCount;
+        var gm = screen?.controller;
         var riders = gm?.zobbleList.Select(z => z.playerList.Count).ToArray() ?? Array.Empty<int>();
-        var list = gm != null ? DataManager.Instance?.GetRewardData(gm.rewardIndex) : null;
+        var list = gm != null ? parts.Data.GetRewardData(gm.rewardIndex) : null;
         var rewards = Enumerable.Range(1, 8).Select(r => list?.Get(r) ?? "").ToArray();
         return Read(racers, riders, rewards);
     }
 
     /// <summary>The notice's words for a reading; empty when it has nothing to say.</summary>
-    public static string Line(Reading r)
+    public static string Line(Reading r, int rewardIndex)
     {
         var lines = new List<string>();
         if (r.Nobody) lines.Add(Texts.Get(2053));
@@ -77,8 +80,7 @@ public sealed class RiderNotice : Component
         }
         if (r.ListEmpty)
         {
-            int index = GameManager.Instance?.rewardIndex ?? 1;
-            lines.Add(Texts.Get(2056).Replace("{0}", index.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            lines.Add(Texts.Get(2056).Replace("{0}", rewardIndex.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
                 .Replace("{1}", Texts.Get(1061), StringComparison.Ordinal));
         }
         return string.Join("\n", lines);
@@ -88,7 +90,7 @@ public sealed class RiderNotice : Component
     public void Refresh()
     {
         var r = Now();
-        var text = Line(r);
+        var text = Line(r, screen?.controller?.rewardIndex ?? 1);
         var key = text + "\u0001" + r.OffersRaceWith + r.RaceWith.ToString(CultureInfo.InvariantCulture);
         if (key == _shownFor) return;
         _shownFor = key;
@@ -109,8 +111,8 @@ public sealed class RiderNotice : Component
     /// </summary>
     public void OnRaceWithBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        var gm = GameManager.Instance;
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
+        var gm = screen?.controller;
         if (gm == null || screen == null) return;
         var r = Now();
         var racers = gm.zobbleList;

@@ -16,11 +16,12 @@ public sealed partial class HistoryDialog
     private static float CardHeight => Ui.At(630f, 644f);
     private static float ButtonSize(float designed) => Ui.At(designed, designed * 1.6f);
 
-    public static HistoryDialog Build(SceneObject canvas)
+    public static HistoryDialog Build(SceneObject canvas, GameParts parts)
     {
         float titleW = Ui.At(170, 260), titleH = Ui.At(60, 76);
         var (dialog, _, card, _) = DialogFrame.Build<HistoryDialog>(canvas, nameof(HistoryDialog), new RectF(30, Ui.At(16, 4), 1220, CardHeight),
             heading: new Heading(1306, new RectF(36, 18, titleW, titleH)), close: d => d.OnCloseBtn);
+        dialog.parts = parts;
         dialog.countText = Ui.Label(card, "countText", 40 + titleW, 18, Ui.At(260, 400), titleH, "", 24, Palette.InkSoft, HAlign.Left);
         dialog.countText.Wrap = false;
         // The draws that were never raced (re-rolls), under the count, or beside it where the buttons take the row below.
@@ -55,17 +56,18 @@ public sealed partial class HistoryDialog
         empty.Object.SetActive(false);
 
         dialog.fairnessPage = FairnessPage.Build(canvas);
-        dialog.shareCheck = ShareCheck.Build(canvas);
+        dialog.fairnessPage.parts = parts;
+        dialog.shareCheck = ShareCheck.Build(canvas, parts);
         return dialog;
     }
 
     /// <summary>The round button beside the shop that opens the History screen.</summary>
-    public static Button LobbyButton(SceneObject canvas)
+    public static Button LobbyButton(SceneObject canvas, GameParts parts)
     {
         float size = Cards.CornerSize;
         var b = Cards.RoundIcon(canvas, "HistoryBtn", Cards.CornerMiddle(2) - size / 2f, 16, size, "Image/crown", () =>
         {
-            SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+            parts.Sound.PlaySound(Define.Sound.ButtonClick);
             inst?.Show();
         }, Palette.Mint);
         Cards.CornerCaption(canvas, "Caption1306", 2, 1306);

@@ -1,3 +1,4 @@
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
@@ -8,11 +9,12 @@ namespace Pallogo.Screens.Lobby;
 // Layout: the coin shop as a card over a dim layer: one free offer, three coins for a video.
 public sealed partial class ShopDialog
 {
-    public static ShopDialog Build(SceneObject canvas)
+    public static ShopDialog Build(SceneObject canvas, GameParts parts)
     {
         float cardW = Ui.At(640, 1000), cardH = Ui.At(460, 600);
         var (shop, _, card, _) = DialogFrame.Build<ShopDialog>(canvas, "ShopDialog", new RectF((1280 - cardW) / 2f, (720 - cardH) / 2f, cardW, cardH),
             heading: new Heading(1102, new RectF(108, 26, Ui.At(400, 600), Ui.At(60, 76)), "Image/shop"), close: s => s.OnClose, closeName: "Close");
+        shop.parts = parts;
 
         float offerW = cardW - 80, glowSize = Ui.At(170, 220), right = 40 + glowSize + 30;
         var offer = Ui.Panel(card, "Offer", 40, Ui.At(110, 120), offerW, cardH - Ui.At(160, 160), Palette.Yellow.WithAlpha(70), 28f);

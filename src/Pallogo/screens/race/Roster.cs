@@ -1,4 +1,5 @@
 using Pallogo.App;
+using Pallogo.Platform.Services;
 
 namespace Pallogo.Screens.Race;
 
@@ -11,7 +12,15 @@ public sealed class Roster
     private readonly Func<List<ZobbleData>> _racers;
 
     /// <param name="racers">The racers people are put on, in lane order.</param>
-    public Roster(Func<List<ZobbleData>> racers) => _racers = racers;
+    private readonly IPreferences _prefs;
+    private readonly ILog _log;
+
+    public Roster(Func<List<ZobbleData>> racers, IPreferences prefs, ILog log)
+    {
+        _racers = racers;
+        _prefs = prefs;
+        _log = log;
+    }
 
     /// <summary>A name was deleted or put back: the player list shows the roster again.</summary>
     public event Action? Changed;
@@ -35,7 +44,7 @@ public sealed class Roster
     public void LoadPlayer()
     {
         Names.Clear();
-        var prefs = GameContext.Engine.Services.Preferences;
+        var prefs = _prefs;
         if (!prefs.HasKey(PlayersKey))
         {
             bool korean = Texts.Korean;
@@ -53,8 +62,8 @@ public sealed class Roster
     public void SavePlayer()
     {
         var joined = string.Join(";", Names);
-        if (Names.Count > 0) GameContext.Engine.Services.Log.Info("SavePlayer: " + joined);
-        GameContext.Engine.Services.Preferences.SetString(PlayersKey, joined);
+        if (Names.Count > 0) _log.Info("SavePlayer: " + joined);
+        _prefs.SetString(PlayersKey, joined);
     }
 
     public void AddPlayer(string name)

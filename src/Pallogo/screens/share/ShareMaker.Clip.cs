@@ -56,7 +56,7 @@ public sealed partial class ShareMaker
         _clipPages = ClipCard.Pages(entry).Count;
         _clipCard = ClipCard.Build(Engine, entry, 0);
         _clipCardFrames = 2;
-        int language = TextDataManager.Instance?.LanguageNo ?? 0;
+        int language = parts.Text.LanguageNo;
         Work(() =>
         {
             var world = open(entry, language);
@@ -102,7 +102,7 @@ public sealed partial class ShareMaker
             // The end card's pages one after the other, at the clip's size.
             var card = _clipCard;
             _clipCard = null;
-            Engine.Services.Offscreen.DrawCanvas(card, ClipCard.DrawScale, picture =>
+            parts.Services.Offscreen.DrawCanvas(card, ClipCard.DrawScale, picture =>
             {
                 if (!card.Object.IsDestroyed) Engine.Destroy(card.Object);
                 if (picture == null || _clip == ClipStep.Idle || _clipEntry is not { } entry) { ClipFailed(null); return; }
@@ -117,7 +117,7 @@ public sealed partial class ShareMaker
         }
         if (_clip != ClipStep.ReadyToDraw || _world is not { } world) return;
         _clip = ClipStep.Drawing;
-        Engine.Services.Offscreen.DrawFrame(world.Engine, ClipPlan.Width, ClipPlan.Height, frame => ClipFrameDrawn(world, frame));
+        parts.Services.Offscreen.DrawFrame(world.Engine, ClipPlan.Width, ClipPlan.Height, frame => ClipFrameDrawn(world, frame));
     }
 
     private void ClipFrameDrawn(IClipWorld world, RgbaPicture? frame)
@@ -130,7 +130,7 @@ public sealed partial class ShareMaker
         _clip = ClipStep.Working;
         _clipFrames++;
         ClipProgress(Math.Min(95, 95 * _clipFrames / Math.Max(1, ClipPlan.RaceFrames)));
-        var services = Engine.Services;
+        var services = parts.Services;
         var started = _clipStarted;
         var race = _clipEntry is { } raced ? ShareFiles.RaceKey(raced.Code, raced.Time) : null;
         var pages = _cardPictures.ToArray();
@@ -174,7 +174,7 @@ public sealed partial class ShareMaker
     private void ClipFailed(Exception? e)
     {
         if (_clip == ClipStep.Idle) return;
-        if (e != null) Engine.Services.Log.Error($"The clip could not be made: {e.GetType().Name}: {e.Message}");
+        if (e != null) parts.Log.Error($"The clip could not be made: {e.GetType().Name}: {e.Message}");
         EndClip();
         if (notice != null && !notice.IsDestroyed) notice.ShowSaved(Texts.Get(1471), null);
     }

@@ -7,6 +7,9 @@ namespace Pallogo.UI.Popups;
 /// <summary>What the three popup panels share: a message, an OK slot, showing on top and clearing after a press.</summary>
 public abstract class PopupPanel : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public EventHandler? okCallBack;
     public UIText? msgText;
 
@@ -31,7 +34,7 @@ public abstract class PopupPanel : Component
         okCallBack = null;
     }
 
-    protected static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+    protected void ClickSound() => parts.Sound.PlaySound(Define.Sound.ButtonClick);
 
     // The callback runs before the panel hides and clears, so one that shows this panel again ends hidden and empty.
     protected void Press(EventHandler? callback)
