@@ -129,7 +129,8 @@ public static class ClipCard
         var reward = r.Side
             ? Ui.Label(o, "Reward", RowW - 16f - RewardW, Pad, RewardW, Line + 2f, r.Reward, Text, r.Pays ? PayerInk : Palette.InkSoft, HAlign.Right)
             : Ui.Label(o, "Reward", TextX, Pad + r.WhoLines * Line, w, r.RewardLines * Line + 2f, r.Reward, Text, r.Pays ? PayerInk : Palette.InkSoft, HAlign.Left);
-        reward.Bold = r.Pays;
+        // A payer's reward on a line of its own is bold; one that needs more lines stays plain, so it needs fewer.
+        reward.Bold = r.Pays && r.Side;
         reward.MinFontSize = Least;
     }
 
@@ -144,9 +145,9 @@ public static class ClipCard
             var who = r.People.Count > 0 ? r.Name + "  ·  " + string.Join(", ", r.People.Select(p => p.Replace(' ', '\u00A0'))) : r.Name;
             var reward = r.Reward.Length > 0 ? r.Reward : Texts.Get(1061);
             bool pays = r.Reward.Length > 0 && r.Reward != common;
-            bool side = Broken(who, whoSide, true).Count == 1 && Broken(reward, RewardW, r.Reward.Length > 0 && pays).Count == 1;
+            bool side = Broken(who, whoSide, true).Count == 1 && Broken(reward, RewardW, pays).Count == 1;
             var whoLines = side ? new List<string> { who } : Broken(who, w, true);
-            var rewardLines = side ? new List<string> { reward } : Broken(reward, w, pays);
+            var rewardLines = side ? new List<string> { reward } : Broken(reward, w, false);
             rows.Add(new Row(r, string.Join('\n', whoLines), string.Join('\n', rewardLines), pays, side, whoLines.Count, rewardLines.Count));
         }
         return rows;
