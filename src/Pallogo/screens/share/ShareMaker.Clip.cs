@@ -76,8 +76,10 @@ public sealed partial class ShareMaker
         return true;
     }
 
-    // Runs on a worker; what it gives back runs on the main thread. A failure ends the clip with its notice.
-    private void Work(Func<Action> work) => Task.Run(() =>
+    // Runs on a worker; what it gives back runs on the main thread. A failure ends the clip with its notice. Each step
+    // has a thread of its own, not one of the pool's: a clip of about seventy steps must not wait behind whatever else
+    // holds the pool's threads (a busy pool lends a new one only every half second or so).
+    private void Work(Func<Action> work) => Task.Factory.StartNew(() =>
     {
         try
         {
@@ -88,7 +90,7 @@ public sealed partial class ShareMaker
         {
             _finished.Enqueue(() => ClipFailed(e));
         }
-    });
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private void TryStartDrawing()
     {
