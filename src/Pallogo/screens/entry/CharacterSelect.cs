@@ -167,7 +167,7 @@ public sealed partial class CharacterSelect : Component
     internal void CardsMoved() => _cardsHeight = -1f;
 
     // What other screens and the layout call by name; the work is in the job's class.
-    public void SetPlayer(string name) => riders.Set(name);
+    public bool SetPlayer(string name) => riders.Set(name);
     public void SetPlayer(int idx, string name) => riders.Set(idx, name);
     public void SetPlayersText() => riders.ShowEdited();
     public void SetRewardBtnText() => rewards.ShowList();

@@ -21,7 +21,7 @@ public sealed class PlayerItem : Component
         var game = Controller;
         var roster = game.playerList;
         if (index < 0 || index >= roster.Count) return;
-        List.entry?.SetPlayer(roster[index]);
+        if (List.entry?.SetPlayer(roster[index]) == false) List.TellRacersFull();
         List.UpdateDinoPlayers();
     }
 

@@ -156,10 +156,26 @@ public sealed partial class PlayerList : Component
     {
         _undo = (name, index);
         if (undoText != null) undoText.Text = Format(Text(1134), name);
+        undoNotice?.Find("UndoBtn")?.SetActive(true);
         undoNotice?.SetActive(true);
         if (IsInvoking(HideUndo)) CancelInvoke(HideUndo);
         Invoke(HideUndo, UndoSeconds);
     }
+
+    /// <summary>Says, in the notice strip for a few seconds, why a person picked stays off the racer.</summary>
+    public void TellRacersFull()
+    {
+        _undo = null;
+        if (undoText != null) undoText.Text = RacersFullText();
+        undoNotice?.Find("UndoBtn")?.SetActive(false);
+        undoNotice?.SetActive(true);
+        if (IsInvoking(HideUndo)) CancelInvoke(HideUndo);
+        Invoke(HideUndo, UndoSeconds);
+    }
+
+    /// <summary>"A race takes at most 1,000 people: no one more can ride."</summary>
+    public static string RacersFullText() =>
+        Text(2071).Replace("{0}", Roster.MaxRiders.ToString("N0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     public void OnUndoDelete()
     {

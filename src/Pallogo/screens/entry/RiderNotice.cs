@@ -9,7 +9,7 @@ namespace Pallogo.Screens.Entry;
 /// <summary>
 /// The entry screen's line that says, before the start, when a round may end with nobody paying: racers with nobody
 /// on them while a paying reward (one that is not the list's usual one) can land on them, nobody on any racer, or a
-/// reward list with nothing on the race's ranks. It offers to race with as many racers as have riders, and to start
+/// reward list with nothing on the race's ranks; and when the racers carry as many people as a race takes. It offers to race with as many racers as have riders, and to start
 /// anyway. The start button itself never asks: the notice is the warning, a start stays one press.
 /// </summary>
 public sealed class RiderNotice : Component
@@ -26,12 +26,12 @@ public sealed class RiderNotice : Component
     private string _shownFor = "";
 
     /// <summary>What the notice sees in a set-up.</summary>
-    public readonly record struct Reading(int Racers, int Empty, IReadOnlyList<string> Payers, bool ListEmpty, int RaceWith, bool Moves)
+    public readonly record struct Reading(int Racers, int Empty, IReadOnlyList<string> Payers, bool ListEmpty, int RaceWith, bool Moves, bool Full = false)
     {
         public bool Nobody => Empty == Racers;
         /// <summary>Racers with nobody on them can get a paying reward.</summary>
         public bool Partial => Empty > 0 && !Nobody && Payers.Count > 0;
-        public bool Shows => Nobody || Partial || ListEmpty;
+        public bool Shows => Nobody || Partial || ListEmpty || Full;
         /// <summary>"Race with N" would change the race: fewer racers, or riders moved onto it.</summary>
         public bool OffersRaceWith => Partial && (RaceWith != Racers || Moves);
     }
@@ -53,7 +53,8 @@ public sealed class RiderNotice : Component
         bool moves = false;
         for (int i = raceWith; i < riders.Count; i++)
             if (riders[i] > 0) moves = true;
-        return new Reading(racers, empty, payers, listEmpty, raceWith, moves);
+        bool full = riders.Sum() >= Roster.MaxRiders;
+        return new Reading(racers, empty, payers, listEmpty, raceWith, moves, full);
     }
 
     /// <summary>The set-up on the screen.</summary>
@@ -83,6 +84,8 @@ public sealed class RiderNotice : Component
             lines.Add(Texts.Get(2056).Replace("{0}", rewardIndex.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
                 .Replace("{1}", Texts.Get(1061), StringComparison.Ordinal));
         }
+        // A share-out of a longer roster left the names after the first ones off the racers.
+        if (r.Full) lines.Add(PlayerList.RacersFullText());
         return string.Join("\n", lines);
     }
 
