@@ -65,7 +65,7 @@ public sealed partial class LobbyManager
     {
         float w = Ui.At(380, 500), h = Ui.At(140, 180);
         var bubble = Ui.Panel(canvas, "bubbleControll", 0, 0, w, h, Palette.Paper, 0);
-        bubble.Sprite = parts.Services.Resources.LoadSprite("Image/bubble_left");
+        bubble.Sprite = canvas.Engine.Services.Resources.LoadSprite("Image/bubble_left");
         bubble.NineSlice = 40f;
         bubble.Shadow = 6f;
         bubble.BlocksPointer = false;
