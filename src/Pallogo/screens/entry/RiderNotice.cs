@@ -60,10 +60,10 @@ public sealed class RiderNotice : Component
     /// <summary>The set-up on the screen.</summary>
     public Reading Now()
     {
-        int racers = parts.Data.totalRaceCount;
+        int racers = parts.LineUp.totalRaceCount;
         var gm = screen?.controller;
         var riders = gm?.zobbleList.Select(z => z.playerList.Count).ToArray() ?? Array.Empty<int>();
-        var list = gm != null ? parts.Data.GetRewardData(gm.rewardIndex) : null;
+        var list = gm != null ? parts.Store.GetRewardData(gm.rewardIndex) : null;
         var rewards = Enumerable.Range(1, 8).Select(r => list?.Get(r) ?? "").ToArray();
         return Read(racers, riders, rewards);
     }
@@ -125,7 +125,8 @@ public sealed class RiderNotice : Component
         {
             if (racers[lane].playerList.Count == 0) continue;
             int to = emptyLanes.Dequeue();
-            foreach (var name in racers[lane].playerList.ToList()) gm.SetPlayer(to, name);
+            // Through the screen, so the card shows its new riders at once.
+            foreach (var name in racers[lane].playerList.ToList()) screen.SetPlayer(to, name);
         }
         screen.ChooseCount(n);
         Refresh();
