@@ -104,19 +104,23 @@ public sealed class ShareCheck : Component
     public static ShareCheck Build(SceneObject canvas, GameParts parts)
     {
         string T(int no) => Texts.Get(no);
-        var heading = Flow.Text(T(2606), 860, 56, 40, bold: true).Aligned(Align.Start);
+        var heading = Flow.Text(T(2606), 860, 56, 40, bold: true).Filling();
+        // The heading keeps clear of the close button in the card's corner.
+        var headRow = new Line(true, 0, new Flow[] { heading, Flow.Box(68, 56, Grow.Fixed) }) { Across = Align.Start };
         var hint = Flow.Text(T(2607), 928, 36, 20, wrap: true);
         var field = Flow.Field(928, 56, 20);
         Piece Pill(int no) => new(220, 56, Grow.Text, Grow.Text) { Words = T(no), Size = 24, Bold = true, Chrome = 24 };
         var (paste, checkBtn) = (Pill(2612), Pill(2608));
         // What a check found: four lines as designed, and what is left of the card.
         var result = new Piece(928, 136, Grow.Text, Grow.Text) { Lines = 4, Size = 24, MinH = 80 }.Filling();
-        var inside = new Line(false, 8, new Flow[] { heading, hint, field, new Line(true, 16, new Flow[] { paste, checkBtn }), result })
+        var inside = new Line(false, 8, new Flow[] { headRow, hint, field, new Line(true, 16, new Flow[] { paste, checkBtn }), result })
         {
             Pad = (36, 16, 36, 20), Across = Align.Stretch, GapAfter = new Dictionary<int, float> { [2] = 14, [3] = 14 },
         };
-        var (w, h) = inside.SolveWithin(1240, 700);
-        var (check, _, card, _) = DialogFrame.Build<ShareCheck>(canvas, nameof(ShareCheck), new RectF((1280 - w) / 2f, (720 - h) / 2f, w, h),
+        // Clear of the lobby's advert banner (64 high at the foot).
+        var (w, h) = inside.SolveWithin(1240, 720 - 64 - 8);
+        var (check, _, card, _) = DialogFrame.Build<ShareCheck>(canvas, nameof(ShareCheck),
+            new RectF((1280 - w) / 2f, MathF.Min((720 - h) / 2f, 720 - 64 - 4 - h), w, h),
             heading: new Heading(2606, heading.Rect), close: c => c.OnCloseBtn);
         check.parts = parts;
         var r = hint.Rect;
