@@ -29,6 +29,8 @@ public abstract class Flow
     public const float ControlShare = 0.25f;
     /// <summary>Gaps close down to this share of their designed size before anything else gives way.</summary>
     public const float GapFloor = 0.35f;
+    /// <summary>How much of the text's growth a box for a text given later widens by: wider would leave short texts lost in it.</summary>
+    public const float LaterShare = 0.6f;
 
     /// <summary>Where it was placed, in the room of the outermost line.</summary>
     public RectF Rect { get; protected set; }
@@ -37,8 +39,9 @@ public abstract class Flow
     /// <summary>Its own place across the line, instead of the line's.</summary>
     public Align? Self { get; set; }
 
-    internal abstract (float W, float H) Want(float k, float across, bool row);
-    internal abstract (float W, float H) Least(float k, float across, bool row);
+    // across: the width it will have when its line knows it, else 0.
+    internal abstract (float W, float H) Want(float k, float across);
+    internal abstract (float W, float H) Least(float k, float across);
     internal abstract void Place(RectF room, float k);
 
     public static float Scale => Ui.Scale;
@@ -48,6 +51,9 @@ public abstract class Flow
     /// <summary>A piece that holds a text: wide as its designed box plus what the text grew.</summary>
     public static Piece Text(string text, float w, float h, float size, bool bold = false, bool wrap = false) =>
         new(w, h, Grow.Text, Grow.Text) { Words = text, Size = size, Bold = bold, Wraps = wrap };
+
+    /// <summary>A piece for one line of text given later (a field, a note): wider and a line taller as the text grows.</summary>
+    public static Piece Field(float w, float h, float size) => new(w, h, Grow.Text, Grow.Text) { Lines = 1, Size = size };
 
     public static Line Row(float gap, params Flow[] items) => new(true, gap, items);
     public static Line Column(float gap, params Flow[] items) => new(false, gap, items);
@@ -69,6 +75,11 @@ public sealed class Piece : Flow
     public bool Bold { get; init; }
     /// <summary>What of its width is not text (a button's icon and rim): above the designed size its text gets the rest whole.</summary>
     public float Chrome { get; init; } = 16f;
+    /// <summary>
+    /// For a text given only later (a message): the lines it has room for as designed. It widens by
+    /// <see cref="LaterShare"/> of the text's growth and takes as many more lines as the text then needs.
+    /// </summary>
+    public int Lines { get; init; }
     /// <summary>Its text breaks into lines at the width it is given; its height follows.</summary>
     public bool Wraps { get; init; }
 
@@ -81,24 +92,29 @@ public sealed class Piece : Flow
 
     private float TextWidth(float k) => Words.Length == 0 ? 0f : UI.TextWidth.Estimate(Words, Size * k, Bold);
 
-    private float TextHeight(float k, float width)
-    {
-        int lines = Wraps && Words.Length > 0
-            ? TextLayout.Lines(Words, width, true, 0, t => UI.TextWidth.Estimate(t, Size * k, Bold)).Count
-            : 1;
-        return lines * Size * k * TextLayout.LineSpacing;
-    }
+    /// <summary>The lines its text takes at a width and text size.</summary>
+    public int LinesAt(float k, float width) =>
+        Words.Length == 0 ? 0 : TextLayout.Lines(Words, width + 0.5f, true, 0, t => UI.TextWidth.Estimate(t, Size * k, Bold)).Count;
 
-    internal override (float W, float H) Want(float k, float across, bool row)
+    internal override (float W, float H) Want(float k, float across)
     {
         if (k <= 1f) return (_w, _h);
+        if (Lines > 0)
+        {
+            float wide = 1f + LaterShare * (k - 1f);
+            // One line stays one line (a field): it widens and takes that line at the new size.
+            int lines = Lines == 1 ? 1 : (int)MathF.Ceiling(Lines * k / wide - 0.01f);
+            return (_w * wide, _h + (lines * k - Lines) * Size * TextLayout.LineSpacing);
+        }
         if (Wraps)
         {
-            // Its width is the line's; its height what the text takes at that width now over what it took as designed.
-            float width = row ? _w : Math.Max(_w, across);
-            float w0 = width - Math.Max(0f, _w - TextWidth(1f));
-            float grewH = Math.Max(0f, TextHeight(k, w0) - TextHeight(1f, w0));
-            return (row ? Grown(_w, _gw, k, 0f) : width, Grown(_h, _gh, k, grewH));
+            // Its width is the line's when the line knows it, else it widens as a text given later does; it takes the
+            // lines its text needs there over those it took as designed.
+            int was0 = Math.Max(1, LinesAt(1f, _w));
+            // Wide enough, where it can be, to keep the lines it had as designed.
+            float width = across > 0 ? across : Math.Max(_w * (1f + LaterShare * (k - 1f)), _w + (TextWidth(k) - TextWidth(1f)) / was0);
+            float now = Math.Max(1, LinesAt(k, width)) * Size * k, was = Math.Max(1, LinesAt(1f, _w)) * Size;
+            return (width, Math.Max(_h, Grown(_h, _gh, k, (now - was) * TextLayout.LineSpacing)));
         }
         float grewW = Math.Max(0f, TextWidth(k) - TextWidth(1f));
         float grewLine = Words.Length == 0 ? 0f : Size * (k - 1f) * TextLayout.LineSpacing;
@@ -108,7 +124,7 @@ public sealed class Piece : Flow
         return (w, Grown(_h, _gh, k, grewLine));
     }
 
-    internal override (float W, float H) Least(float k, float across, bool row) => (_w, _h);
+    internal override (float W, float H) Least(float k, float across) => (_w, _h);
 
     internal override void Place(RectF room, float k) => Rect = room;
 }
@@ -140,17 +156,20 @@ public sealed class Line : Flow
 
     public IReadOnlyList<Flow> Items => _items;
 
-    /// <summary>What it asks for at the text size in force, given this much room across it.</summary>
-    public (float W, float H) Asks(float across = 0f) => Want(Math.Max(1f, Scale), across, !_row);
+    /// <summary>What it asks for at the text size in force, given its width when that is known.</summary>
+    public (float W, float H) Asks(float width = 0f) => Want(Math.Max(1f, Scale), width);
 
     private float Gap(int i) => GapAfter.TryGetValue(i, out var g) ? g : _gap;
     private float Gaps() { float s = 0; for (int i = 0; i + 1 < _items.Count; i++) s += Gap(i); return s; }
     private float PadAlong => _row ? Pad.L + Pad.R : Pad.T + Pad.B;
     private float PadAcross => _row ? Pad.T + Pad.B : Pad.L + Pad.R;
 
+    // The width a column's pieces will have, when it is known (a row's are known only once it is placed).
+    private float Inner(float width) => !_row && width > 0 ? width - Pad.L - Pad.R : 0f;
+
     private (float W, float H) Sum(Func<Flow, float, (float W, float H)> each, float across, float gaps, bool even)
     {
-        float inner = across - PadAcross, along = 0, wide = 0, most = 0;
+        float inner = Inner(across), along = 0, wide = 0, most = 0;
         foreach (var f in _items)
         {
             var (w, h) = each(f, inner);
@@ -164,11 +183,23 @@ public sealed class Line : Flow
         return _row ? (along, wide) : (wide, along);
     }
 
-    internal override (float W, float H) Want(float k, float across, bool row) =>
-        Sum((f, a) => f.Want(k, a, _row), across, Gaps(), Even);
+    internal override (float W, float H) Want(float k, float across) =>
+        Sum((f, a) => f.Want(k, a), across, Gaps(), Even);
 
-    internal override (float W, float H) Least(float k, float across, bool row) =>
-        Sum((f, a) => f.Least(k, a, _row), across, Gaps() * (k <= 1f ? 1f : GapFloor), Even);
+    internal override (float W, float H) Least(float k, float across) =>
+        Sum((f, a) => f.Least(k, a), across, Gaps() * (k <= 1f ? 1f : GapFloor), Even);
+
+    /// <summary>
+    /// The size of a card for it at the text size in force, at most this large (its texts wrapped again at the width
+    /// it gets), and solved in that size.
+    /// </summary>
+    public (float W, float H) SolveWithin(float maxW, float maxH)
+    {
+        float w = Math.Min(Asks().W, maxW);
+        float h = Math.Min(Asks(w).H, maxH);
+        Solve(new RectF(0, 0, w, h));
+        return (w, h);
+    }
 
     /// <summary>Solves it for the text size in force in a room (the card's inside, say) and returns it.</summary>
     public Line Solve(RectF room)
@@ -187,8 +218,9 @@ public sealed class Line : Flow
         var across = new float[n];
         for (int i = 0; i < n; i++)
         {
-            var (w, h) = _items[i].Want(k, roomAcross, _row);
-            var (lw, lh) = _items[i].Least(k, roomAcross, _row);
+            float width = _row ? 0f : roomAcross;
+            var (w, h) = _items[i].Want(k, width);
+            var (lw, lh) = _items[i].Least(k, width);
             want[i] = _row ? w : h;
             least[i] = Math.Min(want[i], _row ? lw : lh);
             across[i] = _row ? h : w;

@@ -58,10 +58,8 @@ public partial class SettingDlg
         };
         // Larger text widens the card as far as the canvas allows. It ends above the lobby's advert banner (64 high at
         // the foot) at every size, so Quit game is never under it.
-        var (w, h) = inside.Asks();
-        float cardW = Math.Clamp(w, 800, 1240), cardH = MathF.Min(h, 720 - 64 - 8);
+        var (cardW, cardH) = inside.SolveWithin(1240, 720 - 64 - 8);
         float cardY = (720 - 64 - cardH) / 2f;
-        inside.Solve(new RectF(0, 0, cardW, cardH));
         return new Plan(cardW, cardY, cardH, heading, rows, fairText, fairToggle, divider, everyone, stepCaption, stepper, down, percent, up, divider2, links, quit);
     }
 

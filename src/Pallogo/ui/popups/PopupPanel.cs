@@ -12,6 +12,8 @@ public abstract class PopupPanel : Component
     public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public EventHandler? okCallBack;
     public UIText? msgText;
+    /// <summary>Lays the panel out for its message and the text size in force (set by its layout).</summary>
+    public Action? LayOut;
 
     /// <summary>Shows the panel above the other popups.</summary>
     public void Show()
@@ -26,6 +28,7 @@ public abstract class PopupPanel : Component
     {
         if (msgText != null) msgText.Text = msg;
         okCallBack = _okCallback;
+        LayOut?.Invoke();
     }
 
     public virtual void Clear()
