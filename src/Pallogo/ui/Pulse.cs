@@ -35,7 +35,7 @@ public sealed class Pulse : Component
     {
         if (_widget == null) return;
         // Less motion holds it still and whole.
-        if (parts.Data.ReducedMotion == true)
+        if (parts.Settings.ReducedMotion == true)
         {
             _widget.Alpha = maxAlpha;
             if (bob != 0f) _widget.Rect = _widget.Rect with { Y = _baseY };

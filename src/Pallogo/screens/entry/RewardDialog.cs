@@ -45,7 +45,7 @@ public sealed partial class RewardDialog : Component
         // Opening shows the list in force; it is not a press, so no click and no edit.
         if (tab >= 0 && tab < rewardToggleList.Count) rewardToggleList[tab].SetIsOnWithoutNotify(true);
         SetRewardInfo(selectIndex);
-        ShowReachedRanks(parts.Data.totalRaceCount);
+        ShowReachedRanks(parts.LineUp.totalRaceCount);
         if (_rankTextSet) return;
         _rankTextSet = true;
         SetRankText();
@@ -100,21 +100,21 @@ public sealed partial class RewardDialog : Component
     }
 
     // The field lost focus, or the dialog closed by any way: what was typed reaches the file now.
-    private void EndEdit() => parts.Data.FlushRewardData();
+    private void EndEdit() => parts.Store.FlushRewardData();
 
     protected override void OnDisable() => EndEdit();
 
     public void OnOkBtn()
     {
         Click();
-        parts.Data.SaveRewardData();
+        parts.Store.SaveRewardData();
         entry?.SetRewardBtnText();
         Hide();
     }
 
     public void SetRewardInfo(int idx)
     {
-        var list = parts.Data.GetRewardData(idx);
+        var list = parts.Store.GetRewardData(idx);
         if (list == null) return;
         // Filling is not editing: without notice the stored texts stay exactly as they are.
         for (int i = 0; i < rewardInputList.Count && i < 8; i++) rewardInputList[i].SetTextWithoutNotify(list.Get(i + 1));

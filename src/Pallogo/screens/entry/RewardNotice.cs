@@ -23,9 +23,9 @@ public sealed class RewardNotice : Component
 
     /// <summary>The reward list in force, or none.</summary>
     private RewardData? List() =>
-        controller is { } gm ? parts.Data.GetRewardData(gm.rewardIndex) : null;
+        controller is { } gm ? parts.Store.GetRewardData(gm.rewardIndex) : null;
 
-    private int Racers => parts.Data.totalRaceCount;
+    private int Racers => parts.LineUp.totalRaceCount;
 
     /// <summary>Shows or hides the line for the count and list as they stand; the entry screen asks every frame, as the seal does.</summary>
     public void Refresh()
@@ -61,7 +61,7 @@ public sealed class RewardNotice : Component
         parts.Sound.PlaySound(Define.Sound.ButtonClick);
         var list = List();
         if (list == null || !RewardFit.Fit(list, Racers)) return;
-        parts.Data.SaveRewardData();
+        parts.Store.SaveRewardData();
         Refresh();
     }
 }

@@ -60,10 +60,10 @@ public sealed class RiderNotice : Component
     /// <summary>The set-up on the screen.</summary>
     public Reading Now()
     {
-        int racers = parts.Data.totalRaceCount;
+        int racers = parts.LineUp.totalRaceCount;
         var gm = screen?.controller;
         var riders = gm?.zobbleList.Select(z => z.playerList.Count).ToArray() ?? Array.Empty<int>();
-        var list = gm != null ? parts.Data.GetRewardData(gm.rewardIndex) : null;
+        var list = gm != null ? parts.Store.GetRewardData(gm.rewardIndex) : null;
         var rewards = Enumerable.Range(1, 8).Select(r => list?.Get(r) ?? "").ToArray();
         return Read(racers, riders, rewards);
     }

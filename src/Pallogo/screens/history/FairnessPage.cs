@@ -56,7 +56,7 @@ public sealed partial class FairnessPage : Component
         Object.SetActive(true);
         // Over everything its canvas holds, the race menu's back button too, which would lead off the screen under it.
         Object.SetAsLastSibling();
-        fairTiesToggle?.SetIsOnWithoutNotify(parts.Data.FairTies);
+        fairTiesToggle?.SetIsOnWithoutNotify(parts.Settings.FairTies);
         _wins ??= Load();
         if (_wins != null) Fill(_wins);
         else if (_measuring == null) Measure();
@@ -65,7 +65,7 @@ public sealed partial class FairnessPage : Component
     public void OnFairTiesBtn()
     {
         parts.Sound.PlaySound(Define.Sound.ButtonClick);
-        if (fairTiesToggle != null) parts.Data.SetFairTies(fairTiesToggle.IsOn);
+        if (fairTiesToggle != null) parts.Settings.SetFairTies(fairTiesToggle.IsOn);
     }
 
     public void OnCloseBtn()

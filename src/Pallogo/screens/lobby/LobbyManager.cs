@@ -66,7 +66,7 @@ public sealed partial class LobbyManager : Component
 
     public void SetCoinText()
     {
-        if (coinText != null) coinText.Text = "X " + parts.Data.playData.coinCount.ToString(CultureInfo.InvariantCulture);
+        if (coinText != null) coinText.Text = "X " + parts.Store.playData.coinCount.ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnSettingBtn()
@@ -88,7 +88,7 @@ public sealed partial class LobbyManager : Component
         parts.Analytics.CustomEvent("LobbyGameStartClick",
             new Dictionary<string, object> { ["Lobby_GameStart_Click"] = totalStartBtnCount });
         ClickSound();
-        if (parts.Data.playData.coinCount <= 0) PopupManager.Instance?.ShowBuyCoinPopup(Texts.Get(OutOfCoinsText), null);
+        if (parts.Store.playData.coinCount <= 0) PopupManager.Instance?.ShowBuyCoinPopup(Texts.Get(OutOfCoinsText), null);
         else startGame?.Invoke();
     }
 

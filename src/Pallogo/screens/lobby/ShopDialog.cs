@@ -42,7 +42,7 @@ public sealed partial class ShopDialog : BaseDialog
     {
         canStartClick = true;
         PopupManager.Instance?.ShowOneButtonPopup(Texts.Get(1032), null);
-        parts.Data.GiveCoin(3);
+        parts.Store.GiveCoin(3);
         if (GameContext.IsLive(LobbyManager.inst)) LobbyManager.inst!.SetCoinText();
         Event("RewardAdComplete");
     }

@@ -183,7 +183,7 @@ public sealed partial class GameManager
 
     /// <summary>The reward of a rank in the reward list in force; empty for a rank outside 1 to 8 or a missing list.</summary>
     public string GetRewardText(int rank) =>
-        raceFixed ? Setup.RewardOf(rank) : RewardText.Clean(parts.Data.GetRewardData(rewardIndex)?.Get(rank) ?? "");
+        raceFixed ? Setup.RewardOf(rank) : RewardText.Clean(parts.Store.GetRewardData(rewardIndex)?.Get(rank) ?? "");
 
     /// <summary>Winds the race down and opens the results.</summary>
     public void ShowResultDialog()

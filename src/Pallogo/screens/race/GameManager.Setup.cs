@@ -135,7 +135,7 @@ public sealed partial class GameManager
 
     public void PlayAnimationAll(Define.DinoAnimation aniType)
     {
-        int count = parts.Data.totalPlayCount;
+        int count = parts.LineUp.totalPlayCount;
         for (int i = 0; i < count && i < zobbleList.Count; i++) zobbleList[i].SetAnimation(aniType);
     }
 

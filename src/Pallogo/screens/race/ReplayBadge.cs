@@ -51,7 +51,7 @@ public sealed class ReplayBadge : Component
         if (show && replayBadgeText != null)
         {
             var text = rematch
-                ? Texts.Get(2061).Replace("{0}", Pallogo.Race.Record.RaceSheet.ShowSeal(gm!.Sheet(parts.Data.totalPlayCount, gm.tieRule).Seal()), StringComparison.Ordinal)
+                ? Texts.Get(2061).Replace("{0}", Pallogo.Race.Record.RaceSheet.ShowSeal(gm!.Sheet(parts.LineUp.totalPlayCount, gm.tieRule).Seal()), StringComparison.Ordinal)
                 : Texts.Get(1715).Replace("{0}", gm!.RaceCodeText, StringComparison.Ordinal);
             if (replayBadgeText.Text != text) replayBadgeText.Text = text;
         }

@@ -76,7 +76,7 @@ public partial class ResultDialog : Component
     {
         var gm = controller;
         if (raceCodeText == null || gm == null) return;
-        var sheet = gm.Sheet(parts.Data.totalPlayCount, gm.tieRule);
+        var sheet = gm.Sheet(parts.LineUp.totalPlayCount, gm.tieRule);
         raceCodeText.Text = ShareCard.CodeLine(sheet);
     }
 
@@ -108,7 +108,7 @@ public partial class ResultDialog : Component
 
     public void OnFillItem(int index, SceneObject row)
     {
-        var lineUp = parts.Data.playZobbleList;
+        var lineUp = parts.LineUp.playZobbleList;
         if (index < 0 || index >= lineUp.Count) return;
         var racer = lineUp[index];
         LayoutColumn(row, _columnWidth);
@@ -147,7 +147,7 @@ public partial class ResultDialog : Component
     public void OnRematchBtn()
     {
         parts.Sound.PlaySound(Define.Sound.ButtonClick);
-        if (parts.Data.playData.coinCount < 1)
+        if (parts.Store.playData.coinCount < 1)
         {
             Pallogo.UI.Popups.PopupManager.Instance?.ShowOneButtonPopup(Texts.Get(1122), null);
             return;
@@ -237,7 +237,7 @@ public partial class ResultDialog : Component
             sb.Append(header).Append("\n\n").Append(Texts.Get(1473, language)).Append('\n').Append(time)
                 .Append("\n\n").Append(Texts.Get(1474, language)).Append('\n');
         }
-        var lineUp = parts.Data.playZobbleList;
+        var lineUp = parts.LineUp.playZobbleList;
         // The copied text names each racer's number too, so the race can be run again from it alone.
         var format = withCode ? Texts.Get(2600, language) + "\n" : korean ? "{0}등:{1}({2})\n" : Texts.Get(1476, language) + "\n";
         for (int i = 0; i < lineUp.Count; i++)
@@ -251,7 +251,7 @@ public partial class ResultDialog : Component
             sb.Append(line);
         }
         if (!withCode) return sb.ToString();
-        var sheet = gm.Sheet(parts.Data.totalPlayCount, gm.tieRule);
+        var sheet = gm.Sheet(parts.LineUp.totalPlayCount, gm.tieRule);
         sb.Append(ShareCard.CodeLine(sheet, language, asText: true).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
         return sb.ToString();
     }

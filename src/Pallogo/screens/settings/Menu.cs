@@ -52,7 +52,7 @@ public sealed partial class Menu : Component
 
     public void SetSpeedText()
     {
-        if (gameSpeedText != null) gameSpeedText.Text = parts.Data.gameSpeed == 1f ? "X2" : "X1";
+        if (gameSpeedText != null) gameSpeedText.Text = parts.LineUp.gameSpeed == 1f ? "X2" : "X1";
     }
 
     public void OnSpeedUpBtn()

@@ -50,9 +50,9 @@ public partial class SettingDlg : BaseDialog
             effectVolumeSlider?.SetValueWithoutNotify(sound.effectSoundVolume);
         }
         SetSoundToggle();
-        fairTiesToggle?.SetIsOnWithoutNotify(parts.Data.FairTies == true);
-        paletteToggle?.SetIsOnWithoutNotify(parts.Data.PaletteNo == Pallogo.Race.Models.RacerPalette.AllEyes);
-        reducedMotionToggle?.SetIsOnWithoutNotify(parts.Data.ReducedMotion == true);
+        fairTiesToggle?.SetIsOnWithoutNotify(parts.Settings.FairTies == true);
+        paletteToggle?.SetIsOnWithoutNotify(parts.Settings.PaletteNo == Pallogo.Race.Models.RacerPalette.AllEyes);
+        reducedMotionToggle?.SetIsOnWithoutNotify(parts.Settings.ReducedMotion == true);
         SetUiScaleText();
         SetLanguageOptions();
         languageCombo?.SetValueWithoutNotify(parts.Text.languageNo);
@@ -99,19 +99,19 @@ public partial class SettingDlg : BaseDialog
     public void OnFairTiesBtn()
     {
         ClickSound();
-        if (fairTiesToggle != null) parts.Data.SetFairTies(fairTiesToggle.IsOn);
+        if (fairTiesToggle != null) parts.Settings.SetFairTies(fairTiesToggle.IsOn);
     }
 
     public void OnPaletteBtn()
     {
         ClickSound();
-        if (paletteToggle != null) parts.Data.SetPalette(paletteToggle.IsOn ? Pallogo.Race.Models.RacerPalette.AllEyes : Pallogo.Race.Models.RacerPalette.Current);
+        if (paletteToggle != null) parts.Settings.SetPalette(paletteToggle.IsOn ? Pallogo.Race.Models.RacerPalette.AllEyes : Pallogo.Race.Models.RacerPalette.Current);
     }
 
     public void OnReducedMotionBtn()
     {
         ClickSound();
-        if (reducedMotionToggle != null) parts.Data.SetReducedMotion(reducedMotionToggle.IsOn);
+        if (reducedMotionToggle != null) parts.Settings.SetReducedMotion(reducedMotionToggle.IsOn);
     }
 
     public void OnUiScaleDownBtn() => StepUiScale(-1);
@@ -153,7 +153,7 @@ public partial class SettingDlg : BaseDialog
     {
         int n = languageCombo?.Value ?? 0;
         if (parts.Text is { } texts) texts.languageNo = n;
-        parts.Data.SetLanguage(n);
+        parts.Settings.SetLanguage(n);
         FrontEndRestart.Run();
     }
 

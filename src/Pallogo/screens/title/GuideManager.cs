@@ -27,7 +27,7 @@ public sealed partial class GuideManager : Component
         if (guideNo <= 2) SetBubbleText();
         else
         {
-            parts.Data.SetGuide(1);
+            parts.Settings.SetGuide(1);
             Engine.LoadScene(SceneNames.Lobby);
         }
     }

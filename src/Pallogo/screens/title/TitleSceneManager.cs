@@ -48,6 +48,6 @@ public sealed partial class TitleSceneManager : Component
     public void NextScene()
     {
         CancelInvoke(UpateLoadingText);
-        Engine.LoadScene(parts.Data.guideVisible != 0 ? SceneNames.Lobby : SceneNames.Guide);
+        Engine.LoadScene(parts.Settings.guideVisible != 0 ? SceneNames.Lobby : SceneNames.Guide);
     }
 }

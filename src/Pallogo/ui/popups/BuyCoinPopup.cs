@@ -36,7 +36,7 @@ public sealed class BuyCoinPopup : PopupPanel
     public void RewardAdComplete()
     {
         PopupManager.Instance?.ShowOneButtonPopup(Text(1032), null);
-        parts.Data.GiveCoin(3);
+        parts.Store.GiveCoin(3);
         coinsGranted?.Invoke();
         Event("RewardAdComplete");
     }
