@@ -127,7 +127,8 @@ public sealed class RiderNotice : Component
         {
             if (racers[lane].playerList.Count == 0) continue;
             int to = emptyLanes.Dequeue();
-            foreach (var name in racers[lane].playerList.ToList()) gm.SetPlayer(to, name);
+            // Through the screen, so the card shows its new riders at once.
+            foreach (var name in racers[lane].playerList.ToList()) screen.SetPlayer(to, name);
         }
         screen.ChooseCount(n);
         Refresh();
