@@ -178,7 +178,8 @@ public sealed class Renderer : IDisposable
         private readonly Renderer _r;
         private readonly Engine _engine;
         private readonly int _width, _height, _opaqueSlices;
-        private readonly List<Action> _steps = new();
+        // Each step, and whether it needs the engine's pictures and glyphs made ready first.
+        private readonly List<(Action Run, bool Prepares)> _steps = new();
         private int _next;
         private bool _canvasDone;
 
@@ -191,7 +192,7 @@ public sealed class Renderer : IDisposable
         internal SlicedFrame(Renderer r, Engine engine, int width, int height, int opaqueSlices)
         {
             (_r, _engine, _width, _height, _opaqueSlices) = (r, engine, width, height, Math.Max(1, opaqueSlices));
-            _steps.Add(Start);
+            _steps.Add((Start, true));
         }
 
         private float Scale => _width / Letterbox.CanvasWidth;
@@ -200,6 +201,9 @@ public sealed class Renderer : IDisposable
         public bool Step()
         {
             if (Done) return true;
+            // A picture is painted into a target of its own, which would leave this one unbound for the rest of the
+            // step: what a step needs is made ready before the target opens, and such a step starts a slice.
+            if (_steps[_next].Prepares) _r.Prepare(_engine, _engine.Events.DrawOrder(), ownScene: false);
             var target = _r.OffscreenTarget(_width, _height);
             Raylib.BeginTextureMode(target);
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -209,8 +213,8 @@ public sealed class Renderer : IDisposable
             do
             {
                 CanvasProjection();
-                _steps[_next++]();
-            } while (_next < _steps.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < 0.3);
+                _steps[_next++].Run();
+            } while (_next < _steps.Count && !_steps[_next].Prepares && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < 0.3);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             if (_next == _steps.Count) Picture = Read(target, pooled: true);
@@ -219,12 +223,11 @@ public sealed class Renderer : IDisposable
 
         private void Start()
         {
-            _r.Prepare(_engine, _engine.Events.DrawOrder(), ownScene: false);
             var scene = _r._sliceScene;
             scene.Gather(_engine);
             if (scene.Cameras.Count == 0 || !scene.Cameras[0].ClearsBackground) Raylib.ClearBackground(new Color(30, 24, 40, 255));
-            foreach (var cam in scene.Cameras) _steps.Add(() => Camera(cam));
-            _steps.Add(() => { if (!_canvasDone) Canvas(); });
+            foreach (var cam in scene.Cameras) _steps.Add((() => Camera(cam), false));
+            _steps.Add((() => { if (!_canvasDone) Canvas(); }, !_canvasDone));
         }
 
         // A camera's world: gathered now, its opaque runs in slices, then the rest; its canvas after, as a frame does.
@@ -236,14 +239,14 @@ public sealed class Renderer : IDisposable
             if (cam.ClearsBackground) WorldPainter.Sky(cam);
             world.Gather(cam, scene);
             int runs = world.OpaqueRuns, per = Math.Max(1, (runs + _opaqueSlices - 1) / _opaqueSlices);
-            var after = new List<Action>();
+            var after = new List<(Action, bool)>();
             for (int from = 0; from < runs; from += per)
             {
                 int a = from, b = from + per;
-                after.Add(() => In3D(cam, () => world.DrawOpaque(a, b)));
+                after.Add((() => In3D(cam, () => world.DrawOpaque(a, b)), false));
             }
-            after.Add(() => In3D(cam, () => world.DrawRest(cam, scene, WorldPainter.ViewOf(cam))));
-            if (cam.DrawsCanvas) after.Add(() => { if (!_canvasDone) Canvas(); });
+            after.Add((() => In3D(cam, () => world.DrawRest(cam, scene, WorldPainter.ViewOf(cam))), false));
+            if (cam.DrawsCanvas) after.Add((() => { if (!_canvasDone) Canvas(); }, true));
             _steps.InsertRange(_next, after);
         }
 
@@ -257,8 +260,8 @@ public sealed class Renderer : IDisposable
         private void Canvas()
         {
             _canvasDone = true;
-            // The window drew its own frame since the start: its order of widgets is this engine's again.
-            _r.Prepare(_engine, _engine.Events.DrawOrder(), ownScene: false);
+            // The step was made ready before its slice opened the target (the window drew its own frame since the
+            // start, so the order of widgets is this engine's again).
             _r.Canvas(_engine, _r._sliceScene, Scale, focusRing: false);
         }
     }

@@ -9,14 +9,14 @@ namespace Pallogo.App;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    public static T? Instance
+    public static T? Instance => Of(GameContext.Engine);
+
+    /// <summary>The engine's T, as <see cref="Instance"/> finds or makes it for the current engine.</summary>
+    public static T? Of(Engine engine)
     {
-        get
-        {
-            var registry = GameContext.Engine.Registry;
-            // The kept one is an array slot away; only an empty slot searches the scene.
-            return registry.IsClosed<T>() ? null : registry.Get<T>() ?? Find(GameContext.Engine);
-        }
+        var registry = engine.Registry;
+        // The kept one is an array slot away; only an empty slot searches the scene.
+        return registry.IsClosed<T>() ? null : registry.Get<T>() ?? Find(engine);
     }
 
     private static T Find(Engine engine)

@@ -57,10 +57,13 @@ public static class GameScene
         ui.Depth = 1;
         ui.CullingLayers.Add("UI");
 
+        // What the scene's screens use of the game, handed to each as it is built.
+        var parts = GameParts.Of(engine);
         var manager = engine.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
+        manager.parts = parts;
         manager.uiCamera = ui;
         manager.replayOf = replay;
-        int palette = DataManager.Instance?.PaletteNo ?? 0;
+        int palette = parts.Settings.PaletteNo;
         for (int i = 0; i < 8; i++) manager.zobbleList.Add(new ZobbleData { modelTemplate = DinoModels.Template(i, palette) });
         RaceTrack.Build(engine, manager.startPosX, manager.finishLinePosX);
 
@@ -73,18 +76,23 @@ public static class GameScene
         manager.rankGroup = overlay.Ranks;
         manager.readyText = overlay.Ready;
         manager.countdownSeal = overlay.Seal;
-        var entry = CharacterSelect.Build(canvas);
+        var entry = CharacterSelect.Build(canvas, parts);
         entry.controller = manager;
-        entry.rematchRewards = rematchRewards;
-        PlayerList.Build(canvas).controller = manager;
-        RewardDialog.Build(canvas).controller = manager;
+        entry.rematch.rewards = rematchRewards;
+        var players = entry.playerList = PlayerList.Build(canvas, parts);
+        players.controller = manager;
+        players.entry = entry;
+        var rewards = entry.rewardDialog = RewardDialog.Build(canvas, parts);
+        rewards.controller = manager;
+        rewards.entry = entry;
         BuildAroundRace(engine, canvas, manager);
-        SettingDlg.Build(canvas);
+        SettingDlg.Build(canvas, parts);
     }
 
     /// <summary>The result dialog, the in-race menu, the share notice and the race's own visuals.</summary>
     public static void BuildAroundRace(Engine engine, SceneObject canvas, GameManager gameManager)
     {
+        var parts = gameManager.parts;
         DesktopSharePlugin.Install(engine.Services);
         // The race controller sits below the screens it opens and closes; they are reached through its hooks.
         gameManager.ShowingResults += () => ResultDialog.inst?.Show();
@@ -93,22 +101,24 @@ public static class GameScene
         gameManager.LineUpSet += () => CharacterSelect.inst?.InitZobbleList();
         gameManager.SkippingEntry += () => CharacterSelect.inst?.Object.SetActive(false);
         gameManager.roster.Changed += () => PlayerList.inst?.UpdatePlayerList();
-        engine.CreateObject(AndroidPlugin.ObjectName).AddComponent<AndroidPlugin>();
+        engine.CreateObject(AndroidPlugin.ObjectName).AddComponent<AndroidPlugin>().parts = parts;
 
-        var menu = Menu.Build(canvas);
+        var menu = Menu.Build(canvas, parts);
         menu.controller = gameManager;
         var (paused, call, callouts) = RaceOverlay.BuildCalls(canvas);
         var (replayOverlay, replayBar) = RaceOverlay.BuildReplayBar(canvas);
         // Under the paused sign: a replay says so, with its race code, for as long as it runs.
-        var badge = ReplayBadge.Build(canvas);
+        var badge = ReplayBadge.Build(canvas, parts);
         badge.Object.GetComponentInParent<ReplayBadge>()!.controller = gameManager;
-        var dialog = ResultDialog.Build(engine, canvas);
+        var dialog = ResultDialog.Build(engine, canvas, parts);
         dialog.controller = gameManager;
         dialog.rematch = rewards => Rematch(engine, rewards);
-        var notice = ShareNotice.Build(canvas);
+        var notice = ShareNotice.Build(canvas, parts);
         var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
+        maker.parts = parts;
         maker.notice = notice;
         maker.openClipWorld = ClipWorld.Open;
+        dialog.maker = maker;
 
         var tags = engine.CreateObject(nameof(NameTags)).AddComponent<NameTags>();
         tags.bubbles = gameManager.bubbleControlls;

@@ -15,6 +15,6 @@ public static class GuideScene
     {
         Backdrop.Build(engine, "Main Camera");
         Stage.Dino(engine, "GuideDino", index: 2, x: -3.2f, animation: 3);
-        GuideManager.Build(Ui.Canvas(engine, "Canvas").Object);
+        GuideManager.Build(Ui.Canvas(engine, "Canvas").Object).parts = GameParts.Of(engine);
     }
 }

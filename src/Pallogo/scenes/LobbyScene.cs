@@ -27,26 +27,33 @@ public static class LobbyScene
         dino.LocalPosition = new Vector3(0f, StageTop, 0f);
 
         var canvas = Ui.Canvas(engine, "Canvas").Object;
-        var manager = LobbyManager.Build(canvas, dino);
+        // What the lobby's screens use of the game, handed to each as it is built.
+        var parts = GameParts.Of(engine);
+        var manager = LobbyManager.Build(canvas, dino, parts);
         manager.startGame = () => GameScene.New(engine);
         // The keyboard reaches the racer after the corner buttons; it lies under the dialogs.
         var poke = Ui.Child(canvas, nameof(DinoPoke)).AddComponent<DinoPoke>();
         poke.SetRect(550, 190, DinoPoke.Width, DinoPoke.Height);
         poke.TabIndex = 5;
+        poke.parts = parts;
         poke.dino = dino;
-        HistoryDialog.LobbyButton(canvas);
-        manager.settingDlg = SettingDlg.Build(canvas).Object;
-        manager.shopDlg = ShopDialog.Build(canvas).Object;
+        HistoryDialog.LobbyButton(canvas, parts);
+        manager.settingDlg = SettingDlg.Build(canvas, parts).Object;
+        manager.shopDlg = ShopDialog.Build(canvas, parts).Object;
         // The History screen's Replay loads the game scene with the race to run again.
-        HistoryDialog.Build(canvas).replay = entry => GameScene.Replay(engine, entry);
+        var history = HistoryDialog.Build(canvas, parts);
+        history.replay = entry => GameScene.Replay(engine, entry);
         // Over the History screen: a picture or clip made from an entry says where it went.
         var maker = engine.CreateObject(nameof(ShareMaker)).AddComponent<ShareMaker>();
-        maker.notice = ShareNotice.Build(canvas);
+        maker.parts = parts;
+        maker.notice = ShareNotice.Build(canvas, parts);
         maker.openClipWorld = ClipWorld.Open;
+        history.maker = maker;
 
         var animation = dino.AddComponent<AnimationController>();
         animation.animator = dino.GetComponent<Animator>();
         var taps = dino.AddComponent<DoubleClick>();
+        taps.parts = parts;
         taps.animationController = animation;
         taps.bubbleControll = manager.bubbleControll;
         taps.singleTapSpeaks = true;

@@ -19,8 +19,9 @@ public static class TitleScene
         Backdrop.Build(engine, "Main Camera");
         Stage.Dino(engine, "TitleDino", index: 0, x: 0f, animation: 3);
         var canvas = Ui.Canvas(engine, "Canvas").Object;
-        TitleSceneManager.Build(canvas);
+        var parts = GameParts.Of(engine);
+        TitleSceneManager.Build(canvas).parts = parts;
         // After the manager, so that its start has loaded the language before the notice reads its text.
-        ShareNotice.Build(canvas);
+        ShareNotice.Build(canvas, parts);
     }
 }

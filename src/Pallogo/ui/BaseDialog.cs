@@ -9,16 +9,19 @@ namespace Pallogo.UI;
 /// </summary>
 public abstract class BaseDialog : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     /// <summary>Dialogs start hidden; hiding here, before the first activation, leaves the flag alone.</summary>
     protected override void Awake() => Object.SetActive(false);
 
     protected override void OnEnable()
     {
-        if (DataManager.Instance is { } data) data.bShowDialog = true;
+        if (parts.Data is { } data) data.bShowDialog = true;
     }
 
     protected override void OnDisable()
     {
-        if (DataManager.Instance is { } data) data.bShowDialog = false;
+        if (parts.Data is { } data) data.bShowDialog = false;
     }
 }

@@ -98,13 +98,25 @@ public static class Cards
         label.Outline = 2f;
         label.OutlineColor = color.Scale(0.6f);
         label.FromText(textNo);
-        if (icon != null)
+        if (icon != null) Ui.Picture(b.Object, "Icon", 0, 0, 0, 0, icon);
+        PlacePill(b, new RectF(x, y, w, h));
+        return b;
+    }
+
+    /// <summary>Puts a pill button (and its icon and caption) in a new place, as <see cref="Pill"/> lays them out.</summary>
+    public static void PlacePill(Button b, RectF r)
+    {
+        b.Rect = r;
+        b.CornerRadius = MathF.Min(r.H / 2f, 28f);
+        float w = r.W, h = r.H;
+        var label = b.Object.Find("Text")?.GetComponent<UIText>();
+        if (b.Object.Find("Icon")?.GetComponent<Image>() is { } icon)
         {
             float s = h * 0.56f;
-            Ui.Picture(b.Object, "Icon", h * 0.3f, (h - s) / 2f, s, s, icon);
-            label.Rect = new RectF(h * 0.3f + s, 0, w - h * 0.3f - s - h * 0.25f, h);
+            icon.Rect = new RectF(h * 0.3f, (h - s) / 2f, s, s);
+            if (label != null) label.Rect = new RectF(h * 0.3f + s, 0, w - h * 0.3f - s - h * 0.25f, h);
         }
-        return b;
+        else if (label != null) label.Rect = new RectF(8, 0, w - 16, h);
     }
 
     /// <summary>A message label in the middle of a card.</summary>

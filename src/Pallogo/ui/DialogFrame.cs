@@ -41,4 +41,18 @@ public static class DialogFrame
         if (close != null) Cards.Close(panel, closeName, card.W, close(dialog));
         return new Framed<T>(dialog, layer, panel, title);
     }
+
+    /// <summary>Moves a built frame's card, with its heading and close button, to a new place (a dialog laid out anew).</summary>
+    public static void Refit(SceneObject card, RectF place, RectF? heading = null)
+    {
+        var panel = card.GetComponent<Image>()!;
+        panel.Rect = place;
+        if (heading is { } h)
+        {
+            if (card.Find("Title")?.GetComponent<UIText>() is { } title) title.Rect = h;
+            if (card.Find("Icon")?.GetComponent<Image>() is { } icon) icon.Rect = new RectF(h.X - IconGap, h.Y, IconSize, IconSize);
+        }
+        foreach (var b in card.GetComponentsInChildren<Button>(includeInactive: true))
+            if (b.Object.Parent == card && b.TabIndex == 1) b.Rect = b.Rect with { X = place.W - 78 };
+    }
 }

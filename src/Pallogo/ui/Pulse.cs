@@ -1,3 +1,4 @@
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.UI;
 
@@ -6,6 +7,9 @@ namespace Pallogo.UI;
 /// <summary>Makes a widget breathe: its opacity swings and it bobs a little, on real time.</summary>
 public sealed class Pulse : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public float minAlpha = 0.45f;
     public float maxAlpha = 1f;
     public float speed = 3f;
@@ -31,7 +35,7 @@ public sealed class Pulse : Component
     {
         if (_widget == null) return;
         // Less motion holds it still and whole.
-        if (App.DataManager.Instance?.ReducedMotion == true)
+        if (parts.Settings.ReducedMotion == true)
         {
             _widget.Alpha = maxAlpha;
             if (bob != 0f) _widget.Rect = _widget.Rect with { Y = _baseY };

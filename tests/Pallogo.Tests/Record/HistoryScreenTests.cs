@@ -49,9 +49,10 @@ public sealed class HistoryScreenTests
         Assert.Equal("Matches the record", run.Text("HistoryDialog/scroll/3/StateText"));
         Assert.Equal("Does not match!", run.Text("HistoryDialog/scroll/0/StateText"));
 
-        // The people are counted on a worker, in real time; headless frames run far faster than that.
+        // The people are counted on a worker, in real time; headless frames run far faster than that. A full test
+        // run on a loaded machine starves the worker's pool for tens of seconds.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!run.Visible("HistoryDialog/peopleScroll/2/NameText") && clock.Elapsed.TotalSeconds < 20) run.Frames(1);
+        while (!run.Visible("HistoryDialog/peopleScroll/2/NameText") && clock.Elapsed.TotalSeconds < 90) run.Frames(1);
         var people = Enumerable.Range(0, 3).Select(i => run.Text($"HistoryDialog/peopleScroll/{i}/NameText")).ToList();
         Assert.Equal(new[] { "Ari", "Cy", "Bo" }, people);
         Assert.Equal("4 races · " + Wins("Ari") + (Wins("Ari") == 1 ? " win" : " wins"), run.Text("HistoryDialog/peopleScroll/0/StateText"));

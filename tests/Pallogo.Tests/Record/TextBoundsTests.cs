@@ -54,8 +54,8 @@ public sealed class TextBoundsTests
         string Fill(Func<char, bool> allowed, int elements, int chars) =>
             RewardText.Bounded(string.Concat(Enumerable.Repeat(piece, 10_000)), allowed, elements, chars);
         var name = Fill(PlayerList.AllowedInName, PlayerList.NameLimit, PlayerList.NameMaxChars);
-        // A thousand people at the bound on the eight racers, every reward at its bound, a word at its length.
-        var people = Enumerable.Range(0, 8).Select(r => (IReadOnlyList<string>)Enumerable.Range(0, 1000 / 8)
+        // As many people as the racers take, at the bound, on the eight racers; every reward at its bound, a word at its length.
+        var people = Enumerable.Range(0, 8).Select(r => (IReadOnlyList<string>)Enumerable.Range(0, Roster.MaxRiders / 8 + (r < Roster.MaxRiders % 8 ? 1 : 0))
             .Select(i => RewardText.Bounded($"{r}.{i}{name}", PlayerList.AllowedInName, PlayerList.NameLimit, PlayerList.NameMaxChars)).ToArray()).ToArray();
         var rewards = Enumerable.Range(0, 8).Select(_ => Fill(RewardText.Allowed, RewardText.MaxElements, RewardText.MaxChars)).ToArray();
         var sheet = new RaceSheet(12345, TieRule.Fair, people, rewards) { Word = new string('w', RaceWord.MaxLength) };
@@ -69,6 +69,50 @@ public sealed class TextBoundsTests
         var read = RaceHistory.Open(files, log).Get(0);
         Assert.Empty(log.Errors);
         Assert.Equal(line, read!.ToJson());
+    }
+
+    [Fact]
+    public void the_racers_take_no_more_people_than_a_race_records_and_say_so_while_a_longer_roster_stays_whole()
+    {
+        var names = Enumerable.Range(0, Roster.MaxRiders + 500).Select(i => "n" + i).ToList();
+        using var run = EntryRun.Open("en", players: string.Join(";", names));
+        int Riders() => run.Game().zobbleList.Sum(z => z.playerList.Count);
+
+        // The share-out seats the first names of the roster; the rest stay in it, stored as they were.
+        run.Click("RandomPlayersBtn");
+        run.Frames(2);
+        Assert.Equal(Roster.MaxRiders, Riders());
+        Assert.Equal(-1, run.Game().RacerOf(names[^1]));
+        Assert.Equal(names, run.Game().playerList);
+        Assert.Equal(string.Join(";", names), run.StoredPlayers());
+        Assert.Contains("A race takes at most 1,000 people: no one more can ride.", run.Text("RiderNotice/riderText"));
+
+        // A pick past the bound is refused with the reason; one already riding still moves; room made takes one more.
+        run.OpenCard(0);
+        var roster = PlayerList.inst!.scroll!;
+        void Pick(int row)
+        {
+            roster.ScrollToRow(row);
+            run.Frames(1);
+            run.Click($"PlayerList/scroll/{row}/Select");
+            run.Frames(1);
+        }
+        Pick(names.Count - 1);
+        Assert.Equal(Roster.MaxRiders, Riders());
+        Assert.Equal(-1, run.Game().RacerOf(names[^1]));
+        var notice = PlayerList.inst.undoNotice!;
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal("A race takes at most 1,000 people: no one more can ride.", PlayerList.inst.undoText!.Text);
+        Assert.False(notice.Find("UndoBtn")!.ActiveSelf);
+        int moving = Enumerable.Range(0, names.Count).First(i => run.Game().RacerOf(names[i]) > 0);
+        Pick(moving);
+        Assert.Equal(0, run.Game().RacerOf(names[moving]));
+        run.Frames((int)(PlayerList.UndoSeconds * 60) + 2);
+        Assert.False(notice.ActiveSelf);
+        run.Game().zobbleList[3].playerList.RemoveAt(0);
+        Pick(names.Count - 1);
+        Assert.Equal(0, run.Game().RacerOf(names[^1]));
+        Assert.Equal(Roster.MaxRiders, Riders());
     }
 
     [Fact]

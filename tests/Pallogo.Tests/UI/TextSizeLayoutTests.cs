@@ -14,11 +14,15 @@ public sealed class TextSizeLayoutTests
         $"{{\"int\": {{\"language\": {(language == "ko" ? 0 : 1)}, \"guide_visible\": 1}}, \"float\": {{}}, " +
         "\"string\": {\"Players\": \"Mina;Joon;Ari;Alexander Montgomery;Elizabeth Harrington;Chris;김민지;박서준\"}}";
 
-    // The sizes of the settings' stepper above 100 %, in both languages; the steps in between take layouts in between.
-    public static TheoryData<string, string> Sizes() => new()
+    // Every step of the settings' stepper, in both languages.
+    public static TheoryData<string, string> Sizes()
     {
-        { "1.5", "en" }, { "2", "en" }, { "1.5", "ko" }, { "2", "ko" }, { "1.25", "en" }, { "1.75", "ko" },
-    };
+        var sizes = new TheoryData<string, string>();
+        foreach (var scale in new[] { "1", "1.25", "1.5", "1.75", "2" })
+            foreach (var language in new[] { "en", "ko" })
+                sizes.Add(scale, language);
+        return sizes;
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]
@@ -55,8 +59,9 @@ public sealed class TextSizeLayoutTests
         ScreenTour.Walk(run, Check);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        // The setting is felt: a good share of what is shown is drawn larger.
-        Assert.True(grown > seen / 3, $"{grown} of {seen} labels grew");
+        // The setting is felt: a good share of what is shown is drawn larger (and nothing at the designed size).
+        if (scale == "1") Assert.Equal(0, grown);
+        else Assert.True(grown > seen / 3, $"{grown} of {seen} labels grew");
     }
 
     /// <summary>What a look at a screen finds: where each shown widget is, what its text is drawn at.</summary>

@@ -66,7 +66,9 @@ public sealed class AudioCaptureTests : WindowTest
             lock (into) into.Write(buf, 0, n);
             total += n;
             var due = TimeSpan.FromSeconds((double)total / BytesPerSecond);
-            if (due > clock.Elapsed) Thread.Sleep(due - clock.Elapsed);
+            // One reading of the clock: read twice, the second may be past due and the wait negative.
+            var wait = due - clock.Elapsed;
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
             if (into.Length > BytesPerSecond * 30L) break;
         }
     }

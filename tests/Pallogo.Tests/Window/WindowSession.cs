@@ -15,25 +15,31 @@ public sealed class WindowSession : IDisposable
     // Sessions of several collections start at once; each must find a display number of its own.
     private static readonly object Starting = new();
 
-    public WindowSession()
+    public WindowSession() : this(null) { }
+
+    /// <summary>A screen of this size ("1920x1080") on an Xvfb of its own, whatever DISPLAY says.</summary>
+    public static WindowSession OfSize(string screen) => new(screen);
+
+    // screen null: DISPLAY's, else a 1280 × 720 one.
+    private WindowSession(string? screen)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(display)) { Display = display; return; }
+        if (screen == null && !string.IsNullOrEmpty(display)) { Display = display; return; }
         var xvfb = Which("Xvfb");
         if (xvfb == null)
         {
             Missing = "no DISPLAY and no Xvfb: apt-get install xvfb (and xdotool xclip for the input tests)";
             return;
         }
-        lock (Starting) (Display, _xvfb, Missing) = StartXvfb(xvfb);
+        lock (Starting) (Display, _xvfb, Missing) = StartXvfb(xvfb, screen ?? "1280x720");
     }
 
-    private static (string?, Process?, string?) StartXvfb(string xvfb)
+    private static (string?, Process?, string?) StartXvfb(string xvfb, string screen)
     {
         for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (!Pallogo.Desktop.Window.XServers.Free(n)) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen}x24 -nolisten tcp")
             {
                 RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
             })!;

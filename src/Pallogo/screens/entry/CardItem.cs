@@ -11,6 +11,9 @@ namespace Pallogo.Screens.Entry;
 /// <summary>A racer card of the race entry screen: name, condition, the racer's model and its people.</summary>
 public class CardItem : Component, IRacerCard
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public static readonly Vector3 ModelPosition = new(111.36f, 70.85f, -46.9f);
     public const float ModelScale = 132f;
     /// <summary>Larger text takes room from the model's stand: it stands on a taller riders button and is drawn smaller.</summary>
@@ -126,8 +129,8 @@ public class CardItem : Component, IRacerCard
 
     private void StepHead(int steps)
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        CharacterSelect.inst?.StepHeadStart(Index, steps);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
+        Object.GetComponentInParent<CharacterSelect>()?.StepHeadStart(Index, steps);
     }
 
     /// <summary>
@@ -177,16 +180,17 @@ public class CardItem : Component, IRacerCard
     public void OnPlayerSelect()
     {
         totalSetPlayerBtnCount++;
-        Engine.Services.Analytics.CustomEvent("SetPlayerBtnClick",
+        parts.Analytics.CustomEvent("SetPlayerBtnClick",
             new Dictionary<string, object> { ["SetPlayer_Btn_Click"] = totalSetPlayerBtnCount });
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        if (CharacterSelect.inst != null) CharacterSelect.inst.targetObj = Object;
-        if (data != null) PlayerList.inst?.Show(data);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
+        var screen = Object.GetComponentInParent<CharacterSelect>();
+        if (screen != null) screen.targetObj = Object;
+        if (data != null) screen?.playerList?.Show(data);
     }
 
     public void DeletePlayer(int idx)
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
         if (data == null || idx < 0 || idx >= data.playerList.Count) return;
         Controller!.DeleteZobblePlayer(data.playerList[idx]);
         InitPlayers();

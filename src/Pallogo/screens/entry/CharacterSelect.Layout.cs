@@ -84,11 +84,12 @@ public sealed partial class CharacterSelect
         }
     }
 
-    public static CharacterSelect Build(SceneObject canvas)
+    public static CharacterSelect Build(SceneObject canvas, GameParts parts)
     {
         var root = Ui.Group(canvas, nameof(CharacterSelect), 0, 0, 1280, 720);
         var screen = root.AddComponent<CharacterSelect>();
-        screen.odds = EntryOdds.Add(root.Object, () => DataManager.Instance is { } data && screen.controller != null
+        screen.parts = parts;
+        screen.odds = EntryOdds.Add(root.Object, () => screen.parts.Data is { } data && screen.controller != null
             ? EntryOdds.SetupOf(data.totalRaceCount, data.FairTies, screen.HeadStart)
             : null, () => screen.cardItems);
         string T(int no) => Texts.Get(no);
@@ -233,6 +234,7 @@ public sealed partial class CharacterSelect
         how.Shadow = 3f;
         screen.oddsHowBtn = how.Object;
         screen.fairnessPage = FairnessPage.Build(canvas);
+        screen.fairnessPage.parts = parts;
 
         var start = Ui.Button(root.Object, "StartBtn", Ui.At(900, 720), Ui.At(566, 562), Ui.At(348, 540), Ui.At(124, 146), screen.OnStartBtn,
             T(1115), Palette.Orange, 46);

@@ -1,9 +1,6 @@
-using System.Globalization;
 using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.UI;
-using Pallogo.Race.Record;
-using Pallogo.Race.Rules;
 using Pallogo.Screens.History;
 using Pallogo.Screens.Race;
 using Pallogo.UI.Ads;
@@ -13,6 +10,9 @@ namespace Pallogo.Screens.Entry;
 /// <summary>The race entry screen: the racer count, one card per racer, random assignment, rewards and the start.</summary>
 public sealed partial class CharacterSelect : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public const string NormalSprite = "Image/btn_round_small";
     public const string PressedSprite = "Image/btn_round_small_pressed";
 
@@ -32,6 +32,9 @@ public sealed partial class CharacterSelect : Component
     public SceneObject? wordHint;
     public SceneObject? oddsHowBtn;
     public FairnessPage? fairnessPage;
+    /// <summary>The player list and the reward editor it opens, handed over by the scene's composition.</summary>
+    public PlayerList? playerList;
+    public RewardDialog? rewardDialog;
 
     /// <summary>The odds on the cards, worked out off the main thread.</summary>
     public EntryOdds? odds;
@@ -47,6 +50,8 @@ public sealed partial class CharacterSelect : Component
     public readonly EntryWord word;
     public readonly EntryStart start;
     public readonly EntryAnalytics analytics;
+    public readonly EntryCount count;
+    public readonly EntryRematch rematch;
 
     public CharacterSelect()
     {
@@ -55,16 +60,14 @@ public sealed partial class CharacterSelect : Component
         rewards = new EntryRewards(this);
         word = new EntryWord(this);
         start = new EntryStart(this);
-        analytics = new EntryAnalytics(() => Engine.Services.Analytics);
+        analytics = new EntryAnalytics(() => parts.Analytics);
+        count = new EntryCount(this);
+        rematch = new EntryRematch(this);
     }
 
     public bool canStartClick { get => start.canStartClick; set => start.canStartClick = value; }
 
-    public SceneObject? TargetObject
-    {
-        get => targetObj;
-        set => targetObj = value;
-    }
+    public SceneObject? TargetObject { get => targetObj; set => targetObj = value; }
 
     protected override void Awake()
     {
@@ -77,10 +80,10 @@ public sealed partial class CharacterSelect : Component
 
     protected override void Update()
     {
-        if (DataManager.Instance == null || controller == null) return;
+        if (controller == null) return;
         heads.Keys();
         PlaceNotices();
-        RematchNow();
+        rematch.StartWhenDue();
     }
 
     public float HeadStart(int racer) => heads.Of(racer);
@@ -99,33 +102,15 @@ public sealed partial class CharacterSelect : Component
     protected override void Start()
     {
         MediationAdsManager.inst?.HideBanner();
-        if (rematchRewards is { } rewards && GameManager.Instance is { } gm)
-        {
-            gm.rewardIndex = rewards;
-            _rematch = true;
-        }
+        rematch.Arm();
         InitZobbleList();
         SetRewardBtnText();
-        SetPlayerInfo(DataManager.Instance!.totalRaceCount - 2);
+        SetPlayerInfo(parts.LineUp.totalRaceCount - 2);
         // The notices and the cards' fit are settled before the first frame is drawn, so no card moves under a press.
         rewardNotice?.Refresh();
         riderNotice?.Refresh();
         PlaceNotices();
         word.Subscribe();
-    }
-
-    /// <summary>Set when the scene was loaded for a rematch: the reward list of the race it repeats.</summary>
-    public int? rematchRewards;
-    private bool _rematch;
-
-    // A rematch starts in the first frame, once every part of the scene has set itself up, through the start a
-    // press of the start button takes: its coin, its new draw and its seal.
-    private void RematchNow()
-    {
-        if (!_rematch) return;
-        _rematch = false;
-        if ((controller ?? GameManager.Instance) is { } gm) gm.bRematch = true;
-        start.OnStartBtn();
     }
 
     protected override void LateUpdate()
@@ -134,14 +119,14 @@ public sealed partial class CharacterSelect : Component
         riderNotice?.Refresh();
         PlaceNotices();
         // The set-up follows every change made on the screen; a change after the word clears it.
-        if (DataManager.Instance is { } data && controller is { } gm && Object.ActiveSelf) gm.Edit(data.totalRaceCount);
+        if (controller is { } gm && Object.ActiveSelf) gm.Edit(parts.LineUp.totalRaceCount);
     }
 
     public void InitZobbleList()
     {
         if (scroll == null) return;
         scroll.SetCallbacks(OnFillItem, OnWidthItem);
-        scroll.Init(DataManager.Instance!.totalRaceCount);
+        scroll.Init(parts.LineUp.totalRaceCount);
         CentreCards(scroll);
         var cards = new List<CardItem>();
         for (int i = 0; i < scroll.Count; i++)
@@ -150,7 +135,7 @@ public sealed partial class CharacterSelect : Component
         foreach (var card in cardItems) heads.Show(card);
         odds?.CardsRebuilt();
         // New cards take the height the notices leave them at once.
-        _cardsHeight = -1f;
+        CardsMoved();
         PlaceNotices();
     }
 
@@ -166,50 +151,23 @@ public sealed partial class CharacterSelect : Component
 
     public int OnWidthItem(int index) => (int)CardWidthNow;
 
-    public void SetPlayerInfo(int idx)
-    {
-        InitRaceCountBtn();
-        if (idx >= 0 && idx < raceCountList.Count)
-        {
-            raceCountList[idx].SetSprite(PressedSprite);
-            raceCountList[idx].Chosen = true;
-        }
-    }
-
-    public void InitRaceCountBtn()
-    {
-        foreach (var button in raceCountList)
-        {
-            button.SetSprite(NormalSprite);
-            button.Chosen = false;
-        }
-        InitZobbleList();
-    }
-
-    public void OnRaceCount2() => RaceCount(2);
-    public void OnRaceCount3() => RaceCount(3);
-    public void OnRaceCount4() => RaceCount(4);
-    public void OnRaceCount5() => RaceCount(5);
-    public void OnRaceCount6() => RaceCount(6);
-    public void OnRaceCount7() => RaceCount(7);
-    public void OnRaceCount8() => RaceCount(8);
-
-    private void RaceCount(int count)
-    {
-        Click();
-        ChooseCount(count);
-    }
-
+    public void SetPlayerInfo(int idx) => count.Show(idx);
+    public void InitRaceCountBtn() => count.ResetChips();
+    public void OnRaceCount2() => count.Press(2);
+    public void OnRaceCount3() => count.Press(3);
+    public void OnRaceCount4() => count.Press(4);
+    public void OnRaceCount5() => count.Press(5);
+    public void OnRaceCount6() => count.Press(6);
+    public void OnRaceCount7() => count.Press(7);
+    public void OnRaceCount8() => count.Press(8);
     /// <summary>Sets the racer count, as its chip does, without the click.</summary>
-    public void ChooseCount(int count)
-    {
-        DataManager.Instance!.totalRaceCount = Math.Clamp(count, 2, 8);
-        SetPlayerInfo(DataManager.Instance.totalRaceCount - 2);
-        _cardsHeight = -1f;
-    }
+    public void ChooseCount(int n) => count.Choose(n);
+
+    /// <summary>The cards take the height the notices leave them again at the next placing.</summary>
+    internal void CardsMoved() => _cardsHeight = -1f;
 
     // What other screens and the layout call by name; the work is in the job's class.
-    public void SetPlayer(string name) => riders.Set(name);
+    public bool SetPlayer(string name) => riders.Set(name);
     public void SetPlayer(int idx, string name) => riders.Set(idx, name);
     public void SetPlayersText() => riders.ShowEdited();
     public void SetRewardBtnText() => rewards.ShowList();
@@ -234,7 +192,7 @@ public sealed partial class CharacterSelect : Component
 
     public void Show() => Object.SetActive(true);
 
-    internal static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+    internal void Click() => parts.Sound.PlaySound(Define.Sound.ButtonClick);
 
     private static string Text(int no) => Texts.Get(no);
 }

@@ -16,7 +16,7 @@ public sealed class EntryHeadStarts
     /// <summary>Gives a racer of the field a head start (0 to 3 in steps of 0.5); the seal and the odds follow.</summary>
     public void Set(int racer, float head)
     {
-        var heads = DataManager.Instance!.headStarts;
+        var heads = _screen.parts.LineUp.headStarts;
         if (racer < 0 || racer >= heads.Length || !HeadStarts.IsValid(head)) return;
         heads[racer] = head;
         foreach (var card in _screen.cardItems)
@@ -36,7 +36,7 @@ public sealed class EntryHeadStarts
         for (var o = focused.Object; o != null; o = o.Parent)
             if (o.GetComponent<CardItem>() is { } card)
             {
-                SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+                _screen.parts.Sound.PlaySound(Define.Sound.ButtonClick);
                 Step(card.Index, steps);
                 return;
             }

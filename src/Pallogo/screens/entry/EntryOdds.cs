@@ -15,10 +15,13 @@ namespace Pallogo.Screens.Entry;
 /// </summary>
 public sealed class EntryOdds : Component, IScriptWait
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     private OddsWorker? _worker;
     /// <summary>Works out the odds of the set-up on the screen, off the main thread; a headless run, whose script waits
     /// for it, gives it every core at full priority.</summary>
-    public OddsWorker worker => _worker ??= Engine.Services.Headless
+    public OddsWorker worker => _worker ??= parts.Services.Headless
         ? new OddsWorker(workers: Environment.ProcessorCount, giveWay: false)
         : new OddsWorker();
     private Func<OddsSetup?> _setup = () => null;
@@ -64,14 +67,14 @@ public sealed class EntryOdds : Component, IScriptWait
     {
         _shown = null;
         _stale = false;
-        if (Engine.Services.Headless || worker.Latest() == null) Show(null);
+        if (parts.Services.Headless || worker.Latest() == null) Show(null);
     }
 
     protected override void Update()
     {
         // Headless frames take no real time: the odds are worked out, and the cards change, only where a script
         // waits for them, so a round that never looks at them never pays for them.
-        if (Engine.Services.Headless) return;
+        if (parts.Services.Headless) return;
         Ask();
         Refresh();
     }

@@ -19,7 +19,7 @@ public sealed class EntryRewards
     public void OnRewardBtn()
     {
         _screen.analytics.Reward();
-        CharacterSelect.Click();
-        RewardDialog.inst?.Show();
+        _screen.Click();
+        _screen.rewardDialog?.Show();
     }
 }

@@ -10,12 +10,14 @@ public sealed class EntryRiders
 
     public EntryRiders(CharacterSelect screen) => _screen = screen;
 
-    /// <summary>Assigns a person to the racer of the card whose players are being edited.</summary>
-    public void Set(string name)
+    /// <summary>Assigns a person to the racer of the card whose players are being edited; false when the racers are full.</summary>
+    public bool Set(string name)
     {
         var target = _screen.targetObj;
-        if (target == null || !int.TryParse(target.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return;
-        if (_screen.controller!.SetPlayer(index, name)) target.GetComponent<CardItem>()?.InitPlayers();
+        if (target == null || !int.TryParse(target.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return true;
+        if (!_screen.controller!.SetPlayer(index, name)) return false;
+        target.GetComponent<CardItem>()?.InitPlayers();
+        return true;
     }
 
     public void Set(int idx, string name)
@@ -45,7 +47,7 @@ public sealed class EntryRiders
         for (int round = 0; round < count / n; round++)
             for (int i = 0; i < n; i++) list.Add(i);
         int rest = count % n;
-        var random = _screen.Engine.Services.Random;
+        var random = _screen.parts.Random;
         if (rest > 0)
         {
             var extra = Enumerable.Range(0, n).ToList();

@@ -18,18 +18,18 @@ public sealed class EntryStart
     /// </summary>
     public void OnStartBtn()
     {
-        CharacterSelect.Click();
+        _screen.Click();
         if (!canStartClick) return;
-        var data = DataManager.Instance!;
+        var data = _screen.parts.Data;
         data.totalStartBtnCount++;
-        _screen.analytics.Start(_screen.Engine.Services.Clock.Now, data.totalStartBtnCount);
+        _screen.analytics.Start(_screen.parts.Clock.Now, data.totalStartBtnCount);
         canStartClick = false;
         GameStart();
     }
 
     public void GameStart()
     {
-        var data = DataManager.Instance!;
+        var data = _screen.parts.Data;
         data.UseCoin();
         canStartClick = true;
         _screen.Object.SetActive(false);

@@ -17,7 +17,7 @@ public sealed class EntryWord
 
     public void Changed(string text)
     {
-        if (_screen.controller is { } gm && DataManager.Instance is { } data) gm.TypeWord(text, data.totalRaceCount);
+        if (_screen.controller is { } gm) gm.TypeWord(text, _screen.parts.LineUp.totalRaceCount);
         if (text.Length > 0 && _screen.wordField != null) _screen.wordField.Placeholder = Texts.Get(2004);
     }
 

@@ -17,9 +17,10 @@ public sealed partial class PlayerList
     private static float TagWidth => Ui.At(112f, 150f);
     private static float DeleteSize => Ui.At(54f, 76f);
 
-    public static PlayerList Build(SceneObject canvas)
+    public static PlayerList Build(SceneObject canvas, GameParts parts)
     {
         var (dialog, _, card, _) = DialogFrame.Build<PlayerList>(canvas, nameof(PlayerList), new RectF((1280 - CardWidth) / 2f, Ui.At(44, 10), CardWidth, Ui.At(632, 700)), CardLook.Cream);
+        dialog.parts = parts;
         float cardH = Ui.At(632, 700), closeW = Ui.At(124, 200), closeX = CardWidth - closeW - 40;
         string T(int no) => Texts.Get(no);
 

@@ -9,8 +9,13 @@ namespace Pallogo.Screens.Entry;
 /// <summary>The player list dialog: the roster on one side, the racer's own people on the other.</summary>
 public sealed partial class PlayerList : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
     public GameManager? controller;
+    /// <summary>The entry screen the list fills, handed over by the scene's composition.</summary>
+    public CharacterSelect? entry;
 
     public const int NameLimit = 20;
     /// <summary>The same bound in UTF-16 units, for letters stacked with marks, so no one name can fill a history line.</summary>
@@ -62,7 +67,7 @@ public sealed partial class PlayerList : Component
     {
         _cancel?.Cancel();
         var cancel = _cancel = new CancellationTokenSource();
-        var history = Pallogo.Race.Record.RaceHistory.Open(Engine.Services.Files, Engine.Services.Log);
+        var history = Pallogo.Race.Record.RaceHistory.Open(parts.Files, parts.Log);
         _counting = Task.Run(() => history.CountPeople(Pallogo.Race.Record.PeopleStats.RecordRaces, cancel.Token), cancel.Token);
     }
 
@@ -103,14 +108,14 @@ public sealed partial class PlayerList : Component
     public void OnClose()
     {
         Click();
-        CharacterSelect.inst?.SetPlayersText();
+        entry?.SetPlayersText();
         Hide();
     }
 
     public void OnAddPlayer()
     {
         totalAddNameBtnCount++;
-        Engine.Services.Analytics.CustomEvent("AddNameBtnClick",
+        parts.Analytics.CustomEvent("AddNameBtnClick",
             new Dictionary<string, object> { ["AddName_Btn_Click"] = totalAddNameBtnCount });
         Click();
         if (inputName == null || inputName.Text.Length == 0) return;
@@ -151,10 +156,26 @@ public sealed partial class PlayerList : Component
     {
         _undo = (name, index);
         if (undoText != null) undoText.Text = Format(Text(1134), name);
+        undoNotice?.Find("UndoBtn")?.SetActive(true);
         undoNotice?.SetActive(true);
         if (IsInvoking(HideUndo)) CancelInvoke(HideUndo);
         Invoke(HideUndo, UndoSeconds);
     }
+
+    /// <summary>Says, in the notice strip for a few seconds, why a person picked stays off the racer.</summary>
+    public void TellRacersFull()
+    {
+        _undo = null;
+        if (undoText != null) undoText.Text = RacersFullText();
+        undoNotice?.Find("UndoBtn")?.SetActive(false);
+        undoNotice?.SetActive(true);
+        if (IsInvoking(HideUndo)) CancelInvoke(HideUndo);
+        Invoke(HideUndo, UndoSeconds);
+    }
+
+    /// <summary>"A race takes at most 1,000 people: no one more can ride."</summary>
+    public static string RacersFullText() =>
+        Text(2071).Replace("{0}", Roster.MaxRiders.ToString("N0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     public void OnUndoDelete()
     {
@@ -240,7 +261,7 @@ public sealed partial class PlayerList : Component
         catch (FormatException) { return value; }
     }
 
-    private static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+    private void Click() => parts.Sound.PlaySound(Define.Sound.ButtonClick);
 
     private static string Text(int no) => Texts.Get(no);
 }

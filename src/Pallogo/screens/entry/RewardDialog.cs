@@ -9,8 +9,13 @@ namespace Pallogo.Screens.Entry;
 /// <summary>The reward list editor: five lists as tabs, a reward text for each rank, kept as it is typed and stored within a moment.</summary>
 public sealed partial class RewardDialog : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
     public GameManager? controller;
+    /// <summary>The entry screen whose reward button names the list, handed over by the scene's composition.</summary>
+    public CharacterSelect? entry;
 
     public List<InputField> rewardInputList = new();
     public List<Toggle> rewardToggleList = new();
@@ -40,7 +45,7 @@ public sealed partial class RewardDialog : Component
         // Opening shows the list in force; it is not a press, so no click and no edit.
         if (tab >= 0 && tab < rewardToggleList.Count) rewardToggleList[tab].SetIsOnWithoutNotify(true);
         SetRewardInfo(selectIndex);
-        ShowReachedRanks(DataManager.Instance!.totalRaceCount);
+        ShowReachedRanks(parts.LineUp.totalRaceCount);
         if (_rankTextSet) return;
         _rankTextSet = true;
         SetRankText();
@@ -74,7 +79,7 @@ public sealed partial class RewardDialog : Component
 
     private void Edit(int rank)
     {
-        var data = DataManager.Instance!;
+        var data = parts.Data;
         var list = data.GetRewardData(selectIndex);
         if (list == null || rank - 1 >= rewardInputList.Count) return;
         var field = rewardInputList[rank - 1];
@@ -95,21 +100,21 @@ public sealed partial class RewardDialog : Component
     }
 
     // The field lost focus, or the dialog closed by any way: what was typed reaches the file now.
-    private static void EndEdit() => DataManager.Instance?.FlushRewardData();
+    private void EndEdit() => parts.Store.FlushRewardData();
 
     protected override void OnDisable() => EndEdit();
 
     public void OnOkBtn()
     {
         Click();
-        DataManager.Instance!.SaveRewardData();
-        CharacterSelect.inst?.SetRewardBtnText();
+        parts.Store.SaveRewardData();
+        entry?.SetRewardBtnText();
         Hide();
     }
 
     public void SetRewardInfo(int idx)
     {
-        var list = DataManager.Instance!.GetRewardData(idx);
+        var list = parts.Store.GetRewardData(idx);
         if (list == null) return;
         // Filling is not editing: without notice the stored texts stay exactly as they are.
         for (int i = 0; i < rewardInputList.Count && i < 8; i++) rewardInputList[i].SetTextWithoutNotify(list.Get(i + 1));
@@ -137,5 +142,5 @@ public sealed partial class RewardDialog : Component
         for (int p = 0; p < rankLabelList.Count; p++) rankLabelList[p].Text = Texts.Place(p + 1);
     }
 
-    private static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+    private void Click() => parts.Sound.PlaySound(Define.Sound.ButtonClick);
 }

@@ -12,6 +12,9 @@ namespace Pallogo.Screens.Entry;
 /// </summary>
 public sealed class RewardNotice : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     // The entry screen it sits on was handed the race controller.
     private GameManager? controller => Object.GetComponentInParent<CharacterSelect>()?.controller;
 
@@ -20,9 +23,9 @@ public sealed class RewardNotice : Component
 
     /// <summary>The reward list in force, or none.</summary>
     private RewardData? List() =>
-        controller is { } gm ? DataManager.Instance?.GetRewardData(gm.rewardIndex) : null;
+        controller is { } gm ? parts.Store.GetRewardData(gm.rewardIndex) : null;
 
-    private static int Racers => DataManager.Instance?.totalRaceCount ?? 8;
+    private int Racers => parts.LineUp.totalRaceCount;
 
     /// <summary>Shows or hides the line for the count and list as they stand; the entry screen asks every frame, as the seal does.</summary>
     public void Refresh()
@@ -55,10 +58,10 @@ public sealed class RewardNotice : Component
     /// <summary>Moves the missed rewards onto the race's last ranks and stores the list at once.</summary>
     public void OnFixBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
         var list = List();
         if (list == null || !RewardFit.Fit(list, Racers)) return;
-        DataManager.Instance!.SaveRewardData();
+        parts.Store.SaveRewardData();
         Refresh();
     }
 }

@@ -9,11 +9,14 @@ namespace Pallogo.Screens.Entry;
 /// <summary>
 /// The entry screen's line that says, before the start, when a round may end with nobody paying: racers with nobody
 /// on them while a paying reward (one that is not the list's usual one) can land on them, nobody on any racer, or a
-/// reward list with nothing on the race's ranks. It offers to race with as many racers as have riders, and to start
+/// reward list with nothing on the race's ranks; and when the racers carry as many people as a race takes. It offers to race with as many racers as have riders, and to start
 /// anyway. The start button itself never asks: the notice is the warning, a start stays one press.
 /// </summary>
 public sealed class RiderNotice : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public UIText? noticeText;
     public Button? raceWithBtn;
     public Button? writeRewardsBtn;
@@ -23,12 +26,12 @@ public sealed class RiderNotice : Component
     private string _shownFor = "";
 
     /// <summary>What the notice sees in a set-up.</summary>
-    public readonly record struct Reading(int Racers, int Empty, IReadOnlyList<string> Payers, bool ListEmpty, int RaceWith, bool Moves)
+    public readonly record struct Reading(int Racers, int Empty, IReadOnlyList<string> Payers, bool ListEmpty, int RaceWith, bool Moves, bool Full = false)
     {
         public bool Nobody => Empty == Racers;
         /// <summary>Racers with nobody on them can get a paying reward.</summary>
         public bool Partial => Empty > 0 && !Nobody && Payers.Count > 0;
-        public bool Shows => Nobody || Partial || ListEmpty;
+        public bool Shows => Nobody || Partial || ListEmpty || Full;
         /// <summary>"Race with N" would change the race: fewer racers, or riders moved onto it.</summary>
         public bool OffersRaceWith => Partial && (RaceWith != Racers || Moves);
     }
@@ -50,22 +53,23 @@ public sealed class RiderNotice : Component
         bool moves = false;
         for (int i = raceWith; i < riders.Count; i++)
             if (riders[i] > 0) moves = true;
-        return new Reading(racers, empty, payers, listEmpty, raceWith, moves);
+        bool full = riders.Sum() >= Roster.MaxRiders;
+        return new Reading(racers, empty, payers, listEmpty, raceWith, moves, full);
     }
 
     /// <summary>The set-up on the screen.</summary>
-    public static Reading Now()
+    public Reading Now()
     {
-        int racers = DataManager.Instance?.totalRaceCount ?? 8;
-        var gm = GameManager.Instance;
+        int racers = parts.LineUp.totalRaceCount;
+        var gm = screen?.controller;
         var riders = gm?.zobbleList.Select(z => z.playerList.Count).ToArray() ?? Array.Empty<int>();
-        var list = gm != null ? DataManager.Instance?.GetRewardData(gm.rewardIndex) : null;
+        var list = gm != null ? parts.Store.GetRewardData(gm.rewardIndex) : null;
         var rewards = Enumerable.Range(1, 8).Select(r => list?.Get(r) ?? "").ToArray();
         return Read(racers, riders, rewards);
     }
 
     /// <summary>The notice's words for a reading; empty when it has nothing to say.</summary>
-    public static string Line(Reading r)
+    public static string Line(Reading r, int rewardIndex)
     {
         var lines = new List<string>();
         if (r.Nobody) lines.Add(Texts.Get(2053));
@@ -77,10 +81,11 @@ public sealed class RiderNotice : Component
         }
         if (r.ListEmpty)
         {
-            int index = GameManager.Instance?.rewardIndex ?? 1;
-            lines.Add(Texts.Get(2056).Replace("{0}", index.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            lines.Add(Texts.Get(2056).Replace("{0}", rewardIndex.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
                 .Replace("{1}", Texts.Get(1061), StringComparison.Ordinal));
         }
+        // A share-out of a longer roster left the names after the first ones off the racers.
+        if (r.Full) lines.Add(PlayerList.RacersFullText());
         return string.Join("\n", lines);
     }
 
@@ -88,7 +93,7 @@ public sealed class RiderNotice : Component
     public void Refresh()
     {
         var r = Now();
-        var text = Line(r);
+        var text = Line(r, screen?.controller?.rewardIndex ?? 1);
         var key = text + "\u0001" + r.OffersRaceWith + r.RaceWith.ToString(CultureInfo.InvariantCulture);
         if (key == _shownFor) return;
         _shownFor = key;
@@ -109,8 +114,8 @@ public sealed class RiderNotice : Component
     /// </summary>
     public void OnRaceWithBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        var gm = GameManager.Instance;
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
+        var gm = screen?.controller;
         if (gm == null || screen == null) return;
         var r = Now();
         var racers = gm.zobbleList;
@@ -120,7 +125,8 @@ public sealed class RiderNotice : Component
         {
             if (racers[lane].playerList.Count == 0) continue;
             int to = emptyLanes.Dequeue();
-            foreach (var name in racers[lane].playerList.ToList()) gm.SetPlayer(to, name);
+            // Through the screen, so the card shows its new riders at once.
+            foreach (var name in racers[lane].playerList.ToList()) screen.SetPlayer(to, name);
         }
         screen.ChooseCount(n);
         Refresh();

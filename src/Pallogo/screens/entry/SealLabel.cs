@@ -11,6 +11,9 @@ namespace Pallogo.Screens.Entry;
 /// </summary>
 public sealed class SealLabel : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     // The entry screen it sits on was handed the race controller.
     private GameManager? controller => Object.GetComponentInParent<CharacterSelect>()?.controller;
 
@@ -22,7 +25,7 @@ public sealed class SealLabel : Component
     protected override void LateUpdate()
     {
         var gm = controller;
-        var data = DataManager.Instance;
+        var data = parts.Data;
         if (sealText == null || gm == null || data == null) return;
         var sheet = gm.Sheet(data.totalRaceCount);
         var canonical = sheet.CanonicalText();

@@ -43,7 +43,7 @@ public sealed partial class FairnessPage
             band.BlocksPointer = false;
             var count = Ui.Label(band.Object, "CountText", 8, 0, 110, rowH - 6, "", 22, Palette.Ink, HAlign.Left);
             count.Bold = true;
-            count.Text = (TextDataManager.Instance?.GetText(1336) ?? "{0}").Replace("{0}", n.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            count.Text = Texts.Get(1336).Replace("{0}", n.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
             for (int r = 0; r < 2; r++)
             {
                 var cells = new UIText[n];

@@ -17,6 +17,9 @@ namespace Pallogo.Screens.History;
 /// </summary>
 public sealed partial class FairnessPage : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public const int RacesPerCount = 40_000;
     public const string CacheName = "fairness.json";
     private static readonly TieRule[] Rules = { TieRule.LowerIndex, TieRule.Fair };
@@ -53,7 +56,7 @@ public sealed partial class FairnessPage : Component
         Object.SetActive(true);
         // Over everything its canvas holds, the race menu's back button too, which would lead off the screen under it.
         Object.SetAsLastSibling();
-        fairTiesToggle?.SetIsOnWithoutNotify(DataManager.Instance?.FairTies ?? false);
+        fairTiesToggle?.SetIsOnWithoutNotify(parts.Settings.FairTies);
         _wins ??= Load();
         if (_wins != null) Fill(_wins);
         else if (_measuring == null) Measure();
@@ -61,13 +64,13 @@ public sealed partial class FairnessPage : Component
 
     public void OnFairTiesBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        if (fairTiesToggle != null) DataManager.Instance?.SetFairTies(fairTiesToggle.IsOn);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
+        if (fairTiesToggle != null) parts.Settings.SetFairTies(fairTiesToggle.IsOn);
     }
 
     public void OnCloseBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
         Object.SetActive(false);
     }
 
@@ -160,7 +163,7 @@ public sealed partial class FairnessPage : Component
 
     private int[][][]? Load()
     {
-        var bytes = Engine.Services.Files.Read(CacheName);
+        var bytes = parts.Files.Read(CacheName);
         if (bytes == null) return null;
         try
         {
@@ -184,8 +187,8 @@ public sealed partial class FairnessPage : Component
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
         {
             // Only a cache: measured again and written anew, but the bad copy is kept aside as any damaged file is.
-            var files = Engine.Services.Files;
-            Engine.Services.Log.Error(files.KeepDamaged(CacheName, out var where)
+            var files = parts.Files;
+            parts.Log.Error(files.KeepDamaged(CacheName, out var where)
                 ? $"{CacheName} is damaged; it was copied to {where} and the figures are measured again"
                 : $"{CacheName} is damaged and could not be copied aside ({where}); the figures are measured again");
             return null;
@@ -214,7 +217,7 @@ public sealed partial class FairnessPage : Component
             }
             w.WriteEndObject();
         }
-        Engine.Services.Files.Write(CacheName, stream.ToArray());
+        parts.Files.Write(CacheName, stream.ToArray());
     }
 
     private static string Format(string format, params object[] args)

@@ -18,6 +18,9 @@ namespace Pallogo.Screens.History;
 /// </summary>
 public sealed partial class HistoryDialog : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public static HistoryDialog? inst => SelfRegistry.Inst<HistoryDialog>();
     public ScrollList? scroll;
     public ScrollList? peopleScroll;
@@ -33,6 +36,8 @@ public sealed partial class HistoryDialog : Component
     public SceneObject? emptyHistory;
     /// <summary>Runs a recorded race again in the game scene; the lobby's composition fills it in.</summary>
     public Action<HistoryEntry>? replay;
+    /// <summary>The maker of the entries' pictures and clips, handed over by the lobby's composition.</summary>
+    public ShareMaker? maker;
     public UIText? emptyText;
 
     private RaceHistory? _history;
@@ -61,8 +66,8 @@ public sealed partial class HistoryDialog : Component
     {
         _cancel?.Cancel();
         _checked.Clear();
-        var files = Engine.Services.Files;
-        var history = _history = RaceHistory.Open(files, Engine.Services.Log, _said);
+        var files = parts.Files;
+        var history = _history = RaceHistory.Open(files, parts.Log, _said);
         // Something that is not a file in place of the history: the player hears why the list is empty.
         foreach (var name in new[] { RaceHistory.RolledName, RaceHistory.FileName })
         {
@@ -196,14 +201,14 @@ public sealed partial class HistoryDialog : Component
     public void OnPicture(int index, Button? button)
     {
         Click();
-        if (_history?.Get(index) is { } entry) ShareMaker.inst?.MakePicture(entry, button);
+        if (_history?.Get(index) is { } entry) maker?.MakePicture(entry, button);
     }
 
     /// <summary>The clip of the entry's race's finish, as the results make it.</summary>
     public void OnClip(int index, Button? button)
     {
         Click();
-        if (_history?.Get(index) is { } entry) ShareMaker.inst?.MakeClip(entry, button);
+        if (_history?.Get(index) is { } entry) maker?.MakeClip(entry, button);
     }
 
     /// <summary>Runs the entry's race again headless and says on its row whether it matches what was recorded.</summary>
@@ -227,7 +232,7 @@ public sealed partial class HistoryDialog : Component
 
     public void Clear()
     {
-        RaceHistory.Clear(Engine.Services.Files, Engine.Services.Clock.Now);
+        RaceHistory.Clear(parts.Files, parts.Clock.Now);
         Open();
     }
 
@@ -235,8 +240,8 @@ public sealed partial class HistoryDialog : Component
     {
         Click();
         if (_history is { Count: 0 }) return;
-        var files = Engine.Services.Files;
-        var csv = Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes((_history ?? RaceHistory.Open(files, Engine.Services.Log)).ToCsv())).ToArray();
+        var files = parts.Files;
+        var csv = Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes((_history ?? RaceHistory.Open(files, parts.Log)).ToCsv())).ToArray();
         bool written = files.Write(RaceHistory.CsvName, csv);
         PopupManager.Instance?.ShowOneButtonPopup(written ? Format(T(1317), Path.Combine(files.Root, RaceHistory.CsvName)) : T(1325), null);
     }
@@ -295,5 +300,5 @@ public sealed partial class HistoryDialog : Component
 
     private static string T(int no) => Texts.Get(no);
 
-    private static void Click() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+    private void Click() => parts.Sound.PlaySound(Define.Sound.ButtonClick);
 }

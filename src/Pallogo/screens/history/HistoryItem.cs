@@ -7,8 +7,11 @@ public sealed class HistoryItem : Component
 {
     public int index;
 
-    public void OnReplay() => HistoryDialog.inst?.OnReplay(index);
-    public void OnVerify() => HistoryDialog.inst?.OnVerify(index);
-    public void OnClip() => HistoryDialog.inst?.OnClip(index, Object.FindDeep("Clip")?.GetComponent<Pallogo.Platform.UI.Button>());
-    public void OnPicture() => HistoryDialog.inst?.OnPicture(index, Object.FindDeep("Picture")?.GetComponent<Pallogo.Platform.UI.Button>());
+    // The row lives in the History screen's list.
+    private HistoryDialog? Screen => Object.GetComponentInParent<HistoryDialog>();
+
+    public void OnReplay() => Screen?.OnReplay(index);
+    public void OnVerify() => Screen?.OnVerify(index);
+    public void OnClip() => Screen?.OnClip(index, Object.FindDeep("Clip")?.GetComponent<Pallogo.Platform.UI.Button>());
+    public void OnPicture() => Screen?.OnPicture(index, Object.FindDeep("Picture")?.GetComponent<Pallogo.Platform.UI.Button>());
 }

@@ -14,6 +14,9 @@ namespace Pallogo.Screens.History;
 /// </summary>
 public sealed class ShareCheck : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public static ShareCheck? inst => SelfRegistry.Inst<ShareCheck>();
     public InputField? pasteField;
     public UIText? resultText;
@@ -38,7 +41,7 @@ public sealed class ShareCheck : Component
 
     public void OnCloseBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
         Hide();
     }
 
@@ -53,18 +56,18 @@ public sealed class ShareCheck : Component
 
     public void OnPasteBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        OnPaste(Engine.Services.Clipboard.GetText());
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
+        OnPaste(parts.Services.Clipboard.GetText());
         OnCheckBtn();
     }
 
     public void OnCheckBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
         var typed = pasteField?.Text ?? "";
         // What was typed over a paste is what is checked.
         var text = _pasted != null && Flat(_pasted) == typed ? _pasted : typed;
-        if (resultText != null) resultText.Text = Check(text, Engine.Services.Files, Engine.Services.Log);
+        if (resultText != null) resultText.Text = Check(text, parts.Files, parts.Log);
     }
 
     /// <summary>"Matches", or the first thing that differs, or why the text is not a result.</summary>
@@ -98,11 +101,12 @@ public sealed class ShareCheck : Component
 
     private static string Flat(string text) => text.Replace("\r\n", " ⏎ ").Replace("\n", " ⏎ ").Replace("\r", " ⏎ ");
 
-    public static ShareCheck Build(SceneObject canvas)
+    public static ShareCheck Build(SceneObject canvas, GameParts parts)
     {
         float w = 1000, h = Ui.At(420, 560), headH = Ui.At(56, 76);
         var (check, _, card, _) = DialogFrame.Build<ShareCheck>(canvas, nameof(ShareCheck), new RectF((1280 - w) / 2f, (720 - h) / 2f, w, h),
             heading: new Heading(2606, new RectF(36, 16, w - 140, headH)), close: c => c.OnCloseBtn);
+        check.parts = parts;
         float y = 16 + headH + 8;
         var hint = Ui.Label(card, "HintText", 36, y, w - 72, Ui.At(36, 70), Texts.Get(2607), 20, Palette.InkSoft, HAlign.Left);
         hint.MaxLines = 2;

@@ -1,3 +1,4 @@
+using Pallogo.App;
 using System.Numerics;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Input;
@@ -13,6 +14,9 @@ namespace Pallogo.Screens.Lobby;
 /// </summary>
 public sealed class DinoPoke : Image, IFocusable
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     /// <summary>How far one press of an arrow turns the racer, in degrees.</summary>
     public const float TurnStep = 30f;
     public const float Width = 180f, Height = 260f;
@@ -28,7 +32,7 @@ public sealed class DinoPoke : Image, IFocusable
         CornerRadius = 40f;
     }
 
-    public bool CanFocus => Interactable && Visible && App.DataManager.Instance?.bShowDialog != true;
+    public bool CanFocus => Interactable && Visible && parts.Data.bShowDialog != true;
     public void OnFocus() => IsFocused = true;
     public void OnBlur() => IsFocused = false;
 

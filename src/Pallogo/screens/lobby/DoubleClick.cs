@@ -12,6 +12,9 @@ namespace Pallogo.Screens.Lobby;
 /// </summary>
 public sealed class DoubleClick : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public readonly float doubleClickTimeLimit = 0.4f;
     public AnimationController? animationController;
     public BubbleControll? bubbleControll;
@@ -30,7 +33,7 @@ public sealed class DoubleClick : Component
         {
             if (!Enabled) yield break;
             // On the way out the data service may already be gone; the listener just stops.
-            if (DataManager.Instance is not { } data) yield break;
+            if (parts.Data is not { } data) yield break;
             if (!data.bShowDialog && Engine.Input.PointerDown && HitsCollider())
             {
                 // Hovered is what the press met before any button handler ran this frame.
@@ -63,20 +66,20 @@ public sealed class DoubleClick : Component
     public void OnDoubleClick()
     {
         totalDoubleClick++;
-        Engine.Services.Analytics.CustomEvent("DinoDoubleClick", new Dictionary<string, object> { ["Dino_Double_Click"] = totalDoubleClick });
-        int aniType = Engine.Services.Random.Range(1, 13);
-        Engine.Services.Log.Info("Random AniType: " + aniType);
+        parts.Analytics.CustomEvent("DinoDoubleClick", new Dictionary<string, object> { ["Dino_Double_Click"] = totalDoubleClick });
+        int aniType = parts.Random.Range(1, 13);
+        parts.Log.Info("Random AniType: " + aniType);
         animationController?.SetAnimation(aniType);
         // The in-memory flag keeps its loaded value, so every double tap of the run stores it again.
-        if (DataManager.Instance is { bDoubleClick: false } data) data.SetDoubleClick(1);
+        if (parts.Data is { bDoubleClick: false } data) data.SetDoubleClick(1);
     }
 
     public void OnSingleClick()
     {
         totalSingleClick++;
-        Engine.Services.Analytics.CustomEvent("DinoSingleClick", new Dictionary<string, object> { ["Dino_Single_Click"] = totalSingleClick });
+        parts.Analytics.CustomEvent("DinoSingleClick", new Dictionary<string, object> { ["Dino_Single_Click"] = totalSingleClick });
         bubbleControll?.ShowRandomSpeach();
-        if (DataManager.Instance is { bSingleClick: false } data) data.SetSingleClick(1);
+        if (parts.Data is { bSingleClick: false } data) data.SetSingleClick(1);
     }
 
     private bool HitsCollider()

@@ -10,9 +10,10 @@ namespace Pallogo.Screens.Lobby;
 // Layout: the coin counter, the shop and settings buttons with their captions, the start button and the racer's bubble.
 public sealed partial class LobbyManager
 {
-    public static LobbyManager Build(SceneObject canvas, SceneObject dino)
+    public static LobbyManager Build(SceneObject canvas, SceneObject dino, GameParts parts)
     {
         var manager = canvas.Engine.CreateObject("LobbyManager").AddComponent<LobbyManager>();
+        manager.parts = parts;
         manager.coinText = CoinPill(canvas);
         float size = Cards.CornerSize;
         Cards.RoundIcon(canvas, "ShopBtn", Cards.CornerMiddle(1) - size / 2f, 16, size, "Image/shop", manager.OnShopBtn, Palette.Blue);

@@ -13,6 +13,9 @@ namespace Pallogo.Screens.Lobby;
 /// <summary>The lobby: the coin counter, the racer's hint, the first-visit advert and the way to the race.</summary>
 public sealed partial class LobbyManager : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     /// <summary>The text number of the message the start button shows at zero coins.</summary>
     public const int OutOfCoinsText = 1059;
 
@@ -36,13 +39,13 @@ public sealed partial class LobbyManager : Component
     {
         // A destroyed controller counts as none, so each new lobby takes over.
         if (!SelfRegistry.Register(this)) return;
-        SoundManager.Instance?.SetBgm(0);
+        parts.Sound.SetBgm(0);
         SetCoinText();
     }
 
     protected override void Start()
     {
-        var data = DataManager.Instance!;
+        var data = parts.Data;
         if (!data.bDoubleClick) bubbleControll?.Show(Texts.Get(1051));
         MediationAdsManager.inst?.ShowBanner();
         if (bFirstAds) return;
@@ -57,13 +60,13 @@ public sealed partial class LobbyManager : Component
     public IEnumerator AutoHideLoading()
     {
         yield return Wait.Seconds(6f);
-        Engine.Services.Log.Info("Call Loading Hide!!");
+        parts.Log.Info("Call Loading Hide!!");
         NetworkLoading.Instance?.Hide();
     }
 
     public void SetCoinText()
     {
-        if (coinText != null) coinText.Text = "X " + DataManager.Instance!.playData.coinCount.ToString(CultureInfo.InvariantCulture);
+        if (coinText != null) coinText.Text = "X " + parts.Store.playData.coinCount.ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnSettingBtn()
@@ -82,12 +85,12 @@ public sealed partial class LobbyManager : Component
     public void OnGameStartBtn()
     {
         totalStartBtnCount++;
-        Engine.Services.Analytics.CustomEvent("LobbyGameStartClick",
+        parts.Analytics.CustomEvent("LobbyGameStartClick",
             new Dictionary<string, object> { ["Lobby_GameStart_Click"] = totalStartBtnCount });
         ClickSound();
-        if (DataManager.Instance!.playData.coinCount <= 0) PopupManager.Instance?.ShowBuyCoinPopup(Texts.Get(OutOfCoinsText), null);
+        if (parts.Store.playData.coinCount <= 0) PopupManager.Instance?.ShowBuyCoinPopup(Texts.Get(OutOfCoinsText), null);
         else startGame?.Invoke();
     }
 
-    private static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+    private void ClickSound() => parts.Sound.PlaySound(Define.Sound.ButtonClick);
 }

@@ -1,3 +1,4 @@
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
@@ -8,32 +9,55 @@ namespace Pallogo.Screens.Lobby;
 // Layout: the coin shop as a card over a dim layer: one free offer, three coins for a video.
 public sealed partial class ShopDialog
 {
-    public static ShopDialog Build(SceneObject canvas)
+    public static ShopDialog Build(SceneObject canvas, GameParts parts)
     {
-        float cardW = Ui.At(640, 1000), cardH = Ui.At(460, 600);
-        var (shop, _, card, _) = DialogFrame.Build<ShopDialog>(canvas, "ShopDialog", new RectF((1280 - cardW) / 2f, (720 - cardH) / 2f, cardW, cardH),
-            heading: new Heading(1102, new RectF(108, 26, Ui.At(400, 600), Ui.At(60, 76)), "Image/shop"), close: s => s.OnClose, closeName: "Close");
+        string T(int no) => Texts.Get(no);
+        var heading = Flow.Text(T(1102), 400, 60, 40, bold: true);
+        var (glow, amount) = (Flow.Box(170, 170), Flow.Text("X 3", 170, 60, 44, bold: true));
+        var cost = new Piece(290, 120, Grow.Text, Grow.Text) { Words = T(1040), Size = 30, Bold = true, Wraps = true };
+        var reward = new Piece(290, 90, Grow.Text, Grow.Text) { Words = T(1123), Size = 30, Bold = true, Chrome = 90 * 1.15f };
+        var offer = new Line(true, 30, new Flow[]
+        {
+            new Line(false, 10, new Flow[] { glow, amount }) { Across = Align.Stretch },
+            new Line(false, 20, new Flow[] { cost, reward }) { Across = Align.Stretch }.Filling(),
+        })
+        { Pad = (40, 40, 30, 20), Across = Align.Start };
+        var inside = new Line(false, 24, new Flow[] { Flow.Row(8, Flow.Box(60, 60, Grow.Fixed), heading).Aligned(Align.Start), offer })
+        {
+            Pad = (40, 26, 40, 50), Across = Align.Stretch,
+        };
+        // In the middle of what the lobby's advert banner (64 high at the foot) leaves.
+        var (cardW, cardH) = inside.SolveWithin(1240, 720 - 64 - 8);
+        var (shop, _, card, _) = DialogFrame.Build<ShopDialog>(canvas, "ShopDialog", new RectF((1280 - cardW) / 2f, MathF.Min((720 - cardH) / 2f, 720 - 64 - 4 - cardH), cardW, cardH),
+            heading: new Heading(1102, heading.Rect, "Image/shop"), close: s => s.OnClose, closeName: "Close");
+        shop.parts = parts;
 
-        float offerW = cardW - 80, glowSize = Ui.At(170, 220), right = 40 + glowSize + 30;
-        var offer = Ui.Panel(card, "Offer", 40, Ui.At(110, 120), offerW, cardH - Ui.At(160, 160), Palette.Yellow.WithAlpha(70), 28f);
-        offer.OutlineWidth = 3f;
-        offer.OutlineColor = Palette.Yellow;
-        offer.BlocksPointer = false;
-        var glow = Ui.Panel(offer.Object, "Glow", 40, 40, glowSize, glowSize, Color.White, 0);
-        glow.Shape = ImageShape.Circle;
-        glow.Shadow = 6f;
-        glow.BlocksPointer = false;
+        var o = offer.Rect;
+        var panel = Ui.Panel(card, "Offer", o.X, o.Y, o.W, o.H, Palette.Yellow.WithAlpha(70), 28f);
+        panel.OutlineWidth = 3f;
+        panel.OutlineColor = Palette.Yellow;
+        panel.BlocksPointer = false;
+        // What lies on the offer is placed on it.
+        RectF On(Flow f) => f.Rect.Offset(-o.X, -o.Y);
+        var g = On(glow);
+        float glowSize = MathF.Min(g.W, g.H);
+        var circle = Ui.Panel(panel.Object, "Glow", g.X + (g.W - glowSize) / 2f, g.Y, glowSize, glowSize, Color.White, 0);
+        circle.Shape = ImageShape.Circle;
+        circle.Shadow = 6f;
+        circle.BlocksPointer = false;
         float pad = glowSize * 25f / 170f;
-        Ui.Picture(glow.Object, "Icon", pad, pad, glowSize - 2 * pad, glowSize - 2 * pad, "Image/coin");
-        var amount = Ui.Label(offer.Object, "Amount", 40, 50 + glowSize, glowSize, Ui.At(60, 100), "X 3", 44, Palette.OverText);
-        amount.Bold = true;
-        amount.Outline = 3f;
-        var cost = Ui.Label(offer.Object, "costText1", right, 40, offerW - right - 30, Ui.At(120, 190), "", 30, Palette.Ink);
-        cost.Bold = true;
-        cost.MaxLines = 3;
-        shop.costText1 = cost;
-        Cards.Pill(offer.Object, "RewardBtn", right, Ui.At(180, 250), offerW - right - 30, Ui.At(90, 120), 1123, shop.OnRewardBtn, Palette.Mint,
-            "Image/PlayRight", 30);
+        Ui.Picture(circle.Object, "Icon", pad, pad, glowSize - 2 * pad, glowSize - 2 * pad, "Image/coin");
+        var a = On(amount);
+        var amountText = Ui.Label(panel.Object, "Amount", a.X, a.Y, a.W, a.H, "X 3", 44, Palette.OverText);
+        amountText.Bold = true;
+        amountText.Outline = 3f;
+        var c = On(cost);
+        var costText = Ui.Label(panel.Object, "costText1", c.X, c.Y, c.W, c.H, "", 30, Palette.Ink);
+        costText.Bold = true;
+        costText.MaxLines = 3;
+        shop.costText1 = costText;
+        var r = On(reward);
+        Cards.Pill(panel.Object, "RewardBtn", r.X, r.Y, r.W, r.H, 1123, shop.OnRewardBtn, Palette.Mint, "Image/PlayRight", 30);
         return shop;
     }
 }

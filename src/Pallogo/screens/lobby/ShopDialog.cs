@@ -42,7 +42,7 @@ public sealed partial class ShopDialog : BaseDialog
     {
         canStartClick = true;
         PopupManager.Instance?.ShowOneButtonPopup(Texts.Get(1032), null);
-        DataManager.Instance?.GiveCoin(3);
+        parts.Store.GiveCoin(3);
         if (GameContext.IsLive(LobbyManager.inst)) LobbyManager.inst!.SetCoinText();
         Event("RewardAdComplete");
     }
@@ -54,11 +54,11 @@ public sealed partial class ShopDialog : BaseDialog
         Event("RewardAdCancel");
     }
 
-    private static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+    private void ClickSound() => parts.Sound.PlaySound(Define.Sound.ButtonClick);
 
     private void Event(string name) =>
-        Engine.Services.Analytics.CustomEvent(name, new Dictionary<string, object>
+        parts.Analytics.CustomEvent(name, new Dictionary<string, object>
         {
-            [name] = Engine.Services.Clock.Now.ToString(CultureInfo.CurrentCulture),
+            [name] = parts.Clock.Now.ToString(CultureInfo.CurrentCulture),
         });
 }

@@ -134,7 +134,7 @@ public sealed partial class GameManager
 
     protected override void OnDestroy()
     {
-        if (_keptLineUp is not { } kept || DataManager.Instance is not { } data) return;
+        if (_keptLineUp is not { } kept || parts.Data is not { } data) return;
         data.playZobbleList.Clear();
         data.playZobbleList.AddRange(kept.LineUp);
         data.totalPlayCount = kept.Count;

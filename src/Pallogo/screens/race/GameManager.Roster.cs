@@ -9,7 +9,7 @@ public sealed partial class GameManager
     private Roster? _roster;
 
     /// <summary>The people present and who rides which racer.</summary>
-    public Roster roster => _roster ??= new Roster(() => zobbleList);
+    public Roster roster => _roster ??= new Roster(() => zobbleList, parts.Services.Preferences, parts.Log);
 
     public void LoadPlayer() => roster.LoadPlayer();
     public void SavePlayer() => roster.SavePlayer();

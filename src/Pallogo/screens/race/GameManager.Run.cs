@@ -18,7 +18,7 @@ public sealed partial class GameManager
     /// <summary>What happens in the race: the presentation listens here, after the controller has shown it.</summary>
     public readonly RaceEvents raceEvents = new();
 
-    private static DataManager RunData => DataManager.Instance!;
+    private DataManager RunData => parts.Data;
 
     /// <summary>One countdown step; at 0 the pistol fires and the racers run.</summary>
     public void UpdateReadyText()
@@ -30,7 +30,7 @@ public sealed partial class GameManager
             return;
         }
         CancelInvoke(UpdateReadyText);
-        SoundManager.Instance?.PlaySound(Define.Sound.GunStart);
+        parts.Sound.PlaySound(Define.Sound.GunStart);
         readyText?.Object.SetActive(false);
         countdownSeal?.Object.SetActive(false);
         PlayAnimationAll(Define.DinoAnimation.Run);
@@ -183,7 +183,7 @@ public sealed partial class GameManager
 
     /// <summary>The reward of a rank in the reward list in force; empty for a rank outside 1 to 8 or a missing list.</summary>
     public string GetRewardText(int rank) =>
-        raceFixed ? Setup.RewardOf(rank) : RewardText.Clean(DataManager.Instance?.GetRewardData(rewardIndex)?.Get(rank) ?? "");
+        raceFixed ? Setup.RewardOf(rank) : RewardText.Clean(parts.Store.GetRewardData(rewardIndex)?.Get(rank) ?? "");
 
     /// <summary>Winds the race down and opens the results.</summary>
     public void ShowResultDialog()

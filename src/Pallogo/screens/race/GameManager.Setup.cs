@@ -33,7 +33,7 @@ public sealed partial class GameManager
     /// </summary>
     public void NewDraw()
     {
-        var services = Engine.Services;
+        var services = parts.Services;
         ulong code = RaceCode.DrawMachine(services.Random, services.TestSeed);
         long number = RaceDraws.Take(services.Files, services.Clock.Now, services.TestSeed);
         Setup = new RaceInputs(code, Setup.Racers, TieRules.Of(RunData.FairTies))
@@ -52,7 +52,7 @@ public sealed partial class GameManager
 
     public void PlayGameAgain()
     {
-        var data = DataManager.Instance!;
+        var data = parts.Data;
         data.SetPlayer(zobbleList);
         data.SetPlayerData(zobbleList);
         foreach (var racer in data.playZobbleList) racer.InitData();
@@ -70,7 +70,7 @@ public sealed partial class GameManager
 
     public void StartPlay(int playCount)
     {
-        var data = DataManager.Instance!;
+        var data = parts.Data;
         // The set-up as it stands is the race's from now on (a change since the word clears the word first).
         if (!raceFixed) Edit(playCount);
         raceFixed = true;
@@ -81,7 +81,7 @@ public sealed partial class GameManager
         changeSpeedCount = 0;
         SetUiCameraLayerHide("Default");
         data.totalPlayCount = playCount;
-        SoundManager.Instance?.SetBgm(1);
+        parts.Sound.SetBgm(1);
         readyText?.Object.SetActive(true);
         data.SetPlayerData(zobbleList);
         if (readyText != null) readyText.Text = ReadyCaption(readyTime);
@@ -100,7 +100,7 @@ public sealed partial class GameManager
 
     public void CreateZobble()
     {
-        var data = DataManager.Instance!;
+        var data = parts.Data;
         HideBubbleAll();
         rankGroup?.HideAll();
         sortRankList.Clear();
@@ -135,7 +135,7 @@ public sealed partial class GameManager
 
     public void PlayAnimationAll(Define.DinoAnimation aniType)
     {
-        int count = DataManager.Instance!.totalPlayCount;
+        int count = parts.LineUp.totalPlayCount;
         for (int i = 0; i < count && i < zobbleList.Count; i++) zobbleList[i].SetAnimation(aniType);
     }
 

@@ -11,6 +11,9 @@ namespace Pallogo.Screens.Race;
 /// <summary>The race controller of the game scene: roster, setup and the race itself.</summary>
 public sealed partial class GameManager : Singleton<GameManager>
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     /// <summary>The roster (<see cref="Roster"/>).</summary>
     public List<string> playerList { get => roster.Names; set => roster.Names = value; }
     public List<ZobbleData> zobbleList = new();
@@ -99,7 +102,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     private RaceModel Model => _race;
 
     // The race's four decks, dealt anew at every set-up; they exist, empty, before the first.
-    private RaceDecks _decks => _ownDecks ??= RaceDecks.Create(null, Engine.Services.Log);
+    private RaceDecks _decks => _ownDecks ??= RaceDecks.Create(null, parts.Log);
 
     private void UseDecks(RaceDecks decks)
     {
@@ -147,8 +150,8 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     protected override void Awake()
     {
-        Engine.Services.Device.SleepTimeout = -1;
-        Engine.Services.Device.SetResolution(1280, 720, true);
+        parts.Device.SleepTimeout = -1;
+        parts.Device.SetResolution(1280, 720, true);
         SetZobbleName();
     }
 
@@ -156,7 +159,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         // The countdown shows nothing else: a window gets its glyphs ready at the label's size before it runs.
         if (readyText != null) readyText.MayShow = ReadyCaptions;
-        var data = DataManager.Instance!;
+        var data = parts.Data;
         // A recorded race brings its own code: the scene draws none for it.
         if (replayOf is { } record)
         {
@@ -171,6 +174,6 @@ public sealed partial class GameManager : Singleton<GameManager>
     // The frames after the quit question run without the data service; the race has nothing to do in them.
     protected override void Update()
     {
-        if (DataManager.Instance != null) RaceStep();
+        if (parts.Data != null) RaceStep();
     }
 }

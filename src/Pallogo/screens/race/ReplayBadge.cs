@@ -12,6 +12,9 @@ namespace Pallogo.Screens.Race;
 /// </summary>
 public sealed class ReplayBadge : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
     public GameManager? controller;
 
@@ -19,10 +22,11 @@ public sealed class ReplayBadge : Component
     public UIText? replayBadgeText;
 
     /// <summary>The badge at the top of the race, under the paused sign; answers its panel, for the name tags to avoid.</summary>
-    public static Widget Build(SceneObject canvas)
+    public static Widget Build(SceneObject canvas, GameParts parts)
     {
         var holder = Ui.Child(canvas, nameof(ReplayBadge));
         var replayBadge = holder.AddComponent<ReplayBadge>();
+        replayBadge.parts = parts;
         float w = Ui.At(400, 520), h = Ui.At(46, 64);
         var panel = Ui.Panel(holder, "Badge", (1280 - w) / 2f, Ui.At(100, 122), w, h, Palette.Purple, h / 2f);
         panel.BlocksPointer = false;
@@ -47,7 +51,7 @@ public sealed class ReplayBadge : Component
         if (show && replayBadgeText != null)
         {
             var text = rematch
-                ? Texts.Get(2061).Replace("{0}", Pallogo.Race.Record.RaceSheet.ShowSeal(gm!.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule).Seal()), StringComparison.Ordinal)
+                ? Texts.Get(2061).Replace("{0}", Pallogo.Race.Record.RaceSheet.ShowSeal(gm!.Sheet(parts.LineUp.totalPlayCount, gm.tieRule).Seal()), StringComparison.Ordinal)
                 : Texts.Get(1715).Replace("{0}", gm!.RaceCodeText, StringComparison.Ordinal);
             if (replayBadgeText.Text != text) replayBadgeText.Text = text;
         }

@@ -23,14 +23,14 @@ public sealed class ResultsFlow
         if (_race.finishReplay is { HasRecording: true } replay) replay.Then(() => MediationAdsManager.inst?.ShowInterstitial());
         else MediationAdsManager.inst?.ShowInterstitial();
         var endTime = TimeUtils.GetCurrentDate();
-        if (FinishedEntry() is { } entry) RaceHistory.Append(GameContext.Engine.Services.Files, entry);
+        if (FinishedEntry() is { } entry) RaceHistory.Append(_race.parts.Files, entry);
         return endTime;
     }
 
     /// <summary>The race that just ended, as the history keeps it.</summary>
     public HistoryEntry? FinishedEntry()
     {
-        var data = DataManager.Instance!;
+        var data = _race.parts.LineUp;
         int n = data.totalPlayCount;
         if (n < 2 || n > _race.zobbleList.Count) return null;
         var ranks = new int[n];
@@ -41,15 +41,15 @@ public sealed class ResultsFlow
             names[i] = _race.zobbleList[i].name;
         }
         if (ranks.Any(r => r < 1 || r > n)) return null;
-        var time = GameContext.Engine.Services.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        var time = _race.parts.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
         return HistoryEntry.Of(_race.Sheet(n, _race.tieRule), ranks, names, time);
     }
 
     /// <summary>Winds the race down before the results open: normal speed, the settings closed, the lobby's music.</summary>
     public void WindDown()
     {
-        DataManager.Instance!.InitGameSpeed();
+        _race.parts.Data.InitGameSpeed();
         _race.RaiseHidingSettings();
-        SoundManager.Instance?.SetBgm(0);
+        _race.parts.Sound.SetBgm(0);
     }
 }

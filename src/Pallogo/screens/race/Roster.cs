@@ -1,4 +1,5 @@
 using Pallogo.App;
+using Pallogo.Platform.Services;
 
 namespace Pallogo.Screens.Race;
 
@@ -11,7 +12,15 @@ public sealed class Roster
     private readonly Func<List<ZobbleData>> _racers;
 
     /// <param name="racers">The racers people are put on, in lane order.</param>
-    public Roster(Func<List<ZobbleData>> racers) => _racers = racers;
+    private readonly IPreferences _prefs;
+    private readonly ILog _log;
+
+    public Roster(Func<List<ZobbleData>> racers, IPreferences prefs, ILog log)
+    {
+        _racers = racers;
+        _prefs = prefs;
+        _log = log;
+    }
 
     /// <summary>A name was deleted or put back: the player list shows the roster again.</summary>
     public event Action? Changed;
@@ -22,6 +31,23 @@ public sealed class Roster
     private List<ZobbleData> Racers => _racers();
 
     public const string PlayersKey = "Players";
+
+    /// <summary>
+    /// Most people on the racers at once, and so in one race: with every name at its bound, a race's history line stays
+    /// well inside what the history's reader takes. The roster itself has no bound.
+    /// </summary>
+    public const int MaxRiders = 1000;
+
+    /// <summary>People on all eight racers.</summary>
+    public int Riders
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in Racers) n += r.playerList.Count;
+            return n;
+        }
+    }
 
     private static readonly string[] DefaultPlayersKor = { "김부장", "최과장", "이대리", "정대표", "오상무" };
     private static readonly string[] DefaultPlayersEng = { "Liam", "Noah", "William", "Emma", "Olivia" };
@@ -35,7 +61,7 @@ public sealed class Roster
     public void LoadPlayer()
     {
         Names.Clear();
-        var prefs = GameContext.Engine.Services.Preferences;
+        var prefs = _prefs;
         if (!prefs.HasKey(PlayersKey))
         {
             bool korean = Texts.Korean;
@@ -53,8 +79,8 @@ public sealed class Roster
     public void SavePlayer()
     {
         var joined = string.Join(";", Names);
-        if (Names.Count > 0) GameContext.Engine.Services.Log.Info("SavePlayer: " + joined);
-        GameContext.Engine.Services.Preferences.SetString(PlayersKey, joined);
+        if (Names.Count > 0) _log.Info("SavePlayer: " + joined);
+        _prefs.SetString(PlayersKey, joined);
     }
 
     public void AddPlayer(string name)
@@ -98,8 +124,10 @@ public sealed class Roster
         SavePlayer();
     }
 
+    /// <summary>Puts a person on a racer, off any other; false (nothing changes) when the racers already carry <see cref="MaxRiders"/>.</summary>
     public bool SetPlayer(int index, string name)
     {
+        if (index >= 0 && index < Racers.Count && Riders >= MaxRiders && RacerOf(name) < 0) return false;
         DeleteZobblePlayer(name);
         if (index >= 0 && index < Racers.Count) Racers[index].playerList.Add(name);
         return true;
@@ -107,14 +135,36 @@ public sealed class Roster
 
     /// <summary>
     /// Assigns each name to the racer at the same position of <paramref name="racers"/>, with the result of calling
-    /// SetPlayer for each pair in order, but in one pass: a long roster would otherwise take quadratic time.
+    /// SetPlayer for each pair in order, but in one pass: a long roster would otherwise take quadratic time. Once the
+    /// racers carry <see cref="MaxRiders"/>, the names after stay off them.
     /// </summary>
     public void SetPlayers(IReadOnlyList<string> names, IReadOnlyList<int> racers)
     {
         int pairs = Math.Min(names.Count, racers.Count);
-        // A name given twice ends where its last pair puts it, at the place of that pair.
+        // How many times each name stands with the racers now, and the people on them, as the pairs go by.
+        var copies = new Dictionary<string, int>(StringComparer.Ordinal);
+        int riders = 0;
+        foreach (var racer in Racers)
+            foreach (var n in racer.playerList)
+            {
+                copies[n] = copies.TryGetValue(n, out var c) ? c + 1 : 1;
+                riders++;
+            }
+        // A name given twice ends where its last pair that SetPlayer would take puts it, at the place of that pair
+        // (-1: taken off every racer); a pair refused for full racers changes nothing.
         var last = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int p = 0; p < pairs; p++) last[names[p]] = p;
+        for (int p = 0; p < pairs; p++)
+        {
+            var name = names[p];
+            int r = racers[p];
+            bool onto = r >= 0 && r < Racers.Count;
+            copies.TryGetValue(name, out var standing);
+            if (onto && riders >= MaxRiders && standing == 0) continue;
+            riders -= standing;
+            copies[name] = onto ? 1 : 0;
+            if (onto) riders++;
+            last[name] = onto ? p : -1;
+        }
 
         var changed = new bool[Racers.Count];
         for (int r = 0; r < Racers.Count; r++)
@@ -126,10 +176,9 @@ public sealed class Roster
         }
         for (int p = 0; p < pairs; p++)
         {
-            int r = racers[p];
-            if (last[names[p]] != p || r < 0 || r >= Racers.Count) continue;
-            Racers[r].playerList.Add(names[p]);
-            changed[r] = true;
+            if (!last.TryGetValue(names[p], out var at) || at != p) continue;
+            Racers[racers[p]].playerList.Add(names[p]);
+            changed[racers[p]] = true;
         }
         for (int r = 0; r < Racers.Count; r++)
             if (changed[r]) Racers[r].scrollItem?.InitPlayers();

@@ -39,7 +39,7 @@ public partial class ResultDialog
         ? MaxColumnWidth
         : MathF.Max(MinColumnWidth, MathF.Min(MaxColumnWidth, MathF.Floor((ListWidth - 2 * ColumnPadding - ColumnSpacing * (count - 1)) / count)));
 
-    public static ResultDialog Build(Engine engine, SceneObject canvas)
+    public static ResultDialog Build(Engine engine, SceneObject canvas, GameParts parts)
     {
         var root = Ui.Group(canvas, "ResultDialog", 0, 0, 1280, 720);
         var back = Ui.Panel(root.Object, "Back", 0, 0, 1280, 720, Color.Hex("#8a6cff"), 0);
@@ -77,6 +77,7 @@ public partial class ResultDialog
         scroll.RowTemplate = new Template("RankColumn", (e, parent) => BuildColumn(parent!));
 
         var dialog = root.Object.AddComponent<ResultDialog>();
+        dialog.parts = parts;
         dialog.scroll = scroll;
         dialog.whoPaysText = pays;
         dialog.decorateColumn = (row, racer) => Decorate(row, racer, winner);

@@ -4,6 +4,7 @@ using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Services;
 using Pallogo.Platform.UI;
+using Pallogo.Race.Record;
 using Pallogo.Screens.Race;
 using Pallogo.Screens.Share;
 using Pallogo.UI.Sharing;
@@ -13,6 +14,9 @@ namespace Pallogo.Screens.Results;
 /// <summary>The results: one column per racer in rank order, the share button and the again button.</summary>
 public partial class ResultDialog : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
     public GameManager? controller;
 
@@ -42,7 +46,7 @@ public partial class ResultDialog : Component
         Object.SetActive(false);
         // The device's language decides, not the app's: the messenger share exists only on Korean devices.
         // Copy text is there on every device: it is the message that carries the race code and seal.
-        if (!Engine.Services.Device.IsKorean) shareBtn?.SetActive(false);
+        if (!parts.Device.IsKorean) shareBtn?.SetActive(false);
         LayoutButtons(buttonRow);
     }
 
@@ -61,7 +65,7 @@ public partial class ResultDialog : Component
     {
         var gm = controller;
         if (whoPaysText == null || gm == null) return;
-        var data = DataManager.Instance!;
+        var data = parts.Data;
         var ranked = data.playZobbleList.Take(data.totalPlayCount).ToList();
         whoPaysText.Text = WhoPays.Line(ranked, gm.GetRewardText, Enumerable.Range(1, 8).Select(gm.GetRewardText));
         whoPaysText.Object.SetActive(whoPaysText.Text.Length > 0);
@@ -73,20 +77,20 @@ public partial class ResultDialog : Component
     {
         var gm = controller;
         if (raceCodeText == null || gm == null) return;
-        var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
+        var sheet = gm.Sheet(parts.LineUp.totalPlayCount, gm.tieRule);
         raceCodeText.Text = ShareCard.CodeLine(sheet);
     }
 
     /// <summary>Runs the same race again from its code, frame for frame, and comes back here.</summary>
     public void OnReplayBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
         controller?.Replay();
     }
 
     public void InitResultList()
     {
-        var data = DataManager.Instance!;
+        var data = parts.Data;
         data.playZobbleList.Sort(SortRank);
         if (scroll == null) return;
         CentreList(data.totalPlayCount);
@@ -105,7 +109,7 @@ public partial class ResultDialog : Component
 
     public void OnFillItem(int index, SceneObject row)
     {
-        var lineUp = DataManager.Instance!.playZobbleList;
+        var lineUp = parts.LineUp.playZobbleList;
         if (index < 0 || index >= lineUp.Count) return;
         var racer = lineUp[index];
         LayoutColumn(row, _columnWidth);
@@ -138,44 +142,46 @@ public partial class ResultDialog : Component
     /// </summary>
     /// <summary>Loads the game scene for a rematch with the reward list given; the game scene's composition fills it in.</summary>
     public Action<int>? rematch;
+    /// <summary>The maker of the result's picture and clip, handed over by the game scene's composition.</summary>
+    public ShareMaker? maker;
 
     public void OnRematchBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        if ((DataManager.Instance?.playData.coinCount ?? 0) < 1)
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
+        if (parts.Store.playData.coinCount < 1)
         {
             Pallogo.UI.Popups.PopupManager.Instance?.ShowOneButtonPopup(Texts.Get(1122), null);
             return;
         }
-        rematch?.Invoke(GameManager.Instance?.rewardIndex ?? 1);
+        rematch?.Invoke(controller?.rewardIndex ?? 1);
     }
 
     public void OnAgainGmae()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
         Engine.LoadScene(SceneNames.Lobby);
     }
 
     public void OnShareBtn()
     {
-        Engine.Services.Device.Orientation = ScreenOrientation.Portrait;
+        parts.Device.Orientation = ScreenOrientation.Portrait;
         totalShareBtnCount++;
-        Engine.Services.Analytics.CustomEvent("ShareBtnClick", new Dictionary<string, object> { ["Share_Btn_Click"] = totalShareBtnCount });
+        parts.Analytics.CustomEvent("ShareBtnClick", new Dictionary<string, object> { ["Share_Btn_Click"] = totalShareBtnCount });
         AndroidPlugin.Instance?.CallShareKakao(GetResultMessage());
     }
 
     /// <summary>The message in the current language with its race code line, copied and kept as the share button does.</summary>
     public void OnCopyTextBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        AndroidPlugin.Instance?.CallShareKakao(GetResultMessage(TextDataManager.Instance?.LanguageNo ?? 0));
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
+        AndroidPlugin.Instance?.CallShareKakao(GetResultMessage(parts.Text.LanguageNo));
     }
 
     /// <summary>The result card of this race as a picture: saved to shares/ and put on the clipboard.</summary>
     public void OnPictureBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        if (ShareEntry() is { } entry) ShareMaker.inst?.MakePicture(entry, pictureBtn);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
+        if (ShareEntry() is { } entry) maker?.MakePicture(entry, pictureBtn);
     }
 
     /// <summary>The race shown, as its record has it, at the time it ended (not the time of the press).</summary>
@@ -191,8 +197,8 @@ public partial class ResultDialog : Component
     /// <summary>A clip of this race's finish: made off the window, saved to shares/ and offered as a file.</summary>
     public void OnClipBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
-        if (ShareEntry() is { } entry) ShareMaker.inst?.MakeClip(entry, clipBtn);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
+        if (ShareEntry() is { } entry) maker?.MakeClip(entry, clipBtn);
     }
 
     /// <summary>
@@ -232,7 +238,7 @@ public partial class ResultDialog : Component
             sb.Append(header).Append("\n\n").Append(Texts.Get(1473, language)).Append('\n').Append(time)
                 .Append("\n\n").Append(Texts.Get(1474, language)).Append('\n');
         }
-        var lineUp = DataManager.Instance!.playZobbleList;
+        var lineUp = parts.LineUp.playZobbleList;
         // The copied text names each racer's number too, so the race can be run again from it alone.
         var format = withCode ? Texts.Get(2600, language) + "\n" : korean ? "{0}등:{1}({2})\n" : Texts.Get(1476, language) + "\n";
         for (int i = 0; i < lineUp.Count; i++)
@@ -240,19 +246,21 @@ public partial class ResultDialog : Component
             var racer = lineUp[i];
             var reward = gm.GetRewardText(racer.rank);
             // Each name and the reward as one field of text: a control or a bidi override stays inside it. The copied
-            // text leaves out a rank's empty brackets; the messenger's format keeps them.
-            var line = Texts.Format(withCode && reward.Length == 0 ? NoReward(format) : format, i + 1,
+            // text leaves out a rank's empty brackets and a racer's empty people; the messenger's format keeps them.
+            var shown = withCode && reward.Length == 0 ? NoReward(format) : format;
+            if (withCode && racer.playerList.Count == 0) shown = SharedResult.WithoutPeople(shown);
+            var line = Texts.Format(shown, i + 1,
                 string.Join(korean ? "," : ", ", racer.playerList.Select(LogText.Field)), LogText.Field(reward), gm.LaneOf(racer));
             sb.Append(line);
         }
         if (!withCode) return sb.ToString();
-        var sheet = gm.Sheet(DataManager.Instance!.totalPlayCount, gm.tieRule);
+        var sheet = gm.Sheet(parts.LineUp.totalPlayCount, gm.tieRule);
         sb.Append(ShareCard.CodeLine(sheet, language, asText: true).Replace("\n", " · ", StringComparison.Ordinal)).Append('\n');
         return sb.ToString();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (hasFocus) Engine.Services.Device.Orientation = ScreenOrientation.LandscapeLeft;
+        if (hasFocus) parts.Device.Orientation = ScreenOrientation.LandscapeLeft;
     }
 }

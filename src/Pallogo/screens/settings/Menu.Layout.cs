@@ -1,3 +1,4 @@
+using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Rendering;
 using Pallogo.Platform.UI;
@@ -8,11 +9,12 @@ namespace Pallogo.Screens.Settings;
 // Layout: the round buttons of the in-race menu bar.
 public sealed partial class Menu
 {
-    public static Menu Build(SceneObject canvas)
+    public static Menu Build(SceneObject canvas, GameParts parts)
     {
         float size = Ui.At(64f, 84f), gap = 10f, pad = 14f * size / 64f, icon = size - 2 * pad;
         var bar = Ui.Group(canvas, "Menu", 1280 - 16 - (size * 5 + gap * 4), 14, size * 5 + gap * 4, size);
         var menu = bar.Object.AddComponent<Menu>();
+        menu.parts = parts;
         Button Round(string name, int i, Action onClick, Color color)
         {
             var b = Ui.Button(bar.Object, name, i * (size + gap), 0, size, size, onClick, "", color);

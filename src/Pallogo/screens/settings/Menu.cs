@@ -8,6 +8,9 @@ namespace Pallogo.Screens.Settings;
 /// <summary>The in-race menu bar: music, pause, settings, back to the lobby and the game speed.</summary>
 public sealed partial class Menu : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     /// <summary>The scene's race controller, handed over by the scene's composition.</summary>
     public GameManager? controller;
 
@@ -42,19 +45,19 @@ public sealed partial class Menu : Component
     {
         SetSpeedText();
         // The picture shows the music as it is, also when it was switched off in an earlier race.
-        soundBtnImg?.SetSprite(SoundManager.Instance?.soundOn == false ? SoundOffSprite : SoundSprite);
+        soundBtnImg?.SetSprite(parts.Sound.soundOn == false ? SoundOffSprite : SoundSprite);
         pauseBtnImg?.SetSprite(controller?.pauseOn == true ? PlaySprite : PauseSprite);
         settingDlg ??= Engine.FindObjectOfType<SettingDlg>(includeInactive: true)?.Object;
     }
 
     public void SetSpeedText()
     {
-        if (gameSpeedText != null) gameSpeedText.Text = DataManager.Instance!.gameSpeed == 1f ? "X2" : "X1";
+        if (gameSpeedText != null) gameSpeedText.Text = parts.LineUp.gameSpeed == 1f ? "X2" : "X1";
     }
 
     public void OnSpeedUpBtn()
     {
-        var data = DataManager.Instance!;
+        var data = parts.Data;
         data.gameSpeed = data.gameSpeed == 1f ? 2f : 1f;
         // A paused race stays paused; the new speed applies when it is resumed.
         if (controller?.pauseOn != true) Time.TimeScale = data.gameSpeed;
@@ -63,7 +66,7 @@ public sealed partial class Menu : Component
 
     public void OnSoundBtn()
     {
-        var sound = SoundManager.Instance;
+        var sound = parts.Sound;
         sound?.PlaySound(Define.Sound.ButtonClick);
         if (sound == null) return;
         if (sound.soundOn)
@@ -80,7 +83,7 @@ public sealed partial class Menu : Component
 
     public void OnPauseBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
         var gm = controller!;
         gm.SetGamePause(!gm.pauseOn);
         pauseBtnImg?.SetSprite(gm.pauseOn ? PlaySprite : PauseSprite);

@@ -43,25 +43,25 @@ public partial class SettingDlg : BaseDialog
     // stores nothing; the language handler is armed here, so the player's first change of language always asks.
     protected override void Start()
     {
-        var sound = SoundManager.Instance;
+        var sound = parts.Sound;
         if (sound != null)
         {
             volumeSlider?.SetValueWithoutNotify(sound.volume);
             effectVolumeSlider?.SetValueWithoutNotify(sound.effectSoundVolume);
         }
         SetSoundToggle();
-        fairTiesToggle?.SetIsOnWithoutNotify(DataManager.Instance?.FairTies == true);
-        paletteToggle?.SetIsOnWithoutNotify(DataManager.Instance?.PaletteNo == Pallogo.Race.Models.RacerPalette.AllEyes);
-        reducedMotionToggle?.SetIsOnWithoutNotify(DataManager.Instance?.ReducedMotion == true);
+        fairTiesToggle?.SetIsOnWithoutNotify(parts.Settings.FairTies == true);
+        paletteToggle?.SetIsOnWithoutNotify(parts.Settings.PaletteNo == Pallogo.Race.Models.RacerPalette.AllEyes);
+        reducedMotionToggle?.SetIsOnWithoutNotify(parts.Settings.ReducedMotion == true);
         SetUiScaleText();
         SetLanguageOptions();
-        languageCombo?.SetValueWithoutNotify(TextDataManager.Instance?.languageNo ?? 0);
+        languageCombo?.SetValueWithoutNotify(parts.Text.languageNo);
         bUseCombo = true;
     }
 
     public void SetSoundToggle()
     {
-        var sound = SoundManager.Instance;
+        var sound = parts.Sound;
         if (sound == null) return;
         soundToggle?.SetIsOnWithoutNotify(sound.soundOn);
         effectSoundToggle?.SetIsOnWithoutNotify(sound.effectSoundOn);
@@ -77,41 +77,41 @@ public partial class SettingDlg : BaseDialog
     public void OnSoundBtn()
     {
         ClickSound();
-        if (soundToggle != null) SoundManager.Instance?.SetSound(soundToggle.IsOn);
+        if (soundToggle != null) parts.Sound.SetSound(soundToggle.IsOn);
     }
 
     public void OnVolumeSlider()
     {
-        if (volumeSlider != null && !volumeSlider.IsDestroyed) SoundManager.Instance?.SetVolume(volumeSlider.Value);
+        if (volumeSlider != null && !volumeSlider.IsDestroyed) parts.Sound.SetVolume(volumeSlider.Value);
     }
 
     public void OnEffectSoundBtn()
     {
         ClickSound();
-        if (effectSoundToggle != null) SoundManager.Instance?.SetEffectSound(effectSoundToggle.IsOn);
+        if (effectSoundToggle != null) parts.Sound.SetEffectSound(effectSoundToggle.IsOn);
     }
 
     public void OnEffectVolumeSlider()
     {
-        if (effectVolumeSlider != null && !effectVolumeSlider.IsDestroyed) SoundManager.Instance?.SetEffectVolume(effectVolumeSlider.Value);
+        if (effectVolumeSlider != null && !effectVolumeSlider.IsDestroyed) parts.Sound.SetEffectVolume(effectVolumeSlider.Value);
     }
 
     public void OnFairTiesBtn()
     {
         ClickSound();
-        if (fairTiesToggle != null) DataManager.Instance?.SetFairTies(fairTiesToggle.IsOn);
+        if (fairTiesToggle != null) parts.Settings.SetFairTies(fairTiesToggle.IsOn);
     }
 
     public void OnPaletteBtn()
     {
         ClickSound();
-        if (paletteToggle != null) DataManager.Instance?.SetPalette(paletteToggle.IsOn ? Pallogo.Race.Models.RacerPalette.AllEyes : Pallogo.Race.Models.RacerPalette.Current);
+        if (paletteToggle != null) parts.Settings.SetPalette(paletteToggle.IsOn ? Pallogo.Race.Models.RacerPalette.AllEyes : Pallogo.Race.Models.RacerPalette.Current);
     }
 
     public void OnReducedMotionBtn()
     {
         ClickSound();
-        if (reducedMotionToggle != null) DataManager.Instance?.SetReducedMotion(reducedMotionToggle.IsOn);
+        if (reducedMotionToggle != null) parts.Settings.SetReducedMotion(reducedMotionToggle.IsOn);
     }
 
     public void OnUiScaleDownBtn() => StepUiScale(-1);
@@ -122,7 +122,7 @@ public partial class SettingDlg : BaseDialog
     private void StepUiScale(int steps)
     {
         ClickSound();
-        var data = DataManager.Instance;
+        var data = parts.Data;
         if (data == null) return;
         float now = data.UiScale;
         float next = steps > 0 ? MathF.Floor(now / UiScaleStep + 1e-3f) * UiScaleStep + UiScaleStep
@@ -135,7 +135,7 @@ public partial class SettingDlg : BaseDialog
 
     public void SetUiScaleText()
     {
-        if (uiScaleText != null && DataManager.Instance is { } data)
+        if (uiScaleText != null && parts.Data is { } data)
             uiScaleText.Text = MathF.Round(data.UiScale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
     }
 
@@ -152,12 +152,12 @@ public partial class SettingDlg : BaseDialog
     public void ChangeLanguage()
     {
         int n = languageCombo?.Value ?? 0;
-        if (TextDataManager.Instance is { } texts) texts.languageNo = n;
-        DataManager.Instance?.SetLanguage(n);
+        if (parts.Text is { } texts) texts.languageNo = n;
+        parts.Settings.SetLanguage(n);
         FrontEndRestart.Run();
     }
 
-    public void CancelLanguage() => languageCombo?.SetValueWithoutNotify(TextDataManager.Instance?.languageNo ?? 0);
+    public void CancelLanguage() => languageCombo?.SetValueWithoutNotify(parts.Text.languageNo);
 
     public void OnGameOverBtn()
     {
@@ -167,11 +167,11 @@ public partial class SettingDlg : BaseDialog
 
     public void GameOver() => PopupManager.Instance?.GameOver();
 
-    public void OnReviewBtn() => Links.Open(Engine, Engine.Services.Settings.StorePageUrl, noneText: Links.NoStorePageText);
+    public void OnReviewBtn() => Links.Open(Engine, parts.Services.Settings.StorePageUrl, noneText: Links.NoStorePageText);
 
     public void OnSendMailBtn() => EmailManager.Instance?.SendEmail();
 
-    public void OnPrivacyPolicyBtn() => Links.Open(Engine, Engine.Services.Settings.PrivacyPolicyUrl, noneText: Links.NoPrivacyPageText);
+    public void OnPrivacyPolicyBtn() => Links.Open(Engine, parts.Services.Settings.PrivacyPolicyUrl, noneText: Links.NoPrivacyPageText);
 
     public void OnCloseBtn()
     {
@@ -189,5 +189,5 @@ public partial class SettingDlg : BaseDialog
 
     private static string Text(int no) => Texts.Get(no);
 
-    private static void ClickSound() => SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+    private void ClickSound() => parts.Sound.PlaySound(Define.Sound.ButtonClick);
 }

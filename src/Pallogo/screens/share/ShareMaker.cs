@@ -18,6 +18,9 @@ namespace Pallogo.Screens.Share;
 /// </summary>
 public sealed partial class ShareMaker : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public const float PictureScale = 1.5f;
     private const string PictureMime = "image/png";
 
@@ -56,8 +59,8 @@ public sealed partial class ShareMaker : Component
 
     private bool NeedsWindow(string what)
     {
-        if (Engine.Services.Offscreen.Available) return true;
-        Engine.Services.Log.Info($"{what}: it needs a window; nothing was made.");
+        if (parts.Services.Offscreen.Available) return true;
+        parts.Log.Info($"{what}: it needs a window; nothing was made.");
         return false;
     }
 
@@ -68,7 +71,7 @@ public sealed partial class ShareMaker : Component
         {
             var card = _card;
             _card = null;
-            Engine.Services.Offscreen.DrawCanvas(card, PictureScale, picture => PictureDrawn(card, picture));
+            parts.Services.Offscreen.DrawCanvas(card, PictureScale, picture => PictureDrawn(card, picture));
         }
         UpdateClip();
     }
@@ -82,7 +85,7 @@ public sealed partial class ShareMaker : Component
             SetBusy(_pictureButton, false);
             return;
         }
-        var services = Engine.Services;
+        var services = parts.Services;
         var started = _pictureStarted;
         var race = _pictureRace;
         Task.Run(() =>
@@ -128,7 +131,7 @@ public sealed partial class ShareMaker : Component
     // The notice: copied and saved; saved, with the folder to open when no tool took it; or not saved.
     private void Tell(string file, bool saved, ClipboardOffer offer, int copiedNo, int savedNo, int failedNo)
     {
-        var services = Engine.Services;
+        var services = parts.Services;
         var path = ShareFiles.FullPath(services.Files, file);
         if (notice == null || notice.IsDestroyed) return;
         if (!saved || !services.Files.Persistent)

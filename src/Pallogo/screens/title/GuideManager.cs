@@ -7,6 +7,9 @@ namespace Pallogo.Screens.Title;
 /// <summary>The first-run guide: three bubble texts, one per press of the next button, then the lobby.</summary>
 public sealed partial class GuideManager : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public int guideNo;
     public UIText? bubbleText;
     public int startTextNo = 1067;
@@ -24,7 +27,7 @@ public sealed partial class GuideManager : Component
         if (guideNo <= 2) SetBubbleText();
         else
         {
-            DataManager.Instance!.SetGuide(1);
+            parts.Settings.SetGuide(1);
             Engine.LoadScene(SceneNames.Lobby);
         }
     }

@@ -8,6 +8,9 @@ namespace Pallogo.Screens.Title;
 /// <summary>The title: fixes the screen, shows the logo of the system language, loads all stored data and ticks a loading label.</summary>
 public sealed partial class TitleSceneManager : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public int loadingTime = 5;
     public UIText? loadingText;
     public int index;
@@ -17,9 +20,9 @@ public sealed partial class TitleSceneManager : Component
 
     protected override void Awake()
     {
-        Engine.Services.Device.SetResolution(1280, 720, true);
-        if (titleNameSpr != null) titleNameSpr.Sprite = Engine.Services.Device.IsKorean ? titleNameKor : titleNameEng;
-        DataManager.Instance!.Load();
+        parts.Device.SetResolution(1280, 720, true);
+        if (titleNameSpr != null) titleNameSpr.Sprite = parts.Device.IsKorean ? titleNameKor : titleNameEng;
+        parts.Data.Load();
     }
 
     protected override void Start() => StartLoading();
@@ -45,6 +48,6 @@ public sealed partial class TitleSceneManager : Component
     public void NextScene()
     {
         CancelInvoke(UpateLoadingText);
-        Engine.LoadScene(DataManager.Instance!.guideVisible != 0 ? SceneNames.Lobby : SceneNames.Guide);
+        Engine.LoadScene(parts.Settings.guideVisible != 0 ? SceneNames.Lobby : SceneNames.Guide);
     }
 }

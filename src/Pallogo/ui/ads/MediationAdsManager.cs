@@ -8,6 +8,9 @@ namespace Pallogo.UI.Ads;
 /// <summary>The wrapper around the advert package: rewarded videos with their outcome, the interstitial and the banner.</summary>
 public sealed class MediationAdsManager : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public static MediationAdsManager? inst => SelfRegistry.Inst<MediationAdsManager>();
     public RewardAdCallback? rewardAdCallback;
     public RewardAdCallback? rewardAdCancelCallback;
@@ -20,9 +23,9 @@ public sealed class MediationAdsManager : Component
         if (!SelfRegistry.Register(this)) return;
         Engine.KeepAcrossLoads(Object);
         // The title scene installs our stand-in network unless a host or a test brought another.
-        _network = Engine.Services.Ads;
+        _network = parts.Services.Ads;
         if (_network == null) return;
-        _network.Debug = Engine.Services.Settings.Ads.Debug;
+        _network.Debug = parts.Services.Settings.Ads.Debug;
         _network.Initialize();
     }
 
@@ -60,7 +63,7 @@ public sealed class MediationAdsManager : Component
     {
         if (_network == null || !_network.Debug) return;
         var line = "Interstitial closed from: " + advertiser + " -> Resume Game ";
-        Engine.Services.Log.Info(line);
+        parts.Log.Info(line);
         _network.ScreenWriteLine(line);
     }
 

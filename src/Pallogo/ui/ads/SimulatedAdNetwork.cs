@@ -32,7 +32,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         get
         {
-            int language = TextDataManager.Instance?.languageNo ?? 0;
+            int language = TextDataManager.Of(_engine)?.languageNo ?? 0;
             if (_overlays == null || _overlays.Root.IsDestroyed) Rebuild(language, bannerShown: false);
             else if (language != _overlaysLanguage && !_overlays.Video.IsPlaying && !_overlays.Interstitial.IsOpen)
             {

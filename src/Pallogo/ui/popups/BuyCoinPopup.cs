@@ -36,7 +36,7 @@ public sealed class BuyCoinPopup : PopupPanel
     public void RewardAdComplete()
     {
         PopupManager.Instance?.ShowOneButtonPopup(Text(1032), null);
-        DataManager.Instance?.GiveCoin(3);
+        parts.Store.GiveCoin(3);
         coinsGranted?.Invoke();
         Event("RewardAdComplete");
     }
@@ -50,8 +50,8 @@ public sealed class BuyCoinPopup : PopupPanel
     private static string Text(int no) => Texts.Get(no);
 
     private void Event(string name) =>
-        Engine.Services.Analytics.CustomEvent(name, new Dictionary<string, object>
+        parts.Analytics.CustomEvent(name, new Dictionary<string, object>
         {
-            [name] = Engine.Services.Clock.Now.ToString(CultureInfo.CurrentCulture),
+            [name] = parts.Clock.Now.ToString(CultureInfo.CurrentCulture),
         });
 }

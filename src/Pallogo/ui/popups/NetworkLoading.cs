@@ -10,10 +10,14 @@ public sealed class NetworkLoading : Singleton<NetworkLoading>
     public SceneObject? loadingGroup;
     public UIText? dotsText;
     private int _dots = -1;
+    /// <summary>Lays the overlay out for the text size and language in force (set by its layout).</summary>
+    public Action? LayOut;
 
     public void Show()
     {
-        if (loadingGroup != null && !loadingGroup.ActiveSelf) loadingGroup.SetActive(true);
+        if (loadingGroup == null || loadingGroup.ActiveSelf) return;
+        LayOut?.Invoke();
+        loadingGroup.SetActive(true);
     }
 
     public void Hide()

@@ -9,6 +9,9 @@ namespace Pallogo.UI.Sharing;
 /// </summary>
 public sealed class AndroidPlugin : Singleton<AndroidPlugin>
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public const string ObjectName = "AndroidManager";
 
     public IShareBridge? activityContext;
@@ -20,13 +23,13 @@ public sealed class AndroidPlugin : Singleton<AndroidPlugin>
         // The accessor makes an object named after the class; the plug-in's answers look for "AndroidManager".
         if (Object.Name == nameof(AndroidPlugin)) Object.Name = ObjectName;
 
-        activityContext = Engine.Services.ShareBridge;
-        javaClass = Engine.Services.SharePlugin;
+        activityContext = parts.Services.ShareBridge;
+        javaClass = parts.Services.SharePlugin;
         try
         {
             if (javaClass == null)
             {
-                Engine.Services.Log.Error("The share plug-in is missing; sharing does nothing.");
+                parts.Log.Error("The share plug-in is missing; sharing does nothing.");
                 return;
             }
             javaClassInstance = javaClass;
@@ -48,7 +51,7 @@ public sealed class AndroidPlugin : Singleton<AndroidPlugin>
 
     public void CallAndroidVersionCheck() => javaClassInstance?.AndroidVersionCheck(ObjectName, nameof(AndroidLog));
 
-    public void AndroidLog(string str) => Engine.Services.Log.Info(str);
+    public void AndroidLog(string str) => parts.Log.Info(str);
 
     // The phone's engine delivers the plug-in's answers to named objects between frames; on the desktop this does.
     protected override void Update() => (javaClassInstance as DesktopSharePlugin)?.DeliverMessages(Engine);

@@ -14,10 +14,11 @@ public sealed partial class ShareNotice
     /// <summary>With larger text the notice is larger as a whole.</summary>
     private static float Grow => Ui.At(1f, 1.4f);
 
-    public static ShareNotice Build(SceneObject canvas)
+    public static ShareNotice Build(SceneObject canvas, GameParts parts)
     {
         var holder = Ui.Child(canvas, "ShareNotice");
         var notice = holder.AddComponent<ShareNotice>();
+        notice.parts = parts;
         var panel = Ui.Panel(holder, "panel", 400, Bottom - 70 * Grow, 480 * Grow, 70 * Grow, Palette.Ink, 35 * Grow);
         panel.BlocksPointer = false;
         notice.panel = panel;

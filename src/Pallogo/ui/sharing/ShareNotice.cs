@@ -10,6 +10,9 @@ namespace Pallogo.UI.Sharing;
 /// </summary>
 public sealed partial class ShareNotice : Component
 {
+    private GameParts? _parts;
+    /// <summary>What this uses of the game's parts: handed over by its scene's composition, else its engine's own.</summary>
+    public GameParts parts { get => _parts ??= GameParts.Of(Engine); set => _parts = value; }
     public const float ShowSeconds = 2.5f;
     public const float NoSavingSeconds = 6f;
     private const float FadeSeconds = 0.3f;
@@ -28,15 +31,15 @@ public sealed partial class ShareNotice : Component
 
     protected override void Start()
     {
-        var run = Engine.Registry.State<RunState>();
-        if (Engine.Services.Files.Persistent || run.noSavingShown) return;
+        var run = parts.RunState<RunState>();
+        if (parts.Files.Persistent || run.noSavingShown) return;
         run.noSavingShown = true;
         ShowText(Texts.Get(1144), NoSavingSeconds);
     }
 
     protected override void Update()
     {
-        if (Engine.Services.SharePlugin is DesktopSharePlugin plugin)
+        if (parts.Services.SharePlugin is DesktopSharePlugin plugin)
         {
             bool shared = false, saved = true;
             while (plugin.TryTakeNotice(out var notice))
@@ -70,9 +73,9 @@ public sealed partial class ShareNotice : Component
     /// <summary>Opens the folder the notice named, through the desktop's opener.</summary>
     public void OnOpenFolderBtn()
     {
-        SoundManager.Instance?.PlaySound(Define.Sound.ButtonClick);
+        parts.Sound.PlaySound(Define.Sound.ButtonClick);
         if (_folder is not { } folder) return;
-        var services = Engine.Services;
+        var services = parts.Services;
         // The opener may take a while to end (or stay as long as the file manager): a thread of its own, so neither
         // the window nor the share thread (a Copy text pressed meanwhile) waits for it.
         new Thread(() =>
