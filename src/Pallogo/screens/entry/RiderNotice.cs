@@ -105,6 +105,8 @@ public sealed class RiderNotice : Component
                 caption.Text = Texts.Get(2057).Replace("{0}", r.RaceWith.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         writeRewardsBtn?.Object.SetActive(r.ListEmpty && !r.OffersRaceWith);
+        // Full racers start a race like any other: nothing to start "anyway".
+        startAnywayBtn?.Object.SetActive(r.Nobody || r.Partial || r.ListEmpty);
         if (Object.ActiveSelf != r.Shows) Object.SetActive(r.Shows);
     }
 
