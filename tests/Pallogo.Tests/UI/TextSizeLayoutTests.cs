@@ -150,6 +150,11 @@ public sealed class TextSizeLayoutTests
                     if (grew < 1f + 0.5f * (k - 1f) - 0.01f) problems.Add($"{where}: {l.Object.Path} \"{l.Text}\" drawn at only {grew:0.00}x");
                 }
             }
+            // A list row is never taller than the list shows: its foot (a History race's buttons) would only ever show cut.
+            foreach (var list in seen.Widgets.Values.OfType<ScrollList>().Where(l => l.Vertical))
+                foreach (var row in list.ActiveRows.Values.Select(r => r.GetComponent<Widget>()).OfType<Widget>())
+                    if (row.Rect.H > list.Rect.H - 2 * list.Padding + 1)
+                        problems.Add($"{where}: a row of {list.Object.Path} is {row.Rect.H} tall, the list shows {list.Rect.H - 2 * list.Padding}");
             foreach (var f in seen.Widgets.Values.OfType<InputField>())
                 if (before.Fields.TryGetValue(f.Object.Path, out var size) && f.FontSize < size * (1f + 0.5f * (k - 1f)) - 0.01f)
                     problems.Add($"{where}: field {f.Object.Path} keeps its text at {f.FontSize}");
