@@ -190,8 +190,13 @@ public sealed class Line : Flow
     internal override (float W, float H) Want(float k, float across) =>
         Sum((f, a) => f.Want(k, a), across, Gaps(), Even);
 
-    internal override (float W, float H) Least(float k, float across) =>
-        Sum((f, a) => f.Least(k, a), across, Gaps() * (k <= 1f ? 1f : GapFloor), Even);
+    internal override (float W, float H) Least(float k, float across)
+    {
+        var (w, h) = Sum((f, a) => f.Least(k, a), across, Gaps() * (k <= 1f ? 1f : GapFloor), Even);
+        // What scrolls may be as short as its padding: the rest is reached by scrolling.
+        if (Scrolls) return _row ? (PadAlong, h) : (w, PadAlong);
+        return (w, h);
+    }
 
     /// <summary>
     /// The size of a card for it at the text size in force, at most this large (its texts wrapped again at the width

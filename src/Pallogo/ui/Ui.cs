@@ -53,6 +53,14 @@ public static class Ui
         return g;
     }
 
+    /// <summary>A panel in a solved place.</summary>
+    public static Image Panel(SceneObject parent, string name, RectF r, Color color, float radius = 24f) =>
+        Panel(parent, name, r.X, r.Y, r.W, r.H, color, radius);
+
+    /// <summary>A label in a solved place.</summary>
+    public static UIText Label(SceneObject parent, string name, RectF r, string text = "", float size = 28f, Color? color = null, HAlign align = HAlign.Center) =>
+        Label(parent, name, r.X, r.Y, r.W, r.H, text, size, color, align);
+
     public static Image Panel(SceneObject parent, string name, float x, float y, float w, float h, Color color, float radius = 24f)
     {
         var i = Child(parent, name).AddComponent<Image>();
