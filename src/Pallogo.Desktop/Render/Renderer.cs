@@ -203,7 +203,7 @@ public sealed class Renderer : IDisposable
             if (Done) return true;
             // A picture is painted into a target of its own, which would leave this one unbound for the rest of the
             // step: what a step needs is made ready before the target opens, and such a step starts a slice.
-            if (_steps[_next].Prepares) _r.Prepare(_engine, _engine.Events.DrawOrder(), ownScene: false);
+            if (Prepares(_next)) _r.Prepare(_engine, _engine.Events.DrawOrder(), ownScene: false);
             var target = _r.OffscreenTarget(_width, _height);
             Raylib.BeginTextureMode(target);
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -214,12 +214,15 @@ public sealed class Renderer : IDisposable
             {
                 CanvasProjection();
                 _steps[_next++].Run();
-            } while (_next < _steps.Count && !_steps[_next].Prepares && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < 0.3);
+            } while (_next < _steps.Count && !Prepares(_next) && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < 0.3);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             if (_next == _steps.Count) Picture = Read(target, pooled: true);
             return Done;
         }
+
+        // Only the start and the canvas need it, and a canvas step once the canvas is drawn has nothing to do.
+        private bool Prepares(int step) => _steps[step].Prepares && !_canvasDone;
 
         private void Start()
         {
@@ -227,7 +230,7 @@ public sealed class Renderer : IDisposable
             scene.Gather(_engine);
             if (scene.Cameras.Count == 0 || !scene.Cameras[0].ClearsBackground) Raylib.ClearBackground(new Color(30, 24, 40, 255));
             foreach (var cam in scene.Cameras) _steps.Add((() => Camera(cam), false));
-            _steps.Add((() => { if (!_canvasDone) Canvas(); }, !_canvasDone));
+            _steps.Add((() => { if (!_canvasDone) Canvas(); }, true));
         }
 
         // A camera's world: gathered now, its opaque runs in slices, then the rest; its canvas after, as a frame does.

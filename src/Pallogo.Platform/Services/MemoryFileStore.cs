@@ -11,8 +11,12 @@ public sealed class MemoryFileStore : IFileStore
     public bool Exists(string name) => Files.ContainsKey(name);
     public byte[]? Read(string name) => Files.TryGetValue(name, out var b) ? b : null;
 
+    /// <summary>While true, a write keeps nothing and says so, as a full disk does.</summary>
+    public bool FailWrites { get; set; }
+
     public bool Write(string name, byte[] content)
     {
+        if (FailWrites) return false;
         Files[name] = content;
         return true;
     }

@@ -4,6 +4,7 @@ using Pallogo.Platform.Core;
 using Pallogo.Platform.Hosting;
 using Pallogo.Platform.Input;
 using Pallogo.Platform.Services;
+using Pallogo.Platform.UI;
 using Pallogo.Race.Record;
 using Pallogo.Race.Rules;
 using Pallogo.Screens.Race;
@@ -91,6 +92,14 @@ public sealed class ClipWorld : IClipWorld
             if (!_gm.bUpdate && _steps > 0) _over = true;
         }
         Engine.Time.TimeScale = ClipPlan.Rate;
+        HideControls();
+    }
+
+    // A clip shows the race, not the buttons around it: nothing in it can be pressed.
+    private void HideControls()
+    {
+        foreach (var control in Engine.FindObjectsOfType<IFocusable>().OfType<Component>().ToArray())
+            control.Object.SetActive(false);
     }
 
     public bool Next()
@@ -100,6 +109,7 @@ public sealed class ClipWorld : IClipWorld
         // Keeps the replay's slow motion whatever the race sets (double speed is the player's, not the clip's).
         Engine.Time.TimeScale = ClipPlan.Rate;
         Engine.Step(ClipPlan.FrameSeconds, InputState.Empty);
+        HideControls();
         if (_tailFrames < 0 && _steps >= _winnerStep) _tailFrames = (int)MathF.Ceiling(ClipPlan.TailSeconds / (ClipPlan.FrameSeconds * ClipPlan.Rate));
         if (_tailFrames >= 0 && _tailFrames-- == 0) _over = true;
         return !_over;

@@ -85,7 +85,8 @@ public sealed class TextBoundsTests
         Assert.Equal(-1, run.Game().RacerOf(names[^1]));
         Assert.Equal(names, run.Game().playerList);
         Assert.Equal(string.Join(";", names), run.StoredPlayers());
-        Assert.Contains("A race takes at most 1,000 people: no one more can ride.", run.Text("RiderNotice/riderText"));
+        Assert.Equal("A race takes at most 1,000 people: no one more can ride.", run.Text("RiderNotice/riderText"));
+        Assert.Empty(run.Matches("RiderNotice/StartAnywayBtn"));
 
         // A pick past the bound is refused with the reason; one already riding still moves; room made takes one more.
         run.OpenCard(0);

@@ -76,7 +76,7 @@ public sealed class ResultDialogTests
     [Theory]
     [InlineData(0, "☆팔로고☆\n\n■레이싱 종료시간\n2021년 03월 07일 19시05분42초\n\n■결과\n1등:2번 Mina,Joon(Snacks)\n2등:3번 (Lunch)\n3등:1번 Ari\n" +
                    "레이스 코드 {0} · 봉인 {1} · 추첨 {2} · 테스트 시드 · 동점은 앞 번호가 이겨요\n")]
-    [InlineData(1, "☆Pallogo☆\n\n■Race finished\n2021-03-07 19:05:42\n\n■Results\n1. Racer 2: Mina, Joon (Snacks)\n2. Racer 3:  (Lunch)\n3. Racer 1: Ari\n" +
+    [InlineData(1, "☆Pallogo☆\n\n■Race finished\n2021-03-07 19:05:42\n\n■Results\n1. Racer 2: Mina, Joon (Snacks)\n2. Racer 3 (Lunch)\n3. Racer 1: Ari\n" +
                    "Race code {0} · seal {1} · draw {2} · test seed · Ties go to the lower number\n")]
     public void the_share_message_lists_the_end_time_each_rank_with_its_people_and_reward_and_ends_with_the_code_and_seal(int language, string expected)
     {
@@ -90,6 +90,12 @@ public sealed class ResultDialogTests
 
         Assert.Equal(expected.Replace("{0}", sheet.Code).Replace("{1}", Pallogo.Race.Record.RaceSheet.ShowSeal(sheet.Seal()))
             .Replace("{2}", sheet.Draw.ToString()), ResultDialog.inst!.GetResultMessage(language));
+        // What the copied text says reads back as it was: the racer nobody rides has no people, the rank without reward none.
+        var read = Pallogo.Race.Record.SharedResult.Parse(ResultDialog.inst.GetResultMessage(language), (no, l) => Texts.Get(no, l), out var problem);
+        Assert.True(read != null, problem);
+        Assert.Equal(new Pallogo.Race.Record.SharedResult.Line[] { new(1, 2, language == 0 ? "Mina,Joon" : "Mina, Joon", "Snacks"), new(2, 3, "", "Lunch"), new(3, 1, "Ari", "") },
+            read!.Lines);
+        Assert.Equal(sheet.Seal(), read.Sheet!.Seal());
         // The messenger's share is the Korean one, whatever the app speaks, in its own format: without the code line,
         // its header as it always was and a rank without reward as "()".
         if (language == 0)
@@ -211,6 +217,8 @@ public sealed class ResultDialogTests
     [InlineData("A B . . . . . .", 2, "A: P1 · B: P2")]
     [InlineData("G S S S D . . .", 5, "G: P1 · D: P5")]
     [InlineData("A A B B . . . .", 4, "A: P1 · A: P2 · B: P3 · B: P4")]
+    // A reward with its own mark takes no colon after it.
+    [InlineData("Winner! S S S S S S Lunch?", 8, "Winner! P1 · Lunch? P8")]
     public void the_line_under_the_title_names_everyone_whose_reward_is_not_the_usual_one(string rewards, int racers, string line)
     {
         using var rig = new RunRig("en", appLanguage: 1);

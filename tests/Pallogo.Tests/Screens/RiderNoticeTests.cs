@@ -29,6 +29,8 @@ public sealed class RiderNoticeTests
         Assert.All(riders, r => Assert.Single(r));
         Assert.Equal(Five.Split(';').Order(), riders.SelectMany(r => r).Order());
         Assert.All(Enumerable.Range(5, 3), i => Assert.Empty(run.Riders(i)));
+        // And every card shows who rides it.
+        Assert.All(Enumerable.Range(0, 5), i => Assert.Equal(riders[i][0], run.Text($"CharacterSelect/scroll/{i}/PlayerSelect/playersText")));
         Assert.False(run.Visible("CharacterSelect/RiderNotice"));
     }
 

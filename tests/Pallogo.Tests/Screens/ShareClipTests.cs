@@ -106,7 +106,14 @@ public sealed class ShareClipTests
             world.ToClipStart();
             Assert.NotNull(model);
             Assert.Equal(0, model!.FinishedCount);
-            while (world.Next()) frames++;
+            // The race shows without its buttons (sound, pause, double speed, settings, back) in every frame.
+            void NoControls() => Assert.Empty(world.Engine.FindObjectsOfType<IFocusable>());
+            NoControls();
+            while (world.Next())
+            {
+                NoControls();
+                frames++;
+            }
             Assert.True(model.FinishedCount >= 1, "the winner is in");
             Assert.Equal(ranks, model.Racers.ToArray().Select(r => r.Rank == Pallogo.Race.Rules.RaceModel.StillRunning ? ranks[Array.IndexOf(model.Racers.ToArray(), r)] : r.Rank));
             Assert.Equal(ClipPlan.Rate, world.Engine.Time.TimeScale);

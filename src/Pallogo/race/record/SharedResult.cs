@@ -52,6 +52,9 @@ public sealed class SharedResult
         // The copied text leaves a rank's empty brackets out.
         var withLaneBare = Pattern(WithoutReward(texts(2600, language)));
         var plainBare = Pattern(WithoutReward(language == 0 ? "{0}등:{1}({2})" : texts(1476, language)));
+        // A racer nobody rides has no people's place.
+        var withLaneNobody = Pattern(WithoutPeople(texts(2600, language)));
+        var withLaneNobodyBare = Pattern(WithoutPeople(WithoutReward(texts(2600, language))));
         var codeLine = Pattern(texts(1300, language), open: true);
         var read = new List<Line>();
         Match? code = null;
@@ -63,6 +66,8 @@ public sealed class SharedResult
             if (codeLine.Match(l) is { Success: true } c) { code = c; rest = l[c.Length..]; break; }
             var m = withLane.Match(l);
             if (!m.Success) m = withLaneBare.Match(l);
+            if (!m.Success) m = withLaneNobody.Match(l);
+            if (!m.Success) m = withLaneNobodyBare.Match(l);
             bool lane = m.Success;
             if (!lane) m = plain.Match(l);
             if (!m.Success) m = plainBare.Match(l);
@@ -141,6 +146,20 @@ public sealed class SharedResult
     // A table text made a pattern: {0} a number (rank), {3} a number (racer), {1} the shortest text (people), {2} the
     // rest (reward); in the code line {0} is the code and {1} the seal, and it is open at its end.
     // "{0}. Racer {3}: {1} ({2})" without its reward: up to the bracket that opens it.
+    /// <summary>
+    /// A rank line's format for a racer nobody rides: where the empty people would leave a double blank or a line
+    /// ending in a separator, their place goes with the separator before it ("{0}. Racer {3}: {1} ({2})" is
+    /// "{0}. Racer {3} ({2})"); a format that reads well with nobody stays as it is.
+    /// </summary>
+    public static string WithoutPeople(string template)
+    {
+        foreach (var part in new[] { ": {1} ", " {1} " })
+            if (template.Contains(part, StringComparison.Ordinal)) return template.Replace(part, " ", StringComparison.Ordinal);
+        foreach (var end in new[] { ": {1}", ":{1}", " {1}" })
+            if (template.EndsWith(end, StringComparison.Ordinal)) return template[..^end.Length];
+        return template;
+    }
+
     private static string WithoutReward(string template)
     {
         int at = template.IndexOf("{2}", StringComparison.Ordinal);

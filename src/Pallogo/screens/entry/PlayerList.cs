@@ -155,9 +155,7 @@ public sealed partial class PlayerList : Component
     public void OfferUndo(string name, int index)
     {
         _undo = (name, index);
-        if (undoText != null) undoText.Text = Format(Text(1134), name);
-        undoNotice?.Find("UndoBtn")?.SetActive(true);
-        undoNotice?.SetActive(true);
+        ShowNotice(Format(Text(1134), name), undo: true);
         if (IsInvoking(HideUndo)) CancelInvoke(HideUndo);
         Invoke(HideUndo, UndoSeconds);
     }
@@ -166,11 +164,28 @@ public sealed partial class PlayerList : Component
     public void TellRacersFull()
     {
         _undo = null;
-        if (undoText != null) undoText.Text = RacersFullText();
-        undoNotice?.Find("UndoBtn")?.SetActive(false);
-        undoNotice?.SetActive(true);
+        ShowNotice(RacersFullText(), undo: false);
         if (IsInvoking(HideUndo)) CancelInvoke(HideUndo);
         Invoke(HideUndo, UndoSeconds);
+    }
+
+    private float _undoTextWidth = -1f, _undoMinFont;
+
+    // The strip's words beside its Undo button, or over its whole width in up to two lines without it.
+    private void ShowNotice(string text, bool undo)
+    {
+        if (undoText != null)
+        {
+            if (_undoTextWidth < 0f) (_undoTextWidth, _undoMinFont) = (undoText.Rect.W, undoText.MinFontSize);
+            float whole = undoNotice?.GetComponent<Widget>() is { } strip ? strip.Rect.W - 2f * undoText.Rect.X : _undoTextWidth;
+            undoText.Rect = undoText.Rect with { W = undo ? _undoTextWidth : Math.Max(_undoTextWidth, whole) };
+            undoText.Wrap = !undo;
+            undoText.MaxLines = undo ? 1 : 2;
+            undoText.MinFontSize = undo ? _undoMinFont : 14f;
+            undoText.Text = text;
+        }
+        undoNotice?.Find("UndoBtn")?.SetActive(undo);
+        undoNotice?.SetActive(true);
     }
 
     /// <summary>"A race takes at most 1,000 people: no one more can ride."</summary>

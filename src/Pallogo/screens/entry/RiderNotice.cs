@@ -105,6 +105,8 @@ public sealed class RiderNotice : Component
                 caption.Text = Texts.Get(2057).Replace("{0}", r.RaceWith.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         writeRewardsBtn?.Object.SetActive(r.ListEmpty && !r.OffersRaceWith);
+        // Full racers start a race like any other: nothing to start "anyway".
+        startAnywayBtn?.Object.SetActive(r.Nobody || r.Partial || r.ListEmpty);
         if (Object.ActiveSelf != r.Shows) Object.SetActive(r.Shows);
     }
 
@@ -125,7 +127,8 @@ public sealed class RiderNotice : Component
         {
             if (racers[lane].playerList.Count == 0) continue;
             int to = emptyLanes.Dequeue();
-            foreach (var name in racers[lane].playerList.ToList()) gm.SetPlayer(to, name);
+            // Through the screen, so the card shows its new riders at once.
+            foreach (var name in racers[lane].playerList.ToList()) screen.SetPlayer(to, name);
         }
         screen.ChooseCount(n);
         Refresh();

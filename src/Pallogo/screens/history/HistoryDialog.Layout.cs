@@ -10,7 +10,14 @@ namespace Pallogo.Screens.History;
 // on top; and the lobby's round button that opens it.
 public sealed partial class HistoryDialog
 {
-    public static int RowHeight => (int)Ui.At(124, 210);
+    // A race's row: with larger text its buttons stand in one row at its foot and its texts take the whole width,
+    // each on the lines it needs (the other ranks and the code line wrap rather than shrink).
+    private static float TextH => Ui.At(50, 92);
+    // With larger text these two wrap: room for two lines of their own size at least.
+    private static float RestH => Ui.Large ? MathF.Max(38f, Ui.At(22, 110)) : 22f;
+    private static float CodeH => Ui.Large ? MathF.Max(40f, Ui.At(24, 80)) : 24f;
+    private static float StateH => Ui.At(20, 36);
+    public static int RowHeight => Ui.Large ? (int)MathF.Ceiling(6 + TextH + RestH + CodeH + StateH + 6 + ButtonSize(48) + 10) : 124;
     public static int PersonHeight => (int)Ui.At(96, 150);
     // With larger text the buttons take a row of their own under the heading.
     private static float CardHeight => Ui.At(630f, 644f);
@@ -79,28 +86,41 @@ public sealed partial class HistoryDialog
     {
         var row = Row(engine, parent, "HistoryItem", width, RowHeight, Palette.Cream);
         var item = row.AddComponent<HistoryItem>();
-        float bw = ButtonSize(108), bh = ButtonSize(48), buttons = 2 * bw + 28, numberW = Ui.At(90, 120);
+        bool large = Ui.Large;
+        float bh = ButtonSize(48), numberW = Ui.At(90, 120);
+        float bw = large ? MathF.Min(ButtonSize(108), (width - 24 - 3 * 8) / 4f) : ButtonSize(108), buttons = large ? 0 : 2 * bw + 28;
         var number = Ui.Label(row, "NumberText", 12, 8, numberW, Ui.At(36, 60), "", 24, Palette.OverText, HAlign.Left);
         number.Bold = true;
         number.Wrap = false;
         // The paying ranks in full, bold, on up to two lines that grow with the text size; the other ranks in short
         // on the line under them.
-        float textH = Ui.At(50, 92), restH = Ui.At(22, 34), codeH = Ui.At(24, 38);
-        var text = Ui.Label(row, "Text", numberW + 10, 6, width - numberW - 6 - buttons, textH, "", 20, Palette.Ink, HAlign.Left);
+        float textH = TextH, restH = RestH, codeH = CodeH;
+        var text = Ui.Label(row, "Text", numberW + 10, 6, width - numberW - 6 - buttons - (large ? 10 : 0), textH, "", 20, Palette.Ink, HAlign.Left);
         text.MaxLines = 2;
         text.Bold = true;
         text.MinFontSize = 14f;
-        var rest = Ui.Label(row, "RestText", numberW + 10, 6 + textH, width - numberW - 6 - buttons, restH, "", 15, Palette.InkSoft, HAlign.Left);
-        rest.Wrap = false;
-        rest.MaxLines = 1;
+        var rest = Ui.Label(row, "RestText", numberW + 10, 6 + textH, width - numberW - 6 - buttons - (large ? 10 : 0), restH, "", 15, Palette.InkSoft, HAlign.Left);
+        rest.Wrap = large;
+        rest.MaxLines = large ? 4 : 1;
         textH += restH;
-        var code = Ui.Label(row, "CodeText", 12, textH + 6, width - buttons - 6, codeH, "", 16, Palette.InkSoft, HAlign.Left);
-        code.Wrap = false;
-        code.MaxLines = 1;
+        var code = Ui.Label(row, "CodeText", 12, textH + 6, width - buttons - (large ? 24 : 6), codeH, "", 16, Palette.InkSoft, HAlign.Left);
+        code.Wrap = large;
+        code.MaxLines = large ? 2 : 1;
         code.MinFontSize = 10f;
-        var state = Ui.Label(row, "StateText", 12, textH + 6 + codeH, width - buttons - 6, Ui.At(20, 30), "", 17, Palette.OverText, HAlign.Left);
+        var state = Ui.Label(row, "StateText", 12, textH + 6 + codeH, width - buttons - (large ? 24 : 6), StateH, "", 17, Palette.OverText, HAlign.Left);
         state.Bold = true;
         state.Wrap = false;
+        if (large)
+        {
+            // One row of buttons under the texts.
+            float y = textH + 6 + codeH + StateH + 6;
+            string[] names = { "Replay", "Verify", "Picture", "Clip" };
+            int[] texts = { 1304, 1310, 1460, 1461 };
+            Color[] colors = { Palette.Mint, Palette.Blue, Palette.Yellow, Palette.Purple };
+            Action[] actions = { item.OnReplay, item.OnVerify, item.OnPicture, item.OnClip };
+            for (int i = 0; i < 4; i++) RowButton(row, names[i], 12 + i * (bw + 8), y, texts[i], colors[i], actions[i], bw);
+            return row;
+        }
         float right = width - bw - 12, left = right - 4 - bw, low = 18 + bh;
         RowButton(row, "Replay", left, 10, 1304, Palette.Mint, item.OnReplay);
         RowButton(row, "Verify", right, 10, 1310, Palette.Blue, item.OnVerify);
@@ -109,9 +129,9 @@ public sealed partial class HistoryDialog
         return row;
     });
 
-    private static void RowButton(SceneObject row, string name, float x, float y, int textNo, Color color, Action onClick)
+    private static void RowButton(SceneObject row, string name, float x, float y, int textNo, Color color, Action onClick, float? width = null)
     {
-        var b = Ui.Button(row, name, x, y, ButtonSize(108), ButtonSize(48), onClick, "", color, 19, Palette.Ink);
+        var b = Ui.Button(row, name, x, y, width ?? ButtonSize(108), ButtonSize(48), onClick, "", color, 19, Palette.Ink);
         b.CornerRadius = 18f;
         b.Object.Find("Text")!.GetComponent<UIText>()!.FromText(textNo);
     }

@@ -4,6 +4,7 @@ using Pallogo.App;
 using Pallogo.Platform.Core;
 using Pallogo.Platform.Services;
 using Pallogo.Platform.UI;
+using Pallogo.Race.Record;
 using Pallogo.Screens.Race;
 using Pallogo.Screens.Share;
 using Pallogo.UI.Sharing;
@@ -245,8 +246,10 @@ public partial class ResultDialog : Component
             var racer = lineUp[i];
             var reward = gm.GetRewardText(racer.rank);
             // Each name and the reward as one field of text: a control or a bidi override stays inside it. The copied
-            // text leaves out a rank's empty brackets; the messenger's format keeps them.
-            var line = Texts.Format(withCode && reward.Length == 0 ? NoReward(format) : format, i + 1,
+            // text leaves out a rank's empty brackets and a racer's empty people; the messenger's format keeps them.
+            var shown = withCode && reward.Length == 0 ? NoReward(format) : format;
+            if (withCode && racer.playerList.Count == 0) shown = SharedResult.WithoutPeople(shown);
+            var line = Texts.Format(shown, i + 1,
                 string.Join(korean ? "," : ", ", racer.playerList.Select(LogText.Field)), LogText.Field(reward), gm.LaneOf(racer));
             sb.Append(line);
         }

@@ -20,14 +20,20 @@ public static class WhoPays
     {
         var common = CommonReward(listRewards);
         var format = Texts.Get(1714) is { Length: > 0 } f ? f : "{1}: {0}";
+        // A reward that ends in its own mark ("Winner!", "통과!") is not followed by a colon as well.
+        var afterMark = Texts.Get(2064) is { Length: > 0 } m ? m : "{1} {0}";
         var entries = new List<string>();
         foreach (var racer in ranked)
         {
             var reward = rewardOf(racer.rank);
             if (reward.Length == 0 || reward == common) continue;
             var who = racer.playerList.Count > 0 ? string.Join(", ", racer.playerList) : racer.name;
-            entries.Add(format.Replace("{0}", who, StringComparison.Ordinal).Replace("{1}", reward, StringComparison.Ordinal));
+            entries.Add((EndsInMark(reward) ? afterMark : format).Replace("{0}", who, StringComparison.Ordinal).Replace("{1}", reward, StringComparison.Ordinal));
         }
         return string.Join(" · ", entries);
     }
+
+    /// <summary>Whether a reward ends as a sentence does (!, ?, ., …, ~ and their full-width forms).</summary>
+    public static bool EndsInMark(string reward) =>
+        reward.TrimEnd() is { Length: > 0 } r && r[^1] is '!' or '?' or '.' or '…' or '~' or '！' or '？' or '。' or '～';
 }

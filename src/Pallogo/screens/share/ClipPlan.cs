@@ -6,7 +6,7 @@ namespace Pallogo.Screens.Share;
 
 /// <summary>
 /// What a clip of a race's finish holds: the last seconds before the winner crosses, shown at the replay's slow
-/// motion, a moment after it, then the result card held for two seconds; every frame lasts 6 hundredths of a second
+/// motion, a moment after it, then the end card (<see cref="ClipCard"/>), each of its pages held for two seconds; every frame lasts 6 hundredths of a second
 /// (about 16.7 a second, the nearest a GIF can keep to 15 or more).
 /// </summary>
 public static class ClipPlan

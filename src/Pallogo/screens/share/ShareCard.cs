@@ -55,31 +55,51 @@ public static class ShareCard
             ? t.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)
             : time.Replace('T', ' ');
 
-    // The winner's card on the left: crown, its dinosaur cheering and who won.
+    /// <summary>How far above the winner card's foot its dinosaur stands, over the racer's name.</summary>
+    public const float WinnerFeet = 50f;
+    private const float WinnerCardH = Bottom - Top, WinnerTextBottom = 162f, FaceMargin = 10f;
+
+    /// <summary>
+    /// The winner's dinosaur's scale for a model whose top stands this high (in its own units): as large as the card
+    /// allows while its head stays under who won and its feet over the racer's name, so no text lies on its face.
+    /// </summary>
+    public static float WinnerScale(float modelTop) =>
+        MathF.Min(230f, (WinnerCardH - WinnerFeet - WinnerTextBottom - FaceMargin) / modelTop);
+
+    // The winner's card on the left: crown and who won at the top, its dinosaur cheering under them, and the racer's
+    // name at the foot.
     private static void Winner(SceneObject root, HistoryEntry entry)
     {
         var winner = entry.Ranks[0];
-        var card = Ui.Panel(root, "WinnerCard", 24, Top, 360, Bottom - Top, Color.Hex("#fff6c9"), 28);
+        var card = Ui.Panel(root, "WinnerCard", 24, Top, 360, WinnerCardH, Color.Hex("#fff6c9"), 28);
         card.GradientBottom = Color.Hex("#ffd95a");
         card.OutlineWidth = 6f;
         card.OutlineColor = Palette.Orange;
         card.Shadow = 6f;
-        Ui.Picture(card.Object, "Crown", 130, 14, 100, 70, "Image/crown");
-        var who = Ui.Label(card.Object, "WinnerText", 16, 86, 328, 92, WinnerLine(winner), 32, Palette.Ink);
+        Ui.Picture(card.Object, "Crown", 134, 10, 92, 64, "Image/crown");
+        var who = Ui.Label(card.Object, "WinnerText", 16, 74, 328, WinnerTextBottom - 74, WinnerLine(winner), 32, Palette.Ink);
         who.Bold = true;
-        who.MaxLines = 2;
+        // Three names of the roster's longest still show whole.
+        who.MaxLines = 3;
         who.MinFontSize = 18f;
-        var name = Ui.Label(card.Object, "RacerName", 16, 176, 328, 30, winner.Name, 22, Palette.InkSoft);
+        var name = Ui.Label(card.Object, "RacerName", 16, WinnerCardH - WinnerFeet + 8, 328, 30, winner.Name, 22, Palette.InkSoft);
         name.MaxLines = 1;
         name.MinFontSize = 14f;
         int lane = winner.Racer - 1;
         if (lane >= 0 && lane < DinoModels.Count)
         {
             var model = root.Engine.Instantiate(DinoModels.Template(lane), card.Object);
-            model.LocalPosition = new Vector3(180f, 44f, -60f);
-            model.LocalScale = new Vector3(230f);
+            var box = model.GetComponent<BoxCollider>();
+            float top = box == null ? 1.6f : box.Center.Y + box.Size.Y / 2f;
+            model.LocalPosition = new Vector3(180f, WinnerFeet, -60f);
+            model.LocalScale = new Vector3(WinnerScale(top));
             model.LocalEulerAngles = new Vector3(0f, 200f, 0f);
-            model.GetComponentInChildren<Animator>()?.SetInteger("animation", (int)Define.DinoAnimation.Happy);
+            // Held in the first moment of its cheer (arms up, feet down): a picture is one moment, the same every time.
+            if (model.GetComponentInChildren<Animator>() is { } animator)
+            {
+                animator.SetInteger("animation", (int)Define.DinoAnimation.Happy);
+                animator.Speed = 0f;
+            }
         }
     }
 

@@ -24,9 +24,11 @@ public sealed partial class ShareMaker
     private IClipWorld? _world;
     private HistoryEntry? _clipEntry;
     private Button? _clipButton;
+    // The end card's pages: the one being drawn, and the pictures of those drawn.
     private Canvas? _clipCard;
     private int _clipCardFrames;
-    private RgbaPicture? _cardPicture;
+    private int _clipPages;
+    private readonly List<RgbaPicture> _cardPictures = new();
     private GifClip? _gif;
     private int _clipFrames;
     private int _clipPercent = -1;
@@ -50,7 +52,9 @@ public sealed partial class ShareMaker
         _clipButton = button;
         _clipFrames = 0;
         ClipProgress(0);
-        _clipCard = ShareCard.Build(Engine, entry);
+        _cardPictures.Clear();
+        _clipPages = ClipCard.Pages(entry).Count;
+        _clipCard = ClipCard.Build(Engine, entry, 0);
         _clipCardFrames = 2;
         int language = parts.Text.LanguageNo;
         Work(() =>
@@ -72,8 +76,10 @@ public sealed partial class ShareMaker
         return true;
     }
 
-    // Runs on a worker; what it gives back runs on the main thread. A failure ends the clip with its notice.
-    private void Work(Func<Action> work) => Task.Run(() =>
+    // Runs on a worker; what it gives back runs on the main thread. A failure ends the clip with its notice. Each step
+    // has a thread of its own, not one of the pool's: a clip of about seventy steps must not wait behind whatever else
+    // holds the pool's threads (a busy pool lends a new one only every half second or so).
+    private void Work(Func<Action> work) => Task.Factory.StartNew(() =>
     {
         try
         {
@@ -84,25 +90,30 @@ public sealed partial class ShareMaker
         {
             _finished.Enqueue(() => ClipFailed(e));
         }
-    });
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private void TryStartDrawing()
     {
-        if (_clip == ClipStep.Opening && _world != null && _cardPicture != null) _clip = ClipStep.ReadyToDraw;
+        if (_clip == ClipStep.Opening && _world != null && _cardPictures.Count == _clipPages) _clip = ClipStep.ReadyToDraw;
     }
 
     private void UpdateClip()
     {
         if (_clipCard != null && --_clipCardFrames <= 0)
         {
-            // The card as the picture has it, at the clip's size.
+            // The end card's pages one after the other, at the clip's size.
             var card = _clipCard;
             _clipCard = null;
-            parts.Services.Offscreen.DrawCanvas(card, ClipPlan.Width / Canvas.Width, picture =>
+            parts.Services.Offscreen.DrawCanvas(card, ClipCard.DrawScale, picture =>
             {
                 if (!card.Object.IsDestroyed) Engine.Destroy(card.Object);
-                if (picture == null) { ClipFailed(null); return; }
-                _cardPicture = picture;
+                if (picture == null || _clip == ClipStep.Idle || _clipEntry is not { } entry) { ClipFailed(null); return; }
+                _cardPictures.Add(picture);
+                if (_cardPictures.Count < _clipPages)
+                {
+                    _clipCard = ClipCard.Build(Engine, entry, _cardPictures.Count);
+                    _clipCardFrames = 1;
+                }
                 TryStartDrawing();
             });
         }
@@ -113,7 +124,7 @@ public sealed partial class ShareMaker
 
     private void ClipFrameDrawn(IClipWorld world, RgbaPicture? frame)
     {
-        if (frame == null || _clip != ClipStep.Drawing || _cardPicture is not { } card)
+        if (frame == null || _clip != ClipStep.Drawing || _cardPictures.Count == 0)
         {
             if (_clip != ClipStep.Idle) ClipFailed(null);
             return;
@@ -124,6 +135,7 @@ public sealed partial class ShareMaker
         var services = parts.Services;
         var started = _clipStarted;
         var race = _clipEntry is { } raced ? ShareFiles.RaceKey(raced.Code, raced.Time) : null;
+        var pages = _cardPictures.ToArray();
         Work(() =>
         {
             if (_clipCancelled)
@@ -131,13 +143,16 @@ public sealed partial class ShareMaker
                 world.Dispose();
                 return () => { };
             }
-            _gif ??= new GifClip(frame.Width, frame.Height, new[] { frame, card }, ClipPlan.FrameCentiseconds);
+            _gif ??= new GifClip(frame.Width, frame.Height, new[] { frame }.Concat(pages).ToArray(), ClipPlan.FrameCentiseconds);
             _gif.Add(frame);
             frame.Release();
             if (world.Next()) return () => { if (_clip == ClipStep.Working) _clip = ClipStep.ReadyToDraw; };
             // The race part is over: the card, held, and the file.
-            _gif.Add(card);
-            _gif.Hold(ClipPlan.CardFrames - 1);
+            foreach (var page in pages)
+            {
+                _gif.Add(page);
+                _gif.Hold(ClipPlan.CardFrames - 1);
+            }
             int frames = _gif.Frames;
             var bytes = _gif.Finish();
             _gif.Dispose();
@@ -174,7 +189,7 @@ public sealed partial class ShareMaker
         _clip = ClipStep.Idle;
         _world?.Dispose();
         _world = null;
-        _cardPicture = null;
+        _cardPictures.Clear();
         _gif?.Dispose();
         _gif = null;
         if (_clipCard != null && !_clipCard.Object.IsDestroyed) Engine.Destroy(_clipCard.Object);
