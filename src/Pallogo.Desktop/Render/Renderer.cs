@@ -320,20 +320,20 @@ public sealed class Renderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         int w = target.Texture.Width, h = target.Texture.Height, n = w * h * 4;
-        var direct = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent(n) : new byte[n];
+        var direct = pooled ? PicturePool.Rent(n) : new byte[n];
         if (Gl.ReadTexture(target.Texture.Id, w, h, direct))
         {
             // The target is kept opaque for the window; a picture is opaque too.
             for (int i = 3; i < n; i += 4) direct[i] = 255;
             return new RgbaPicture(w, h, direct) { Pooled = pooled };
         }
-        if (pooled) System.Buffers.ArrayPool<byte>.Shared.Return(direct);
+        if (pooled) PicturePool.Return(direct);
         var img = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             int length = img.Width * img.Height * 4, row = img.Width * 4;
-            var pixels = pooled ? System.Buffers.ArrayPool<byte>.Shared.Rent(length) : new byte[length];
+            var pixels = pooled ? PicturePool.Rent(length) : new byte[length];
             // GL's rows run bottom to top: turned over as they are copied, with no flipped copy of the whole image.
             var data = new ReadOnlySpan<byte>(img.Data, length);
             for (int y = 0; y < img.Height; y++) data.Slice((img.Height - 1 - y) * row, row).CopyTo(pixels.AsSpan(y * row, row));

@@ -11,8 +11,8 @@ namespace Pallogo.Desktop.Text;
 /// A glyph is rasterised the first time it is needed and sent into free room on a page, so a new name costs a
 /// few small glyphs and never a rebuilt atlas; its image is freed as soon as it is sent. A page is large (4096 ×
 /// 4096) so that a screen's texts sit on one texture and its labels batch together whatever faces they use, and it
-/// is never cleared or kept on this side: the renderer's memory for it is touched only where glyphs are, so a
-/// page costs what it holds. Characters registered
+/// is never cleared by us or kept on this side (Mesa's software renderer zeroes a new texture itself, so a page
+/// costs its whole 16 MB there; a game session fills most of its rows anyway). Characters registered
 /// ahead (the texts a scene can show) are rasterised for the faces in use a little each frame, and each page goes to
 /// the GPU at most once a frame. Outlined text has faces of its own whose glyphs carry the outline, so a label with
 /// an outline is two quads a character instead of seventeen.
@@ -368,7 +368,7 @@ public sealed unsafe class FontCache : ISceneTexts, IDisposable
             format = PixelFormat.UncompressedGrayAlpha;
             id = Rlgl.LoadTexture(null, PageSize, PageSize, format, 1);
         }
-        // Not cleared: only what glyphs are sent to is ever read, so the rest costs no memory.
+        // Not cleared here: only what glyphs are sent to is ever read.
         page.Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = format };
         Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);

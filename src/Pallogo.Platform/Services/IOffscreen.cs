@@ -5,8 +5,8 @@ namespace Pallogo.Platform.Services;
 
 /// <summary>
 /// Pixels read back from a drawing: RGBA, 4 bytes a pixel, rows from the top, in the first Width × Height × 4 bytes of
-/// <see cref="Pixels"/>. A pooled picture's array is lent from <c>ArrayPool&lt;byte&gt;.Shared</c> (a clip asks for one
-/// every frame, and fresh megabyte arrays a frame would keep the collector busy): give it back when done with it.
+/// <see cref="Pixels"/>. A pooled picture's array is lent from <see cref="PicturePool"/> (a clip asks for one every
+/// frame, and fresh megabyte arrays a frame would keep the collector busy): give it back when done with it.
 /// </summary>
 public sealed record RgbaPicture(int Width, int Height, byte[] Pixels)
 {
@@ -16,7 +16,43 @@ public sealed record RgbaPicture(int Width, int Height, byte[] Pixels)
     /// <summary>Gives a pooled array back; the picture is not to be read after.</summary>
     public void Release()
     {
-        if (Pooled) System.Buffers.ArrayPool<byte>.Shared.Return(Pixels);
+        if (Pooled) PicturePool.Return(Pixels);
+    }
+}
+
+/// <summary>
+/// The few arrays a clip's frames take turns with. The shared array pool would do, but it keeps an array for every
+/// thread that gives one back, and a clip's frames are given back on whichever worker encoded them: a megabyte
+/// a worker, kept for a minute. A clip has one or two frames in hand at a time.
+/// </summary>
+public static class PicturePool
+{
+    private const int Kept = 2;
+    private static readonly Stack<byte[]> Free = new();
+
+    public static byte[] Rent(int length)
+    {
+        lock (Free)
+        {
+            while (Free.Count > 0)
+            {
+                var a = Free.Pop();
+                if (a.Length == length) return a;
+            }
+        }
+        return GC.AllocateUninitializedArray<byte>(length);
+    }
+
+    public static void Return(byte[] array)
+    {
+        lock (Free)
+            if (Free.Count < Kept) Free.Push(array);
+    }
+
+    /// <summary>Lets the kept arrays go (a clip is done).</summary>
+    public static void Clear()
+    {
+        lock (Free) Free.Clear();
     }
 }
 

@@ -111,7 +111,7 @@ public sealed class TextSizeLayoutTests
     private static bool Inside(RectF r, RectF box) => r.X >= box.X - 1 && r.Y >= box.Y - 1 && r.Right <= box.Right + 1 && r.Bottom <= box.Bottom + 1;
 
     // The screens laid out again for larger text.
-    private static readonly HashSet<string> LaidOut = new(StringComparer.Ordinal) { "lobby notice", "lobby", "settings", "shop", "entry", "riders", "rewards", "race", "results", "history", "fairness" };
+    private static readonly HashSet<string> LaidOut = new(StringComparer.Ordinal) { "lobby notice", "lobby", "settings", "shop", "entry", "riders", "rewards", "race", "results", "history", "fairness", "share check" };
 
     [Theory]
     [MemberData(nameof(Sizes))]
@@ -150,6 +150,11 @@ public sealed class TextSizeLayoutTests
                     if (grew < 1f + 0.5f * (k - 1f) - 0.01f) problems.Add($"{where}: {l.Object.Path} \"{l.Text}\" drawn at only {grew:0.00}x");
                 }
             }
+            // A list row is never taller than the list shows: its foot (a History race's buttons) would only ever show cut.
+            foreach (var list in seen.Widgets.Values.OfType<ScrollList>().Where(l => l.Vertical))
+                foreach (var row in list.ActiveRows.Values.Select(r => r.GetComponent<Widget>()).OfType<Widget>())
+                    if (row.Rect.H > list.Rect.H - 2 * list.Padding + 1)
+                        problems.Add($"{where}: a row of {list.Object.Path} is {row.Rect.H} tall, the list shows {list.Rect.H - 2 * list.Padding}");
             foreach (var f in seen.Widgets.Values.OfType<InputField>())
                 if (before.Fields.TryGetValue(f.Object.Path, out var size) && f.FontSize < size * (1f + 0.5f * (k - 1f)) - 0.01f)
                     problems.Add($"{where}: field {f.Object.Path} keeps its text at {f.FontSize}");

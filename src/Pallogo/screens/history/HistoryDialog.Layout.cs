@@ -12,12 +12,12 @@ public sealed partial class HistoryDialog
 {
     // A race's row: with larger text its buttons stand in one row at its foot and its texts take the whole width,
     // each on the lines it needs (the other ranks and the code line wrap rather than shrink).
-    private static float TextH => Ui.At(50, 92);
+    private static float TextH => Ui.At(50, 88);
     // With larger text these two wrap: room for two lines of their own size at least.
-    private static float RestH => Ui.Large ? MathF.Max(38f, Ui.At(22, 110)) : 22f;
-    private static float CodeH => Ui.Large ? MathF.Max(40f, Ui.At(24, 80)) : 24f;
-    private static float StateH => Ui.At(20, 36);
-    public static int RowHeight => Ui.Large ? (int)MathF.Ceiling(6 + TextH + RestH + CodeH + StateH + 6 + ButtonSize(48) + 10) : 124;
+    private static float RestH => Ui.Large ? MathF.Max(38f, Ui.At(22, 92)) : 22f;
+    private static float CodeH => Ui.Large ? MathF.Max(40f, Ui.At(24, 78)) : 24f;
+    private static float StateH => Ui.At(20, 28);
+    public static int RowHeight => Ui.Large ? (int)MathF.Ceiling(6 + TextH + RestH + CodeH + StateH + 6 + ButtonSize(48) + 6) : 124;
     public static int PersonHeight => (int)Ui.At(96, 150);
     // With larger text the buttons take a row of their own under the heading.
     private static float CardHeight => Ui.At(630f, 644f);

@@ -183,19 +183,30 @@ public sealed partial class ShareMaker
 
     private System.Runtime.GCLatencyMode _latency = System.Runtime.GCLatencyMode.Interactive;
 
+    // Full collections were held off while the clip was made; its frames, world and file are garbage now, and the
+    // screen idles on: the heap goes back to what the results hold.
+    private static void Compact()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     private void EndClip()
     {
-        if (_clip != ClipStep.Idle) System.Runtime.GCSettings.LatencyMode = _latency;
+        bool wasMaking = _clip != ClipStep.Idle;
+        if (wasMaking) System.Runtime.GCSettings.LatencyMode = _latency;
         _clip = ClipStep.Idle;
         _world?.Dispose();
         _world = null;
         _cardPictures.Clear();
         _gif?.Dispose();
         _gif = null;
+        PicturePool.Clear();
         if (_clipCard != null && !_clipCard.Object.IsDestroyed) Engine.Destroy(_clipCard.Object);
         _clipCard = null;
         _clipPercent = -1;
         SetBusy(_clipButton, false);
+        if (wasMaking) Compact();
     }
 
     private void ClipProgress(int percent)

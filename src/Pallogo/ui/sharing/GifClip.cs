@@ -15,9 +15,10 @@ namespace Pallogo.UI.Sharing;
 public sealed class GifClip : IDisposable
 {
     private const int Transparent = 255;
-    private readonly MemoryStream _out = new();
+    private readonly ChunkedStream _out = new();
     private readonly int _width, _height, _delay;
-    private readonly PaletteQuantizer _quantizer;
+    // One for the whole clip: its table of nearest colours is 2 MB, filled as colours come.
+    private readonly IQuantizer<Rgba32> _quantizer;
     private readonly Configuration _config = Configuration.Default;
     private byte[]? _previous;
     // Reused frame to frame: a clip's worker must not hand the collector megabytes a frame.
@@ -37,7 +38,7 @@ public sealed class GifClip : IDisposable
         _quantizer = new PaletteQuantizer(palette, new QuantizerOptions
         {
             Dither = KnownDitherings.Bayer8x8, DitherScale = DitherScale(palette.Length), MaxColors = palette.Length,
-        });
+        }).CreatePixelSpecificQuantizer<Rgba32>(_config);
         Header(palette);
         _current = new byte[width * height];
         _box = new byte[width * height];
@@ -90,9 +91,9 @@ public sealed class GifClip : IDisposable
     public void Add(RgbaPicture picture)
     {
         if (picture.Width != _width || picture.Height != _height) throw new ArgumentException("a frame of another size", nameof(picture));
-        using var image = Image.LoadPixelData<Rgba32>(picture.Pixels.AsSpan(0, picture.Length), _width, _height);
-        using var q = _quantizer.CreatePixelSpecificQuantizer<Rgba32>(_config);
-        using var indexed = q.QuantizeFrame(image.Frames.RootFrame, image.Bounds());
+        // The frame's own pixels, not a copy of them.
+        using var image = Image.WrapMemory<Rgba32>(picture.Pixels.AsMemory(0, picture.Length), _width, _height);
+        using var indexed = _quantizer.QuantizeFrame(image.Frames.RootFrame, image.Bounds());
         var current = _current;
         for (int y = 0; y < _height; y++) indexed.DangerousGetRowSpan(y).CopyTo(current.AsSpan(y * _width, _width));
         for (int i = 0; i < current.Length; i++)
@@ -167,7 +168,74 @@ public sealed class GifClip : IDisposable
         return _out.ToArray();
     }
 
-    public void Dispose() => _out.Dispose();
+    public void Dispose()
+    {
+        _out.Dispose();
+        _quantizer.Dispose();
+    }
+
+    /// <summary>
+    /// The file as it is written, in blocks of a fixed size: a growing MemoryStream doubles its array (a 3 MB clip
+    /// leaves 4 MB of arrays behind it on the way, and holds 4 MB for 3).
+    /// </summary>
+    internal sealed class ChunkedStream : Stream
+    {
+        private const int Block = 128 * 1024;
+        private readonly List<byte[]> _blocks = new();
+        private int _used = Block;
+        private long _length;
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => _length;
+        public override long Position { get => _length; set => throw new NotSupportedException(); }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> bytes)
+        {
+            while (bytes.Length > 0)
+            {
+                if (_used == Block)
+                {
+                    _blocks.Add(new byte[Block]);
+                    _used = 0;
+                }
+                int n = Math.Min(bytes.Length, Block - _used);
+                bytes[..n].CopyTo(_blocks[^1].AsSpan(_used));
+                _used += n;
+                _length += n;
+                bytes = bytes[n..];
+            }
+        }
+
+        public override void WriteByte(byte value) => Write(new ReadOnlySpan<byte>(in value));
+
+        public byte[] ToArray()
+        {
+            var all = GC.AllocateUninitializedArray<byte>(checked((int)_length));
+            long at = 0;
+            foreach (var b in _blocks)
+            {
+                int n = (int)Math.Min(Block, _length - at);
+                b.AsSpan(0, n).CopyTo(all.AsSpan((int)at));
+                at += n;
+            }
+            return all;
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            _blocks.Clear();
+            base.Dispose(disposing);
+        }
+
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
 
     /// <summary>GIF's variable-width LZW over 8-bit indices, in sub-blocks of at most 255 bytes.</summary>
     internal static class Lzw
