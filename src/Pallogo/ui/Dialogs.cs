@@ -26,9 +26,9 @@ public static class Dialogs
         return card;
     }
 
-    public static UIText Caption(SceneObject parent, float x, float y, float w, string text)
+    public static UIText Caption(SceneObject parent, float x, float y, float w, string text, float? h = null)
     {
-        var label = Ui.Label(parent, "Caption", x, y, w, Ui.At(36, 50), text, 22, Palette.InkSoft, HAlign.Left);
+        var label = Ui.Label(parent, "Caption", x, y, w, h ?? Ui.At(36, 50), text, 22, Palette.InkSoft, HAlign.Left);
         label.Bold = true;
         return label;
     }

@@ -124,7 +124,11 @@ public sealed class Piece : Flow
         return (w, Grown(_h, _gh, k, grewLine));
     }
 
-    internal override (float W, float H) Least(float k, float across) => (_w, _h);
+    /// <summary>How small it may be made when the room runs out (a list, which scrolls); its designed size if not set.</summary>
+    public float? MinW { get; init; }
+    public float? MinH { get; init; }
+
+    internal override (float W, float H) Least(float k, float across) => k <= 1f ? (_w, _h) : (Math.Min(_w, MinW ?? _w), Math.Min(_h, MinH ?? _h));
 
     internal override void Place(RectF room, float k) => Rect = room;
 }
@@ -241,11 +245,16 @@ public sealed class Line : Flow
             float g = Math.Min(over, gapGive);
             if (gapGive > 0) for (int i = 0; i < gaps.Length; i++) gaps[i] -= gaps[i] * (1f - GapFloor) * g / gapGive;
             over -= g;
-            float give = 0; for (int i = 0; i < n; i++) give += want[i] - least[i];
-            if (over > 0.01f && give > 0)
+            // What fills the line gives way before what was sized for its content.
+            foreach (bool filling in new[] { true, false })
             {
+                float give = 0;
+                for (int i = 0; i < n; i++) if (_items[i].Fill > 0 == filling) give += size[i] - least[i];
+                if (over <= 0.01f || give <= 0) continue;
                 float t = Math.Min(1f, over / give);
-                for (int i = 0; i < n; i++) size[i] = want[i] - (want[i] - least[i]) * t;
+                for (int i = 0; i < n; i++)
+                    if (_items[i].Fill > 0 == filling) size[i] -= (size[i] - least[i]) * t;
+                over -= Math.Min(over, give);
             }
         }
         float spare = roomAlong - size.Sum() - gaps.Sum();

@@ -27,5 +27,7 @@ public static class ScreenTour
         look("history");
         run.Script("click FairnessBtn\nframes 3\n");
         look("fairness");
+        run.Script("click FairnessPage/CloseBtn\nframes 2\nclick ShareCheckBtn\nframes 3\n");
+        look("share check");
     }
 }

@@ -111,7 +111,7 @@ public sealed class TextSizeLayoutTests
     private static bool Inside(RectF r, RectF box) => r.X >= box.X - 1 && r.Y >= box.Y - 1 && r.Right <= box.Right + 1 && r.Bottom <= box.Bottom + 1;
 
     // The screens laid out again for larger text.
-    private static readonly HashSet<string> LaidOut = new(StringComparer.Ordinal) { "lobby notice", "lobby", "settings", "shop", "entry", "riders", "rewards", "race", "results", "history", "fairness" };
+    private static readonly HashSet<string> LaidOut = new(StringComparer.Ordinal) { "lobby notice", "lobby", "settings", "shop", "entry", "riders", "rewards", "race", "results", "history", "fairness", "share check" };
 
     [Theory]
     [MemberData(nameof(Sizes))]

@@ -103,31 +103,47 @@ public sealed class ShareCheck : Component
 
     public static ShareCheck Build(SceneObject canvas, GameParts parts)
     {
-        float w = 1000, h = Ui.At(420, 560), headH = Ui.At(56, 76);
-        var (check, _, card, _) = DialogFrame.Build<ShareCheck>(canvas, nameof(ShareCheck), new RectF((1280 - w) / 2f, (720 - h) / 2f, w, h),
-            heading: new Heading(2606, new RectF(36, 16, w - 140, headH)), close: c => c.OnCloseBtn);
+        string T(int no) => Texts.Get(no);
+        var heading = Flow.Text(T(2606), 860, 56, 40, bold: true).Filling();
+        // The heading keeps clear of the close button in the card's corner.
+        var headRow = new Line(true, 0, new Flow[] { heading, Flow.Box(68, 56, Grow.Fixed) }) { Across = Align.Start };
+        var hint = Flow.Text(T(2607), 928, 36, 20, wrap: true);
+        var field = Flow.Field(928, 56, 20);
+        Piece Pill(int no) => new(220, 56, Grow.Text, Grow.Text) { Words = T(no), Size = 24, Bold = true, Chrome = 24 };
+        var (paste, checkBtn) = (Pill(2612), Pill(2608));
+        // What a check found: four lines as designed, and what is left of the card.
+        var result = new Piece(928, 136, Grow.Text, Grow.Text) { Lines = 4, Size = 24, MinH = 80 }.Filling();
+        var inside = new Line(false, 8, new Flow[] { headRow, hint, field, new Line(true, 16, new Flow[] { paste, checkBtn }), result })
+        {
+            Pad = (36, 16, 36, 20), Across = Align.Stretch, GapAfter = new Dictionary<int, float> { [2] = 14, [3] = 14 },
+        };
+        // Clear of the lobby's advert banner (64 high at the foot).
+        var (w, h) = inside.SolveWithin(1240, 720 - 64 - 8);
+        var (check, _, card, _) = DialogFrame.Build<ShareCheck>(canvas, nameof(ShareCheck),
+            new RectF((1280 - w) / 2f, MathF.Min((720 - h) / 2f, 720 - 64 - 4 - h), w, h),
+            heading: new Heading(2606, heading.Rect), close: c => c.OnCloseBtn);
         check.parts = parts;
-        float y = 16 + headH + 8;
-        var hint = Ui.Label(card, "HintText", 36, y, w - 72, Ui.At(36, 70), Texts.Get(2607), 20, Palette.InkSoft, HAlign.Left);
-        hint.MaxLines = 2;
-        y += Ui.At(44, 78);
-        var field = Ui.Child(card, "pasteField").AddComponent<InputField>();
-        field.SetRect(36, y, w - 72, Ui.At(56, 90));
-        field.Color = Palette.Paper;
-        field.OutlineWidth = 2f;
-        field.OutlineColor = Palette.Purple;
-        field.FontSize = Ui.At(20f, 36f);
-        field.CharacterLimit = 20_000;
-        field.PasteHandler = check.OnPaste;
-        check.pasteField = field;
-        y += Ui.At(70, 106);
-        float bw = Ui.At(220, 340), bh = Ui.At(56, 76);
-        Cards.Pill(card, "PasteBtn", 36, y, bw, bh, 2612, check.OnPasteBtn, Palette.Blue, null, 24);
-        Cards.Pill(card, "CheckBtn", 36 + bw + 16, y, bw, bh, 2608, check.OnCheckBtn, Palette.Mint, null, 24);
-        y += bh + 14;
-        var result = Ui.Label(card, "resultText", 36, y, w - 72, h - y - 20, "", 24, Palette.Ink, HAlign.Left);
-        result.MaxLines = 4;
-        check.resultText = result;
+        var r = hint.Rect;
+        var hintText = Ui.Label(card, "HintText", r.X, r.Y, r.W, r.H, T(2607), 20, Palette.InkSoft, HAlign.Left);
+        hintText.MaxLines = Math.Max(2, hint.LinesAt(Flow.Scale, r.W));
+        var input = Ui.Child(card, "pasteField").AddComponent<InputField>();
+        input.Rect = field.Rect;
+        input.Color = Palette.Paper;
+        input.OutlineWidth = 2f;
+        input.OutlineColor = Palette.Purple;
+        // A field draws its text itself: at the text size, as far as its box holds it.
+        input.FontSize = MathF.Min(20f * Flow.Scale, input.Rect.H * 0.5f);
+        input.CharacterLimit = 20_000;
+        input.PasteHandler = check.OnPaste;
+        check.pasteField = input;
+        var p = paste.Rect;
+        Cards.Pill(card, "PasteBtn", p.X, p.Y, p.W, p.H, 2612, check.OnPasteBtn, Palette.Blue, null, 24);
+        var c = checkBtn.Rect;
+        Cards.Pill(card, "CheckBtn", c.X, c.Y, c.W, c.H, 2608, check.OnCheckBtn, Palette.Mint, null, 24);
+        var o = result.Rect;
+        var resultText = Ui.Label(card, "resultText", o.X, o.Y, o.W, o.H, "", 24, Palette.Ink, HAlign.Left);
+        resultText.MaxLines = 4;
+        check.resultText = resultText;
         return check;
     }
 }
