@@ -232,8 +232,14 @@ public sealed class EventSystem
         if (input.KeysDown.Count > (input.GetKeyDown(Key.Hangul) ? 1 : 0)) FocusVisible = true;
         if (input.GetKeyDown(Key.Tab))
         {
-            // Even where Tab has nowhere to go, the syllable being composed is done.
-            if (Focused is InputField tabbed) tabbed.CommitComposition();
+            if (Focused is InputField tabbed)
+            {
+                // On a slow frame the last letters and the Tab after them come in one frame: the letters were typed
+                // into this field first, and the last jamo belongs to its syllable.
+                if (input.Typed.Length > 0 && !input.Control && tabbed.IsActiveAndEnabled) Safe(tabbed, () => tabbed.Type(input.Typed));
+                // Even where Tab has nowhere to go, the syllable being composed is done.
+                tabbed.CommitComposition();
+            }
             // The first Tab after the game placed the focus shows where it is rather than moving on.
             if (!wasVisible && _nav.Placed && Focused != null) return;
             MoveFocus(input.Shift ? -1 : 1);

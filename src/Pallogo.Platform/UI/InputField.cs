@@ -280,8 +280,7 @@ public class InputField : Image, IPointerTarget, IFocusable
         }
         else if (input.Typed.Length > 0 && !input.Control)
         {
-            if (ComposesHangul) TypeHangul(input.Typed);
-            else Insert(input.Typed);
+            Type(input.Typed);
             used = true;
         }
         if (input.GetKeyDown(Key.Backspace)) { Backspace(); used = true; }
@@ -299,6 +298,13 @@ public class InputField : Image, IPointerTarget, IFocusable
             used = true;
         }
         return used;
+    }
+
+    /// <summary>Text typed in the field: letters compose where Hangul is typed, the rest goes in as it is.</summary>
+    public void Type(string typed)
+    {
+        if (ComposesHangul) TypeHangul(typed);
+        else Insert(typed);
     }
 
     private static bool OtherThanTyping(InputState input)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pallogo.Tests.Window;
 
 namespace Pallogo.Tests.Hosting;
 
@@ -29,7 +30,11 @@ public sealed class SignalTests
         File.WriteAllText(blocker, "");
         var data = Path.Combine(blocker, "data");
         var script = Path.Combine(root, "run.script");
-        File.WriteAllText(script, "wait 86400\n");
+        // Headless time is the frames' own: a day of it runs out in seconds of real time, before a loaded host may
+        // have sent the signal. A hundred days keep the game up far beyond any wait here; the dump says the frame
+        // loop is running.
+        var ready = Path.Combine(root, "ready.json");
+        File.WriteAllText(script, $"dump \"{ready}\"\n" + string.Concat(Enumerable.Repeat("wait 86400\n", 100)));
         // A runner started in the background or under nohup passes SIGINT and SIGHUP on ignored, and an ignored
         // signal stays ignored in the game; env puts back the dispositions a terminal gives.
         var game = BuiltGame.StartInfo();
@@ -41,23 +46,25 @@ public sealed class SignalTests
         foreach (var a in new[] { "--headless", "--data-dir", data, "--script", script, "--seed", "1", "--system-language", "en" }) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var lines = new List<string>();
-        var gotLine = new ManualResetEventSlim();
-        p.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data == null) return;
-            lock (lines) lines.Add(e.Data);
-            if (e.Data.Contains("can't be written", StringComparison.Ordinal)) gotLine.Set();
-        };
-        p.BeginOutputReadLine();
         var errors = new List<string>();
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) errors.Add("stderr: " + e.Data); };
-        p.BeginErrorReadLine();
+        // Read on threads of their own: the pool's callbacks can be held up for seconds in a busy test run.
+        Thread Reader(TextReader from, List<string> into, string prefix)
+        {
+            var t = new Thread(() =>
+            {
+                while (from.ReadLine() is { } line) lock (lines) into.Add(prefix + line);
+            }) { IsBackground = true };
+            t.Start();
+            return t;
+        }
+        var readers = new[] { Reader(p.StandardOutput, lines, ""), Reader(p.StandardError, errors, "stderr: ") };
         string[] Snapshot() { lock (lines) return lines.Concat(errors).ToArray(); }
         try
         {
-            Assert.True(gotLine.Wait(TimeSpan.FromSeconds(60)), "the game never said the directory can't be written");
-            // Let the first frames run, so the signal comes in the frame loop.
-            Thread.Sleep(1000);
+            Assert.True(Until.Holds(() => File.Exists(ready), TimeSpan.FromSeconds(120)) && !p.HasExited,
+                "the game's frame loop never ran: " + string.Join("\n", Snapshot()));
+            Assert.True(Until.Holds(() => Snapshot().Any(l => l.Contains("can't be written", StringComparison.Ordinal)), TimeSpan.FromSeconds(60)),
+                "the game never said the directory can't be written");
             if (writable)
             {
                 File.Delete(blocker);
@@ -71,6 +78,7 @@ public sealed class SignalTests
             if (!p.HasExited) p.Kill();
         }
         p.WaitForExit();
+        foreach (var r in readers) r.Join();
         Assert.Equal(128 + signal, p.ExitCode);
         string[] all;
         lock (lines) all = lines.ToArray();

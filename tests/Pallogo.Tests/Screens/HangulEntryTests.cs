@@ -42,6 +42,12 @@ public sealed class HangulEntryTests
         run.Key("Tab");
         Assert.False(field.IsFocused);
         Assert.Equal(("김", ""), (field.Text, field.Composition));
+        // A slow frame: the last jamo and the Tab typed after it come in the same frame.
+        run.Click("inputName");
+        run.Key("Backspace");
+        Compose(run, "기");
+        run.Frame(new InputState { Typed = "a", KeysDown = new HashSet<Key> { Key.Tab } });
+        Assert.Equal(("김", ""), (field.Text, field.Composition));
 
         run.Click("inputName");
         run.Key("Backspace");

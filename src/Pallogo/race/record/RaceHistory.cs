@@ -170,6 +170,13 @@ public sealed class RaceHistory
     }
 
     /// <summary>Per person: races ridden, wins and which rewards fell on them in their last races, newest entries counted first.</summary>
+    /// <summary>
+    /// Counts the people on a thread of its own, not the shared pool's: a pool kept busy by shares, clips or a host's
+    /// other work would leave the list unfilled for as long as it stays busy.
+    /// </summary>
+    public Task<PeopleStats> CountPeopleAside(int lastRaces, CancellationToken cancel) =>
+        Task.Factory.StartNew(() => CountPeople(lastRaces, cancel), cancel, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
     public PeopleStats CountPeople(int lastRaces = 10, CancellationToken cancel = default)
     {
         var stats = new PeopleStats(lastRaces);

@@ -68,7 +68,7 @@ public sealed partial class PlayerList : Component
         _cancel?.Cancel();
         var cancel = _cancel = new CancellationTokenSource();
         var history = Pallogo.Race.Record.RaceHistory.Open(parts.Files, parts.Log);
-        _counting = Task.Run(() => history.CountPeople(Pallogo.Race.Record.PeopleStats.RecordRaces, cancel.Token), cancel.Token);
+        _counting = history.CountPeopleAside(Pallogo.Race.Record.PeopleStats.RecordRaces, cancel.Token);
     }
 
     // The worker posts back here: the roster's rows show the records once they are counted.

@@ -100,7 +100,7 @@ public sealed partial class HistoryDialog : Component
             peopleStatus.Text = T(1319);
         }
         var cancel = _cancel = new CancellationTokenSource();
-        _counting = history.Count == 0 ? null : Task.Run(() => history.CountPeople(10, cancel.Token), cancel.Token);
+        _counting = history.Count == 0 ? null : history.CountPeopleAside(10, cancel.Token);
     }
 
     /// <summary>Counting the people posts back here: the list fills once the worker is done.</summary>
